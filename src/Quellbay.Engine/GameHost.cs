@@ -1,0 +1,300 @@
+using Quellbay.Engine.Scenes;
+using Quellbay.Engine.Services;
+using Quellbay.Engine.Storage;
+using Quellbay.Engine.Timing;
+
+namespace Quellbay.Engine;
+
+/// <summary>
+/// Runs frames of one game: the scenes, the clock, the lifecycle of components and the engine
+/// systems. Several hosts can live side by side in one process (tests); nothing here is static.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    readonly List<Behaviour> _live = new();
+    readonly HashSet<Behaviour> _liveSet = new();
+    readonly List<Behaviour> _startQueue = new();
+    readonly List<GameObject> _destroyQueue = new();
+    readonly List<GameObject> _persistent = new();
+    readonly List<IEngineSystem> _systems = new();
+    readonly Dictionary<Type, object> _services = new();
+    internal readonly List<Routine> Routines = new();
+    (int Index, bool Pending) _pendingLoad;
+    Scene? _activeScene;
+    GameObject? _stagingRoot;
+    bool _disposed;
+
+    public GameHostOptions Options { get; }
+    public GameClock Clock { get; } = new();
+    public Scheduler Scheduler { get; }
+    public EngineRandom Random { get; }
+    public DebugLog Log { get; } = new();
+    public SceneCatalogue Scenes { get; }
+    public PreferenceStore Prefs { get; }
+    public string? DataDir => Options.DataDir;
+    public bool QuitRequested { get; private set; }
+    /// <summary>Errors thrown by components and logged (when not rethrown).</summary>
+    public int ErrorCount { get; private set; }
+    public Exception? LastError { get; private set; }
+
+    /// <summary>Raised after a scene has been built and activated.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public GameHost(SceneCatalogue scenes, GameHostOptions? options = null)
+    {
+        Options = options ?? new GameHostOptions();
+        Scenes = scenes;
+        Scheduler = new Scheduler(Clock);
+        Random = new EngineRandom(Options.Seed);
+        Log.ToStderr = Options.LogToStderr;
+        if (Options.DataDir != null)
+        {
+            Directory.CreateDirectory(Options.DataDir);
+            Log.OpenFile(Path.Combine(Options.DataDir, "quellbay.log"));
+        }
+        Prefs = Options.DataDir is null ? PreferenceStore.InMemory() : PreferenceStore.Open(Path.Combine(Options.DataDir, "prefs.db"), Log);
+        _activeScene = new Scene("(none)", -1) { IsLoaded = true };
+    }
+
+    public Scene ActiveScene => _activeScene!;
+    public string ActiveSceneName => ActiveScene.Name;
+
+    // ---- services and systems ----
+
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public T Service<T>() where T : class => GetService<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} in this game");
+
+    public void AddSystem(IEngineSystem system) { _systems.Add(system); if (system is not null) _services[system.GetType()] = system; }
+    public T? GetSystem<T>() where T : class, IEngineSystem => _systems.OfType<T>().FirstOrDefault();
+    public IReadOnlyList<IEngineSystem> Systems => _systems;
+
+    // ---- scenes ----
+
+    /// <summary>Replaces the active scene at the end of the frame.</summary>
+    public void LoadScene(string name)
+    {
+        int index = Scenes.IndexOf(name);
+        if (index < 0) { Log.Error($"scene {name} is not in the build"); return; }
+        _pendingLoad = (index, true);
+    }
+
+    public void LoadScene(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= Scenes.Count) { Log.Error($"no scene with build index {buildIndex}"); return; }
+        _pendingLoad = (buildIndex, true);
+    }
+
+    /// <summary>Loads a scene now (outside a frame: at start-up and in tests).</summary>
+    public void LoadSceneNow(string name)
+    {
+        LoadScene(name);
+        if (_pendingLoad.Pending) DoLoad();
+    }
+
+    public bool SceneLoadPending => _pendingLoad.Pending;
+
+    void DoLoad()
+    {
+        int index = _pendingLoad.Index;
+        _pendingLoad = default;
+        var old = _activeScene;
+        if (old != null)
+        {
+            foreach (var root in old.Roots.ToArray())
+                if (!root.SurvivesLoads) root.DestroyImmediateInternal();
+            old.IsLoaded = false;
+        }
+        // routines and calls of destroyed behaviours are already dropped; drop stale queue entries
+        _startQueue.RemoveAll(b => b.IsDestroyed);
+        _destroyQueue.RemoveAll(g => g.IsDestroyed);
+        Routines.RemoveAll(r => !r.IsRunning);
+
+        var scene = new Scene(Scenes.NameOf(index), index);
+        _activeScene = scene;
+        foreach (var p in _persistent.ToArray())
+        {
+            if (p.IsDestroyed) { _persistent.Remove(p); continue; }
+            p.SetSceneRecursive(scene);
+        }
+        Scenes.BuilderOf(index)(this);
+        scene.IsLoaded = true;
+        foreach (var root in scene.Roots.ToArray())
+            if (!root.SurvivesLoads) root.HierarchyChanged();
+        foreach (var s in _systems) s.SceneLoaded(this);
+        SceneLoaded?.Invoke(scene);
+    }
+
+    /// <summary>Keeps the object (a root) alive across scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject go)
+    {
+        if (go.Transform.Parent != null) go.Transform.SetParent(null);
+        go.MarkSurvivesLoads();
+        if (!_persistent.Contains(go)) _persistent.Add(go);
+    }
+
+    internal GameObject StagingRoot
+    {
+        get
+        {
+            if (_stagingRoot is null || _stagingRoot.IsDestroyed)
+            {
+                _stagingRoot = new GameObject(this, "(staging)");
+                _stagingRoot.SetActive(false);
+                ActiveScene.RemoveRoot(_stagingRoot);
+                _stagingRoot.Scene = null;
+            }
+            return _stagingRoot;
+        }
+    }
+
+    // ---- lookups ----
+
+    IEnumerable<GameObject> EveryObject()
+    {
+        foreach (var o in ActiveScene.AllObjects()) yield return o;
+    }
+
+    /// <summary>The first active object with this tag, or null.</summary>
+    public GameObject? FindWithTag(string tag) => EveryObject().FirstOrDefault(o => o.Tag == tag && o.ActiveInHierarchy);
+    public IEnumerable<GameObject> FindAllWithTag(string tag) => EveryObject().Where(o => o.Tag == tag && o.ActiveInHierarchy);
+    /// <summary>The first object (active or not) with this name.</summary>
+    public GameObject? Find(string name) => EveryObject().FirstOrDefault(o => o.Name == name);
+    public T? FindComponent<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in EveryObject())
+        {
+            if (!includeInactive && !o.ActiveInHierarchy) continue;
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+    public IEnumerable<T> FindComponents<T>(bool includeInactive = false) where T : class =>
+        EveryObject().Where(o => includeInactive || o.ActiveInHierarchy).SelectMany(o => o.GetComponents<T>());
+
+    // ---- destruction ----
+
+    public void Destroy(GameObject go)
+    {
+        if (go.IsDestroyed || go.DestroyPending) return;
+        go.DestroyPending = true;
+        _destroyQueue.Add(go);
+    }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    // ---- lifecycle plumbing ----
+
+    internal void Register(Behaviour b) { if (_liveSet.Add(b)) _live.Add(b); }
+    internal void Unregister(Behaviour b) { if (_liveSet.Remove(b)) _live.Remove(b); }
+    internal void QueueStart(Behaviour b) => _startQueue.Add(b);
+
+    internal void RunGuarded(Behaviour owner, Action action)
+    {
+        if (Options.RethrowErrors) { action(); return; }
+        try { action(); }
+        catch (Exception e) { ReportError(owner, e); }
+    }
+
+    internal void ReportError(Behaviour owner, Exception e)
+    {
+        if (Options.RethrowErrors) throw new InvalidOperationException($"{owner.GetType().Name} on {owner.GameObject.Name}: {e.Message}", e);
+        ErrorCount++;
+        LastError = e;
+        Log.Error($"{owner.GetType().Name} on {owner.GameObject.Name}: {e}");
+    }
+
+    void RunStarts()
+    {
+        while (_startQueue.Count > 0)
+        {
+            var batch = _startQueue.ToArray();
+            _startQueue.Clear();
+            foreach (var b in batch)
+            {
+                b.StartQueued = false;
+                if (b.Started || b.IsDestroyed) continue;
+                if (!b.IsLive) continue; // started when it next becomes live
+                b.Started = true;
+                RunGuarded(b, b.Start);
+            }
+        }
+    }
+
+    Behaviour[] Snapshot() => _live.ToArray();
+
+    /// <summary>Runs one frame of <paramref name="realSeconds"/> of real time.</summary>
+    public void Step(float realSeconds)
+    {
+        if (_disposed) throw new ObjectDisposedException(nameof(GameHost));
+        float real = Math.Clamp(realSeconds, 0f, Clock.MaximumDeltaTime);
+        Clock.FrameCount++;
+        Clock.UnscaledDeltaTime = real;
+        Clock.RealTime += realSeconds;
+        Clock.DeltaTime = real * Clock.TimeScale;
+
+        foreach (var s in _systems) s.BeginFrame(this);
+        RunStarts();
+
+        // fixed steps
+        Clock.Accumulator += Clock.DeltaTime;
+        float fdt = Clock.FixedDeltaTime;
+        while (Clock.Accumulator >= fdt - 1e-7)
+        {
+            Clock.Accumulator -= fdt;
+            Clock.InFixedStep = true;
+            var saved = Clock.DeltaTime;
+            Clock.DeltaTime = fdt;
+            foreach (var b in Snapshot()) if (b.IsLive && b.Started) RunGuarded(b, b.FixedUpdate);
+            foreach (var s in _systems) s.FixedStep(this, fdt);
+            Clock.FixedTime += fdt;
+            Clock.DeltaTime = saved;
+            Clock.InFixedStep = false;
+            RunStarts();
+        }
+        Clock.Time += Clock.DeltaTime;
+
+        foreach (var b in Snapshot()) if (b.IsLive && b.Started) RunGuarded(b, b.Update);
+
+        Scheduler.RunDue(this);
+        foreach (var r in Routines.ToArray()) r.Tick(Clock);
+        Routines.RemoveAll(r => !r.IsRunning);
+
+        foreach (var b in Snapshot()) if (b.IsLive && b.Started) RunGuarded(b, b.LateUpdate);
+
+        FlushDestroyed();
+        if (_pendingLoad.Pending) DoLoad();
+        foreach (var s in _systems) s.EndFrame(this);
+    }
+
+    /// <summary>Runs frames of <paramref name="frameSeconds"/> until <paramref name="seconds"/> of real time have passed.</summary>
+    public void Run(float seconds, float frameSeconds = 1f / 60f)
+    {
+        int frames = (int)Math.Ceiling(seconds / frameSeconds - 1e-6);
+        for (int i = 0; i < frames; i++) Step(frameSeconds);
+    }
+
+    void FlushDestroyed()
+    {
+        while (_destroyQueue.Count > 0)
+        {
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var go in batch)
+            {
+                go.DestroyImmediateInternal();
+                _persistent.Remove(go);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var s in _systems) if (s is IDisposable d) d.Dispose();
+        Prefs.Dispose();
+        Log.Dispose();
+    }
+}

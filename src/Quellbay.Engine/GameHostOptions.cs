@@ -1,0 +1,11 @@
+namespace Quellbay.Engine;
+
+public sealed class GameHostOptions
+{
+    /// <summary>Folder for prefs.db, the analytics events and the log; null keeps everything in memory.</summary>
+    public string? DataDir { get; init; }
+    public int Seed { get; init; } = Environment.TickCount;
+    /// <summary>Let exceptions from components escape the frame (tests) instead of logging them (the game).</summary>
+    public bool RethrowErrors { get; init; }
+    public bool LogToStderr { get; init; }
+}
