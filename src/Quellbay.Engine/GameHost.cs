@@ -116,6 +116,7 @@ public sealed class GameHost : IDisposable
         {
             if (p.IsDestroyed) { _persistent.Remove(p); continue; }
             p.SetSceneRecursive(scene);
+            scene.AddRoot(p);
         }
         Scenes.BuilderOf(index)(this);
         scene.IsLoaded = true;

@@ -119,7 +119,8 @@ public abstract class Behaviour : Component
 
     public void StopAllRoutines()
     {
-        foreach (var r in _routines) r.Stop();
+        // Stop() calls back into ForgetRoutine, so walk a copy
+        foreach (var r in _routines.ToArray()) r.Stop();
         _routines.Clear();
     }
 

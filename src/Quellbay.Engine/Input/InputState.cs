@@ -1,0 +1,106 @@
+using System.Numerics;
+
+namespace Quellbay.Engine.Input;
+
+/// <summary>
+/// What the player is doing this frame: keys, the pointer (mouse or first touch) in window pixels,
+/// typed characters and the gamepad. A backend (the window, a script, a test) feeds it through
+/// <see cref="IInputBackend"/> at the start of every frame.
+/// </summary>
+public sealed class InputState
+{
+    readonly HashSet<Key> _down = new();
+    readonly HashSet<Key> _pressed = new();
+    readonly HashSet<Key> _released = new();
+    readonly HashSet<GamepadButton> _padDown = new();
+    readonly HashSet<GamepadButton> _padPressed = new();
+    readonly List<char> _typed = new();
+
+    public Vector2 PointerPosition { get; private set; }
+    public Vector2 PointerDelta { get; private set; }
+    public bool PointerDown { get; private set; }
+    public bool PointerPressed { get; private set; }
+    public bool PointerReleased { get; private set; }
+    /// <summary>Mouse wheel steps this frame (positive: away from the player).</summary>
+    public float Wheel { get; private set; }
+    /// <summary>Touches on a touch screen; a mouse counts as 0.</summary>
+    public int TouchCount { get; private set; }
+    public IReadOnlyList<char> Typed => _typed;
+
+    public bool GamepadConnected { get; private set; }
+    /// <summary>Left stick, x right, y up, in −1…1.</summary>
+    public Vector2 LeftStick { get; private set; }
+    public float LeftTrigger { get; private set; }
+    public float RightTrigger { get; private set; }
+
+    /// <summary>Window size in pixels, so that UI and tilt can read the pointer relative to it.</summary>
+    public Vector2 ScreenSize { get; private set; } = new(1920, 1080);
+
+    public bool IsDown(Key k) => _down.Contains(k);
+    public bool WasPressed(Key k) => _pressed.Contains(k);
+    public bool WasReleased(Key k) => _released.Contains(k);
+    public bool IsDown(GamepadButton b) => _padDown.Contains(b);
+    public bool WasPressed(GamepadButton b) => _padPressed.Contains(b);
+    public bool AnyDown(params Key[] keys) { foreach (var k in keys) if (_down.Contains(k)) return true; return false; }
+
+    /// <summary>Set by UI routing when the pointer went to a widget this frame, so the world ignores it.</summary>
+    public bool PointerOverUi { get; set; }
+
+    /// <summary>Applies one frame of raw state from a backend.</summary>
+    public void Apply(InputFrame f)
+    {
+        _pressed.Clear(); _released.Clear(); _padPressed.Clear(); _typed.Clear();
+        foreach (var k in f.KeysDown) if (_down.Add(k)) _pressed.Add(k);
+        foreach (var k in _down.ToArray()) if (!f.KeysDown.Contains(k)) { _down.Remove(k); _released.Add(k); }
+        foreach (var b in f.PadDown) if (_padDown.Add(b)) _padPressed.Add(b);
+        _padDown.RemoveWhere(b => !f.PadDown.Contains(b));
+        PointerDelta = f.PointerPosition - PointerPosition;
+        PointerPosition = f.PointerPosition;
+        PointerPressed = f.PointerDown && !PointerDown;
+        PointerReleased = !f.PointerDown && PointerDown;
+        PointerDown = f.PointerDown;
+        Wheel = f.Wheel;
+        TouchCount = f.TouchCount;
+        _typed.AddRange(f.Typed);
+        GamepadConnected = f.GamepadConnected;
+        LeftStick = f.LeftStick;
+        LeftTrigger = f.LeftTrigger;
+        RightTrigger = f.RightTrigger;
+        ScreenSize = f.ScreenSize;
+        PointerOverUi = false;
+    }
+
+    /// <summary>Forgets held keys and buttons (the window lost focus and will not tell us about releases).</summary>
+    public void ReleaseAll()
+    {
+        foreach (var k in _down) _released.Add(k);
+        _down.Clear();
+        _padDown.Clear();
+        if (PointerDown) PointerReleased = true;
+        PointerDown = false;
+    }
+}
+
+/// <summary>One frame of raw input as a backend sees it.</summary>
+public sealed class InputFrame
+{
+    public HashSet<Key> KeysDown { get; } = new();
+    public HashSet<GamepadButton> PadDown { get; } = new();
+    public Vector2 PointerPosition { get; set; }
+    public bool PointerDown { get; set; }
+    public float Wheel { get; set; }
+    public int TouchCount { get; set; }
+    public List<char> Typed { get; } = new();
+    public bool GamepadConnected { get; set; }
+    public Vector2 LeftStick { get; set; }
+    public float LeftTrigger { get; set; }
+    public float RightTrigger { get; set; }
+    public Vector2 ScreenSize { get; set; } = new(1920, 1080);
+}
+
+/// <summary>Where input comes from: the window, a script, a test.</summary>
+public interface IInputBackend
+{
+    /// <summary>Fills <paramref name="frame"/> with this frame's state (it holds last frame's; keep what is still true).</summary>
+    void Poll(InputFrame frame);
+}
