@@ -1,0 +1,28 @@
+using Quellbay.Engine;
+using Quellbay.Engine.Scenes;
+
+namespace Quellbay.Content.Scenes;
+
+/// <summary>
+/// The build: every scene in build-index order. The start-up scene is index 0; the level scenes
+/// follow the menu. Each scene's builder lives in its own file next to this one.
+/// </summary>
+public static class GameScenes
+{
+    public const string Startup = "Splash";
+    public const string MainMenu = "MainMenu";
+    public const string Gp = "GP";
+    public const string Gp1 = "GP1";
+    public const string Create = "create";
+    public const string Gp2 = "GP2";
+    public const string ParkingJam = "parkingjam";
+
+    public static SceneCatalogue Catalogue() => new SceneCatalogue()
+        .Add(Startup, PlaceholderScene.Builder(Startup))
+        .Add(MainMenu, PlaceholderScene.Builder(MainMenu))
+        .Add(Gp, PlaceholderScene.Builder(Gp))
+        .Add(Gp1, PlaceholderScene.Builder(Gp1))
+        .Add(Create, PlaceholderScene.Builder(Create))
+        .Add(Gp2, PlaceholderScene.Builder(Gp2))
+        .Add(ParkingJam, PlaceholderScene.Builder(ParkingJam));
+}
