@@ -91,6 +91,18 @@ public sealed class UiPainter : IDisposable
         var rect = img.DrawRect;
         var (sx, sy, _) = Decompose(m);
         float k = MathF.Max(sx, sy);
+        if (img.DropShadow)
+        {
+            var shadow = UiSprites.Shadow;
+            var (stex, sf) = _textures!.Get(shadow, k);
+            var b = shadow.Border;
+            // the shadow sprite's opaque core starts 24 units in from its edge; grow the rectangle so the core sits under the panel
+            var around = new UiRect(rect.X - 26, rect.Y - 16, rect.Width + 52, rect.Height + 52);
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            var shadowImg = new UiImage { Sprite = shadow, SliceScale = 1 };
+            DrawSliced(shadowImg, stex, sf, around, m, Premultiplied(new EColor(1, 1, 1, color.A)));
+            Raylib.EndBlendMode();
+        }
         if (sprite is null)
         {
             if (img.Type == ImageType.Filled) { DrawFilled(img, null, default, rect, m, color); return; }
@@ -165,8 +177,10 @@ public sealed class UiPainter : IDisposable
         int steps = Math.Max(2, (int)MathF.Ceiling(a * 72));
         var col = tex is null ? Straight(color) : tint;
         Rlgl.DisableBackfaceCulling();
+        // quads (the batch's textured mode) with the last corner doubled make the fan's triangles
+        Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(tex?.Id ?? Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(4); // triangles
+        Rlgl.Begin(7);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         Vector2 Edge(float deg)
         {
@@ -187,11 +201,12 @@ public sealed class UiPainter : IDisposable
         for (int i = 1; i <= steps; i++) angles.Add(sweep * i / steps);
         for (int i = 0; i + 1 < angles.Count; i++)
         {
-            V(c); V(Edge(start + angles[i])); V(Edge(start + angles[i + 1]));
+            var e1 = Edge(start + angles[i + 1]);
+            V(c); V(Edge(start + angles[i])); V(e1); V(e1);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
+        Rlgl.DrawRenderBatchActive(); // culling is read when the batch is drawn
         Rlgl.EnableBackfaceCulling();
     }
 

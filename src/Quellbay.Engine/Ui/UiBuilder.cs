@@ -50,12 +50,11 @@ public static class UiBuilder
         return img;
     }
 
-    /// <summary>A soft shadow for a floating panel: add it before the panel, placed like it.</summary>
-    public static Image Shadow(Component parent, string name)
+    /// <summary>A rounded panel that floats over the scene: the same with a soft shadow under it.</summary>
+    public static Image FloatingPanel(Component parent, string name, Color? color = null, float radius = 32)
     {
-        var rt = Rect(parent, name);
-        var img = rt.GameObject.AddComponent<Image>();
-        img.Sprite = UiSprites.Shadow; img.Type = ImageType.Sliced; img.RaycastTarget = false;
+        var img = Panel(parent, name, color, radius);
+        img.DropShadow = true;
         return img;
     }
 

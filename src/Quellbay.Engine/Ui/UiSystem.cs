@@ -106,7 +106,7 @@ public sealed class UiSystem : IEngineSystem
                 if (!g.IsActiveAndEnabled) continue;
                 var tint = Color.White;
                 foreach (var s in selectables) if (s.TargetGraphic == g) tint = s.CurrentTint;
-                list.Add(new UiDrawItem(g, toCanvas, alpha, tint, clip, blocks));
+                list.Add(new UiDrawItem(g, toCanvas, alpha, tint, clip, blocks, greyed));
             }
         }
         if (go.GetComponent<RectMask>() != null && rt != null)
