@@ -40,7 +40,7 @@ public static class StartupPreviewScene
         var lens = cam.AddComponent<Camera>();
         lens.FieldOfView = 50f;
         lens.FarClipPlane = 140f;
-        cam.AddComponent<Orbit>(o => { o.Target = new Vector3(0, 0.7f, 0); o.Radius = 10.5f; o.Height = 4.6f; o.Angle = 215f; o.DegreesPerSecond = 5f; });
+        cam.AddComponent<Orbit>(o => { o.Target = new Vector3(0, 0.7f, 0); o.Radius = 10.5f; o.Height = 3.9f; o.Angle = 215f; o.DegreesPerSecond = 5f; });
 
         var sun = new GameObject(game, "Directional Light");
         var light = sun.AddComponent<Light>();
@@ -68,12 +68,12 @@ public static class StartupPreviewScene
     {
         var rnd = new Random(7); // the same faint speckle every run
         var ground = new MeshBuilder();
-        const int cells = 36; const float lot = 72f;
+        const int cells = 48; const float lot = 72f;
         float step = lot / cells;
         for (int x = 0; x < cells; x++)
             for (int z = 0; z < cells; z++)
             {
-                float shade = 0.92f + (float)rnd.NextDouble() * 0.14f;
+                float shade = 0.95f + (float)rnd.NextDouble() * 0.08f;
                 float x0 = -lot / 2 + x * step, z0 = -lot / 2 + z * step;
                 ground.Quad(new(x0, 0, z0 + step), new(x0 + step, 0, z0 + step), new(x0 + step, 0, z0), new(x0, 0, z0), new Color(shade, shade, shade));
             }
@@ -97,8 +97,14 @@ public static class StartupPreviewScene
         white.Box(new Vector3(0, 0.011f, 6.4f), new Vector3(lot - 4, 0.02f, 0.16f));
         Add(game, "LaneLines", white.Build("lane lines"), new Material("lane paint", LaneWhite));
 
-        var goal = new MeshBuilder().Box(new Vector3(0, 0.35f, 0), new Vector3(bayW - 0.3f, 0.7f, bayD - 0.3f));
-        Add(game, "BayGlow", goal.Build("bay glow"), new Material("bay glow", BayYellow.WithAlpha(0.22f)) { Unlit = true });
+        // the goal: a soft yellow fence of light round the middle bay
+        float gw = bayW - 0.35f, gd = bayD - 0.35f, gh = 0.55f, gt = 0.06f;
+        var goal = new MeshBuilder()
+            .Box(new Vector3(0, gh / 2, gd / 2), new Vector3(gw, gh, gt)).Box(new Vector3(0, gh / 2, -gd / 2), new Vector3(gw, gh, gt))
+            .Box(new Vector3(gw / 2, gh / 2, 0), new Vector3(gt, gh, gd)).Box(new Vector3(-gw / 2, gh / 2, 0), new Vector3(gt, gh, gd));
+        Add(game, "BayGlow", goal.Build("bay glow"), new Material("bay glow", Color.FromBytes(0xFF, 0xE0, 0x6A).WithAlpha(0.45f)) { Unlit = true });
+        var floor = new MeshBuilder().Plane(new Vector3(0, 0.014f, 0), gw, gd);
+        Add(game, "BayGlowFloor", floor.Build("bay glow floor"), new Material("bay glow floor", Color.FromBytes(0xFF, 0xD2, 0x3F).WithAlpha(0.16f)) { Unlit = true });
 
         // kerbs in grey and white along the back, grass and planters behind them
         var kerbGrey = new MeshBuilder(); var kerbWhite = new MeshBuilder();
@@ -174,8 +180,8 @@ public static class StartupPreviewScene
             .Box(new Vector3(0, 0.62f, 0), new Vector3(1.8f, 0.56f, 4.1f))
             .Box(new Vector3(0, 0.4f, 1.95f), new Vector3(1.76f, 0.3f, 0.3f))
             .Box(new Vector3(0, 0.4f, -1.95f), new Vector3(1.76f, 0.3f, 0.3f));
-        var cabin = new MeshBuilder().Box(new Vector3(0, 1.12f, -0.25f), new Vector3(1.56f, 0.46f, 2.2f));
-        var roof = new MeshBuilder().Box(new Vector3(0, 1.37f, -0.3f), new Vector3(1.5f, 0.06f, 1.9f));
+        var cabin = Cabin(new Vector3(0, 0.9f, -0.25f), 1.6f, 2.3f, 1.34f, 1.5f, 0.48f);
+        var roof = new MeshBuilder().Box(new Vector3(0, 1.405f, -0.35f), new Vector3(1.36f, 0.05f, 1.52f));
         var tyres = new MeshBuilder(); var rims = new MeshBuilder();
         foreach (var (x, z) in new[] { (-0.86f, 1.3f), (0.86f, 1.3f), (-0.86f, -1.3f), (0.86f, -1.3f) })
         {
@@ -193,6 +199,23 @@ public static class StartupPreviewScene
         Add(game, "HeadLights", head.Build(name + " head lights"), new Material("head light", Color.FromBytes(0xFF, 0xF6, 0xD8)) { Emission = Color.FromBytes(0x60, 0x5C, 0x50) }, t);
         Add(game, "TailLights", tail.Build(name + " tail lights"), new Material("tail light", Color.FromBytes(0xC0, 0x1A, 0x1A)) { Emission = Color.FromBytes(0x30, 0x04, 0x04) }, t);
         return root;
+    }
+
+    /// <summary>A glasshouse: a box whose top is narrower and shorter than its base, so the windows slope.</summary>
+    static MeshBuilder Cabin(Vector3 baseCenter, float baseW, float baseD, float topW, float topD, float height)
+    {
+        var b = new MeshBuilder();
+        float bw = baseW / 2, bd = baseD / 2, tw = topW / 2, td = topD / 2;
+        var c = baseCenter; var top = c + new Vector3(0, height, -0.1f);
+        Vector3 B(float x, float z) => c + new Vector3(x, 0, z);
+        Vector3 T(float x, float z) => top + new Vector3(x, 0, z);
+        // each face counter-clockwise as MeshBuilder.Box winds them
+        b.Quad(B(-bw, bd), B(bw, bd), T(tw, td), T(-tw, td));     // front (windscreen)
+        b.Quad(B(bw, -bd), B(-bw, -bd), T(-tw, -td), T(tw, -td)); // back
+        b.Quad(B(bw, bd), B(bw, -bd), T(tw, -td), T(tw, td));     // right
+        b.Quad(B(-bw, -bd), B(-bw, bd), T(-tw, td), T(-tw, -td)); // left
+        b.Quad(T(-tw, td), T(tw, td), T(tw, -td), T(-tw, -td));   // top
+        return b;
     }
 
     /// <summary>Circles the camera slowly round the car so the picture lives.</summary>

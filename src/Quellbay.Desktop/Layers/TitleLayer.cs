@@ -25,7 +25,9 @@ public sealed class TitleLayer : IDesktopLayer
         _fonts.DrawCentered(StartupPreviewScene.Title, center + new Vector2(0, size * 0.06f), size, new Color(20, 26, 34, 140), bold: true);
         _fonts.DrawCentered(StartupPreviewScene.Title, center, size, Color.White, bold: true);
         float sub = MathF.Max(32f * scale * 1.2f, 24f);
-        _fonts.DrawCentered(StartupPreviewScene.Subtitle, center + new Vector2(0, size * 0.62f + sub * 0.3f), sub, new Color(0x14, 0x1A, 0x22, 230));
+        var subCenter = center + new Vector2(0, size * 0.62f + sub * 0.3f);
+        _fonts.DrawCentered(StartupPreviewScene.Subtitle, subCenter + new Vector2(0, sub * 0.07f), sub, new Color(20, 26, 34, 160));
+        _fonts.DrawCentered(StartupPreviewScene.Subtitle, subCenter, sub, Color.White);
     }
 
     public void Detach() => _fonts = null;

@@ -86,12 +86,27 @@ public sealed unsafe class SceneRenderer : IDisposable
         Collect(scene, quality?.ShadowDetail ?? 2);
 
         Raylib.ClearBackground(ToRl(settings.SkyHorizonColor)); // also clears the depth buffer
-        Raylib.DrawRectangleGradientV(0, 0, width, height, ToRl(settings.SkyColor), ToRl(settings.SkyHorizonColor));
-        if (_cameras.Count == 0) return;
         _cameras.Sort(_byDepth);
+        DrawSky(settings, width, height);
+        if (_cameras.Count == 0) return;
         SetSceneUniforms(settings);
         float drawScale = quality?.DrawDistanceScale ?? 1f;
         foreach (var cam in _cameras) DrawFrom(cam, settings, drawScale, width, height);
+    }
+
+    /// <summary>Sky colour at the top of the screen fading to the horizon colour where the first camera sees the horizon.</summary>
+    void DrawSky(RenderSettings settings, int width, int height)
+    {
+        float horizon = height;
+        if (_cameras.Count > 0)
+        {
+            var cam = _cameras[0];
+            float pitch = MathF.Asin(Math.Clamp(-cam.Transform.Forward.Y, -1f, 1f));
+            float tanHalf = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+            horizon = height / 2f * (1f - MathF.Tan(Math.Clamp(pitch, -1.4f, 1.4f)) / tanHalf);
+        }
+        int hy = (int)Math.Clamp(horizon, 0f, height);
+        if (hy > 0) Raylib.DrawRectangleGradientV(0, 0, width, hy, ToRl(settings.SkyColor), ToRl(settings.SkyHorizonColor));
     }
 
     void Collect(Scene scene, int shadowDetail)
