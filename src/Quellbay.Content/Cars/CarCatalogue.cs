@@ -46,7 +46,7 @@ public static class CarCatalogue
         },
         new()
         {
-            Index = 1, Name = "Dart", Style = CarBodyStyle.Hatchback, Price = 5000, Videos = 2,
+            Index = 1, Name = "Dart", Style = CarBodyStyle.Hatchback, Price = 100000, Videos = 3,
             DefaultColour = Color.FromBytes(0x2E, 0x86, 0xDE),
             Length = 4.05f, Width = 1.88f, Height = 1.46f, BodyWidth = 1.74f,
             FrontAxle = 1.33f, RearAxle = -1.27f, WheelRadius = 0.31f, WheelWidth = 0.2f,
@@ -60,7 +60,7 @@ public static class CarCatalogue
         },
         new()
         {
-            Index = 2, Name = "Meridian", Style = CarBodyStyle.Sedan, Price = 8000, Videos = 2,
+            Index = 2, Name = "Meridian", Style = CarBodyStyle.Sedan, Price = 140000, Videos = 3,
             DefaultColour = Color.FromBytes(0xE7, 0x4C, 0x3C),
             Length = 4.65f, Width = 1.94f, Height = 1.46f, BodyWidth = 1.80f,
             FrontAxle = 1.45f, RearAxle = -1.35f, WheelRadius = 0.32f, WheelWidth = 0.21f,
@@ -74,7 +74,7 @@ public static class CarCatalogue
         },
         new()
         {
-            Index = 3, Name = "Voyager", Style = CarBodyStyle.Estate, Price = 12000, Videos = 3,
+            Index = 3, Name = "Voyager", Style = CarBodyStyle.Estate, Price = 180000, Videos = 4,
             DefaultColour = Color.FromBytes(0x2E, 0xCC, 0x71),
             Length = 4.75f, Width = 1.94f, Height = 1.56f, BodyWidth = 1.80f,
             FrontAxle = 1.50f, RearAxle = -1.35f, WheelRadius = 0.32f, WheelWidth = 0.21f,
@@ -89,7 +89,7 @@ public static class CarCatalogue
         },
         new()
         {
-            Index = 4, Name = "Arc", Style = CarBodyStyle.Coupe, Price = 16000, Videos = 3,
+            Index = 4, Name = "Arc", Style = CarBodyStyle.Coupe, Price = 230000, Videos = 4,
             DefaultColour = Color.FromBytes(0x8E, 0x44, 0xAD),
             Length = 4.45f, Width = 1.96f, Height = 1.34f, BodyWidth = 1.82f,
             FrontAxle = 1.42f, RearAxle = -1.30f, WheelRadius = 0.32f, WheelWidth = 0.22f,
@@ -104,7 +104,7 @@ public static class CarCatalogue
         },
         new()
         {
-            Index = 5, Name = "Metro Cab", Style = CarBodyStyle.Taxi, Price = 20000, Videos = 3,
+            Index = 5, Name = "Metro Cab", Style = CarBodyStyle.Taxi, Price = 280000, Videos = 5,
             DefaultColour = Color.FromBytes(0xFF, 0xC8, 0x3D),
             Length = 4.60f, Width = 1.94f, Height = 1.68f, BodyWidth = 1.80f,
             FrontAxle = 1.44f, RearAxle = -1.34f, WheelRadius = 0.32f, WheelWidth = 0.21f,
@@ -119,7 +119,7 @@ public static class CarCatalogue
         },
         new()
         {
-            Index = 6, Name = "Ridge", Style = CarBodyStyle.Suv, Price = 25000, Videos = 4,
+            Index = 6, Name = "Ridge", Style = CarBodyStyle.Suv, Price = 340000, Videos = 5,
             DefaultColour = Color.FromBytes(0x34, 0x49, 0x5E),
             Length = 4.60f, Width = 2.0f, Height = 1.78f, BodyWidth = 1.86f,
             FrontAxle = 1.42f, RearAxle = -1.38f, WheelRadius = 0.37f, WheelWidth = 0.24f,
@@ -135,7 +135,7 @@ public static class CarCatalogue
         },
         new()
         {
-            Index = 7, Name = "Haul", Style = CarBodyStyle.Pickup, Price = 30000, Videos = 4,
+            Index = 7, Name = "Haul", Style = CarBodyStyle.Pickup, Price = 400000, Videos = 6,
             DefaultColour = Color.FromBytes(0xC0, 0x39, 0x2B),
             Length = 4.80f, Width = 2.0f, Height = 1.78f, BodyWidth = 1.86f,
             FrontAxle = 1.60f, RearAxle = -1.50f, WheelRadius = 0.38f, WheelWidth = 0.25f,
@@ -152,7 +152,7 @@ public static class CarCatalogue
         },
         new()
         {
-            Index = 8, Name = "Courier", Style = CarBodyStyle.Van, Price = 35000, Videos = 4,
+            Index = 8, Name = "Courier", Style = CarBodyStyle.Van, Price = 470000, Videos = 6,
             DefaultColour = Color.FromBytes(0xEC, 0xF0, 0xF1),
             Length = 4.75f, Width = 2.0f, Height = 1.98f, BodyWidth = 1.86f,
             FrontAxle = 1.72f, RearAxle = -1.45f, WheelRadius = 0.34f, WheelWidth = 0.23f,
@@ -168,7 +168,7 @@ public static class CarCatalogue
         },
         new()
         {
-            Index = 9, Name = "Vento", Style = CarBodyStyle.SportsCar, Price = 45000, Videos = 5,
+            Index = 9, Name = "Vento", Style = CarBodyStyle.SportsCar, Price = 550000, Videos = 7,
             DefaultColour = Color.FromBytes(0xF1, 0xC4, 0x0F),
             Length = 4.45f, Width = 2.0f, Height = 1.22f, BodyWidth = 1.86f,
             FrontAxle = 1.38f, RearAxle = -1.30f, WheelRadius = 0.33f, WheelWidth = 0.26f,
@@ -184,7 +184,7 @@ public static class CarCatalogue
         },
         new()
         {
-            Index = 10, Name = "Breeze", Style = CarBodyStyle.Roadster, Price = 50000, Videos = 5,
+            Index = 10, Name = "Breeze", Style = CarBodyStyle.Roadster, Price = 640000, Videos = 7,
             DefaultColour = Color.FromBytes(0x1A, 0xBC, 0x9C),
             Length = 3.95f, Width = 1.88f, Height = 1.16f, BodyWidth = 1.74f,
             FrontAxle = 1.22f, RearAxle = -1.18f, WheelRadius = 0.31f, WheelWidth = 0.22f,
@@ -199,7 +199,7 @@ public static class CarCatalogue
         },
         new()
         {
-            Index = 11, Name = "Family", Style = CarBodyStyle.Mpv, Price = 55000, Videos = 5,
+            Index = 11, Name = "Family", Style = CarBodyStyle.Mpv, Price = 740000, Videos = 8,
             DefaultColour = Color.FromBytes(0x5D, 0xAD, 0xE2),
             Length = 4.60f, Width = 1.96f, Height = 1.82f, BodyWidth = 1.82f,
             FrontAxle = 1.45f, RearAxle = -1.45f, WheelRadius = 0.33f, WheelWidth = 0.22f,
@@ -215,7 +215,7 @@ public static class CarCatalogue
         },
         new()
         {
-            Index = 12, Name = "Thunder", Style = CarBodyStyle.MuscleCar, Price = 65000, Videos = 6,
+            Index = 12, Name = "Thunder", Style = CarBodyStyle.MuscleCar, Price = 850000, Videos = 8,
             DefaultColour = Color.FromBytes(0xD3, 0x54, 0x00),
             Length = 4.80f, Width = 2.0f, Height = 1.36f, BodyWidth = 1.86f,
             FrontAxle = 1.55f, RearAxle = -1.45f, WheelRadius = 0.34f, WheelWidth = 0.26f,
@@ -231,7 +231,7 @@ public static class CarCatalogue
         },
         new()
         {
-            Index = 13, Name = "Trail", Style = CarBodyStyle.OffRoader, Price = 75000, Videos = 6,
+            Index = 13, Name = "Trail", Style = CarBodyStyle.OffRoader, Price = 970000, Videos = 9,
             DefaultColour = Color.FromBytes(0x6B, 0x8E, 0x23),
             Length = 4.35f, Width = 2.0f, Height = 1.94f, BodyWidth = 1.86f,
             FrontAxle = 1.35f, RearAxle = -1.30f, WheelRadius = 0.42f, WheelWidth = 0.28f,
@@ -247,7 +247,7 @@ public static class CarCatalogue
         },
         new()
         {
-            Index = 14, Name = "Patrol", Style = CarBodyStyle.Police, Price = 90000, Videos = 7,
+            Index = 14, Name = "Patrol", Style = CarBodyStyle.Police, Price = 1100000, Videos = 10,
             DefaultColour = Color.FromBytes(0xF4, 0xF6, 0xF8),
             Length = 4.75f, Width = 1.98f, Height = 1.62f, BodyWidth = 1.84f,
             FrontAxle = 1.50f, RearAxle = -1.38f, WheelRadius = 0.33f, WheelWidth = 0.22f,

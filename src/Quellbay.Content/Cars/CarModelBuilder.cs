@@ -68,17 +68,7 @@ public static class CarModelBuilder
 
         // ---------- silhouette functions ----------
 
-        static float Interp(Vector2[] pts, float z)
-        {
-            if (z <= pts[0].X) return pts[0].Y;
-            for (int i = 1; i < pts.Length; i++)
-                if (z <= pts[i].X)
-                {
-                    float d = pts[i].X - pts[i - 1].X;
-                    return d < 1e-5f ? MathF.Max(pts[i].Y, pts[i - 1].Y) : pts[i - 1].Y + (pts[i].Y - pts[i - 1].Y) * (z - pts[i - 1].X) / d;
-                }
-            return pts[^1].Y;
-        }
+        static float Interp(Vector2[] pts, float z) => CarShape.Interpolate(pts, z);
 
         float HalfWidth(float z)
         {

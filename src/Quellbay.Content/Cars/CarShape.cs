@@ -29,4 +29,23 @@ public sealed record CarShape
     public Vector2? SideGlass { get; init; }
     /// <summary>Lengthwise range of an open car's cockpit (or a pickup's bed).</summary>
     public Vector2 Opening { get; init; }
+
+    /// <summary>Height of the lower body's top line at lengthwise position <paramref name="z"/>.</summary>
+    public float BodyHeightAt(float z) => Interpolate(BodyTop, z);
+
+    /// <summary>Height of the roof line at <paramref name="z"/>, or of the body where there is no cabin.</summary>
+    public float RoofHeightAt(float z) =>
+        CabinTop.Length > 0 && z >= CabinTop[0].X && z <= CabinTop[^1].X ? MathF.Max(Interpolate(CabinTop, z), BodyHeightAt(z)) : BodyHeightAt(z);
+
+    internal static float Interpolate(Vector2[] pts, float z)
+    {
+        if (z <= pts[0].X) return pts[0].Y;
+        for (int i = 1; i < pts.Length; i++)
+            if (z <= pts[i].X)
+            {
+                float d = pts[i].X - pts[i - 1].X;
+                return d < 1e-5f ? MathF.Max(pts[i].Y, pts[i - 1].Y) : pts[i - 1].Y + (pts[i].Y - pts[i - 1].Y) * (z - pts[i - 1].X) / d;
+            }
+        return pts[^1].Y;
+    }
 }
