@@ -90,7 +90,7 @@ public class MotionTests
         Assert.Equal(new[] { "moved", "turned" }, done);
         Assert.Equal(20f, car.Transform.EulerAngles.Y, 2);
 
-        var t = Tween.Move(car.Transform, Vector3.Zero, 1f).SetDelay(0.5f).OnComplete(() => done.Add("never"));
+        var t = Tween.Move(car.Transform, Vector3.Zero, 1f).SetEase(Ease.Linear).SetDelay(0.5f).OnComplete(() => done.Add("never"));
         host.Run(0.6f);
         Assert.Equal(1, Tween.Kill(host, car.Transform));
         host.Run(1f);
