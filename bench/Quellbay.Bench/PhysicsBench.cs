@@ -13,8 +13,9 @@ namespace Quellbay.Bench;
 /// </summary>
 public static class PhysicsBench
 {
-    public static int Run(TextWriter output)
+    public static int Run(string[] args)
     {
+        var output = Console.Out;
         var cat = new SceneCatalogue().Add("Bench", _ => { });
         using var host = new GameHost(cat, new GameHostOptions { Seed = 1 });
         host.LoadSceneNow("Bench");
