@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quellbay.Content.Cars;
 using Quellbay.Engine;
+using Quellbay.Engine.Physics;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 using Quellbay.Game.Driving;
@@ -59,6 +60,7 @@ public sealed class LevelBuilder
 
         var ground = Child(game, rt, "Ground", new Vector3(level.Ground.Center.X, 0, level.Ground.Center.Y), 0);
         Render(ground, LevelMeshes.Ground(level.Ground.Size, GrassSkirt), _ground).Static = true;
+        Solid(ground, new Vector3(0, -0.5f, 0), new Vector3(level.Ground.Size.X + 2 * GrassSkirt, 1f, level.Ground.Size.Y + 2 * GrassSkirt));
 
         var marks = new MeshBuilder();
         foreach (var d in level.Decoration)
@@ -169,7 +171,7 @@ public sealed class LevelBuilder
         mine.AddComponent<MineBlink>(b => { b.Lamp = lampRenderer; b.Phase = index * 0.37f; });
         var trigger = Child(game, mine.Transform, "MineTrigger", Vector3.Zero, 0);
         trigger.Tag = LevelTags.Mine;
-        Volume(trigger, new Vector3(LevelChecks.MineRadius * 2, 0.4f, LevelChecks.MineRadius * 2));
+        Volume(trigger, new Vector3(LevelChecks.MineRadius * 2, 1.0f, LevelChecks.MineRadius * 2));
     }
 
     void BuildGate(GameHost game, Transform parent, AnimationTriggerSpec t, int index)
@@ -184,13 +186,14 @@ public sealed class LevelBuilder
         boom.Tag = LevelTags.Hurdle;
         Render(boom, _meshes.Boom(g.Width), _pieces);
         Solid(boom, new Vector3(g.Width / 2 + 0.1f, 0, 0), new Vector3(g.Width - 0.2f, 0.12f, 0.12f));
-        GateAnimation(gate, boom);
+        gate.AddComponent<GateLift>(l => l.Boom = boom.Transform);
 
         // the volume hangs under the gate: entering it starts the gate's animation, once
         var vol = new GameObject(game, "animationtrigger", gate.Transform) { Tag = LevelTags.AnimationTrigger };
         vol.Transform.Position = parent.TransformPoint(t.Position);
         vol.Transform.Rotation = parent.Rotation * Yaw(t.Yaw);
         Volume(vol, t.Size);
+        vol.AddComponent<GateTrigger>();
     }
 
     // ---- pieces ----
@@ -214,10 +217,14 @@ public sealed class LevelBuilder
     }
 
     /// <summary>A solid box in the object's frame: the car bumps into it.</summary>
-    static void Solid(GameObject go, Vector3 centre, Vector3 size) { }
+    static BoxCollider Solid(GameObject go, Vector3 centre, Vector3 size)
+    {
+        var c = go.AddComponent<BoxCollider>();
+        c.Center = centre;
+        c.Size = size;
+        return c;
+    }
 
     /// <summary>A trigger volume standing on the object's origin.</summary>
-    static void Volume(GameObject go, Vector3 size) { }
-
-    static void GateAnimation(GameObject gate, GameObject boom) { }
+    static void Volume(GameObject go, Vector3 size) => Solid(go, new Vector3(0, size.Y / 2, 0), size).IsTrigger = true;
 }
