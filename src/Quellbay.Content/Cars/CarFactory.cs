@@ -156,13 +156,14 @@ public sealed class CarFactory
         var sh = spec.Shape;
         float zf = sh.BodyTop[^1].X, zr = sh.BodyTop[0].X;
         float hwF = spec.BodyWidth / 2 - sh.NoseTaper, hwR = spec.BodyWidth / 2 - sh.TailTaper;
-        // a little above the bonnet and boot line, so the bars show over the body from behind
+        // Front bars float a little above the bonnet line, so they show past the cabin from the
+        // chase camera; rear bars lie on the ground behind the car, where a reversing driver looks.
         float yF = MathF.Max(sh.BodyHeightAt(zf - 0.35f), 0.75f) + 0.12f + drop;
-        float yR = MathF.Max(sh.BodyHeightAt(zr + 0.35f), 0.75f) + 0.12f + drop;
-        var bandMaterials = CarPalette.SensorBands
-            .Select((c, i) => new Material("sensor " + i, c) { Unlit = true, Emission = c }).ToArray();
+        float yR = drop + 0.025f;
+        var bandMaterials = CarPalette.SensorBands.Select((c, i) => new Material("sensor " + i, c) { Unlit = true }).ToArray();
         string[] bandNames = ["green", "yellow", "orange", "red"];
-        float[] outward = [0.42f, 0.3f, 0.18f, 0.07f];
+        float[] outwardFront = [0.62f, 0.44f, 0.27f, 0.11f];
+        float[] outwardRear = [0.95f, 0.68f, 0.43f, 0.2f];
         float[] widths = [0.3f, 0.36f, 0.42f, 0.48f];
         var bar = new MeshBuilder().Box(Vector3.Zero, new Vector3(1, 1, 1)).Build("sensor bar");
 
@@ -186,9 +187,11 @@ public sealed class CarFactory
             for (int b = 0; b < 4; b++)
             {
                 var mk = new GameObject(game, name + " " + bandNames[b], group.Transform) { Layer = Layers.IgnoreRaycast };
-                mk.Transform.LocalPosition = anchor + dir * outward[b];
+                mk.Transform.LocalPosition = anchor + dir * (front ? outwardFront[b] : outwardRear[b]);
                 mk.Transform.LocalRotation = rot;
-                mk.Transform.LocalScale = new Vector3(widths[b], 0.06f + 0.02f * b, 0.035f);
+                mk.Transform.LocalScale = front
+                    ? new Vector3(widths[b], 0.06f + 0.02f * b, 0.035f)
+                    : new Vector3(widths[b] * 1.25f, 0.02f, 0.1f + 0.03f * b);
                 var r = mk.AddComponent<MeshRenderer>();
                 r.Mesh = bar;
                 r.Material = bandMaterials[b];
@@ -214,7 +217,7 @@ public sealed class CarFactory
             mb.Box(new Vector3(x * hw, drop + 0.3f, z * hl), new Vector3(t, 0.6f, t));
         var r = fx.AddComponent<MeshRenderer>();
         r.Mesh = mb.Build("parked frame");
-        r.Material = new Material("parked glow", CarPalette.Parked.WithAlpha(0.8f)) { Unlit = true, Emission = CarPalette.Parked };
+        r.Material = new Material("parked glow", CarPalette.Parked.WithAlpha(0.8f)) { Unlit = true };
         return fx;
     }
 }
