@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quellbay.Engine;
+using Quellbay.Engine.Physics;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 
@@ -125,7 +126,8 @@ public sealed class CarFactory
                 wheelColliders.Add(w);
             }
 
-        var colliders = new GameObject(game, "Colliders", root.Transform);
+        root.AddComponent<Rigidbody>(rb => rb.Mass = spec.Handling.Mass);
+        var colliders = BuildColliders(game, spec, root, drop);
 
         var camPoint = new GameObject(game, "CamPoint", root.Transform) { Tag = "campoint" };
         camPoint.Transform.LocalPosition = new Vector3(0, spec.Height * 0.5f + drop, 0);
@@ -137,6 +139,37 @@ public sealed class CarFactory
         EquipPlayerCar?.Invoke(car);
         root.SetActive(active);
         return car;
+    }
+
+    /// <summary>
+    /// A box for the lower body (bumper to bumper, sill to belt) and one for the cabin. They sit on
+    /// the ignore-ray-queries layer: the car's own sensor rays start inside its body and must not
+    /// see it, and nothing else in a level looks for the player car by ray.
+    /// </summary>
+    static GameObject BuildColliders(GameHost game, CarSpec spec, GameObject root, float drop)
+    {
+        var sh = spec.Shape;
+        var colliders = new GameObject(game, "Colliders", root.Transform);
+        float zr = sh.BodyTop[0].X - 0.04f, zf = sh.BodyTop[^1].X + 0.04f;
+        float belt = sh.BodyHeightAt((spec.FrontAxle + spec.RearAxle) / 2);
+        var body = new GameObject(game, "BodyCollider", colliders.Transform) { Layer = Layers.IgnoreRaycast };
+        body.AddComponent<BoxCollider>(b =>
+        {
+            b.Center = new Vector3(0, (sh.SillHeight + belt) / 2 + drop, (zr + zf) / 2);
+            b.Size = new Vector3(spec.BodyWidth, belt - sh.SillHeight, zf - zr);
+        });
+        if (sh.CabinTop.Length > 0)
+        {
+            float c0 = sh.CabinTop[0].X, c1 = sh.CabinTop[^1].X, trim = (c1 - c0) * 0.12f;
+            float roof = sh.CabinTop.Max(p => p.Y);
+            var cabin = new GameObject(game, "CabinCollider", colliders.Transform) { Layer = Layers.IgnoreRaycast };
+            cabin.AddComponent<BoxCollider>(b =>
+            {
+                b.Center = new Vector3(0, (belt + roof) / 2 + drop, (c0 + c1) / 2);
+                b.Size = new Vector3(spec.BodyWidth - 2 * (sh.CabinInset + sh.Tumblehome / 2), roof - belt, c1 - c0 - 2 * trim);
+            });
+        }
+        return colliders;
     }
 
     /// <summary>The player cars of every index, inactive, as a level scene lists them.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quellbay.Content.Cars;
 using Quellbay.Content.Scenes;
+using Quellbay.Engine.Physics;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 
@@ -106,5 +107,34 @@ public sealed class PlayerCarTests
                 Assert.True(MathF.Abs(d.X) >= CarCatalogue.MaxWidth || MathF.Abs(d.Z) >= CarCatalogue.MaxLength);
             }
         game.Step(1f / 60f);
+    }
+
+    [Fact]
+    public void Body_weighs_what_the_data_says_and_its_sensor_rays_see_past_it()
+    {
+        using var game = CarTestHost.Empty();
+        var car = new CarFactory().BuildPlayerCar(game, 7);
+        car.Root.Transform.Position = new Vector3(0, CarCatalogue.PivotHeight, 0);
+        var rb = car.Root.GetComponent<Rigidbody>()!;
+        Assert.Equal(car.Spec.Handling.Mass, rb.Mass);
+        var boxes = car.Colliders.GetComponentsInChildren<BoxCollider>();
+        Assert.Equal(2, boxes.Count);
+        Assert.All(boxes, b => Assert.Same(rb, b.AttachedRigidbody));
+        Assert.All(boxes, b => Assert.True(b.Size.Z <= car.Spec.Length && b.Size.X <= car.Spec.Width));
+
+        // a cone 1.5 m past the front bumper: the front ray from the axle line meets the cone, not the car
+        var cone = new GameObject(game, "cone") { Tag = "Hurdle" };
+        cone.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.4f, 0.8f, 0.4f));
+        cone.Transform.Position = new Vector3(0, 0.4f, car.Spec.Length / 2 + 1.5f);
+        var world = PhysicsWorld.Of(game);
+        var origin = car.Root.Transform.Position + car.Root.Transform.Forward * car.WheelCollider(true, true).Transform.LocalPosition.Z
+            - new Vector3(0, CarSensorData.RayDrop, 0);
+        Assert.True(world.Raycast(origin, Vector3.UnitZ, out var hit, car.Spec.Sensors.RayLength));
+        Assert.Same(cone, hit.GameObject);
+        // the rear ray meets nothing: the car's own boxes are not in its way
+        var rear = car.Root.Transform.Position + car.Root.Transform.Forward * car.WheelCollider(false, true).Transform.LocalPosition.Z
+            - new Vector3(0, CarSensorData.RayDrop, 0);
+        Assert.False(world.Raycast(rear, -Vector3.UnitZ, out _, car.Spec.Sensors.RayLength));
+        Assert.False(world.Raycast(rear + new Vector3(0, 0, -3), Vector3.UnitZ, out _, 2.5f));
     }
 }
