@@ -1,0 +1,215 @@
+using Quellbay.Engine.Rendering;
+using Quellbay.Engine.Scenes;
+using Quellbay.Game.Driving.Shared;
+using Quellbay.Game.Pending;
+
+namespace Quellbay.Game.Driving;
+
+/// <summary>
+/// The controller of scene "GP": single-bay levels of the starter, challenging and expert modes.
+/// Builds the level, hands the car over after the fly-over, runs the panels and pays the outcome.
+/// </summary>
+public partial class GameManager : LevelController
+{
+    public GameObject? LevelwinText;
+    public GameObject? backCam;
+    public GameObject[] Cars = [];
+    public ObjectTemplate[] Levels = [];
+
+    /// <summary>The copy of the level template being played.</summary>
+    public GameObject? LevelObject { get; private set; }
+
+    protected override int Lives { get => livecounter; set => livecounter = value; }
+    protected override bool IsAccelerator { get => isaccelator; set => isaccelator = value; }
+    protected override bool IsSteering { get => issteering; set => issteering = value; }
+    protected override void RaiseCarOffer() => carunlockbool = true;
+    protected override void RaiseModePanel() => everyeight = true;
+
+    /// <summary>The template entry of a level: 50 per mode, starter first, then challenging, then expert.</summary>
+    public static int TemplateIndex(int mode, int level) => mode switch
+    {
+        0 => level - 1,
+        2 => level + 49,
+        3 => level + 99,
+        _ => -1,
+    };
+
+    protected override void Awake()
+    {
+        instance = this;
+        int n = Level, m = Mode;
+        int index = TemplateIndex(m, n);
+        if (index < 0 || index >= Levels.Length)
+        {
+            // only modes 0, 2 and 3 are played here; anything else would leave an empty lot
+            Game.Log.Error(index < 0
+                ? $"GP: mode {m} is not a mode of this scene; back to the menu"
+                : $"GP: no level template {index} for mode {m} level {n}; back to the menu");
+            Game.LoadScene("MainMenu");
+            return;
+        }
+
+        ApplyFarClip();
+        reward = 0;
+        livecounter = 3;
+        isSkip = isdoublereward = sensor_bool = carunlockbool = everyeight = false;
+        Show(doublereward_btn);
+        controlcheck();
+        var rs = Game.ActiveScene.RenderSettings;
+        rs.AmbientMode = AmbientMode.Trilight;
+        rs.AmbientSkyColor = Color.FromBytes(214, 214, 214);
+        rs.AmbientEquatorColor = Color.FromBytes(255, 255, 255);
+        rs.AmbientGroundColor = Color.FromBytes(255, 216, 64);
+
+        LevelObject = Levels[index].Instantiate(Game);
+        Events.Service(Game, "started_" + Keys.Word(m) + "_levelno_" + n);
+
+        startpoint = FindInLevel("Spawn_Point")?.Transform;
+        var bay = FindInLevel("Finish_Point");
+        var bayCollider = bay?.GetComponent<Collider>();
+        if (bayCollider != null) bayCollider.IsTrigger = true;
+        Animatorcam = FindInLevel("Animator_camera");
+        if (startpoint is null || bay is null || Animatorcam is null)
+            Game.Log.Error($"GP: level template {index} lacks a Spawn_Point, Finish_Point or Animator_camera");
+
+        Hide(Gameplay_panel);
+        Hide(DriveCam);
+        Show(Animatorcam);
+        Show(skipanimationbutton);
+        Show(backCam);
+
+        int car = Mainmenu.OnDisplayCar;
+        GameplayCar = car >= 0 && car < Cars.Length ? Cars[car] : Cars.FirstOrDefault();
+        Show(GameplayCar);
+        PaintCars();
+        if (GameplayCar != null && startpoint != null)
+            GameplayCar.Transform.SetPositionAndRotation(startpoint.Position, startpoint.Rotation);
+
+        Show(sensoronoff);
+        Show(sensorgo);
+        if (GameplayCar != null) ApplySensorChoice(GameplayCar);
+        SetText(Lvlno_text, "LEVEL " + n);
+        if (n == LevelRules.LastLevel) Hide(SkipButton);
+    }
+
+    GameObject? FindInLevel(string tag)
+    {
+        if (LevelObject is null) return null;
+        if (LevelObject.Tag == tag && LevelObject.ActiveInHierarchy) return LevelObject;
+        foreach (var t in LevelObject.Transform.Descendants())
+            if (t.GameObject.Tag == tag && t.GameObject.ActiveInHierarchy) return t.GameObject;
+        return null;
+    }
+
+    // ---- buttons ----
+
+    public void Gameplay_Buttons(string btn_name)
+    {
+        switch (btn_name)
+        {
+            case "pause":
+                SilenceSensors();
+                Hide(Gameplay_panel);
+                Show(Pause_panel);
+                Invoke(timescaleftn, 1.1f);
+                break;
+            case "resume":
+                // a freeze still pending from "pause" would stop the world under the driving display
+                CancelInvoke(timescaleftn);
+                if (Game.Prefs.GetInt(Keys.SensorSound) == 0 && sensorsource != null) sensorsource.Mute = false;
+                if (Game.Prefs.GetInt(Keys.Sensors) == 0) Show(SensorRig);
+                Game.Clock.TimeScale = 1f;
+                Hide(Pause_panel);
+                Show(Gameplay_panel);
+                if (Mode is 0 or 2 or 3)
+                    Events.Service(Game, "resume_" + Keys.Word(Mode) + "_mode_levelno_" + Level + "_from_gameplay");
+                break;
+            case "restart":
+                Game.Clock.TimeScale = 1f;
+                Game.LoadScene(Game.ActiveSceneName);
+                break;
+            case "home":
+                Game.Clock.TimeScale = 1f;
+                Game.LoadScene("MainMenu");
+                break;
+            case "cp1":
+                Game.Log.Info("open promoted game");
+                Events.Service(Game, "cp_clicked_from_gameplay");
+                break;
+            case "next":
+                GoNext();
+                break;
+            case "wvskiplevel":
+                isSkip = true;
+                RequestVideo();
+                break;
+            case "wvdoublereward":
+                isdoublereward = true;
+                RequestVideo();
+                break;
+        }
+    }
+
+    /// <summary>The rewarded video comes with the ad controller; until then the reward is paid at once.</summary>
+    void RequestVideo()
+    {
+        if (isSkip) { isSkip = false; GiveskipLevelReward(); }
+        else if (isdoublereward) { isdoublereward = false; GivedoubleReward(); }
+    }
+
+    public void timescaleftn1() => Game.Clock.TimeScale = 1f;
+
+    // ---- outcomes ----
+
+    /// <summary>The car entered the bay.</summary>
+    public void LevelClearedfn()
+    {
+        StartOrbit();
+        Hide(Gameplay_panel);
+        Show(LevelwinText);
+        FillCompletionPanel();
+        Invoke(delayForRotation, 2.5f);
+    }
+
+    public void delayForRotation() => Invoke(LevelCompletedFun, 2.5f);
+
+    public void LevelCompletedFun()
+    {
+        PayReward();
+        SilenceSensors();
+        Hide(LevelwinText);
+        Show(Levelcomplete_panel);
+        int m = Mode, n = Level;
+        if (m is not (0 or 2 or 3)) return;
+        if (n == LevelRules.LastLevel) Game.Prefs.SetInt(Keys.UnlockNext(m), 1);
+        else RaiseProgress(Keys.ProgressKey(m));
+        Events.Service(Game, "completed_" + Keys.Word(m) + "_levelno_" + n);
+        Events.Engine(Game, "Completed_" + Keys.EngineMode(m) + "_Levelno" + n);
+    }
+
+    public override void LevelFailedFun()
+    {
+        Game.Clock.TimeScale = 0f;
+        SilenceSensors();
+        Hide(LevelLoseText);
+        FillFailurePanel();
+        Show(Levelfail_panel);
+        int m = Mode, n = Level;
+        if (m is not (0 or 2 or 3)) return;
+        Events.Service(Game, "failed_" + Keys.Word(m) + "_levelno_" + n);
+        Events.Engine(Game, "failed_" + Keys.EngineMode(m) + "_Levelno" + n);
+    }
+
+    public void GiveskipLevelReward()
+    {
+        Game.Clock.TimeScale = 1f;
+        Game.Prefs.SetInt(Keys.NextToLevel, 1);
+        Hide(Levelfail_panel);
+        Show(LoadingPanel);
+        Hide(Gameplay_panel);
+        if (Mode is 0 or 2 or 3) RaiseProgress(Keys.ProgressKey(Mode));
+        Events.Service(Game, "video_watched_for_skiplevel");
+        Toast("Level skiped");
+        Game.LoadScene("MainMenu");
+    }
+}
