@@ -45,7 +45,7 @@ public partial class GameManager : LevelController
             Game.Log.Error(index < 0
                 ? $"GP: mode {m} is not a mode of this scene; back to the menu"
                 : $"GP: no level template {index} for mode {m} level {n}; back to the menu");
-            Game.LoadScene("MainMenu");
+            Game.LoadScene(SceneNames.MainMenu);
             return;
         }
 
@@ -62,7 +62,7 @@ public partial class GameManager : LevelController
         rs.AmbientGroundColor = Color.FromBytes(255, 216, 64);
 
         LevelObject = Levels[index].Instantiate(Game);
-        Events.Service(Game, "started_" + Keys.Word(m) + "_levelno_" + n);
+        Events.Service(Game, "started_" + Modes.Word(m) + "_levelno_" + n);
 
         startpoint = FindInLevel("Spawn_Point")?.Transform;
         var bay = FindInLevel("Finish_Point");
@@ -116,13 +116,13 @@ public partial class GameManager : LevelController
             case "resume":
                 // a freeze still pending from "pause" would stop the world under the driving display
                 CancelInvoke(timescaleftn);
-                if (Game.Prefs.GetInt(Keys.SensorSound) == 0 && sensorsource != null) sensorsource.Mute = false;
-                if (Game.Prefs.GetInt(Keys.Sensors) == 0) Show(SensorRig);
+                if (Game.Prefs.GetInt(PrefKeys.SensorSound) == 0 && sensorsource != null) sensorsource.Mute = false;
+                if (Game.Prefs.GetInt(PrefKeys.Sensors) == 0) Show(SensorRig);
                 Game.Clock.TimeScale = 1f;
                 Hide(Pause_panel);
                 Show(Gameplay_panel);
                 if (Mode is 0 or 2 or 3)
-                    Events.Service(Game, "resume_" + Keys.Word(Mode) + "_mode_levelno_" + Level + "_from_gameplay");
+                    Events.Service(Game, "resume_" + Modes.Word(Mode) + "_mode_levelno_" + Level + "_from_gameplay");
                 break;
             case "restart":
                 Game.Clock.TimeScale = 1f;
@@ -130,7 +130,7 @@ public partial class GameManager : LevelController
                 break;
             case "home":
                 Game.Clock.TimeScale = 1f;
-                Game.LoadScene("MainMenu");
+                Game.LoadScene(SceneNames.MainMenu);
                 break;
             case "cp1":
                 Game.Log.Info("open promoted game");
@@ -181,10 +181,10 @@ public partial class GameManager : LevelController
         Show(Levelcomplete_panel);
         int m = Mode, n = Level;
         if (m is not (0 or 2 or 3)) return;
-        if (n == LevelRules.LastLevel) Game.Prefs.SetInt(Keys.UnlockNext(m), 1);
-        else RaiseProgress(Keys.ProgressKey(m));
-        Events.Service(Game, "completed_" + Keys.Word(m) + "_levelno_" + n);
-        Events.Engine(Game, "Completed_" + Keys.EngineMode(m) + "_Levelno" + n);
+        if (n == LevelRules.LastLevel) Game.Prefs.SetInt(PrefKeys.UnlockMode(m + 1), 1);
+        else RaiseProgress(Modes.ProgressKey(m));
+        Events.Service(Game, "completed_" + Modes.Word(m) + "_levelno_" + n);
+        Events.Engine(Game, "Completed_" + Modes.EngineWord(m) + "_Levelno" + n);
     }
 
     public override void LevelFailedFun()
@@ -196,20 +196,20 @@ public partial class GameManager : LevelController
         Show(Levelfail_panel);
         int m = Mode, n = Level;
         if (m is not (0 or 2 or 3)) return;
-        Events.Service(Game, "failed_" + Keys.Word(m) + "_levelno_" + n);
-        Events.Engine(Game, "failed_" + Keys.EngineMode(m) + "_Levelno" + n);
+        Events.Service(Game, "failed_" + Modes.Word(m) + "_levelno_" + n);
+        Events.Engine(Game, "failed_" + Modes.EngineWord(m) + "_Levelno" + n);
     }
 
     public void GiveskipLevelReward()
     {
         Game.Clock.TimeScale = 1f;
-        Game.Prefs.SetInt(Keys.NextToLevel, 1);
+        Game.Prefs.SetInt(PrefKeys.NextToLevel, 1);
         Hide(Levelfail_panel);
         Show(LoadingPanel);
         Hide(Gameplay_panel);
-        if (Mode is 0 or 2 or 3) RaiseProgress(Keys.ProgressKey(Mode));
+        if (Mode is 0 or 2 or 3) RaiseProgress(Modes.ProgressKey(Mode));
         Events.Service(Game, "video_watched_for_skiplevel");
         Toast("Level skiped");
-        Game.LoadScene("MainMenu");
+        Game.LoadScene(SceneNames.MainMenu);
     }
 }

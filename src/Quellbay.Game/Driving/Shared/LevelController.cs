@@ -88,13 +88,13 @@ public abstract class LevelController : Behaviour
 
     /// <summary>Level number within the mode, 1-based.</summary>
     protected static int Level => Mainmenu.lvlnumber;
-    protected int Mode => Game.Prefs.GetInt(Keys.Mode);
+    protected int Mode => Game.Prefs.GetInt(PrefKeys.Mode);
 
     // ---- set-up pieces ----
 
     protected void ApplyFarClip()
     {
-        var far = LevelRules.FarClip(Game.Prefs.GetInt(Keys.RamValue));
+        var far = LevelRules.FarClip(Game.Prefs.GetInt(PrefKeys.RamValue));
         if (far.HasValue && DriveCaminner != null) DriveCaminner.FarClipPlane = far.Value;
     }
 
@@ -105,11 +105,11 @@ public abstract class LevelController : Behaviour
         {
             var body = CarsM[i];
             if (body is null) continue;
-            var saved = Game.Prefs.GetString(Keys.ColorCar(i));
+            var saved = Game.Prefs.GetString(PrefKeys.ColorCar(i));
             // an unseeded or damaged entry would paint the car transparent black; keep its own paint instead
             if (!Color.TryParseHtml("#" + saved, out var colour))
             {
-                if (saved.Length > 0) Game.Log.Warn($"{Keys.ColorCar(i)}: \"{saved}\" is not a colour; car {i} keeps its own paint");
+                if (saved.Length > 0) Game.Log.Warn($"{PrefKeys.ColorCar(i)}: \"{saved}\" is not a colour; car {i} keeps its own paint");
                 continue;
             }
             foreach (var r in body.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
@@ -120,7 +120,7 @@ public abstract class LevelController : Behaviour
     protected void ApplySensorChoice(GameObject car)
     {
         var rig = car.Transform.ChildCount > 0 ? car.Transform.GetChild(0).GameObject : null;
-        switch (Game.Prefs.GetInt(Keys.Sensors))
+        switch (Game.Prefs.GetInt(PrefKeys.Sensors))
         {
             case 0:
                 SetSprite(sensoronoff, sensor_on);
@@ -133,7 +133,7 @@ public abstract class LevelController : Behaviour
                 rig?.SetActive(false);
                 break;
         }
-        switch (Game.Prefs.GetInt(Keys.SensorSound))
+        switch (Game.Prefs.GetInt(PrefKeys.SensorSound))
         {
             case 0:
                 SetSprite(sensorgo, sensorsoundon);
@@ -261,8 +261,8 @@ public abstract class LevelController : Behaviour
 
     protected void PayReward()
     {
-        reward = LevelRules.Reward(Level, Game.Prefs.GetInt(Keys.Unlock1) != 0, Game.Random);
-        Game.Prefs.SetInt(Keys.Coins, Game.Prefs.GetInt(Keys.Coins) + reward);
+        reward = LevelRules.Reward(Level, Game.Prefs.GetInt(PrefKeys.UnlockCar(1)) != 0, Game.Random);
+        Game.Prefs.SetInt(PrefKeys.Coins, Game.Prefs.GetInt(PrefKeys.Coins) + reward);
         SetText(rewardtext, reward.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
@@ -277,7 +277,7 @@ public abstract class LevelController : Behaviour
     {
         Game.Clock.TimeScale = 1f;
         Hide(doublereward_btn);
-        Game.Prefs.SetInt(Keys.Coins, Game.Prefs.GetInt(Keys.Coins) + reward);
+        Game.Prefs.SetInt(PrefKeys.Coins, Game.Prefs.GetInt(PrefKeys.Coins) + reward);
         reward *= 2;
         SetText(rewardtext, reward.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Toast("Reward Doubled");
@@ -303,16 +303,16 @@ public abstract class LevelController : Behaviour
 
     public void controlcheck()
     {
-        var pic = WheelPicture(Game.Prefs.GetInt(Keys.Steering));
+        var pic = WheelPicture(Game.Prefs.GetInt(PrefKeys.Steering));
         if (pic != null) { SetSprite(steeringR, pic); SetSprite(steeringL, pic); }
-        if (Game.Prefs.GetInt(Keys.CFirst) == 0)
+        if (Game.Prefs.GetInt(PrefKeys.ControlFirstCheck) == 0)
         {
-            Game.Prefs.SetString(Keys.Control, "steering");
-            Game.Prefs.SetInt(Keys.CFirst, 1);
+            Game.Prefs.SetString(PrefKeys.Control, "steering");
+            Game.Prefs.SetInt(PrefKeys.ControlFirstCheck, 1);
             ControlMode = MobileControlMode.TouchButtons;
         }
-        if (!Game.Prefs.HasKey(Keys.Control)) return;
-        switch (Game.Prefs.GetString(Keys.Control))
+        if (!Game.Prefs.HasKey(PrefKeys.Control)) return;
+        switch (Game.Prefs.GetString(PrefKeys.Control))
         {
             case "steering":
                 ControlMode = MobileControlMode.SteeringWheel; IsAccelerator = false; IsSteering = true;
@@ -349,7 +349,7 @@ public abstract class LevelController : Behaviour
 
     public void Controlsetting(string str)
     {
-        Game.Prefs.SetString(Keys.Control, str);
+        Game.Prefs.SetString(PrefKeys.Control, str);
         switch (str)
         {
             case "steering":
@@ -374,19 +374,19 @@ public abstract class LevelController : Behaviour
         {
             IsAccelerator = false; IsSteering = false;
             ControlMode = MobileControlMode.TouchButtons;
-            Game.Prefs.SetString(Keys.Control, "arrow");
+            Game.Prefs.SetString(PrefKeys.Control, "arrow");
         }
         else if (IsAccelerator)
         {
             IsSteering = true;
             ControlMode = MobileControlMode.SteeringWheel;
-            Game.Prefs.SetString(Keys.Control, "steering");
+            Game.Prefs.SetString(PrefKeys.Control, "steering");
         }
         else
         {
             IsAccelerator = true;
             ControlMode = MobileControlMode.Tilt;
-            Game.Prefs.SetString(Keys.Control, "tilt");
+            Game.Prefs.SetString(PrefKeys.Control, "tilt");
         }
     }
 
@@ -396,20 +396,20 @@ public abstract class LevelController : Behaviour
     protected void GoNext()
     {
         Game.Clock.TimeScale = 1f;
-        switch (LevelRules.Next(Level, Game.Prefs.GetInt(Keys.Unlock1) != 0))
+        switch (LevelRules.Next(Level, Game.Prefs.GetInt(PrefKeys.UnlockCar(1)) != 0))
         {
             case NextLevelStep.CarOffer:
-                if (Game.Prefs.GetInt(Keys.Coins) <= LevelRules.CarOfferTopUpCeiling)
-                    Game.Prefs.SetInt(Keys.Coins, Game.Random.Range(LevelRules.CarOfferTopUpMin, LevelRules.CarOfferTopUpMaxExclusive));
+                if (Game.Prefs.GetInt(PrefKeys.Coins) <= LevelRules.CarOfferTopUpCeiling)
+                    Game.Prefs.SetInt(PrefKeys.Coins, Game.Random.Range(LevelRules.CarOfferTopUpMin, LevelRules.CarOfferTopUpMaxExclusive));
                 RaiseCarOffer();
-                Game.LoadScene("MainMenu");
+                Game.LoadScene(SceneNames.MainMenu);
                 break;
             case NextLevelStep.ModePanel:
                 RaiseModePanel();
-                Game.LoadScene("MainMenu");
+                Game.LoadScene(SceneNames.MainMenu);
                 break;
             case NextLevelStep.MenuAfterLastLevel:
-                Game.LoadScene("MainMenu");
+                Game.LoadScene(SceneNames.MainMenu);
                 break;
             default:
                 Mainmenu.lvlnumber = Level + 1;
