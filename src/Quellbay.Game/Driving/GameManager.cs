@@ -25,20 +25,11 @@ public partial class GameManager : LevelController
     protected override void RaiseCarOffer() => carunlockbool = true;
     protected override void RaiseModePanel() => everyeight = true;
 
-    /// <summary>The template entry of a level: 50 per mode, starter first, then challenging, then expert.</summary>
-    public static int TemplateIndex(int mode, int level) => mode switch
-    {
-        0 => level - 1,
-        2 => level + 49,
-        3 => level + 99,
-        _ => -1,
-    };
-
     protected override void Awake()
     {
         instance = this;
         int n = Level, m = Mode;
-        int index = TemplateIndex(m, n);
+        int index = Modes.GpTemplateIndex(m, n);
         if (index < 0 || index >= Levels.Length)
         {
             // only modes 0, 2 and 3 are played here; anything else would leave an empty lot
@@ -62,7 +53,7 @@ public partial class GameManager : LevelController
         rs.AmbientGroundColor = Color.FromBytes(255, 216, 64);
 
         LevelObject = Levels[index].Instantiate(Game);
-        Events.Service(Game, "started_" + Modes.Word(m) + "_levelno_" + n);
+        GameEvents.Service(Game, GameEvents.Started(m, n));
 
         startpoint = FindInLevel("Spawn_Point")?.Transform;
         var bay = FindInLevel("Finish_Point");
@@ -121,8 +112,7 @@ public partial class GameManager : LevelController
                 Game.Clock.TimeScale = 1f;
                 Hide(Pause_panel);
                 Show(Gameplay_panel);
-                if (Mode is 0 or 2 or 3)
-                    Events.Service(Game, "resume_" + Modes.Word(Mode) + "_mode_levelno_" + Level + "_from_gameplay");
+                if (Modes.IsGpMode(Mode)) GameEvents.Service(Game, GameEvents.Resume(Mode, Level));
                 break;
             case "restart":
                 Game.Clock.TimeScale = 1f;
@@ -134,7 +124,7 @@ public partial class GameManager : LevelController
                 break;
             case "cp1":
                 Game.Log.Info("open promoted game");
-                Events.Service(Game, "cp_clicked_from_gameplay");
+                GameEvents.Service(Game, GameEvents.CpFromGameplay);
                 break;
             case "next":
                 GoNext();
@@ -180,11 +170,12 @@ public partial class GameManager : LevelController
         Hide(LevelwinText);
         Show(Levelcomplete_panel);
         int m = Mode, n = Level;
-        if (m is not (0 or 2 or 3)) return;
-        if (n == LevelRules.LastLevel) Game.Prefs.SetInt(PrefKeys.UnlockMode(m + 1), 1);
-        else RaiseProgress(Modes.ProgressKey(m));
-        Events.Service(Game, "completed_" + Modes.Word(m) + "_levelno_" + n);
-        Events.Engine(Game, "Completed_" + Modes.EngineWord(m) + "_Levelno" + n);
+        if (!Modes.IsGpMode(m)) return;
+        // the last level opens the next mode (starter opens classic, challenging expert, expert the custom track)
+        if (n == LevelRules.LastLevel) Game.Prefs.SetInt(Modes.Find(m + 1)!.UnlockKey!, 1);
+        else RaiseProgress(Modes.Find(m)!.ProgressKey!);
+        GameEvents.Service(Game, GameEvents.Completed(m, n));
+        GameEvents.Engine(Game, GameEvents.EngineCompleted(m, n));
     }
 
     public override void LevelFailedFun()
@@ -195,9 +186,9 @@ public partial class GameManager : LevelController
         FillFailurePanel();
         Show(Levelfail_panel);
         int m = Mode, n = Level;
-        if (m is not (0 or 2 or 3)) return;
-        Events.Service(Game, "failed_" + Modes.Word(m) + "_levelno_" + n);
-        Events.Engine(Game, "failed_" + Modes.EngineWord(m) + "_Levelno" + n);
+        if (!Modes.IsGpMode(m)) return;
+        GameEvents.Service(Game, GameEvents.Failed(m, n));
+        GameEvents.Engine(Game, GameEvents.EngineFailed(m, n));
     }
 
     public void GiveskipLevelReward()
@@ -207,8 +198,8 @@ public partial class GameManager : LevelController
         Hide(Levelfail_panel);
         Show(LoadingPanel);
         Hide(Gameplay_panel);
-        if (Mode is 0 or 2 or 3) RaiseProgress(Modes.ProgressKey(Mode));
-        Events.Service(Game, "video_watched_for_skiplevel");
+        if (Modes.IsGpMode(Mode)) RaiseProgress(Modes.Find(Mode)!.ProgressKey!);
+        GameEvents.Service(Game, GameEvents.SkipLevelWatched);
         Toast("Level skiped");
         Game.LoadScene(SceneNames.MainMenu);
     }

@@ -68,5 +68,5 @@ public class LevelRulesTests
     [InlineData(1, 5, -1)]
     [InlineData(4, 5, -1)]
     public void Template_index_by_mode(int mode, int level, int expected) =>
-        Assert.Equal(expected, GameManager.TemplateIndex(mode, level));
+        Assert.Equal(expected, Quellbay.Game.Pending.Modes.GpTemplateIndex(mode, level));
 }

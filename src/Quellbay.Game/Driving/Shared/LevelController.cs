@@ -281,7 +281,7 @@ public abstract class LevelController : Behaviour
         reward *= 2;
         SetText(rewardtext, reward.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Toast("Reward Doubled");
-        Events.Service(Game, "video_watched_for_double_reward");
+        GameEvents.Service(Game, GameEvents.DoubleRewardWatched);
     }
 
     protected void Toast(string message)
@@ -338,13 +338,8 @@ public abstract class LevelController : Behaviour
         var a = from?.GetComponent<RectTransform>();
         var b = to?.GetComponent<RectTransform>();
         if (a is null || b is null) return;
-        b.Position = a.Position;
-        b.Rotation = a.Rotation;
-        b.LocalScale = a.LocalScale;
-        b.AnchorMax = a.AnchorMax;
-        b.AnchorMin = a.AnchorMin;
-        b.Pivot = a.Pivot;
-        b.AnchoredPosition = a.AnchoredPosition;
+        // position, rotation, scale, anchors, pivot, anchored position, in that order
+        b.CopyPlacementFrom(a);
     }
 
     public void Controlsetting(string str)

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Quellbay.Engine.Rendering;
+using Quellbay.Engine.Scenes;
+using Quellbay.Game.Driving;
+using Quellbay.Game.Driving.Shared;
+using Quellbay.Game.Pending;
+using static Quellbay.Content.Scenes.Driving.HudKit;
+using Timer = Quellbay.Game.Driving.Timer;
+
+namespace Quellbay.Content.Scenes.Driving;
+
+/// <summary>
+/// The display of a driving level: the driving controls and read-outs, the banners, the pause,
+/// completion and failure panels and the loading cover. Every object a controller field refers to
+/// carries the field's name; every button knows what it calls.
+/// </summary>
+public static class GpDisplay
+{
+    public const float WheelSize = 320f;
+    const float Margin = 48f;
+
+    /// <summary>Builds the display under a fresh canvas and wires it into <paramref name="gm"/> and <paramref name="timer"/>.</summary>
+    public static GameObject Build(GameManager gm, Timer timer, Sprite[] wheelPictures)
+    {
+        var game = gm.Game;
+        var canvas = Canvas(game, "Canvas");
+
+        BuildDrivingPanel(canvas, gm, timer, wheelPictures);
+
+        gm.skipanimationbutton = Button(canvas, "skipanimationbutton", "SKIP", "stop_camera_path_animation", gm.stop_camera_path_animation,
+            BottomRight, new(-Margin, -Margin), new(280, 104), Primary, icon: "next");
+        gm.backCam = Group(canvas, "backCam", TopLeft, Vector2.Zero, Vector2.Zero);
+
+        gm.LevelwinText = Banner(canvas, "LevelwinText", "PARKED!", Success);
+        gm.LevelLoseText = Banner(canvas, "LevelLoseText", "CRASHED!", Danger);
+
+        BuildPausePanel(canvas, gm);
+        BuildCompletePanel(canvas, gm);
+        BuildFailPanel(canvas, gm);
+
+        var loading = FullScreen(canvas, "LoadingPanel", Color.FromBytes(0x14, 0x1A, 0x22));
+        Label(loading, "LoadingText", "LOADING…", Center, Vector2.Zero, new(800, 120), 72, bold: true);
+        loading.SetActive(false);
+        gm.LoadingPanel = loading;
+        return canvas;
+    }
+
+    static GameObject Banner(GameObject canvas, string name, string text, Color color)
+    {
+        var b = Box(canvas, name, Top, new(0, 220), new(900, 170), color, "banner");
+        Label(b, name + "_label", text, Center, Vector2.Zero, new(900, 170), 96, bold: true);
+        b.SetActive(false);
+        return b;
+    }
+
+    static void BuildDrivingPanel(GameObject canvas, GameManager gm, Timer timer, Sprite[] wheels)
+    {
+        var p = Group(canvas, "Gameplay_panel", Center, Vector2.Zero, new(1920, 1080));
+        p.GetComponent<RectTransform>()!.Stretch();
+        gm.Gameplay_panel = p;
+
+        // top-left: what level this is
+        var caption = Box(p, "LevelCaption", TopLeft, new(Margin, 32), new(320, 92), PanelBg, "pill");
+        gm.Lvlno_text = Label(caption, "Lvlno_text", "LEVEL 1", Center, Vector2.Zero, new(320, 92), 48, bold: true);
+
+        // top centre: lives, accidents and the clock
+        var status = Box(p, "StatusBar", Top, new(0, 32), new(640, 92), PanelBg, "pill");
+        gm.lives = new GameObject[3];
+        for (int i = 0; i < 3; i++)
+            gm.lives[i] = Box(status, "life" + (i + 1), Left, new(28 + i * 76, 0), new(64, 64), Danger, "life");
+        var crash = Box(status, "AccidentIcon", Center, new(-10, 0), new(56, 56), Gold, "crash");
+        crash.GetComponent<RectTransform>()!.Pivot = new(0.5f, 0.5f);
+        gm.Accidentstext = Label(status, "Accidentstext", "0", Center, new(50, 0), new(80, 80), 48, bold: true);
+        timer.timerText = Label(status, "timerText", "0:0:0", Right, new(-28, 0), new(200, 80), 44, bold: true);
+
+        // top-right: pause, and the sensor and sound buttons beside it (their behaviour comes with the driving aids)
+        Button(p, "PauseButton", "", "pause", () => gm.Gameplay_Buttons("pause"), TopRight, new(-Margin, 32), new(112, 112), PanelBg, icon: "pause");
+        gm.sensoronoff = Box(p, "sensoronoff", TopRight, new(-Margin - 136, 32), new(112, 112), PanelBg, "sensor_on");
+        gm.sensorgo = Box(p, "sensorgo", TopRight, new(-Margin - 272, 32), new(112, 112), PanelBg, "sound_on");
+
+        // scheme buttons under the pause row: the ring shows the chosen one; the cycle button next to them
+        var schemes = Group(p, "ControlSchemes", TopRight, new(-Margin, 172), new(420, 96));
+        var names = new[] { ("steering", "steeringimg", "wheel"), ("arrow", "arrowing", "arrows"), ("tilt", "tiltimg", "tilt") };
+        for (int i = 0; i < names.Length; i++)
+        {
+            var (scheme, indicator, icon) = names[i];
+            var b = Button(schemes, "scheme_" + scheme, "", scheme, () => gm.Controlsetting(scheme), TopRight,
+                new(-(108 + i * 104), 0), new(92, 92), Glass, icon: icon);
+            var ring = Box(b, indicator, Center, Vector2.Zero, new(100, 100), Primary, "ring");
+            ring.SetActive(false);
+            switch (indicator)
+            {
+                case "steeringimg": gm.steeringimg = ring; break;
+                case "arrowing": gm.arrowing = ring; break;
+                default: gm.tiltimg = ring; break;
+            }
+        }
+        Button(schemes, "controlswithch", "", "controlswithch", gm.controlswithch, TopRight, Vector2.Zero, new(92, 92), Secondary, icon: "cycle");
+
+        // bottom-left wheel, bottom-right pedals; the other placements are where "steeringR" moves them
+        var wheel = Box(p, "steeringL", BottomLeft, new(Margin, -Margin), new(WheelSize, WheelSize), Glass, wheels.Length > 0 ? wheels[0].Name : "wheel1");
+        gm.steeringL = wheel;
+        gm.steeringR = Placement(p, "steeringR", BottomRight, new(-Margin, -Margin), new(WheelSize, WheelSize));
+        gm.accR = Box(p, "accR", BottomRight, new(-Margin, -Margin), new(150, 250), Glass, "accelerator");
+        gm.brakR = Box(p, "brakR", BottomRight, new(-Margin - 180, -Margin), new(150, 190), Glass, "brake");
+        gm.accL = Placement(p, "accL", BottomLeft, new(Margin + 180, -Margin), new(150, 250));
+        gm.brakL = Placement(p, "brakL", BottomLeft, new(Margin, -Margin), new(150, 190));
+        // the gear control sits beside the pedals (driving aids)
+        Group(p, "GearArea", BottomRight, new(-Margin - 370, -Margin), new(150, 300));
+
+        var arrows = Group(p, "ArrowControls", BottomLeft, new(Margin, -Margin), new(420, 200));
+        Box(arrows, "ArrowLeft", Left, Vector2.Zero, new(190, 190), Glass, "arrow_left");
+        Box(arrows, "ArrowRight", Right, Vector2.Zero, new(190, 190), Glass, "arrow_right");
+        var tilt = Box(p, "TiltIndicator", BottomLeft, new(Margin, -Margin), new(260, 260), Glass, "tilt");
+        p.AddComponent<ControlDisplay>(c => { c.wheel = wheel; c.arrows = arrows; c.tilt = tilt; });
+    }
+
+    static GameObject Placement(GameObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size)
+    {
+        var g = Group(parent, name, anchor, pos, size);
+        g.SetActive(false);
+        return g;
+    }
+
+    static GameObject Card(GameObject canvas, string name, string title, Color titleColor, float height)
+    {
+        var panel = FullScreen(canvas, name, Color.FromBytes(0, 0, 0, 110));
+        var card = Box(panel, name + "_card", Center, Vector2.Zero, new(1000, height), PanelBg, "panel");
+        Label(card, name + "_title", title, Top, new(0, 40), new(900, 110), 84, titleColor, bold: true);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static GameObject CardOf(GameObject panel) => panel.Transform.Find(panel.Name + "_card")!.GameObject;
+
+    static Text Row(GameObject card, string caption, string name, float y, Color valueColor, string icon)
+    {
+        var row = Group(card, name + "_row", Top, new(0, y), new(760, 72));
+        Box(row, name + "_icon", Left, Vector2.Zero, new(60, 60), valueColor, icon);
+        Label(row, name + "_caption", caption, Left, new(84, 0), new(400, 72), 36, Muted);
+        return Label(row, name, "0", Right, Vector2.Zero, new(300, 72), 48, valueColor, bold: true);
+    }
+
+    static void BuildPausePanel(GameObject canvas, GameManager gm)
+    {
+        var panel = Card(canvas, "Pause_panel", "PAUSED", TextWhite, 640);
+        var card = CardOf(panel);
+        Button(card, "ResumeButton", "RESUME", "resume", () => gm.Gameplay_Buttons("resume"), Top, new(0, 200), new(560, 112), Success, icon: "play");
+        Button(card, "PauseRestartButton", "RESTART", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(0, 336), new(560, 104), Secondary, icon: "restart");
+        Button(card, "PauseHomeButton", "HOME", "home", () => gm.Gameplay_Buttons("home"), Top, new(0, 464), new(560, 104), Glass, icon: "home");
+        gm.Pause_panel = panel;
+    }
+
+    static void BuildCompletePanel(GameObject canvas, GameManager gm)
+    {
+        var panel = Card(canvas, "Levelcomplete_panel", "LEVEL COMPLETE", Success, 900);
+        var card = CardOf(panel);
+        panel.AddComponent<Animator>();
+        var stars = Group(card, "Stars", Top, new(0, 160), new(480, 140));
+        var slots = new GameObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var slot = Box(stars, "starslot" + (i + 1), Center, new((i - 1) * 160, i == 1 ? -12 : 8), new(140, 140), Color.FromBytes(60, 66, 76), "star");
+            slots[i] = Box(slot, "star" + (i + 1), Center, Vector2.Zero, new(140, 140), Gold, "star");
+            slots[i].SetActive(false);
+        }
+        (gm.star1, gm.star2, gm.star3) = (slots[0], slots[1], slots[2]);
+        gm.rewardtext = Row(card, "Reward", "rewardtext", 330, Gold, "coin");
+        gm.accidentstxtcomplt = Row(card, "Accidents", "accidentstxtcomplt", 412, TextWhite, "crash");
+        gm.timertxtcomplt = Row(card, "Time", "timertxtcomplt", 494, TextWhite, "clock");
+        gm.doublereward_btn = Button(card, "doublereward_btn", "2× REWARD", "wvdoublereward", () => gm.Gameplay_Buttons("wvdoublereward"),
+            Top, new(0, 600), new(560, 104), Gold, icon: "video");
+        Button(card, "NextButton", "NEXT", "next", () => gm.Gameplay_Buttons("next"), Top, new(200, 740), new(400, 112), Primary, icon: "next");
+        Button(card, "CompleteRestartButton", "", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(-130, 740), new(112, 112), Secondary, icon: "restart");
+        Button(card, "CompleteHomeButton", "", "home", () => gm.Gameplay_Buttons("home"), Top, new(-270, 740), new(112, 112), Glass, icon: "home");
+        gm.Levelcomplete_panel = panel;
+    }
+
+    static void BuildFailPanel(GameObject canvas, GameManager gm)
+    {
+        var panel = Card(canvas, "Levelfail_panel", "LEVEL FAILED", Danger, 760);
+        var card = CardOf(panel);
+        gm.accidentstxtfail = Row(card, "Accidents", "accidentstxtfail", 190, TextWhite, "crash");
+        gm.timertxtfail = Row(card, "Time", "timertxtfail", 272, TextWhite, "clock");
+        gm.SkipButton = Button(card, "SkipButton", "SKIP LEVEL", "wvskiplevel", () => gm.Gameplay_Buttons("wvskiplevel"),
+            Top, new(0, 400), new(560, 104), Gold, icon: "video");
+        Button(card, "FailRestartButton", "RETRY", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(140, 560), new(440, 112), Primary, icon: "restart");
+        Button(card, "FailHomeButton", "", "home", () => gm.Gameplay_Buttons("home"), Top, new(-220, 560), new(112, 112), Glass, icon: "home");
+        gm.Levelfail_panel = panel;
+    }
+}
