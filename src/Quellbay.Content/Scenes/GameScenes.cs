@@ -1,5 +1,6 @@
 using Quellbay.Engine;
 using Quellbay.Engine.Scenes;
+using Quellbay.Game.State;
 
 namespace Quellbay.Content.Scenes;
 
@@ -9,13 +10,13 @@ namespace Quellbay.Content.Scenes;
 /// </summary>
 public static class GameScenes
 {
-    public const string Startup = "Splash";
-    public const string MainMenu = "MainMenu";
-    public const string Gp = "GP";
-    public const string Gp1 = "GP1";
-    public const string Create = "create";
-    public const string Gp2 = "GP2";
-    public const string ParkingJam = "parkingjam";
+    public const string Startup = SceneNames.Startup;
+    public const string MainMenu = SceneNames.MainMenu;
+    public const string Gp = SceneNames.Gp;
+    public const string Gp1 = SceneNames.Gp1;
+    public const string Create = SceneNames.Create;
+    public const string Gp2 = SceneNames.Gp2;
+    public const string ParkingJam = SceneNames.ParkingJam;
 
     public static SceneCatalogue Catalogue() => new SceneCatalogue()
         .Add(Startup, PlaceholderScene.Builder(Startup))

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Quellbay.Engine.Rendering;
+using Quellbay.Engine.Services;
 using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Timing;
+using Quellbay.Game.Frontend;
 using Quellbay.Game.Pending;
+using Quellbay.Game.State;
 
 namespace Quellbay.Game.Driving.Shared;
 
@@ -281,8 +284,14 @@ public abstract class LevelController : Behaviour
         reward *= 2;
         SetText(rewardtext, reward.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Toast("Reward Doubled");
-        GameEvents.Service(Game, GameEvents.DoubleRewardWatched);
+        LogService(AnalyticsEvents.VideoWatchedForDoubleReward);
     }
+
+    /// <summary>An event of the analytics service, through the facade (it drops it on small machines).</summary>
+    protected static void LogService(string name) => FireBaseInitializationProcess.Instance?.firebaseEventCalling(name);
+
+    /// <summary>An event of the engine's own analytics, sent on every machine.</summary>
+    protected void LogEngine(string name) => Analytics.Engine(Game).CustomEvent(name);
 
     protected void Toast(string message)
     {

@@ -1,0 +1,29 @@
+namespace Quellbay.Content.Frontend;
+
+/// <summary>The main menu's numbers and words: video counts, prices, tutorial pages.</summary>
+public static class MenuData
+{
+    /// <summary>Rewarded videos that open modes 1–4.</summary>
+    public static readonly int[] ModeWatchVideos = [3, 4, 5, 6];
+
+    /// <summary>Prices of cars 1–14 (car 1 is the offer after level 3, which tops the coins up past 101300).</summary>
+    public static readonly int[] CarPrices =
+        [100000, 140000, 180000, 230000, 280000, 340000, 400000, 470000, 550000, 640000, 740000, 850000, 970000, 1100000];
+
+    /// <summary>Rewarded videos that open cars 1–14 instead of paying.</summary>
+    public static readonly int[] CarWatchVideos = [3, 3, 4, 4, 5, 5, 6, 6, 7, 7, 8, 8, 9, 10];
+
+    /// <summary>Seconds for a full loading bar.</summary>
+    public const int LoadingBarSeconds = 3;
+
+    public static readonly (string Title, string Body)[] TutorialPages =
+    [
+        ("Steer", "Turn the wheel with the mouse or your finger, or use the arrow keys."),
+        ("Drive and reverse", "Hold the pedal to drive. Switch the gear to R to back into the bay."),
+        ("Mind the sensors", "Green, yellow, red: the beeps get faster the closer you are."),
+        ("Three touches", "Three bumps into obstacles and the level is over. Mines end it at once."),
+        ("Park it", "Stop inside the glowing bay to finish the level and earn coins."),
+    ];
+
+    public static readonly string[] ModeNames = ["Starter", "Classic", "Challenging", "Expert", "Custom Track", "Parking Jam"];
+}

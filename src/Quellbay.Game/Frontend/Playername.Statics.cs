@@ -1,0 +1,6 @@
+namespace Quellbay.Game.Frontend;
+
+public partial class Playername
+{
+    public static Playername? instance;
+}
