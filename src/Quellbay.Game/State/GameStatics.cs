@@ -68,5 +68,6 @@ public static class GameStatics
         GoogleAdMobController.Instance = null;
         UIDashboardButton.instance = null;
         Playername.instance = null;
+        PaintPicker.instance = null;
     }
 }

@@ -1,6 +1,0 @@
-namespace Quellbay.Game.Frontend;
-
-public partial class Playername
-{
-    public static Playername? instance;
-}
