@@ -1,7 +1,10 @@
-using Quellbay.Content.Scenes;
+using Quellbay.Content;
 using Quellbay.Engine;
 using Quellbay.Engine.Scenes;
+using Quellbay.Engine.Services;
+using Quellbay.Game.Frontend;
 using Quellbay.Game.Pending;
+using Quellbay.Game.State;
 
 namespace Quellbay.Game.Tests;
 
@@ -17,27 +20,14 @@ public sealed class TestGame : IDisposable
     TestGame(int seed)
     {
         _dir = Path.Combine(Path.GetTempPath(), "quellbay-test-" + Guid.NewGuid().ToString("N"));
-        Host = new GameHost(GameScenes.Catalogue(), new GameHostOptions { DataDir = _dir, Seed = seed, RethrowErrors = true });
-        ResetStatics();
-    }
-
-    static void ResetStatics()
-    {
-        Game.Driving.GameManager.instance = null;
-        Game.Driving.GameManager.livecounter = 0;
-        Game.Driving.GameManager.isaccelator = Game.Driving.GameManager.issteering = false;
-        Game.Driving.GameManager.carunlockbool = Game.Driving.GameManager.everyeight = false;
-        Game.Driving.Timer.instance = null;
-        Mainmenu.lvlnumber = 0;
-        Mainmenu.OnDisplayCar = 0;
-        GameEvents.Log.Clear();
+        Host = QuellbayGame.CreateHost(new GameHostOptions { DataDir = _dir, Seed = seed, RethrowErrors = true });
     }
 
     /// <summary>Starts <paramref name="scene"/> the way the menu would: "mode" saved, level and car handed over.</summary>
     public static TestGame Start(string scene, int mode = 0, int level = 1, int car = 0, Action<Engine.Storage.PreferenceStore>? prefs = null, int seed = 1)
     {
         var g = new TestGame(seed);
-        g.Host.Prefs.SetInt("mode", mode);
+        g.Host.Prefs.SetInt(PrefKeys.Mode, mode);
         prefs?.Invoke(g.Host.Prefs);
         Mainmenu.lvlnumber = level;
         Mainmenu.OnDisplayCar = car;
@@ -66,7 +56,7 @@ public sealed class TestGame : IDisposable
     public T Component<T>(string name) where T : class => Find(name).GetComponent<T>() ?? throw new InvalidOperationException($"{name} has no {typeof(T).Name}");
 
     /// <summary>Analytics events logged so far on either channel.</summary>
-    public IReadOnlyList<string> Events => GameEvents.Log;
+    public IReadOnlyList<string> Events => Engine.Services.Analytics.Journal(Host)!.Records.Select(r => r.Name).ToList();
 
     public void Dispose()
     {

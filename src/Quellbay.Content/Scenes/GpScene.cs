@@ -25,6 +25,7 @@ public static class GpScene
 
     public static void Build(GameHost game)
     {
+        SharedObjects.Add(game);
         var sun = new GameObject(game, "Sun");
         sun.AddComponent<Light>(l => { l.Intensity = 1.05f; l.Color = Color.FromBytes(255, 244, 225); });
         sun.Transform.EulerAngles = new Vector3(40, 30, 0);

@@ -1,10 +1,12 @@
 using Quellbay.Game.Driving;
+using Quellbay.Game.Frontend;
 using Quellbay.Game.Pending;
+using Quellbay.Game.Tests.Support;
 using Timer = Quellbay.Game.Driving.Timer;
 
 namespace Quellbay.Game.Tests.Driving;
 
-[Collection("statics")]
+[Collection(GameStaticsCollection.Name)]
 public class GpSetupTests
 {
     [Theory]
@@ -67,7 +69,7 @@ public class GpSetupTests
     }
 }
 
-[Collection("statics")]
+[Collection(GameStaticsCollection.Name)]
 public class GpButtonTests
 {
     static TestGame Driving(int mode = 2, int level = 7, Action<Engine.Storage.PreferenceStore>? prefs = null)

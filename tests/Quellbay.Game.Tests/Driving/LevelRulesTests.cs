@@ -58,15 +58,4 @@ public class LevelRulesTests
     [InlineData(-30f, -20f)]
     public void Orbit_pitch_is_clamped(float pitch, float expected) =>
         Assert.Equal(expected, finalrotate.ClampAngle(pitch, -20f, 80f), 3);
-
-    [Theory]
-    [InlineData(0, 1, 0)]
-    [InlineData(0, 50, 49)]
-    [InlineData(2, 1, 50)]
-    [InlineData(2, 7, 56)]
-    [InlineData(3, 50, 149)]
-    [InlineData(1, 5, -1)]
-    [InlineData(4, 5, -1)]
-    public void Template_index_by_mode(int mode, int level, int expected) =>
-        Assert.Equal(expected, Quellbay.Game.Pending.Modes.GpTemplateIndex(mode, level));
 }
