@@ -3,7 +3,8 @@ using Quellbay.Engine;
 using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Services;
 using Quellbay.Game.Frontend;
-using Quellbay.Game.Pending;
+using Quellbay.Engine.Input;
+using Quellbay.Engine.Ui;
 using Quellbay.Game.State;
 
 namespace Quellbay.Game.Tests;
@@ -21,7 +22,13 @@ public sealed class TestGame : IDisposable
     {
         _dir = Path.Combine(Path.GetTempPath(), "quellbay-test-" + Guid.NewGuid().ToString("N"));
         Host = QuellbayGame.CreateHost(new GameHostOptions { DataDir = _dir, Seed = seed, RethrowErrors = true });
+        if (Host.GetSystem<InputSystem>() is null) Host.AddSystem(new InputSystem(Input));
+        else Host.GetSystem<InputSystem>()!.Backend = Input;
+        if (Host.GetSystem<UiSystem>() is null) Host.AddSystem(new UiSystem());
     }
+
+    /// <summary>The keys, pointer and pad the test plays with.</summary>
+    public ScriptedInput Input { get; } = new();
 
     /// <summary>Starts <paramref name="scene"/> the way the menu would: "mode" saved, level and car handed over.</summary>
     public static TestGame Start(string scene, int mode = 0, int level = 1, int car = 0, Action<Engine.Storage.PreferenceStore>? prefs = null, int seed = 1)
@@ -44,13 +51,20 @@ public sealed class TestGame : IDisposable
 
     public bool Visible(string name) => Host.Find(name) is { ActiveInHierarchy: true };
 
-    /// <summary>Presses the visible button named <paramref name="handle"/> or calling that command.</summary>
+    /// <summary>Clicks, with the pointer, the topmost visible widget answering to <paramref name="handle"/> (name, command or text).</summary>
     public void Press(string handle)
     {
-        var button = Host.FindComponents<Button>().FirstOrDefault(b => b.Name == handle || b.Command == handle)
-            ?? throw new InvalidOperationException($"no visible button {handle}; visible: " + string.Join(", ", Host.FindComponents<Button>().Select(b => b.Name)));
-        button.Click();
-        Host.Step(1f / 60f);
+        if (!UiQuery.Click(Host, Input, handle))
+            throw new InvalidOperationException($"nothing visible answers to {handle}; buttons shown: " +
+                string.Join(", ", Host.FindComponents<Button>().Where(b => UiQuery.IsVisible(b.GameObject)).Select(b => b.Name)));
+    }
+
+    /// <summary>Holds a key down for <paramref name="seconds"/>.</summary>
+    public void HoldKey(Key key, float seconds)
+    {
+        Input.KeyDown(key);
+        Run(seconds);
+        Input.KeyUp(key);
     }
 
     public T Component<T>(string name) where T : class => Find(name).GetComponent<T>() ?? throw new InvalidOperationException($"{name} has no {typeof(T).Name}");

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Quellbay.Content.Cars;
 using Quellbay.Content.Pending;
 using Quellbay.Content.Scenes.Driving;
 using Quellbay.Engine;
+using Quellbay.Engine.Physics;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 using Quellbay.Game.Driving;
@@ -42,15 +44,8 @@ public static class GpScene
         var orbit = lens.AddComponent<finalrotate>(o => { o.rotationSpeed = OrbitSpeed; o.distance = OrbitDistance; });
         orbit.Enabled = false;
 
-        var carsRoot = new GameObject(game, "Cars");
-        var cars = new GameObject[CarCount];
-        var bodies = new GameObject[CarCount];
-        for (int i = 0; i < CarCount; i++)
-        {
-            cars[i] = StandIns.Car(game, i, carsRoot.Transform);
-            cars[i].SetActive(false);
-            bodies[i] = cars[i].Transform.Find("Body")!.GameObject;
-        }
+        var factory = new CarFactory { EquipPlayerCar = Equip };
+        var cars = factory.BuildPlayerCars(game, new GameObject(game, "Cars").Transform);
 
         var timerGo = new GameObject(game, "Timer");
         var timer = timerGo.AddComponent<Timer>();
@@ -60,18 +55,34 @@ public static class GpScene
         var gm = managerGo.AddComponent<GameManager>();
         gm.DriveCaminner = camera;
         gm.DriveCam = driveCam;
-        gm.Cars = cars;
-        gm.CarsM = bodies;
+        gm.Cars = cars.Select(c => c.Root).ToArray();
+        gm.CarsM = cars.Select(c => c.Body).ToArray();
         gm.Levels = StandIns.Levels();
-        var wheels = Enumerable.Range(1, 6).Select(k => new Sprite { Name = "wheel" + k }).ToArray();
+        var wheels = Enumerable.Range(0, 6).Select(GpIcons.Wheel).ToArray();
         (gm.steer1img, gm.steer2img, gm.steer3img, gm.steer4img, gm.steer5img, gm.steer6img) = (wheels[0], wheels[1], wheels[2], wheels[3], wheels[4], wheels[5]);
-        (gm.sensor_on, gm.sensor_off) = (new Sprite { Name = "sensor_on" }, new Sprite { Name = "sensor_off" });
-        (gm.sensorsoundon, gm.sensorsoundoff) = (new Sprite { Name = "sound_on" }, new Sprite { Name = "sound_off" });
+        (gm.sensor_on, gm.sensor_off) = (GpIcons.Sensor(true), GpIcons.Sensor(false));
+        (gm.sensorsoundon, gm.sensorsoundoff) = (GpIcons.Sound(true), GpIcons.Sound(false));
         (gm.con, gm.con1, gm.con2) = (new AnimatorController { Name = "three_stars" }, new AnimatorController { Name = "two_stars" }, new AnimatorController { Name = "one_star" });
         var sensorSound = new GameObject(game, "sensorsource");
         gm.sensorsource = sensorSound.AddComponent<AudioSource>();
 
         GpDisplay.Build(gm, timer, wheels);
         managerGo.SetActive(true);
+    }
+
+    /// <summary>What the driving level adds to every player car: its body, its hull and the bay and hurdle triggers.</summary>
+    static void Equip(PlayerCar car)
+    {
+        var root = car.Root;
+        var spec = car.Spec;
+        if (root.GetComponent<Rigidbody>() is null) root.AddComponent<Rigidbody>(rb => rb.Mass = spec.Handling.Mass);
+        if (car.Colliders.GetComponentInChildren<Collider>(includeInactive: true) is null)
+            car.Colliders.AddComponent<BoxCollider>(c =>
+            {
+                c.Size = new Vector3(spec.Width, spec.Height * 0.8f, spec.Length);
+                c.Center = new Vector3(0, spec.Height * 0.4f - CarCatalogue.PivotHeight + 0.15f, 0);
+            });
+        root.AddComponent<TriggerScript>();
+        if (root.GetComponent<VehicleController>() is null) root.AddComponent<VehicleController>();
     }
 }

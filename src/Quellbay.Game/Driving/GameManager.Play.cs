@@ -2,6 +2,8 @@ using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 using Quellbay.Game.Driving.Shared;
 using Quellbay.Game.Frontend;
+using Quellbay.Engine.Physics;
+using Quellbay.Engine.Ui;
 using Quellbay.Game.Pending;
 using Quellbay.Game.State;
 

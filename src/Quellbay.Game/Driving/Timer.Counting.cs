@@ -1,5 +1,7 @@
 using Quellbay.Engine.Scenes;
 using Quellbay.Game.Driving.Shared;
+using Quellbay.Engine.Physics;
+using Quellbay.Engine.Ui;
 using Quellbay.Game.Pending;
 
 namespace Quellbay.Game.Driving;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Timing;
+using Quellbay.Engine.Physics;
+using Quellbay.Engine.Ui;
 using Quellbay.Game.Pending;
 
 namespace Quellbay.Game.Driving;
@@ -100,10 +102,19 @@ public sealed class TriggerScript : Behaviour, ITriggerHandler, ICollisionHandle
         ismine = false;
     }
 
+    /// <summary>The obstacle a contact belongs to: the touched collider's object or the nearest one above it tagged "Hurdle".</summary>
+    static GameObject? HurdleOf(GameObject touched)
+    {
+        for (var t = touched.Transform; t != null; t = t.Parent)
+            if (t.GameObject.Tag == "Hurdle") return t.GameObject;
+        return null;
+    }
+
     public void OnCollisionEnter(Collision c)
     {
-        var go = c.Other;
-        if (check || go.Tag != "Hurdle" || Game.ActiveSceneName != "GP") return;
+        if (check || Game.ActiveSceneName != "GP") return;
+        var go = HurdleOf(c.Other);
+        if (go is null) return;
         var gm = GameManager.instance;
         Game.Log.Info(go.Name);
         hitsource?.Play();

@@ -1,5 +1,7 @@
 using Quellbay.Game.Driving;
 using Quellbay.Game.Frontend;
+using Quellbay.Engine.Physics;
+using Quellbay.Engine.Ui;
 using Quellbay.Game.Pending;
 using Quellbay.Game.Tests.Support;
 using Timer = Quellbay.Game.Driving.Timer;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Quellbay.Engine;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
-using Quellbay.Game.Pending;
+using Quellbay.Engine.Ui;
 
 namespace Quellbay.Content.Scenes.Driving;
 
@@ -12,65 +12,82 @@ namespace Quellbay.Content.Scenes.Driving;
 /// </summary>
 public static class HudKit
 {
-    public static readonly Color PanelBg = Color.FromBytes(0x14, 0x1A, 0x22, 224);
-    public static readonly Color Primary = Color.FromBytes(0xFF, 0x8A, 0x00);
-    public static readonly Color Secondary = Color.FromBytes(0x2E, 0x86, 0xDE);
-    public static readonly Color Success = Color.FromBytes(0x2E, 0xCC, 0x71);
-    public static readonly Color Danger = Color.FromBytes(0xE7, 0x4C, 0x3C);
-    public static readonly Color TextWhite = Color.White;
-    public static readonly Color Muted = Color.FromBytes(0xAE, 0xB6, 0xC2);
-    public static readonly Color Gold = Color.FromBytes(0xFF, 0xC8, 0x3D);
-    public static readonly Color Glass = Color.FromBytes(0x14, 0x1A, 0x22, 120);
+    public static readonly Color PanelBg = UiBuilder.PanelColor;
+    public static readonly Color Primary = UiBuilder.Primary;
+    public static readonly Color Secondary = UiBuilder.Secondary;
+    public static readonly Color Success = UiBuilder.Success;
+    public static readonly Color Danger = UiBuilder.Danger;
+    public static readonly Color TextWhite = UiBuilder.TextColor;
+    public static readonly Color Muted = UiBuilder.MutedText;
+    public static readonly Color Gold = UiBuilder.Gold;
+    /// <summary>Driving controls are see-through so the car stays visible.</summary>
+    public static readonly Color Glass = Color.FromBytes(0x14, 0x1A, 0x22, 110);
 
     public static readonly Vector2 TopLeft = new(0, 0), Top = new(0.5f, 0), TopRight = new(1, 0);
     public static readonly Vector2 Left = new(0, 0.5f), Center = new(0.5f, 0.5f), Right = new(1, 0.5f);
     public static readonly Vector2 BottomLeft = new(0, 1), Bottom = new(0.5f, 1), BottomRight = new(1, 1);
 
-    public static GameObject Canvas(GameHost game, string name)
-    {
-        var go = new GameObject(game, name);
-        go.AddComponent<Canvas>();
-        go.AddComponent<RectTransform>().Stretch();
-        return go;
-    }
+    public static GameObject Canvas(GameHost game, string name) => UiBuilder.Canvas(game, name).GameObject;
 
     /// <summary>An empty rectangle (a group) at <paramref name="anchor"/>.</summary>
     public static GameObject Group(GameObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size)
     {
-        var go = new GameObject(parent.Game, name, parent.Transform);
-        go.AddComponent<RectTransform>().Place(anchor, pos, size);
-        return go;
+        var rt = UiBuilder.Rect(parent.Transform, name);
+        rt.Place(anchor, pos, size);
+        return rt.GameObject;
     }
 
     public static GameObject FullScreen(GameObject parent, string name, Color color)
     {
-        var go = new GameObject(parent.Game, name, parent.Transform);
-        go.AddComponent<RectTransform>().Stretch();
-        go.AddComponent<Image>(i => i.Color = color);
-        return go;
+        var rt = UiBuilder.Rect(parent.Transform, name);
+        rt.GameObject.AddComponent<Image>(i => i.Color = color);
+        return rt.GameObject;
     }
 
-    public static GameObject Box(GameObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color color, string? sprite = null)
+    /// <summary>A rounded panel.</summary>
+    public static GameObject Box(GameObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color color)
     {
-        var go = Group(parent, name, anchor, pos, size);
-        go.AddComponent<Image>(i => { i.Color = color; if (sprite != null) i.Sprite = new Sprite { Name = sprite }; });
-        return go;
+        var img = UiBuilder.Panel(parent.GetComponent<RectTransform>()!, name, color, radius: MathF.Min(size.X, size.Y) / 5);
+        img.RectTransform.Place(anchor, pos, size);
+        return img.GameObject;
     }
 
-    public static Text Label(GameObject parent, string name, string text, Vector2 anchor, Vector2 pos, Vector2 size, float fontSize, Color? color = null, bool bold = false)
+    /// <summary>An icon picture.</summary>
+    public static GameObject Icon(GameObject parent, string name, Sprite sprite, Vector2 anchor, Vector2 pos, Vector2 size, Color? color = null)
     {
-        var go = Group(parent, name, anchor, pos, size);
-        return go.AddComponent<Text>(t => { t.Value = text; t.FontSize = fontSize; t.Color = color ?? TextWhite; t.Bold = bold; });
+        var img = UiBuilder.Image(parent.GetComponent<RectTransform>()!, name, sprite, color);
+        img.RectTransform.Place(anchor, pos, size);
+        img.RaycastTarget = false;
+        return img.GameObject;
     }
 
-    /// <summary>A rounded button that calls <paramref name="onClick"/>; <paramref name="command"/> is its handle for scripts.</summary>
+    public static Text Label(GameObject parent, string name, string text, Vector2 anchor, Vector2 pos, Vector2 size, float fontSize, Color? color = null, bool bold = false, TextAlign align = TextAlign.Center)
+    {
+        var t = UiBuilder.Label(parent.GetComponent<RectTransform>()!, name, text, fontSize, color, bold, align);
+        t.RectTransform.Place(anchor, pos, size);
+        t.ShadowColor = new Color(0, 0, 0, 0.45f);
+        return t;
+    }
+
+    /// <summary>A rounded button with a label (and an icon before it) that calls <paramref name="onClick"/>; <paramref name="command"/> is its handle.</summary>
     public static GameObject Button(GameObject parent, string name, string label, string command, Action onClick,
-        Vector2 anchor, Vector2 pos, Vector2 size, Color color, string? icon = null, float fontSize = 44)
+        Vector2 anchor, Vector2 pos, Vector2 size, Color color, Sprite? icon = null, float fontSize = 44)
     {
-        var go = Box(parent, name, anchor, pos, size, color, icon);
-        var b = go.AddComponent<Button>(b => b.Command = command);
-        b.Clicked += onClick;
-        if (label.Length > 0) Label(go, name + "_label", label, Center, Vector2.Zero, size, fontSize, bold: true);
-        return go;
+        Button b;
+        if (label.Length == 0 && icon != null)
+            b = UiBuilder.IconButton(parent.GetComponent<RectTransform>()!, name, icon, command, size.Y, color);
+        else
+        {
+            b = UiBuilder.Button(parent.GetComponent<RectTransform>()!, name, label, command, size, color, fontSize);
+            if (icon != null)
+            {
+                var text = b.GameObject.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
+                text.RectTransform.Place(Left, new(size.Y * 0.9f, 0), new(size.X - size.Y * 1.1f, size.Y - 16), new(0, 0.5f));
+                Icon(b.GameObject, "Icon", icon, Left, new(size.Y * 0.2f, 0), new(size.Y * 0.56f, size.Y * 0.56f));
+            }
+        }
+        b.RectTransform.Place(anchor, pos, size);
+        b.OnClick.AddListener(onClick);
+        return b.GameObject;
     }
 }

@@ -1,4 +1,6 @@
 using Quellbay.Engine.Scenes;
+using Quellbay.Engine.Physics;
+using Quellbay.Engine.Ui;
 using Quellbay.Game.Pending;
 
 namespace Quellbay.Game.Driving.Shared;

@@ -4,6 +4,8 @@ using Quellbay.Engine.Services;
 using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Timing;
 using Quellbay.Game.Frontend;
+using Quellbay.Engine.Physics;
+using Quellbay.Engine.Ui;
 using Quellbay.Game.Pending;
 using Quellbay.Game.State;
 
