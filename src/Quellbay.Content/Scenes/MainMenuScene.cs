@@ -106,7 +106,7 @@ public static class MainMenuScene
         m.congratsobj = congrats;
         var demo = Card(show, "demo_panel", Top, new Vector2(0, 170), new Vector2(1000, 150), Color.FromBytes(0xFF, 0x8A, 0x00, 240), Top);
         Label(demo, "Title", "Special offer", 52, Top, new Vector2(0, 12), new Vector2(900, 70), White, bold: true, pivot: Top);
-        Label(demo, "Body", "Your coins are enough for a new car — take it now!", 32, Bottom, new Vector2(0, -14), new Vector2(940, 50), White, pivot: Bottom);
+        Label(demo, "Body", "Your coins are enough for a new car. Take it now!", 32, Bottom, new Vector2(0, -14), new Vector2(940, 50), White, pivot: Bottom);
         m.demo_panel = demo;
 
         // ---- not enough coins ----
@@ -139,7 +139,7 @@ public static class MainMenuScene
         Button(row, "CCancel", "Cancel", "CCancel", () => pp.CCancel(), Bottom, Vector2.Zero, new Vector2(500, 100), Color.FromBytes(0x3A, 0x43, 0x50), 40, Bottom);
 
         // ---- modes ----
-        var modes = Screen(canvas, "mode_Panel");
+        var modes = Screen(canvas, "mode_Panel", Backdrop);
         m.mode_Panel = modes;
         var me = modes.AddComponent<modeEnable>();
         Label(modes, "Title", "CHOOSE A MODE", 72, Top, new Vector2(0, 40), new Vector2(1000, 100), White, bold: true, pivot: Top);
@@ -223,7 +223,7 @@ public static class MainMenuScene
         var loadingPanel = Screen(canvas, "Loading_panel", PanelSolid);
         SplashScene.Logo(loadingPanel, new Vector2(0, -90));
         var bar = Bar(loadingPanel, "LoadingBar", Center, new Vector2(0, 150), new Vector2(900, 34), Orange);
-        Label(loadingPanel, "LoadingText", "Loading…", 32, Center, new Vector2(0, 220), new Vector2(600, 50), Muted);
+        Label(loadingPanel, "LoadingText", "Loading...", 32, Center, new Vector2(0, 220), new Vector2(600, 50), Muted);
         var lb = loadingPanel.AddComponent<loading>();
         lb.loadingg = bar.GameObject;
         lb.wait = 4;
@@ -233,6 +233,9 @@ public static class MainMenuScene
         foreach (var p in new[] { show, poor, modes, unlock, m.Setting_panel, quit, m.playernamepanel, start, loadingPanel, congrats, demo })
             p?.SetActive(false);
     }
+
+    /// <summary>Full screens over the hall keep only a hint of it.</summary>
+    static readonly Color Backdrop = Color.FromBytes(0x10, 0x15, 0x1C, 236);
 
     static void SetLock(Mainmenu m, int n, GameObject lk, GameObject open)
     {
@@ -273,26 +276,26 @@ public static class MainMenuScene
 
     static GameObject Grid(GameObject canvas, Mainmenu m, Action<string> cmd, string name, string title, string key, int count)
     {
-        var panel = Screen(canvas, name);
-        Label(panel, "Title", title.ToUpperInvariant() + " — CHOOSE A LEVEL", 64, Top, new Vector2(0, 40), new Vector2(1300, 100), White, bold: true, pivot: Top);
+        var panel = Screen(canvas, name, Backdrop);
+        Label(panel, "Title", title.ToUpperInvariant() + ": CHOOSE A LEVEL", 64, Top, new Vector2(0, 40), new Vector2(1300, 100), White, bold: true, pivot: Top);
         Button(panel, "levelsback", "Back", "levelsback", () => cmd("levelsback"), TopLeft, new Vector2(50, 40), new Vector2(240, 96), Color.FromBytes(0x3A, 0x43, 0x50), 40);
         Button(panel, "wvmorelvls", "Skip a level", "wvmorelvls", () => cmd("wvmorelvls"), TopRight, new Vector2(-50, 40), new Vector2(360, 96), Blue, 38, TopRight);
         var area = Node(panel, "Scroll", Center, new Vector2(0, 70), new Vector2(1620, 800));
         var levels = Node(area, "levelsObject", Top, Vector2.Zero, new Vector2(1620, 800), Top);
         var star = TutorialArt.Star();
         var padlock = TutorialArt.Padlock();
-        var ring = new SpriteBuilder("glow", 128).Ring(64, 64, 58, 8, White).Build();
-        for (int i = 0; i < count; i++)
+                for (int i = 0; i < count; i++)
         {
             int level = i + 1;
             var pos = new Vector2(-729 + (i % 10) * 162, (i / 10) * 158);
-            var b = Button(levels, "level" + level, "", "LevelsSelection " + level, () => m.LevelsSelection(level), Top, pos, new Vector2(138, 138), CardBg, pivot: Top);
-            var reached = Node(b.GameObject, "reached", Bottom, new Vector2(0, -10), new Vector2(40, 40), Bottom);
+            var b = Button(levels, "level" + level, "", "LevelsSelection " + level, () => m.LevelsSelection(level), Top, pos, new Vector2(138, 138), White, pivot: Top);
+            b.GameObject.GetComponent<Image>()!.Sprite = GridFaces.Locked;
+            var reached = Node(b.GameObject, "reached", Bottom, new Vector2(0, -10), new Vector2(36, 36), Bottom);
             Paint(reached, Gold, star, raycast: false);
-            var locked = Node(b.GameObject, "locked", Center, Vector2.Zero, new Vector2(64, 64));
-            Paint(locked, Color.FromBytes(0xAE, 0xB6, 0xC2, 200), padlock, raycast: false);
-            var current = Node(b.GameObject, "current", Center, Vector2.Zero, new Vector2(160, 160));
-            Paint(current, Orange, ring, raycast: false);
+            var locked = Node(b.GameObject, "locked", Bottom, new Vector2(0, -10), new Vector2(34, 34), Bottom);
+            Paint(locked, Muted, padlock, raycast: false);
+            var current = Node(b.GameObject, "current", Center, Vector2.Zero, new Vector2(164, 164));
+            Paint(current, Gold, GridFaces.Frame, raycast: false);
             var spare = Node(b.GameObject, "spare", Center, Vector2.Zero, new Vector2(10, 10));
             spare.SetActive(false);
             Label(b.GameObject, "Number", level.ToString(), 52, Center, new Vector2(0, -8), new Vector2(120, 80), White, bold: true);

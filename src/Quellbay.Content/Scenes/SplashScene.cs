@@ -28,7 +28,7 @@ public static class SplashScene
         var loadingpanel = Fill(canvas, "loadingpanel");
         Logo(loadingpanel, new Vector2(0, -90));
         var bar = Bar(loadingpanel, "LoadingBar", Center, new Vector2(0, 150), new Vector2(900, 34), Orange);
-        Label(loadingpanel, "LoadingText", "Loading…", 32, Center, new Vector2(0, 220), new Vector2(600, 50), Muted);
+        Label(loadingpanel, "LoadingText", "Loading...", 32, Center, new Vector2(0, 220), new Vector2(600, 50), Muted);
         var fill = loadingpanel.AddComponent<loading>();
         fill.loadingg = bar.GameObject;
         fill.wait = MenuData.LoadingBarSeconds;
