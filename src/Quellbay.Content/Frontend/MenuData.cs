@@ -1,3 +1,5 @@
+using Quellbay.Content.Cars;
+
 namespace Quellbay.Content.Frontend;
 
 /// <summary>The main menu's numbers and words: video counts, prices, tutorial pages.</summary>
@@ -7,11 +9,10 @@ public static class MenuData
     public static readonly int[] ModeWatchVideos = [3, 4, 5, 6];
 
     /// <summary>Prices of cars 1–14 (car 1 is the offer after level 3, which tops the coins up past 101300).</summary>
-    public static readonly int[] CarPrices =
-        [100000, 140000, 180000, 230000, 280000, 340000, 400000, 470000, 550000, 640000, 740000, 850000, 970000, 1100000];
+    public static readonly int[] CarPrices = CarCatalogue.Prices();
 
     /// <summary>Rewarded videos that open cars 1–14 instead of paying.</summary>
-    public static readonly int[] CarWatchVideos = [3, 3, 4, 4, 5, 5, 6, 6, 7, 7, 8, 8, 9, 10];
+    public static readonly int[] CarWatchVideos = CarCatalogue.WatchVideos();
 
     /// <summary>Seconds for a full loading bar.</summary>
     public const int LoadingBarSeconds = 3;

@@ -19,7 +19,7 @@ public static class GameScenes
     public const string ParkingJam = SceneNames.ParkingJam;
 
     public static SceneCatalogue Catalogue() => new SceneCatalogue()
-        .Add(Startup, PlaceholderScene.Builder(Startup))
+        .Add(Startup, StartupPreviewScene.Build)
         .Add(MainMenu, PlaceholderScene.Builder(MainMenu))
         .Add(Gp, PlaceholderScene.Builder(Gp))
         .Add(Gp1, PlaceholderScene.Builder(Gp1))

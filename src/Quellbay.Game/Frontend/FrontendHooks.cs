@@ -1,5 +1,6 @@
 using Quellbay.Engine;
 using Quellbay.Engine.Services;
+using Quellbay.Game.State;
 
 namespace Quellbay.Game.Frontend;
 
@@ -10,10 +11,7 @@ namespace Quellbay.Game.Frontend;
 /// </summary>
 internal static class FrontendHooks
 {
-    public static void LogEvent(GameHost game, string name)
-    {
-        game.Log.Info("event " + name);
-    }
+    public static void LogEvent(GameHost game, string name) => FireBaseInitializationProcess.Instance?.firebaseEventCalling(name);
 
     public static void ShowRewardedVideoAd(GameHost game)
     {

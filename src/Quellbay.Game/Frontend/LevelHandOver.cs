@@ -1,4 +1,5 @@
-using Quellbay.Engine;
+using Quellbay.Game.Driving;
+using Quellbay.Game.Jam;
 
 namespace Quellbay.Game.Frontend;
 
@@ -8,7 +9,26 @@ namespace Quellbay.Game.Frontend;
 /// </summary>
 internal static class LevelHandOver
 {
-    public static bool TakeCarOffer(GameHost game, bool fromClassic) => false;
+    /// <summary>The car offer of the driving levels (modes 0, 2, 3), or of the classic and jam levels.</summary>
+    public static bool TakeCarOffer(bool fromClassic)
+    {
+        if (!fromClassic)
+        {
+            bool driving = GameManager.carunlockbool;
+            GameManager.carunlockbool = false;
+            return driving;
+        }
+        bool other = GameManagerBig.carunlockbool || ParkingJamManager.carunlockbool;
+        GameManagerBig.carunlockbool = false;
+        ParkingJamManager.carunlockbool = false;
+        return other;
+    }
 
-    public static bool TakeModePanel(GameHost game) => false;
+    /// <summary>The mode panel after every eighth level, whichever level kind asked for it.</summary>
+    public static bool TakeModePanel()
+    {
+        bool any = GameManager.everyeight || GameManagerBig.everyeight || ParkingJamManager.everyeight;
+        GameManager.everyeight = GameManagerBig.everyeight = ParkingJamManager.everyeight = false;
+        return any;
+    }
 }

@@ -39,14 +39,14 @@ public partial class Mainmenu : Behaviour
             Mainmenu_panel?.SetActive(false);
             startScreen?.SetActive(true);
         }
-        if (LevelHandOver.TakeCarOffer(Game, fromClassic: false)) OpenCarOffer();
+        if (LevelHandOver.TakeCarOffer(fromClassic: false)) OpenCarOffer();
         else
         {
             OnDisplayCar = LastselectedCar;
             ShowCar(OnDisplayCar);
         }
-        if (LevelHandOver.TakeCarOffer(Game, fromClassic: true)) OpenCarOffer();
-        if (LevelHandOver.TakeModePanel(Game))
+        if (LevelHandOver.TakeCarOffer(fromClassic: true)) OpenCarOffer();
+        if (LevelHandOver.TakeModePanel())
         {
             Mainmenu_panel?.SetActive(false);
             mode_Panel?.SetActive(true);

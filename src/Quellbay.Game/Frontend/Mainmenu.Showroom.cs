@@ -44,9 +44,12 @@ public partial class Mainmenu
     {
         for (int j = 0; j < CarsM.Length; j++)
         {
-            Color.TryParseHtml("#" + Game.Prefs.GetString("ColorCar" + j), out var c);
             var m = BodyMaterial(CarsM[j]);
-            if (m != null) m.Color = c;
+            if (m is null) continue;
+            var saved = Game.Prefs.GetString("ColorCar" + j);
+            // a damaged entry would paint the car invisible: keep the model's own paint instead
+            if (Color.TryParseHtml("#" + saved, out var c)) m.Color = c;
+            else Game.Log.Warn($"{Game.Prefs.Path ?? "preferences"}: \"ColorCar{j}\" holds \"{saved}\", not a colour; car {j} keeps its own paint");
         }
     }
 

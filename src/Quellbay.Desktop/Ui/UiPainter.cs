@@ -1,0 +1,250 @@
+using System.Numerics;
+using Quellbay.Engine;
+using Quellbay.Engine.Ui;
+using Raylib_cs;
+using EColor = Quellbay.Engine.Rendering.Color;
+using RColor = Raylib_cs.Color;
+using UiImage = Quellbay.Engine.Ui.Image;
+using UiText = Quellbay.Engine.Ui.Text;
+
+namespace Quellbay.Desktop.Ui;
+
+/// <summary>
+/// Draws every canvas of the running game over the 3D view: images (plain, sliced, filled,
+/// rotated), texts with outline or shadow, clipped by masks, canvases in sort order.
+/// </summary>
+public sealed class UiPainter : IDisposable
+{
+    readonly List<UiDrawItem> _items = new();
+    GameHost? _host;
+    UiFonts? _fonts;
+    SpriteTextures? _textures;
+    UiRect? _scissor;
+
+    public void Attach(GameHost host)
+    {
+        _host = host;
+        _fonts ??= new UiFonts();
+        _textures ??= new SpriteTextures();
+        if (host.GetSystem<UiSystem>() is { } ui) ui.FontMetrics = new RaylibFontMetrics(_fonts);
+    }
+
+    public void Detach() => Dispose();
+
+    public void Draw2D()
+    {
+        if (_host?.GetSystem<UiSystem>() is not { } ui) return;
+        ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        ui.ApplyLayouts(_host);
+        foreach (var canvas in ui.Canvases(_host))
+        {
+            ui.DrawList(canvas, _items);
+            var toScreen = canvas.CanvasToScreen;
+            foreach (var item in _items)
+            {
+                var color = item.FinalColor;
+                if (color.A <= 0.002f) continue;
+                SetClip(item.Clip, canvas.ScaleFactor);
+                var m = item.ToCanvas * toScreen;
+                switch (item.Graphic)
+                {
+                    case UiImage img: DrawImage(img, m, color); break;
+                    case UiText txt: DrawText(txt, m, color); break;
+                }
+            }
+            SetClip(null, 1);
+        }
+    }
+
+    void SetClip(UiRect? clip, float k)
+    {
+        if (clip == _scissor) return;
+        if (_scissor != null) Raylib.EndScissorMode();
+        _scissor = clip;
+        if (clip is { } c) Raylib.BeginScissorMode((int)MathF.Floor(c.X * k), (int)MathF.Floor(c.Y * k), (int)MathF.Ceiling(c.Width * k), (int)MathF.Ceiling(c.Height * k));
+    }
+
+    static RColor Straight(EColor c) => new(c.R8, c.G8, c.B8, c.A8);
+    static RColor Premultiplied(EColor c) => new((byte)(c.R8 * c.A), (byte)(c.G8 * c.A), (byte)(c.B8 * c.A), c.A8);
+
+    static (float Sx, float Sy, float Degrees) Decompose(Matrix3x2 m) =>
+        (MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22), MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI);
+
+    /// <summary>Draws the part <paramref name="src"/> of a texture onto the local rectangle <paramref name="dst"/>.</summary>
+    static void Quad(Texture2D tex, Rectangle src, UiRect dst, Matrix3x2 m, RColor tint)
+    {
+        var (sx, sy, deg) = Decompose(m);
+        var p = Vector2.Transform(dst.Min, m);
+        Raylib.DrawTexturePro(tex, src, new Rectangle(p.X, p.Y, dst.Width * sx, dst.Height * sy), Vector2.Zero, deg, tint);
+    }
+
+    static void Solid(UiRect dst, Matrix3x2 m, RColor tint)
+    {
+        var (sx, sy, deg) = Decompose(m);
+        var p = Vector2.Transform(dst.Min, m);
+        Raylib.DrawRectanglePro(new Rectangle(p.X, p.Y, dst.Width * sx, dst.Height * sy), Vector2.Zero, deg, tint);
+    }
+
+    void DrawImage(UiImage img, Matrix3x2 m, EColor color)
+    {
+        var sprite = img.Sprite;
+        var rect = img.DrawRect;
+        var (sx, sy, _) = Decompose(m);
+        float k = MathF.Max(sx, sy);
+        if (img.DropShadow)
+        {
+            var shadow = UiSprites.Shadow;
+            var (stex, sf) = _textures!.Get(shadow, k);
+            var b = shadow.Border;
+            // the shadow sprite's opaque core starts 24 units in from its edge; grow the rectangle so the core sits under the panel
+            var around = new UiRect(rect.X - 26, rect.Y - 16, rect.Width + 52, rect.Height + 52);
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            var shadowImg = new UiImage { Sprite = shadow, SliceScale = 1 };
+            DrawSliced(shadowImg, stex, sf, around, m, Premultiplied(new EColor(1, 1, 1, color.A)));
+            Raylib.EndBlendMode();
+        }
+        if (sprite is null)
+        {
+            if (img.Type == ImageType.Filled) { DrawFilled(img, null, default, rect, m, color); return; }
+            Solid(rect, m, Straight(color));
+            return;
+        }
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var tint = Premultiplied(color);
+        if (img.Type == ImageType.Sliced && sprite.HasBorder)
+        {
+            var (tex, f) = _textures!.Get(sprite, img.SliceScale * k);
+            DrawSliced(img, tex, f, rect, m, tint);
+        }
+        else
+        {
+            float pxPerUnit = MathF.Max(rect.Width * sx / sprite.Size.X, rect.Height * sy / sprite.Size.Y);
+            var (tex, _) = _textures!.Get(sprite, pxPerUnit);
+            if (img.Type == ImageType.Filled) DrawFilled(img, tex, tint, rect, m, color);
+            else Quad(tex, new Rectangle(0, 0, tex.Width, tex.Height), rect, m, tint);
+        }
+        Raylib.EndBlendMode();
+    }
+
+    static void DrawSliced(UiImage img, Texture2D tex, float f, UiRect r, Matrix3x2 m, RColor tint)
+    {
+        var b = img.Sprite!.Border; // left, top, right, bottom in sprite units
+        float scale = img.SliceScale;
+        float fit = MathF.Min(1, MathF.Min(r.Width / MathF.Max(1e-3f, (b.X + b.Z) * scale), r.Height / MathF.Max(1e-3f, (b.Y + b.W) * scale)));
+        float l = b.X * scale * fit, t = b.Y * scale * fit, rr = b.Z * scale * fit, bb = b.W * scale * fit;
+        float[] dx = { r.X, r.X + l, r.XMax - rr, r.XMax };
+        float[] dy = { r.Y, r.Y + t, r.YMax - bb, r.YMax };
+        float[] sxs = { 0, b.X * f, tex.Width - b.Z * f, tex.Width };
+        float[] sys = { 0, b.Y * f, tex.Height - b.W * f, tex.Height };
+        for (int j = 0; j < 3; j++)
+            for (int i = 0; i < 3; i++)
+            {
+                float w = dx[i + 1] - dx[i], h = dy[j + 1] - dy[j];
+                if (w <= 0.01f || h <= 0.01f) continue;
+                var src = new Rectangle(sxs[i], sys[j], sxs[i + 1] - sxs[i], sys[j + 1] - sys[j]);
+                Quad(tex, src, new UiRect(dx[i], dy[j], w, h), m, tint);
+            }
+    }
+
+    static void DrawFilled(UiImage img, Texture2D? tex, RColor tint, UiRect r, Matrix3x2 m, EColor color)
+    {
+        float a = img.FillAmount;
+        if (a <= 0) return;
+        if (img.FillMethod != FillMethod.Radial360)
+        {
+            bool horizontal = img.FillMethod == FillMethod.Horizontal;
+            UiRect part; Rectangle src = default;
+            float tw = tex?.Width ?? 1, th = tex?.Height ?? 1;
+            if (horizontal)
+            {
+                float w = r.Width * a;
+                part = img.FillOrigin == 1 ? new UiRect(r.XMax - w, r.Y, w, r.Height) : new UiRect(r.X, r.Y, w, r.Height);
+                src = img.FillOrigin == 1 ? new Rectangle(tw * (1 - a), 0, tw * a, th) : new Rectangle(0, 0, tw * a, th);
+            }
+            else
+            {
+                float h = r.Height * a;
+                // origin 0 grows from the bottom
+                part = img.FillOrigin == 1 ? new UiRect(r.X, r.Y, r.Width, h) : new UiRect(r.X, r.YMax - h, r.Width, h);
+                src = img.FillOrigin == 1 ? new Rectangle(0, 0, tw, th * a) : new Rectangle(0, th * (1 - a), tw, th * a);
+            }
+            if (tex is { } t) Quad(t, src, part, m, tint); else Solid(part, m, Straight(color));
+            return;
+        }
+        // radial: a fan from the centre, clipped to the rectangle
+        var c = r.Center;
+        float start = img.FillOrigin * 90f;
+        int steps = Math.Max(2, (int)MathF.Ceiling(a * 72));
+        var col = tex is null ? Straight(color) : tint;
+        Rlgl.DisableBackfaceCulling();
+        // quads (the batch's textured mode) with the last corner doubled make the fan's triangles
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(tex?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(7);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        Vector2 Edge(float deg)
+        {
+            var d = new Vector2(MathF.Sin(deg * MathF.PI / 180f), -MathF.Cos(deg * MathF.PI / 180f));
+            float tx = MathF.Abs(d.X) < 1e-6f ? float.MaxValue : r.Width / 2 / MathF.Abs(d.X);
+            float ty = MathF.Abs(d.Y) < 1e-6f ? float.MaxValue : r.Height / 2 / MathF.Abs(d.Y);
+            return c + d * MathF.Min(tx, ty);
+        }
+        void V(Vector2 p)
+        {
+            Rlgl.TexCoord2f((p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height);
+            var s = Vector2.Transform(p, m);
+            Rlgl.Vertex2f(s.X, s.Y);
+        }
+        float sweep = 360f * a * (img.FillClockwise ? 1 : -1);
+        // split at the corners so edges stay straight
+        var angles = new List<float> { 0 };
+        for (int i = 1; i <= steps; i++) angles.Add(sweep * i / steps);
+        for (int i = 0; i + 1 < angles.Count; i++)
+        {
+            var e1 = Edge(start + angles[i + 1]);
+            V(c); V(Edge(start + angles[i])); V(e1); V(e1);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive(); // culling is read when the batch is drawn
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void DrawText(UiText txt, Matrix3x2 m, EColor color)
+    {
+        if (txt.Value.Length == 0) return;
+        var (lines, size) = txt.Layout();
+        var (sx, _, deg) = Decompose(m);
+        float px = size * sx;
+        var font = _fonts!.Get(txt.Bold, px);
+        var outline = txt.OutlineColor.WithAlpha(txt.OutlineColor.A * color.A);
+        var shadow = txt.ShadowColor.WithAlpha(txt.ShadowColor.A * color.A);
+        foreach (var line in lines)
+        {
+            if (line.Text.Length == 0) continue;
+            var p = Vector2.Transform(line.Position, m);
+            if (shadow.A > 0)
+            {
+                var off = Vector2.TransformNormal(txt.ShadowOffset, m);
+                Raylib.DrawTextPro(font, line.Text, p + off, Vector2.Zero, deg, px, 0, Straight(shadow));
+            }
+            if (outline.A > 0 && txt.OutlineWidth > 0)
+            {
+                float w = txt.OutlineWidth * sx;
+                for (int i = 0; i < 8; i++)
+                {
+                    float ang = i * MathF.PI / 4;
+                    Raylib.DrawTextPro(font, line.Text, p + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * w, Vector2.Zero, deg, px, 0, Straight(outline));
+                }
+            }
+            Raylib.DrawTextPro(font, line.Text, p, Vector2.Zero, deg, px, 0, Straight(color));
+        }
+    }
+
+    public void Dispose()
+    {
+        _textures?.Dispose(); _textures = null;
+        _fonts?.Dispose(); _fonts = null;
+        _host = null;
+    }
+}
