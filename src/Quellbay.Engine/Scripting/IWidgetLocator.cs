@@ -10,9 +10,10 @@ public interface IWidgetLocator
 {
     /// <summary>
     /// The window-pixel centre of the topmost visible widget that answers to <paramref name="text"/>
-    /// (with <paramref name="interactable"/>, only widgets the player can operate now), or null.
+    /// (with <paramref name="pressable"/>, only widgets the player can press now: interactable and not
+    /// covered), or null with <paramref name="whyNot"/> saying what stood in the way.
     /// </summary>
-    Vector2? FindTopmost(GameHost host, string text, bool interactable);
+    Vector2? FindTopmost(GameHost host, string text, bool pressable, out string? whyNot);
 
     /// <summary>Short descriptions of what is visible and can be pressed, for failure messages.</summary>
     IReadOnlyList<string> DescribeVisible(GameHost host);

@@ -124,19 +124,18 @@ public sealed class ScriptRunner
             case ScriptCommandKind.WaitForVisible:
             {
                 bool found = false;
-                foreach (var s in WaitUntil(() => found = _widgets.FindTopmost(_host, c.Text, false) != null, c.Seconds)) yield return s;
+                foreach (var s in WaitUntil(() => found = Visible(c.Text), c.Seconds)) yield return s;
                 if (!found) Fail($"no widget answering to \"{c.Text}\" became visible within {Secs(c.Seconds)}; {VisibleNow()}");
                 break;
             }
 
             case ScriptCommandKind.Press:
             {
-                var at = _widgets.FindTopmost(_host, c.Text, true);
+                var at = _widgets.FindTopmost(_host, c.Text, true, out var whyNot);
                 if (at is null)
                 {
-                    bool shown = _widgets.FindTopmost(_host, c.Text, false) != null;
-                    Fail(shown
-                        ? $"the widget answering to \"{c.Text}\" is visible but cannot be pressed now; {VisibleNow()}"
+                    Fail(whyNot != null
+                        ? $"\"{c.Text}\" cannot be pressed: {whyNot}; {VisibleNow()}"
                         : $"no visible widget answers to \"{c.Text}\"; {VisibleNow()}");
                     break;
                 }
@@ -205,11 +204,11 @@ public sealed class ScriptRunner
             }
 
             case ScriptCommandKind.ExpectVisible:
-                if (_widgets.FindTopmost(_host, c.Text, false) is null) Fail($"no visible widget answers to \"{c.Text}\"; {VisibleNow()}");
+                if (!Visible(c.Text)) Fail($"no visible widget answers to \"{c.Text}\"; {VisibleNow()}");
                 break;
 
             case ScriptCommandKind.ExpectHidden:
-                if (_widgets.FindTopmost(_host, c.Text, false) != null) Fail($"a widget answering to \"{c.Text}\" is visible");
+                if (Visible(c.Text)) Fail($"a widget answering to \"{c.Text}\" is visible");
                 break;
 
             case ScriptCommandKind.ExpectEvent:
@@ -256,6 +255,8 @@ public sealed class ScriptRunner
 
     /// <summary>A point of the 1920×1080 reference layout in window pixels of the current window.</summary>
     Vector2 ToWindow(float x, float y) => new Vector2(x, y) * (_input.ScreenSize / ReferenceSize);
+
+    bool Visible(string text) => _widgets.FindTopmost(_host, text, false, out _) != null;
 
     string VisibleNow()
     {
