@@ -1,10 +1,28 @@
 namespace Quellbay.Bench;
 
+/// <summary>
+/// Benchmarks by name: `-- NAME` prints one figure a line as `name value unit`, `-- list` names them.
+/// A new benchmark is one line in <see cref="Benchmarks"/>.
+/// </summary>
 public static class Program
 {
+    static readonly (string Name, string About, Func<string[], int> Run)[] Benchmarks =
+    {
+        ("startup", "the built game under xvfb-run: process start to first frame, and frames per second at 1280x720", StartupBench.Run),
+        ("physics", "one fixed step of a car park with 80 obstacles and a driven car, and eight sensor ray casts (medians)", PhysicsBench.Run),
+        ("check-image", "tool: fails unless the PNG given holds more than one colour (used by .ci/run)", ImageCheck.Run),
+    };
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("list");
-        return 0;
+        if (args.Length == 0 || args[0] is "list" or "--list")
+        {
+            foreach (var b in Benchmarks) Console.WriteLine($"{b.Name}\t{b.About}");
+            return 0;
+        }
+        foreach (var b in Benchmarks)
+            if (b.Name == args[0]) return b.Run(args[1..]);
+        Console.Error.WriteLine($"bench: no benchmark named \"{args[0]}\"; `-- list` names them");
+        return 2;
     }
 }

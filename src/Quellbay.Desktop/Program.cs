@@ -1,3 +1,7 @@
+using Quellbay.Content.Scenes;
+using Quellbay.Desktop.Cli;
+using Quellbay.Desktop.Layers;
+
 namespace Quellbay.Desktop;
 
 public static class Program
@@ -9,7 +13,56 @@ public static class Program
             int i = Array.IndexOf(args, "--screenshot");
             return Ui.GalleryWindow.Run(screenshot: i >= 0 && i + 1 < args.Length ? args[i + 1] : null);
         }
-        Console.WriteLine("Quellbay");
-        return 0;
+        var parsed = CommandLine.Parse(args);
+        if (!parsed.Ok)
+        {
+            Console.Error.WriteLine($"quellbay: {parsed.Error}");
+            Console.Error.WriteLine("Try 'quellbay --help' for the options.");
+            return CommandLine.UsageExitCode;
+        }
+        var options = parsed.Options!;
+        if (options.Help)
+        {
+            Console.Write(CommandLine.Usage());
+            return 0;
+        }
+
+        var scenes = GameScenes.Catalogue();
+        if (options.Scene != null && !scenes.Contains(options.Scene))
+        {
+            Console.Error.WriteLine($"quellbay: there is no scene \"{options.Scene}\"; the scenes are: {string.Join(", ", scenes.Names)}");
+            return CommandLine.UsageExitCode;
+        }
+
+        options = WithUsableDataDir(options);
+        try
+        {
+            using var app = new DesktopApp(options, scenes);
+            app.Game.AddSystem(new Quellbay.Engine.Ui.UiSystem());
+            app.Layers.Add(new UiLayer());
+            Platform.DesktopPlatform.Install(app.Game);
+            return app.Run();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Console.Error.WriteLine($"quellbay: {e.Message}");
+            Console.Error.WriteLine(e);
+            return 1;
+        }
+    }
+
+    /// <summary>Creates the data folder; when that is impossible the game still runs, keeping settings in memory.</summary>
+    static DesktopOptions WithUsableDataDir(DesktopOptions options)
+    {
+        try
+        {
+            Directory.CreateDirectory(options.DataDir);
+            return options;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"quellbay: cannot use the data folder {options.DataDir} ({e.Message}); settings and progress are not saved this time");
+            return options with { DataDir = "" };
+        }
     }
 }

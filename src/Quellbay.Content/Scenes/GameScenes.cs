@@ -1,5 +1,6 @@
 using Quellbay.Engine;
 using Quellbay.Engine.Scenes;
+using Quellbay.Game.State;
 
 namespace Quellbay.Content.Scenes;
 
@@ -9,18 +10,18 @@ namespace Quellbay.Content.Scenes;
 /// </summary>
 public static class GameScenes
 {
-    public const string Startup = "Splash";
-    public const string MainMenu = "MainMenu";
-    public const string Gp = "GP";
-    public const string Gp1 = "GP1";
-    public const string Create = "create";
-    public const string Gp2 = "GP2";
-    public const string ParkingJam = "parkingjam";
+    public const string Startup = SceneNames.Startup;
+    public const string MainMenu = SceneNames.MainMenu;
+    public const string Gp = SceneNames.Gp;
+    public const string Gp1 = SceneNames.Gp1;
+    public const string Create = SceneNames.Create;
+    public const string Gp2 = SceneNames.Gp2;
+    public const string ParkingJam = SceneNames.ParkingJam;
 
     public static SceneCatalogue Catalogue() => new SceneCatalogue()
-        .Add(Startup, PlaceholderScene.Builder(Startup))
-        .Add(MainMenu, PlaceholderScene.Builder(MainMenu))
-        .Add(Gp, PlaceholderScene.Builder(Gp))
+        .Add(Startup, SplashScene.Build)
+        .Add(MainMenu, MainMenuScene.Build)
+        .Add(Gp, GpScene.Build)
         .Add(Gp1, PlaceholderScene.Builder(Gp1))
         .Add(Create, PlaceholderScene.Builder(Create))
         .Add(Gp2, PlaceholderScene.Builder(Gp2))

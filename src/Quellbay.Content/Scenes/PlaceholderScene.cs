@@ -12,6 +12,7 @@ public static class PlaceholderScene
 
     public static void Build(GameHost game, string name)
     {
+        SharedObjects.Add(game);
         var cam = new GameObject(game, "Main Camera") { Tag = "MainCamera" };
         cam.AddComponent<Camera>();
         cam.Transform.Position = new Vector3(0, 8, -12);

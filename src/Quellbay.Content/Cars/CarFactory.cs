@@ -1,0 +1,256 @@
+using System.Numerics;
+using Quellbay.Engine;
+using Quellbay.Engine.Physics;
+using Quellbay.Engine.Rendering;
+using Quellbay.Engine.Scenes;
+
+namespace Quellbay.Content.Cars;
+
+/// <summary>
+/// Builds the cars of the catalogue as scene objects: the visual model (showroom, decoration),
+/// a parked car (one static mesh) and the drivable player car with its sensor rig and parked
+/// effect. One factory per scene build: it keeps each model's meshes so that copies share them,
+/// while every car gets its own paint and lamp materials.
+/// </summary>
+public sealed class CarFactory
+{
+    readonly CarMeshes?[] _meshes = new CarMeshes?[CarCatalogue.Count];
+    readonly Material _glass = new("car glass", CarPalette.Glass) { Gloss = 0.95f };
+    readonly Material _trim = new("car trim", Color.White) { Gloss = 0.25f };
+    readonly Material _wheel = new("car wheel", Color.White) { Gloss = 0.2f };
+    readonly Material _parked = new("parked car", Color.White) { Gloss = 0.4f };
+    readonly Dictionary<(int, Color), Mesh> _parkedMeshes = new();
+
+    /// <summary>Called on every player car once its tree is built and before it wakes, to add the game's components.</summary>
+    public Action<PlayerCar>? EquipPlayerCar { get; set; }
+
+    public CarMeshes Meshes(int index) => _meshes[index] ??= CarModelBuilder.Build(CarCatalogue.Get(index));
+
+    // ---------- the visual model ----------
+
+    /// <summary>
+    /// Car <paramref name="index"/> as a model standing on the ground at its parent's origin, nose
+    /// along +Z, painted <paramref name="paint"/> (its factory colour when null).
+    /// </summary>
+    public CarModel BuildModel(GameHost game, int index, Transform? parent = null, Color? paint = null, string? name = null)
+    {
+        var spec = CarCatalogue.Get(index);
+        var m = Meshes(index);
+        var root = new GameObject(game, name ?? "Car" + index, parent);
+
+        var body = Part(game, root, "Body", m.Body, new Material($"{spec.Name} paint", paint ?? spec.DefaultColour) { Gloss = 0.65f });
+        body.GetComponent<MeshRenderer>()!.CastBlobShadow = true;
+        Part(game, root, "Glass", m.Glass, _glass);
+        Part(game, root, "Trim", m.Trim, _trim);
+        var head = Part(game, root, "HeadLights", m.HeadLights,
+            new Material($"{spec.Name} headlights", CarPalette.HeadLight) { Emission = CarPalette.HeadLight * CarModel.LampsOff, Gloss = 0.9f });
+        var tail = Part(game, root, "TailLights", m.TailLights,
+            new Material($"{spec.Name} taillights", CarPalette.TailLight) { Emission = CarPalette.TailLight * CarModel.TailLampsOn, Gloss = 0.9f });
+
+        var wheelsRoot = new GameObject(game, "Wheels", root.Transform);
+        var wheels = new List<CarWheel>();
+        foreach (var front in new[] { true, false })
+            foreach (var left in new[] { true, false })
+            {
+                string corner = (front ? "F" : "R") + (left ? "L" : "R");
+                var pivot = new GameObject(game, "Wheel_" + corner, wheelsRoot.Transform);
+                pivot.Transform.LocalPosition = spec.WheelPosition(front, left);
+                var spin = Part(game, pivot, "Tyre_" + corner, m.Wheel, _wheel);
+                wheels.Add(new CarWheel(pivot, spin, front, left, spec.WheelRadius));
+            }
+        return new CarModel(spec, root, body, head.GetComponent<MeshRenderer>()!, tail.GetComponent<MeshRenderer>()!, wheels);
+    }
+
+    static GameObject Part(GameHost game, GameObject parent, string name, Mesh mesh, Material material)
+    {
+        var go = new GameObject(game, name, parent.Transform);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        return go;
+    }
+
+    /// <summary>The showroom's shape of a car: the model and its paintable body.</summary>
+    public (GameObject Car, GameObject Body) ShowroomCar(GameHost game, int index, Transform parent)
+    {
+        var model = BuildModel(game, index, parent);
+        return (model.Root, model.Body);
+    }
+
+    /// <summary>
+    /// A parked car for a level's decoration: one static mesh in <paramref name="paint"/> (pick
+    /// from <see cref="CarCatalogue.ParkedColours"/>), standing on the ground at the parent's origin.
+    /// Colliders and tags are the level's to add; <see cref="CarSpec.Size"/> gives the box.
+    /// </summary>
+    public GameObject BuildParkedCar(GameHost game, int index, Color paint, Transform? parent = null, string? name = null)
+    {
+        var spec = CarCatalogue.Get(index);
+        if (!_parkedMeshes.TryGetValue((index, paint), out var mesh))
+            _parkedMeshes[(index, paint)] = mesh = Meshes(index).Merged(paint);
+        var go = new GameObject(game, name ?? "Parked " + spec.Name, parent);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = _parked;
+        r.CastBlobShadow = true;
+        r.Static = true;
+        return go;
+    }
+
+    // ---------- the player car ----------
+
+    /// <summary>
+    /// The drivable car <paramref name="index"/> (see <see cref="PlayerCar"/> for its children).
+    /// It is built inactive, handed to <see cref="EquipPlayerCar"/>, then shown if <paramref name="active"/>.
+    /// </summary>
+    public PlayerCar BuildPlayerCar(GameHost game, int index, Transform? parent = null, bool active = true, Color? paint = null)
+    {
+        var spec = CarCatalogue.Get(index);
+        var root = new GameObject(game, "Car" + index, parent);
+        root.SetActive(false);
+        float drop = -CarCatalogue.PivotHeight;
+
+        var rig = new GameObject(game, "SensorRig", root.Transform) { Layer = Layers.IgnoreRaycast };
+        var sensors = BuildSensorMarkers(game, spec, rig, drop);
+        var sound = new GameObject(game, "SensorSound", rig.Transform) { Layer = Layers.IgnoreRaycast };
+
+        var model = BuildModel(game, index, root.Transform, paint, "Model");
+        model.Root.Transform.LocalPosition = new Vector3(0, drop, 0);
+
+        var wheelRoot = new GameObject(game, "WheelColliders", root.Transform);
+        var wheelColliders = new List<GameObject>();
+        foreach (var front in new[] { true, false })
+            foreach (var left in new[] { true, false })
+            {
+                var w = new GameObject(game, "WheelCollider_" + (front ? "F" : "R") + (left ? "L" : "R"), wheelRoot.Transform);
+                w.Transform.LocalPosition = spec.WheelPosition(front, left) + new Vector3(0, drop, 0);
+                wheelColliders.Add(w);
+            }
+
+        root.AddComponent<Rigidbody>(rb => rb.Mass = spec.Handling.Mass);
+        var colliders = BuildColliders(game, spec, root, drop);
+
+        var camPoint = new GameObject(game, "CamPoint", root.Transform) { Tag = "campoint" };
+        camPoint.Transform.LocalPosition = new Vector3(0, spec.Height * 0.5f + drop, 0);
+
+        var parked = BuildParkedEffect(game, spec, root, drop);
+        parked.SetActive(false);
+
+        var car = new PlayerCar(spec, root, rig, sensors, sound, model, wheelRoot, wheelColliders, colliders, camPoint, parked);
+        EquipPlayerCar?.Invoke(car);
+        root.SetActive(active);
+        return car;
+    }
+
+    /// <summary>
+    /// A box for the lower body (bumper to bumper, sill to belt) and one for the cabin. They sit on
+    /// the ignore-ray-queries layer: the car's own sensor rays start inside its body and must not
+    /// see it, and nothing else in a level looks for the player car by ray.
+    /// </summary>
+    static GameObject BuildColliders(GameHost game, CarSpec spec, GameObject root, float drop)
+    {
+        var sh = spec.Shape;
+        var colliders = new GameObject(game, "Colliders", root.Transform);
+        float zr = sh.BodyTop[0].X - 0.04f, zf = sh.BodyTop[^1].X + 0.04f;
+        float belt = sh.BodyHeightAt((spec.FrontAxle + spec.RearAxle) / 2);
+        var body = new GameObject(game, "BodyCollider", colliders.Transform) { Layer = Layers.IgnoreRaycast };
+        body.AddComponent<BoxCollider>(b =>
+        {
+            b.Center = new Vector3(0, (sh.SillHeight + belt) / 2 + drop, (zr + zf) / 2);
+            b.Size = new Vector3(spec.BodyWidth, belt - sh.SillHeight, zf - zr);
+        });
+        if (sh.CabinTop.Length > 0)
+        {
+            float c0 = sh.CabinTop[0].X, c1 = sh.CabinTop[^1].X, trim = (c1 - c0) * 0.12f;
+            float roof = sh.CabinTop.Max(p => p.Y);
+            var cabin = new GameObject(game, "CabinCollider", colliders.Transform) { Layer = Layers.IgnoreRaycast };
+            cabin.AddComponent<BoxCollider>(b =>
+            {
+                b.Center = new Vector3(0, (belt + roof) / 2 + drop, (c0 + c1) / 2);
+                b.Size = new Vector3(spec.BodyWidth - 2 * (sh.CabinInset + sh.Tumblehome / 2), roof - belt, c1 - c0 - 2 * trim);
+            });
+        }
+        return colliders;
+    }
+
+    /// <summary>The player cars of every index, inactive, as a level scene lists them.</summary>
+    public PlayerCar[] BuildPlayerCars(GameHost game, Transform? parent = null)
+    {
+        var cars = new PlayerCar[CarCatalogue.Count];
+        for (int i = 0; i < cars.Length; i++) cars[i] = BuildPlayerCar(game, i, parent, active: false);
+        return cars;
+    }
+
+    /// <summary>
+    /// Four markers per ray, around the body where the chase camera sees them: a bar that moves in
+    /// toward the bumper and grows as the band goes from green to red.
+    /// </summary>
+    static CarSensorGroups BuildSensorMarkers(GameHost game, CarSpec spec, GameObject rig, float drop)
+    {
+        var sh = spec.Shape;
+        float zf = sh.BodyTop[^1].X, zr = sh.BodyTop[0].X;
+        float hwF = spec.BodyWidth / 2 - sh.NoseTaper, hwR = spec.BodyWidth / 2 - sh.TailTaper;
+        // Front bars float a little above the bonnet line, so they show past the cabin from the
+        // chase camera; rear bars lie on the ground behind the car, where a reversing driver looks.
+        float yF = MathF.Max(sh.BodyHeightAt(zf - 0.35f), 0.75f) + 0.12f + drop;
+        float yR = drop + 0.025f;
+        var bandMaterials = CarPalette.SensorBands.Select((c, i) => new Material("sensor " + i, c) { Unlit = true }).ToArray();
+        string[] bandNames = ["green", "yellow", "orange", "red"];
+        float[] outwardFront = [0.62f, 0.44f, 0.27f, 0.11f];
+        float[] outwardRear = [0.95f, 0.68f, 0.43f, 0.2f];
+        float[] widths = [0.3f, 0.36f, 0.42f, 0.48f];
+        var bar = new MeshBuilder().Box(Vector3.Zero, new Vector3(1, 1, 1)).Build("sensor bar");
+
+        var groups = new GameObject[8][];
+        for (int g = 0; g < 8; g++)
+        {
+            string name = CarSensorGroups.Names[g];
+            float angle = CarSensorGroups.Angles[g];
+            bool front = g < 4, corner = g % 4 < 2;
+            float side = MathF.Sin(angle * MathF.PI / 180) >= 0 ? 1 : -1;
+            var anchor = front
+                ? new Vector3(side * (corner ? hwF - 0.1f : 0.36f), yF, zf - (corner ? 0.12f : 0.0f))
+                : new Vector3(side * (corner ? hwR - 0.1f : 0.36f), yR, zr + (corner ? 0.12f : 0.0f));
+            // corner bars face out at the corner's diagonal, the centre bars straight ahead or back
+            float face = corner ? (front ? side * 45 : 180 - side * 45) : (front ? 0 : 180);
+            var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, face * MathF.PI / 180);
+            var dir = Vector3.Transform(Vector3.UnitZ, rot);
+
+            var group = new GameObject(game, name, rig.Transform) { Layer = Layers.IgnoreRaycast };
+            var markers = new GameObject[4];
+            for (int b = 0; b < 4; b++)
+            {
+                var mk = new GameObject(game, name + " " + bandNames[b], group.Transform) { Layer = Layers.IgnoreRaycast };
+                mk.Transform.LocalPosition = anchor + dir * (front ? outwardFront[b] : outwardRear[b]);
+                mk.Transform.LocalRotation = rot;
+                mk.Transform.LocalScale = front
+                    ? new Vector3(widths[b], 0.06f + 0.02f * b, 0.035f)
+                    : new Vector3(widths[b] * 1.25f, 0.02f, 0.1f + 0.03f * b);
+                var r = mk.AddComponent<MeshRenderer>();
+                r.Mesh = bar;
+                r.Material = bandMaterials[b];
+                mk.SetActive(false);
+                markers[b] = mk;
+            }
+            groups[g] = markers;
+        }
+        return new CarSensorGroups(groups[0], groups[1], groups[2], groups[3], groups[4], groups[5], groups[6], groups[7]);
+    }
+
+    /// <summary>A glowing green frame on the ground around the car with short posts at its corners.</summary>
+    static GameObject BuildParkedEffect(GameHost game, CarSpec spec, GameObject root, float drop)
+    {
+        var fx = new GameObject(game, "ParkedEffect", root.Transform) { Layer = Layers.IgnoreRaycast };
+        float hl = spec.Length / 2 + 0.2f, hw = spec.Width / 2 + 0.2f, t = 0.12f, y = drop + 0.03f;
+        var mb = new MeshBuilder()
+            .Box(new Vector3(0, y, hl), new Vector3(hw * 2 + t, 0.02f, t))
+            .Box(new Vector3(0, y, -hl), new Vector3(hw * 2 + t, 0.02f, t))
+            .Box(new Vector3(hw, y, 0), new Vector3(t, 0.02f, hl * 2))
+            .Box(new Vector3(-hw, y, 0), new Vector3(t, 0.02f, hl * 2));
+        foreach (var (x, z) in new[] { (-1, -1), (-1, 1), (1, -1), (1, 1) })
+            mb.Box(new Vector3(x * hw, drop + 0.3f, z * hl), new Vector3(t, 0.6f, t));
+        var r = fx.AddComponent<MeshRenderer>();
+        r.Mesh = mb.Build("parked frame");
+        r.Material = new Material("parked glow", CarPalette.Parked.WithAlpha(0.8f)) { Unlit = true };
+        return fx;
+    }
+}

@@ -1,0 +1,24 @@
+using Quellbay.Content.Cars;
+
+namespace Quellbay.Content.Frontend;
+
+/// <summary>The main menu's numbers and words: video counts, prices, tutorial pages.</summary>
+public static class MenuData
+{
+    /// <summary>Rewarded videos that open modes 1–4.</summary>
+    public static readonly int[] ModeWatchVideos = [3, 4, 5, 6];
+
+    /// <summary>Seconds for a full loading bar.</summary>
+    public const int LoadingBarSeconds = 3;
+
+    public static readonly (string Title, string Body)[] TutorialPages =
+    [
+        ("Steer", "Turn the wheel with the mouse or your finger, or use the arrow keys."),
+        ("Drive and reverse", "Hold the pedal to drive. Switch the gear to R to back into the bay."),
+        ("Mind the sensors", "Green, yellow, red: the beeps get faster the closer you are."),
+        ("Three touches", "Three bumps into obstacles and the level is over. Mines end it at once."),
+        ("Park it", "Stop inside the glowing bay to finish the level and earn coins."),
+    ];
+
+    public static readonly string[] ModeNames = ["Starter", "Classic", "Challenging", "Expert", "Custom Track", "Parking Jam"];
+}

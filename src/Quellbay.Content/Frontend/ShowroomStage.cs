@@ -1,0 +1,105 @@
+using System.Numerics;
+using Quellbay.Engine;
+using Quellbay.Engine.Rendering;
+using Quellbay.Engine.Scenes;
+using Quellbay.Game.Frontend;
+
+namespace Quellbay.Content.Frontend;
+
+/// <summary>
+/// The 3D half of the main menu: a showroom hall with a lit turntable that carries the 15 cars
+/// (one shown at a time) and the camera that looks at it.
+/// </summary>
+public static class ShowroomStage
+{
+    public sealed record Stage(GameObject?[] Cars, GameObject?[] Bodies, GameObject Table);
+
+    public static Stage Build(GameHost game, Func<GameHost, int, Transform, (GameObject Car, GameObject Body)> makeCar, int count)
+    {
+        var rs = game.ActiveScene.RenderSettings;
+        rs.AmbientMode = AmbientMode.Trilight;
+        rs.AmbientSkyColor = Color.FromBytes(150, 165, 190);
+        rs.AmbientEquatorColor = Color.FromBytes(90, 96, 110);
+        rs.AmbientGroundColor = Color.FromBytes(40, 42, 48);
+        rs.Fog = true;
+        rs.FogColor = Color.FromBytes(22, 27, 36);
+        rs.SkyColor = Color.FromBytes(20, 26, 34);
+        rs.SkyHorizonColor = Color.FromBytes(38, 46, 60);
+
+        var cam = new GameObject(game, "Main Camera") { Tag = "MainCamera" };
+        var lens = cam.AddComponent<Camera>();
+        lens.FieldOfView = 38f;
+        lens.FarClipPlane = 80f;
+        // the car sits a little right of centre, clear of the showroom's left-hand buttons
+        cam.Transform.Position = new Vector3(-2.9f, 2.35f, -10.4f);
+        cam.Transform.LookAt(new Vector3(-1.3f, 1.05f, 0));
+
+        var sun = new GameObject(game, "Directional Light");
+        var key = sun.AddComponent<Light>();
+        key.Intensity = 0.9f;
+        key.Color = Color.FromBytes(255, 240, 222);
+        sun.Transform.EulerAngles = new Vector3(40, 30, 0);
+
+        Lamp(game, "Showroom Light L", new Vector3(-4, 4.5f, -3), Color.FromBytes(255, 226, 190), 1.4f);
+        Lamp(game, "Showroom Light R", new Vector3(4, 4.5f, -2), Color.FromBytes(200, 220, 255), 1.2f);
+        Lamp(game, "Showroom Light Back", new Vector3(0, 3.5f, 4), Color.FromBytes(255, 138, 0), 0.8f);
+
+        Solid(game, "Floor", new MeshBuilder().Plane(Vector3.Zero, 60, 60).Build("floor"), Color.FromBytes(0x22, 0x27, 0x2F), 0.3f);
+        Solid(game, "Back Wall", new MeshBuilder().Box(new Vector3(0, 4, 7), new Vector3(40, 8, 0.4f)).Build("wall"), Color.FromBytes(0x3A, 0x43, 0x50), 0f);
+        // wall panels with light strips between them, a lit frieze along the top
+        for (int i = -4; i <= 4; i++)
+        {
+            Solid(game, "Wall Panel", new MeshBuilder().Box(new Vector3(i * 4.2f, 2.2f, 6.75f), new Vector3(3.6f, 3.6f, 0.1f)).Build("panel"), Color.FromBytes(0x2A, 0x31, 0x3C), 0.2f);
+            var strip = Solid(game, "Light Strip", new MeshBuilder().Box(new Vector3(i * 4.2f + 2.1f, 2.2f, 6.7f), new Vector3(0.14f, 3.6f, 0.1f)).Build("strip"), Color.FromBytes(255, 244, 225), 0f);
+            var m = strip.GetComponent<MeshRenderer>()!.Material;
+            m.Emission = Color.FromBytes(255, 230, 200);
+            m.Unlit = true;
+        }
+        var frieze = Solid(game, "Frieze", new MeshBuilder().Box(new Vector3(0, 4.05f, 6.7f), new Vector3(40, 0.1f, 0.1f)).Build("frieze"), Color.FromBytes(0xFF, 0x8A, 0x00), 0f);
+        frieze.GetComponent<MeshRenderer>()!.Material.Unlit = true;
+
+        // platform: a dark plinth, a glowing orange ring, the turning top
+        Solid(game, "Plinth", new MeshBuilder().Cylinder(new Vector3(0, 0.06f, 0), 3.4f, 0.12f, Vector3.UnitY, 48).Build("plinth"), Color.FromBytes(0x14, 0x1A, 0x22), 0.2f);
+        var ring = Solid(game, "Plinth Ring", new MeshBuilder().Cylinder(new Vector3(0, 0.125f, 0), 3.25f, 0.02f, Vector3.UnitY, 48).Build("ring"), Color.FromBytes(0xFF, 0x8A, 0x00), 0f);
+        ring.GetComponent<MeshRenderer>()!.Material.Unlit = true;
+        var table = new GameObject(game, "Turntable");
+        table.AddComponent<Turntable>();
+        var top = Solid(game, "Turntable Top", new MeshBuilder().Cylinder(new Vector3(0, 0.17f, 0), 3.1f, 0.08f, Vector3.UnitY, 48).Build("top"), Color.FromBytes(0x5A, 0x62, 0x6E), 0.6f);
+        top.Transform.SetParent(table.Transform);
+        table.Transform.EulerAngles = new Vector3(0, 200, 0);
+
+        var cars = new GameObject?[count];
+        var bodies = new GameObject?[count];
+        for (int i = 0; i < count; i++)
+        {
+            var (car, body) = makeCar(game, i, table.Transform);
+            car.Transform.LocalPosition = new Vector3(0, 0.21f, 0);
+            body.AddComponent<CarPaintHook>();
+            car.SetActive(false);
+            cars[i] = car;
+            bodies[i] = body;
+        }
+        return new Stage(cars, bodies, table);
+    }
+
+    static void Lamp(GameHost game, string name, Vector3 at, Color colour, float intensity)
+    {
+        var go = new GameObject(game, name);
+        var l = go.AddComponent<Light>();
+        l.Kind = LightKind.Point;
+        l.Color = colour;
+        l.Intensity = intensity;
+        l.Range = 14f;
+        go.Transform.Position = at;
+    }
+
+    static GameObject Solid(GameHost game, string name, Mesh mesh, Color colour, float gloss)
+    {
+        var go = new GameObject(game, name);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = new Material(name, colour) { Gloss = gloss };
+        r.Static = true;
+        return go;
+    }
+}

@@ -1,0 +1,30 @@
+using Quellbay.Content.Scenes;
+using Quellbay.Engine;
+using Quellbay.Engine.Physics;
+using Quellbay.Engine.Services;
+using Quellbay.Game.State;
+
+namespace Quellbay.Content;
+
+/// <summary>
+/// Makes a game: the build's scenes, the engine systems and services the game runs with, and a
+/// fresh start for the process-wide fields. The desktop program and the tests both start here.
+/// </summary>
+public static class QuellbayGame
+{
+    public static GameHost CreateHost(GameHostOptions? options = null)
+    {
+        // a new host is a new run: nothing of an earlier game in this process carries over
+        GameStatics.Reset();
+        var host = new GameHost(GameScenes.Catalogue(), options);
+        InstallServices(host);
+        return host;
+    }
+
+    static void InstallServices(GameHost host)
+    {
+        Analytics.Sink(host);
+        PhysicsWorld.Of(host);
+        // further engine systems (input, audio, UI) are added here as they arrive
+    }
+}

@@ -1,0 +1,169 @@
+using System.Globalization;
+using System.Text;
+
+namespace Quellbay.Desktop.Cli;
+
+/// <summary>
+/// Reads the desktop program's options. Both "--name value" and "--name=value" work; anything unknown
+/// or malformed is refused with a message (the program then exits with status 2).
+/// </summary>
+public static class CommandLine
+{
+    public const int UsageExitCode = 2;
+    const int MaxSide = 16384, MinSide = 160;
+
+    public static string Usage()
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine("Usage: quellbay [options]");
+        sb.AppendLine();
+        sb.AppendLine("Options:");
+        sb.AppendLine("  --data-dir DIR      where prefs.db, the analytics events and the log live");
+        sb.AppendLine("                      (default: $QUELLBAY_DATA_DIR, else $XDG_DATA_HOME/quellbay,");
+        sb.AppendLine("                      else ~/.local/share/quellbay)");
+        sb.AppendLine("  --seed N            fix the random source (an integer)");
+        sb.AppendLine("  --size WxH          window size in pixels (default 1280x720)");
+        sb.AppendLine("  --fullscreen        start full screen (F11 or Alt+Enter toggles)");
+        sb.AppendLine("  --frames N          draw N frames, then quit");
+        sb.AppendLine("  --screenshot PATH   save the last frame as a PNG before quitting");
+        sb.AppendLine("  --scene NAME        start in the named scene instead of the start-up scene");
+        sb.AppendLine("  --mode N            game mode to start in (with --level, for the level scenes)");
+        sb.AppendLine("  --level N           level to start in");
+        sb.AppendLine("  --timing            print start-up time and frame rate when quitting");
+        sb.AppendLine("  --help              show this text");
+        return sb.ToString();
+    }
+
+    /// <summary>Parses <paramref name="args"/>; <paramref name="env"/> reads environment variables (tests pass their own).</summary>
+    public static CommandLineResult Parse(IReadOnlyList<string> args, Func<string, string?>? env = null)
+    {
+        env ??= Environment.GetEnvironmentVariable;
+        var o = new DesktopOptions();
+        string? dataDir = null;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string name = arg; string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { name = arg[..eq]; inline = arg[(eq + 1)..]; }
+
+            string? Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            CommandLineResult Fail(string message) => new(null, message);
+            CommandLineResult Missing(string what) => Fail($"{name} needs {what}");
+
+            if (!seen.Add(name) && name.StartsWith("--", StringComparison.Ordinal)) return Fail($"{name} is given twice");
+            switch (name)
+            {
+                case "--help": case "-h":
+                    if (inline != null) return Fail($"{name} takes no value");
+                    o = o with { Help = true }; break;
+                case "--fullscreen":
+                    if (inline != null) return Fail($"{name} takes no value");
+                    o = o with { Fullscreen = true }; break;
+                case "--timing":
+                    if (inline != null) return Fail($"{name} takes no value");
+                    o = o with { Timing = true }; break;
+                case "--data-dir":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Missing("a folder");
+                    dataDir = v; break;
+                }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (v is null) return Missing("an integer");
+                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) return Fail($"--seed needs an integer, not \"{v}\"");
+                    o = o with { Seed = seed }; break;
+                }
+                case "--size":
+                {
+                    var v = Value();
+                    if (v is null) return Missing("a size such as 1280x720");
+                    if (!TryParseSize(v, out int w, out int h)) return Fail($"--size needs WIDTHxHEIGHT between {MinSide} and {MaxSide} pixels, such as 1280x720, not \"{v}\"");
+                    o = o with { Width = w, Height = h }; break;
+                }
+                case "--frames":
+                {
+                    var v = Value();
+                    if (v is null) return Missing("a number of frames");
+                    if (!TryPositive(v, out int n)) return Fail($"--frames needs a whole number of at least 1, not \"{v}\"");
+                    o = o with { Frames = n }; break;
+                }
+                case "--screenshot":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Missing("a file name");
+                    if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return Fail($"--screenshot saves PNG pictures: the name must end in .png, not \"{v}\"");
+                    o = o with { ScreenshotPath = Path.GetFullPath(v) }; break;
+                }
+                case "--scene":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Missing("a scene name");
+                    o = o with { Scene = v }; break;
+                }
+                case "--mode":
+                {
+                    var v = Value();
+                    if (v is null) return Missing("a number");
+                    if (!TryNonNegative(v, out int n)) return Fail($"--mode needs a whole number, not \"{v}\"");
+                    o = o with { Mode = n }; break;
+                }
+                case "--level":
+                {
+                    var v = Value();
+                    if (v is null) return Missing("a number");
+                    if (!TryNonNegative(v, out int n)) return Fail($"--level needs a whole number, not \"{v}\"");
+                    o = o with { Level = n }; break;
+                }
+                default:
+                    return Fail(arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument \"{arg}\" (options start with --)");
+            }
+        }
+        return new(o with { DataDir = ResolveDataDir(dataDir, env) }, null);
+    }
+
+    /// <summary>The option, else QUELLBAY_DATA_DIR, else $XDG_DATA_HOME/quellbay, else ~/.local/share/quellbay.</summary>
+    public static string ResolveDataDir(string? option, Func<string, string?> env)
+    {
+        if (!string.IsNullOrWhiteSpace(option)) return Path.GetFullPath(ExpandHome(option, env));
+        var fromEnv = env("QUELLBAY_DATA_DIR");
+        if (!string.IsNullOrWhiteSpace(fromEnv)) return Path.GetFullPath(ExpandHome(fromEnv, env));
+        var xdg = env("XDG_DATA_HOME");
+        // the XDG rules ignore a relative XDG_DATA_HOME
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "quellbay");
+        var home = env("HOME");
+        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "quellbay");
+    }
+
+    static string ExpandHome(string path, Func<string, string?> env)
+    {
+        if (path == "~" || path.StartsWith("~/", StringComparison.Ordinal))
+        {
+            var home = env("HOME") ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            return home + path[1..];
+        }
+        return path;
+    }
+
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= MinSide and <= MaxSide && height is >= MinSide and <= MaxSide;
+    }
+
+    static bool TryPositive(string text, out int n) => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n >= 1;
+    static bool TryNonNegative(string text, out int n) => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n >= 0;
+}

@@ -1,0 +1,28 @@
+namespace Quellbay.Desktop.Cli;
+
+/// <summary>What the command line asked for; null fields take the defaults.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    /// <summary>The data folder, already resolved from the option, QUELLBAY_DATA_DIR or the XDG default.</summary>
+    public string DataDir { get; init; } = "";
+    public int? Seed { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public bool Fullscreen { get; init; }
+    /// <summary>Quit after this many drawn frames.</summary>
+    public int? Frames { get; init; }
+    /// <summary>Where to save the last frame (PNG) before quitting.</summary>
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Start in this scene instead of build index 0.</summary>
+    public string? Scene { get; init; }
+    /// <summary>The game mode to start in (used by the level scenes).</summary>
+    public int? Mode { get; init; }
+    /// <summary>The level to start in (used by the level scenes).</summary>
+    public int? Level { get; init; }
+    /// <summary>Print start-up and frame-rate figures (for the benchmarks).</summary>
+    public bool Timing { get; init; }
+    public bool Help { get; init; }
+}

@@ -1,0 +1,188 @@
+using System.Diagnostics;
+using System.Globalization;
+using Quellbay.Desktop.Cli;
+using Quellbay.Desktop.Input;
+using Quellbay.Desktop.Rendering;
+using Quellbay.Desktop.Text;
+using Quellbay.Engine;
+using Quellbay.Engine.Input;
+using Quellbay.Engine.Rendering;
+using Quellbay.Engine.Scenes;
+using Raylib_cs;
+
+namespace Quellbay.Desktop;
+
+/// <summary>
+/// The window and its frame loop: poll input, step the game, draw the scene and the layers, swap.
+/// The step length comes from <see cref="FrameTime"/> (real time by default; a scripted run swaps in a
+/// fixed step). Closing the window or a quit request from the game ends the loop; the store is closed
+/// on the way out.
+/// </summary>
+public sealed class DesktopApp : IDisposable
+{
+    readonly SceneCatalogue _scenes;
+    readonly List<IDesktopLayer> _attached = new();
+    bool _windowOpen;
+    bool _disposed;
+
+    public DesktopOptions Options { get; }
+    public GameHost Game { get; }
+    public InputSystem Input { get; }
+    /// <summary>Extra drawing and per-frame work, in order; add before <see cref="Run"/>.</summary>
+    public List<IDesktopLayer> Layers { get; } = new();
+    /// <summary>Turns the real seconds since the last frame into the game step (default: as measured).</summary>
+    public Func<float, float> FrameTime { get; set; } = real => real;
+    public FontLibrary? Fonts { get; private set; }
+    public SceneRenderer? Renderer { get; private set; }
+    public int FramesDrawn { get; private set; }
+    /// <summary>Milliseconds from process start to the first frame on screen.</summary>
+    public double FirstFrameMs { get; private set; }
+    /// <summary>Average frames per second after the first second of frames.</summary>
+    public double AverageFps { get; private set; }
+
+    public DesktopApp(DesktopOptions options, SceneCatalogue scenes)
+    {
+        Options = options;
+        _scenes = scenes;
+        Game = new GameHost(scenes, new GameHostOptions
+        {
+            DataDir = string.IsNullOrEmpty(options.DataDir) ? null : options.DataDir,
+            Seed = options.Seed ?? Environment.TickCount,
+        });
+        Input = new InputSystem(new RaylibInput());
+        Game.AddSystem(Input);
+        Game.SetService(Input.State);
+        Game.SetService(options);
+        Game.SetService(new QualitySettings());
+        Game.SetService(this);
+    }
+
+    /// <summary>Opens the window, runs frames until the game quits or the window closes; returns the exit status.</summary>
+    public int Run()
+    {
+        OpenWindow();
+        try
+        {
+            Fonts = FontLibrary.Load(Game.Log);
+            Game.SetService(Fonts);
+            Renderer = new SceneRenderer();
+            foreach (var layer in Layers) { layer.Attach(Game); _attached.Add(layer); }
+            var start = Options.Scene ?? _scenes.NameOf(0);
+            // --mode and --level hand the level over as the menu would before it loads a level scene
+            if (Options.Mode is int mode) Game.Prefs.SetInt(Quellbay.Game.State.PrefKeys.Mode, mode);
+            if (Options.Level is int level) Quellbay.Game.Frontend.Mainmenu.lvlnumber = level;
+            Game.LoadSceneNow(start);
+            Loop();
+            return 0;
+        }
+        finally
+        {
+            Shutdown();
+        }
+    }
+
+    void OpenWindow()
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if ((Game.GetService<QualitySettings>()?.Multisampling ?? true)) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Options.Width, Options.Height, "Quellbay");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("could not open a window (is a display available? try xvfb-run)");
+        _windowOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses and backs out; it never closes the window
+        Raylib.SetWindowMinSize(320, 200);
+        if (Options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    void Loop()
+    {
+        var clock = Stopwatch.StartNew();
+        long last = clock.ElapsedTicks;
+        long fpsStartTicks = 0; int fpsStartFrame = 0;
+        bool quitting = false;
+        while (true)
+        {
+            if (!quitting && (Raylib.WindowShouldClose() || Game.QuitRequested))
+            {
+                // one more frame so that a screenshot shows the final picture
+                if (Options.ScreenshotPath is null || FramesDrawn == 0) break;
+                quitting = true;
+            }
+            HandleWindowKeys();
+
+            long now = clock.ElapsedTicks;
+            float real = (float)((now - last) / (double)Stopwatch.Frequency);
+            last = now;
+            if (!quitting) Game.Step(FrameTime(real));
+            foreach (var layer in _attached) layer.Update(Game);
+
+            int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+            Raylib.BeginDrawing();
+            Renderer!.Draw(Game, w, h);
+            foreach (var layer in _attached) layer.Draw2D(Game, w, h);
+            FramesDrawn++;
+            bool lastFrame = quitting || (Options.Frames is int n && FramesDrawn >= n);
+            if (lastFrame && Options.ScreenshotPath != null) SaveScreenshot(Options.ScreenshotPath);
+            Raylib.EndDrawing();
+
+            if (FramesDrawn == 1)
+            {
+                FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                fpsStartTicks = clock.ElapsedTicks; fpsStartFrame = 1;
+            }
+            else if (FramesDrawn == 60) { fpsStartTicks = clock.ElapsedTicks; fpsStartFrame = 60; }
+            if (lastFrame) break;
+        }
+        double seconds = (clock.ElapsedTicks - fpsStartTicks) / (double)Stopwatch.Frequency;
+        AverageFps = seconds > 0 ? (FramesDrawn - fpsStartFrame) / seconds : 0;
+        if (Options.Timing)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first_frame_ms {FirstFrameMs:F0} ms"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps {AverageFps:F1} fps"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {FramesDrawn} frames"));
+        }
+    }
+
+    static void HandleWindowKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+            Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Saves what has been drawn of the current frame (call before EndDrawing).</summary>
+    void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, path)) Game.Log.Notice($"could not save the screenshot {path}");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    void Shutdown()
+    {
+        for (int i = _attached.Count - 1; i >= 0; i--)
+        {
+            try { _attached[i].Detach(); }
+            catch (Exception e) { Game.Log.Error($"{_attached[i].GetType().Name} failed to detach: {e.Message}"); }
+        }
+        _attached.Clear();
+        Renderer?.Dispose(); Renderer = null;
+        Fonts?.Dispose(); Fonts = null;
+        if (_windowOpen) { Raylib.CloseWindow(); _windowOpen = false; }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Shutdown();
+        Game.Dispose();
+    }
+}

@@ -1,0 +1,313 @@
+using System.Numerics;
+using Quellbay.Engine;
+using Quellbay.Engine.Rendering;
+using Quellbay.Engine.Scenes;
+using Raylib_cs;
+using Camera = Quellbay.Engine.Rendering.Camera;
+using EngineColor = Quellbay.Engine.Rendering.Color;
+using EngineMaterial = Quellbay.Engine.Rendering.Material;
+using EngineMesh = Quellbay.Engine.Rendering.Mesh;
+using RlColor = Raylib_cs.Color;
+
+namespace Quellbay.Desktop.Rendering;
+
+/// <summary>
+/// Draws the active scene: every active mesh renderer from every enabled camera (in depth order, each
+/// in its viewport), lit by the scene's sun lights and ambient, fading into fog toward the far clip,
+/// with a soft blob shadow under renderers that ask for one.
+/// The engine is left-handed (Z forward); OpenGL is right-handed, so the world is mirrored in Z on the
+/// way in (model matrix M·S with S = diag(1, 1, −1), winding reversed at upload).
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    struct DrawItem
+    {
+        public MeshRenderer Renderer;
+        public EngineMesh Mesh;
+        public Matrix4x4 World;
+        public Vector3 Center;
+        public float Radius;
+        public float Distance;
+    }
+
+    static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
+
+    readonly Shader _shader;
+    Raylib_cs.Material _material;
+    readonly GpuMeshCache _meshes = new();
+    readonly EngineMesh _blobMesh = BlobMesh();
+    readonly EngineMaterial _blobMaterial = new("blob shadow", new EngineColor(0, 0, 0, 1)) { Unlit = true };
+    readonly int _locLightDir, _locLightColor, _locLightCount, _locSky, _locEquator, _locGround, _locView, _locFogColor, _locFogRange, _locEmission, _locUnlit, _locGloss;
+
+    readonly List<DrawItem> _items = new();
+    readonly List<DrawItem> _visible = new();
+    readonly List<DrawItem> _transparent = new();
+    readonly List<Camera> _cameras = new();
+    readonly List<Light> _lights = new();
+    readonly Comparison<DrawItem> _backToFront = (a, b) => b.Distance.CompareTo(a.Distance);
+    readonly Comparison<Camera> _byDepth = (a, b) => a.Depth.CompareTo(b.Depth);
+
+    // last values sent, so a frame full of equal materials sends each uniform once
+    Vector3 _sentEmission = new(-1);
+    float _sentUnlit = -1, _sentGloss = -1;
+
+    /// <summary>Meshes drawn last frame (all cameras).</summary>
+    public int DrawCalls { get; private set; }
+    public int UploadedMeshes => _meshes.Count;
+
+    public SceneRenderer()
+    {
+        _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("the world shader did not compile (OpenGL 3.3 is needed)");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+        _locLightDir = Raylib.GetShaderLocation(_shader, "lightDir");
+        _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
+        _locLightCount = Raylib.GetShaderLocation(_shader, "lightCount");
+        _locSky = Raylib.GetShaderLocation(_shader, "ambientSky");
+        _locEquator = Raylib.GetShaderLocation(_shader, "ambientEquator");
+        _locGround = Raylib.GetShaderLocation(_shader, "ambientGround");
+        _locView = Raylib.GetShaderLocation(_shader, "viewPos");
+        _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
+        _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
+        _locEmission = Raylib.GetShaderLocation(_shader, "emission");
+        _locUnlit = Raylib.GetShaderLocation(_shader, "unlit");
+        _locGloss = Raylib.GetShaderLocation(_shader, "gloss");
+    }
+
+    /// <summary>Draws the game's active scene into the current frame (between BeginDrawing and EndDrawing).</summary>
+    public void Draw(GameHost game, int width, int height)
+    {
+        _meshes.BeginFrame();
+        DrawCalls = 0;
+        var scene = game.ActiveScene;
+        var settings = scene.RenderSettings;
+        var quality = game.GetService<QualitySettings>();
+        Collect(scene, quality?.ShadowDetail ?? 2);
+
+        Raylib.ClearBackground(ToRl(settings.SkyHorizonColor)); // also clears the depth buffer
+        _cameras.Sort(_byDepth);
+        DrawSky(settings, width, height);
+        if (_cameras.Count == 0) return;
+        SetSceneUniforms(settings);
+        float drawScale = quality?.DrawDistanceScale ?? 1f;
+        foreach (var cam in _cameras) DrawFrom(cam, settings, drawScale, width, height);
+    }
+
+    /// <summary>Sky colour at the top of the screen fading to the horizon colour where the first camera sees the horizon.</summary>
+    void DrawSky(RenderSettings settings, int width, int height)
+    {
+        float horizon = height;
+        if (_cameras.Count > 0)
+        {
+            var cam = _cameras[0];
+            float pitch = MathF.Asin(Math.Clamp(-cam.Transform.Forward.Y, -1f, 1f));
+            float tanHalf = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+            horizon = height / 2f * (1f - MathF.Tan(Math.Clamp(pitch, -1.4f, 1.4f)) / tanHalf);
+        }
+        int hy = (int)Math.Clamp(horizon, 0f, height);
+        if (hy > 0) Raylib.DrawRectangleGradientV(0, 0, width, hy, ToRl(settings.SkyColor), ToRl(settings.SkyHorizonColor));
+    }
+
+    void Collect(Scene scene, int shadowDetail)
+    {
+        _items.Clear(); _cameras.Clear(); _lights.Clear();
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
+        if (shadowDetail <= 0) return;
+        int count = _items.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _items[i].Renderer;
+            if (r.CastBlobShadow) AddBlob(_items[i]);
+        }
+    }
+
+    void Walk(GameObject go)
+    {
+        if (!go.ActiveInHierarchy || go.IsDestroyed) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case MeshRenderer r when r.Enabled && r.Mesh is { TriangleCount: > 0 } mesh:
+                    var world = go.Transform.LocalToWorld;
+                    var scale = go.Transform.LossyScale;
+                    float s = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+                    _items.Add(new DrawItem { Renderer = r, Mesh = mesh, World = world, Center = Vector3.Transform(mesh.Center, world), Radius = mesh.Size.Length() * 0.5f * s });
+                    break;
+                case Camera c when c.Enabled:
+                    _cameras.Add(c);
+                    break;
+                case Light l when l.Enabled && l.Kind == LightKind.Directional:
+                    _lights.Add(l);
+                    break;
+            }
+        }
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject);
+    }
+
+    /// <summary>A dark soft disc on the ground (y = 0) under the renderer's footprint.</summary>
+    void AddBlob(DrawItem item)
+    {
+        var mesh = item.Mesh;
+        var world = item.World;
+        // footprint of the mesh bounds on the ground, turned with the object
+        var size = mesh.Size * item.Renderer.Transform.LossyScale;
+        float bottom = item.Center.Y - MathF.Abs(size.Y) * 0.5f;
+        if (bottom < -0.5f || bottom > 3f) return; // airborne or below the lot: no ground to shade
+        var fwd = Vector3.TransformNormal(Vector3.UnitZ, world);
+        float yaw = MathF.Atan2(fwd.X, fwd.Z);
+        var m = Matrix4x4.CreateScale(MathF.Abs(size.X) * 0.62f + 0.15f, 1f, MathF.Abs(size.Z) * 0.6f + 0.15f)
+              * Matrix4x4.CreateRotationY(yaw)
+              * Matrix4x4.CreateTranslation(item.Center.X, 0.015f, item.Center.Z);
+        _items.Add(new DrawItem { Renderer = null!, Mesh = _blobMesh, World = m, Center = new Vector3(item.Center.X, 0.015f, item.Center.Z), Radius = MathF.Max(size.X, size.Z) });
+    }
+
+    void SetSceneUniforms(RenderSettings settings)
+    {
+        EngineColor sky, equator, ground;
+        if (settings.AmbientMode == AmbientMode.Flat) sky = equator = ground = settings.AmbientLight;
+        else { sky = settings.AmbientSkyColor; equator = settings.AmbientEquatorColor; ground = settings.AmbientGroundColor; }
+        float k = settings.AmbientIntensity;
+        SetVec3(_locSky, Rgb(sky) * k);
+        SetVec3(_locEquator, Rgb(equator) * k);
+        SetVec3(_locGround, Rgb(ground) * k);
+        SetVec3(_locFogColor, Rgb(settings.FogColor));
+
+        Span<Vector3> dirs = stackalloc Vector3[LitShader.MaxLights];
+        Span<Vector3> cols = stackalloc Vector3[LitShader.MaxLights];
+        int n = 0;
+        foreach (var l in _lights)
+        {
+            if (n == LitShader.MaxLights) break;
+            var d = Vector3.Normalize(l.Transform.Forward);
+            dirs[n] = new Vector3(d.X, d.Y, -d.Z);
+            cols[n] = Rgb(l.Color) * l.Intensity;
+            n++;
+        }
+        fixed (Vector3* pd = dirs) Raylib.SetShaderValueV(_shader, _locLightDir, pd, ShaderUniformDataType.Vec3, LitShader.MaxLights);
+        fixed (Vector3* pc = cols) Raylib.SetShaderValueV(_shader, _locLightColor, pc, ShaderUniformDataType.Vec3, LitShader.MaxLights);
+        Raylib.SetShaderValue(_shader, _locLightCount, n, ShaderUniformDataType.Int);
+    }
+
+    void DrawFrom(Camera cam, RenderSettings settings, float drawScale, int width, int height)
+    {
+        var vp = cam.Viewport;
+        int vx = (int)MathF.Round(vp.X * width), vw = (int)MathF.Round(vp.Z * width);
+        int vh = (int)MathF.Round(vp.W * height);
+        int vyGl = (int)MathF.Round(vp.Y * height); // viewport rect y is measured from the bottom, as GL does
+        if (vw <= 0 || vh <= 0) return;
+        bool full = vx == 0 && vyGl == 0 && vw == width && vh == height;
+
+        var t = cam.Transform;
+        var pos = t.Position; var fwd = t.Forward; var up = t.Up; var right = t.Right;
+        float near = MathF.Max(cam.NearClipPlane, 0.01f);
+        float far = MathF.Max(cam.FarClipPlane * drawScale, near + 0.1f);
+        float aspect = (float)vw / vh;
+
+        Rlgl.DrawRenderBatchActive();
+        if (!full)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(vx, vyGl, vw, vh);
+            Raylib.ClearBackground(ToRl(settings.SkyHorizonColor));
+            Rlgl.DisableScissorTest();
+            Rlgl.Viewport(vx, vyGl, vw, vh);
+        }
+
+        var eye = Flip(pos);
+        var camera3D = new Camera3D(eye, Flip(pos + fwd), Flip(up), cam.FieldOfView, CameraProjection.Perspective);
+        Raylib.BeginMode3D(camera3D);
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, aspect, near, far));
+        Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(eye, Flip(pos + fwd), Flip(up)));
+
+        SetVec3(_locView, eye);
+        var fogRange = settings.Fog ? new Vector2(far * 0.45f, far) : Vector2.Zero;
+        Raylib.SetShaderValue(_shader, _locFogRange, fogRange, ShaderUniformDataType.Vec2);
+
+        // frustum test in the camera's own axes
+        float tanY = MathF.Tan(cam.FieldOfView * MathF.PI / 360f), tanX = tanY * aspect;
+        float secX = MathF.Sqrt(1 + tanX * tanX), secY = MathF.Sqrt(1 + tanY * tanY);
+        _visible.Clear(); _transparent.Clear();
+        foreach (var it in _items)
+        {
+            var d = it.Center - pos;
+            float z = Vector3.Dot(d, fwd);
+            if (z < near - it.Radius || z > far + it.Radius) continue;
+            if (MathF.Abs(Vector3.Dot(d, right)) - it.Radius * secX > z * tanX) continue;
+            if (MathF.Abs(Vector3.Dot(d, up)) - it.Radius * secY > z * tanY) continue;
+            var item = it;
+            item.Distance = z;
+            var mat = it.Renderer?.Material ?? _blobMaterial;
+            if (it.Renderer is null || mat.Transparent) _transparent.Add(item); else _visible.Add(item);
+        }
+
+        foreach (var it in _visible) DrawItemNow(it);
+
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(_backToFront);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            // shadows lie on the ground: draw them before other see-through things
+            foreach (var it in _transparent) if (it.Renderer is null) DrawItemNow(it);
+            foreach (var it in _transparent) if (it.Renderer is not null) DrawItemNow(it);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+
+        Raylib.EndMode3D();
+        if (!full) Rlgl.Viewport(0, 0, width, height);
+    }
+
+    void DrawItemNow(in DrawItem it)
+    {
+        var mat = it.Renderer?.Material ?? _blobMaterial;
+        var c = mat.Color;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(c);
+        var e = Rgb(mat.Emission);
+        if (e != _sentEmission) { SetVec3(_locEmission, e); _sentEmission = e; }
+        float unlit = mat.Unlit ? 1f : 0f;
+        if (unlit != _sentUnlit) { Raylib.SetShaderValue(_shader, _locUnlit, unlit, ShaderUniformDataType.Float); _sentUnlit = unlit; }
+        if (mat.Gloss != _sentGloss) { Raylib.SetShaderValue(_shader, _locGloss, mat.Gloss, ShaderUniformDataType.Float); _sentGloss = mat.Gloss; }
+        var gpu = _meshes.Get(it.Mesh);
+        // row-vector engine matrix, mirrored, handed to raylib transposed (its matrices are column-vector)
+        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(it.World * Mirror));
+        DrawCalls++;
+    }
+
+    void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec3);
+
+    static Vector3 Flip(Vector3 v) => new(v.X, v.Y, -v.Z);
+    static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+    static RlColor ToRl(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    /// <summary>A unit disc (diameter 1) dark in the middle, fading to nothing at the rim.</summary>
+    static EngineMesh BlobMesh()
+    {
+        const int seg = 24;
+        var v = new Vector3[seg + 1]; var n = new Vector3[seg + 1]; var col = new EngineColor[seg + 1];
+        v[0] = Vector3.Zero; n[0] = Vector3.UnitY; col[0] = new EngineColor(1, 1, 1, 0.5f);
+        var idx = new List<int>();
+        for (int s = 0; s < seg; s++)
+        {
+            float a = MathF.Tau * s / seg;
+            v[s + 1] = new Vector3(MathF.Cos(a) * 0.5f, 0, MathF.Sin(a) * 0.5f);
+            n[s + 1] = Vector3.UnitY;
+            col[s + 1] = new EngineColor(1, 1, 1, 0);
+            int next = (s + 1) % seg + 1;
+            // counter-clockwise seen from above in the engine's left-handed axes
+            idx.Add(0); idx.Add(next); idx.Add(s + 1);
+        }
+        return new EngineMesh("blob shadow", v, n, idx.ToArray(), col);
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        Raylib.UnloadShader(_shader);
+    }
+}

@@ -1,0 +1,14 @@
+using Quellbay.Engine.Scenes;
+
+namespace Quellbay.Game.Custom;
+
+/// <summary>Controller of scene "GP2" (the player-built track).</summary>
+public partial class GameManagerCustom : Behaviour
+{
+    public static GameManagerCustom? instance;
+    public static bool isdoublereward;
+    public static bool isaccelator;
+    public static bool issteering;
+    public static int livecounter;
+    public static bool sensor_bool;
+}

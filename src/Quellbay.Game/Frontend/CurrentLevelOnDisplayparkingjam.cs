@@ -1,0 +1,40 @@
+using Quellbay.Engine.Rendering;
+using Quellbay.Engine.Scenes;
+
+namespace Quellbay.Game.Frontend;
+
+/// <summary>The parking-jam grid of 40 levels, painted like the driving grids; all cleared at 40.</summary>
+public sealed class CurrentLevelOnDisplayparkingjam : Behaviour
+{
+    public const int LevelCount = 40;
+
+    public GameObject? levelsObject;
+    public Sprite? ActiveLevelsp, ClearedSprite, Lockedsprite;
+    public string level_playerpref = "levelsparkingjam";
+    public GameObject? myscrollbar;
+    public int LvlsUnlocked;
+
+    protected override void OnEnable()
+    {
+        int n = Game.Prefs.GetInt(level_playerpref);
+        LvlsUnlocked = n;
+        Game.Log.Info("lvl" + n);
+        Invoke(delayfunction, CurrentLevelOnDisplay.ScrollDelay);
+        if (n < LevelCount) LevelGridPainter.Paint(levelsObject, n, LevelCount, ActiveLevelsp, ClearedSprite, Lockedsprite);
+        else if (n == LevelCount) LevelGridPainter.PaintAllCleared(levelsObject, LevelCount, ClearedSprite);
+    }
+
+    public static float? ScrollFor(int unlocked) => unlocked switch
+    {
+        >= 1 and <= 9 => 0f,
+        >= 10 and <= 19 => 0.3313202f,
+        >= 20 and <= 29 => 0.664f,
+        >= 30 and <= 39 => 0.9962f,
+        _ => null,
+    };
+
+    public void delayfunction()
+    {
+        if (ScrollFor(LvlsUnlocked) is float v) Widgets.SetValue(myscrollbar, v);
+    }
+}

@@ -1,0 +1,28 @@
+using Quellbay.Engine.Scenes;
+
+namespace Quellbay.Game.Frontend;
+
+/// <summary>The mode panel's progress: "n / 50" per driving mode, "n / 40" for the parking jam, and the bars.</summary>
+public sealed class modeEnable : Behaviour
+{
+    public GameObject? mode1text, mode2text, mode3text, mode4text, mode6text;
+    public GameObject? mode1progress, mode2progress, mode3progress, mode4progress;
+
+    protected override void OnEnable()
+    {
+        var p = Game.Prefs;
+        (GameObject? text, GameObject? bar, string key)[] rows =
+        [
+            (mode1text, mode1progress, "levelsbasic"),
+            (mode2text, mode2progress, "levelsclassic"),
+            (mode3text, mode3progress, "levelschallenging"),
+            (mode4text, mode4progress, "levelsexpert"),
+        ];
+        foreach (var (text, bar, key) in rows)
+        {
+            Widgets.SetText(text, p.GetInt(key) + " / 50");
+            Widgets.SetFill(bar, p.GetInt(key) / 50f);
+        }
+        Widgets.SetText(mode6text, p.GetInt("levelsparkingjam") + " / 40");
+    }
+}

@@ -1,0 +1,3 @@
+namespace Quellbay.Game.State;
+
+public enum SavedKeyType { Int, Float, String }

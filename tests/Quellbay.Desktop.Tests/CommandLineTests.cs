@@ -1,0 +1,95 @@
+using Quellbay.Desktop.Cli;
+
+namespace Quellbay.Desktop.Tests;
+
+public class CommandLineTests
+{
+    static readonly Dictionary<string, string?> NoEnv = new() { ["HOME"] = "/home/player" };
+
+    static CommandLineResult Parse(string line, Dictionary<string, string?>? env = null)
+    {
+        var e = env ?? NoEnv;
+        return CommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), k => e.GetValueOrDefault(k));
+    }
+
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var r = Parse("--data-dir /tmp/q --seed -7 --size 1920x1080 --fullscreen --frames 300 --screenshot /tmp/q/shot.png --scene GP --mode 2 --level 7");
+        Assert.True(r.Ok, r.Error);
+        var o = r.Options!;
+        Assert.Equal("/tmp/q", o.DataDir);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal((1920, 1080), (o.Width, o.Height));
+        Assert.True(o.Fullscreen);
+        Assert.Equal(300, o.Frames);
+        Assert.Equal("/tmp/q/shot.png", o.ScreenshotPath);
+        Assert.Equal("GP", o.Scene);
+        Assert.Equal((2, 7), (o.Mode!.Value, o.Level!.Value));
+        Assert.False(o.Help);
+    }
+
+    [Fact]
+    public void NothingGivenMeansDefaults()
+    {
+        var o = Parse("").Options!;
+        Assert.Equal((DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight), (o.Width, o.Height));
+        Assert.Null(o.Seed); Assert.Null(o.Frames); Assert.Null(o.ScreenshotPath); Assert.Null(o.Scene);
+        Assert.False(o.Fullscreen);
+        Assert.Equal("/home/player/.local/share/quellbay", o.DataDir);
+    }
+
+    [Theory]
+    [InlineData("--size=800x600 --frames=5", 800, 600, 5)]
+    [InlineData("--frames 1 --size 160X160", 160, 160, 1)]
+    public void ValuesMayFollowAnEqualsSign(string line, int w, int h, int frames)
+    {
+        var o = Parse(line).Options!;
+        Assert.Equal((w, h, frames), (o.Width, o.Height, o.Frames!.Value));
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option --bogus")]
+    [InlineData("play", "unexpected argument")]
+    [InlineData("--size 1280", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--size 0x720", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--size axb", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--frames 0", "--frames needs a whole number")]
+    [InlineData("--frames -3", "--frames needs a whole number")]
+    [InlineData("--frames", "--frames needs a number")]
+    [InlineData("--seed 1.5", "--seed needs an integer")]
+    [InlineData("--seed 99999999999", "--seed needs an integer")]
+    [InlineData("--screenshot shot.jpg", "must end in .png")]
+    [InlineData("--data-dir", "--data-dir needs a folder")]
+    [InlineData("--level two", "--level needs a whole number")]
+    [InlineData("--fullscreen=yes", "takes no value")]
+    [InlineData("--frames 3 --frames 4", "given twice")]
+    public void BadOptionsAreRefusedWithAMessage(string line, string message)
+    {
+        var r = Parse(line);
+        Assert.False(r.Ok);
+        Assert.Contains(message, r.Error);
+    }
+
+    [Theory]
+    [InlineData(null, "/env/q", "/xdg", "/env/q")]
+    [InlineData("/opt/q", "/env/q", "/xdg", "/opt/q")]
+    [InlineData(null, null, "/xdg", "/xdg/quellbay")]
+    [InlineData(null, null, "relative/xdg", "/home/player/.local/share/quellbay")]
+    [InlineData(null, "", null, "/home/player/.local/share/quellbay")]
+    [InlineData("~/games/q", null, null, "/home/player/games/q")]
+    public void TheDataDirComesFromTheOptionThenTheEnvironment(string? option, string? quellbayDir, string? xdg, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["HOME"] = "/home/player", ["QUELLBAY_DATA_DIR"] = quellbayDir, ["XDG_DATA_HOME"] = xdg };
+        Assert.Equal(expected, CommandLine.ResolveDataDir(option, k => env.GetValueOrDefault(k)));
+    }
+
+    [Fact]
+    public void HelpNamesEveryOption()
+    {
+        Assert.True(Parse("--help").Options!.Help);
+        var usage = CommandLine.Usage();
+        foreach (var opt in new[] { "--data-dir", "--seed", "--size", "--fullscreen", "--frames", "--screenshot", "--scene", "--help" })
+            Assert.Contains(opt, usage);
+    }
+}

@@ -1,0 +1,66 @@
+using Quellbay.Engine.Services;
+using Quellbay.Game.Frontend;
+using Quellbay.Game.Tests.Support;
+
+namespace Quellbay.Game.Tests.Frontend;
+
+public class GameSettingsTests
+{
+    static (GameSettings Settings, DebugLog Log) Load(string? json)
+    {
+        using var dir = new TempDataDir();
+        var path = dir.File("settings.json");
+        if (json != null) File.WriteAllText(path, json);
+        var log = new DebugLog();
+        return (GameSettings.Load(path, log), log);
+    }
+
+    [Fact]
+    public void No_file_gives_the_built_in_settings()
+    {
+        var (s, log) = Load(null);
+        Assert.Equal(new GameSettings().StoreLink, s.StoreLink);
+        Assert.Equal(7, s.PromotedGames.Count);
+        Assert.Empty(log.Recent);
+    }
+
+    [Fact]
+    public void A_file_overrides_what_it_names()
+    {
+        var (s, _) = Load("""{ "storeLink": "https://shop.example/quellbay", "promotedGames": [ { "name": "A", "link": "http://a.example" } ] }""");
+        Assert.Equal("https://shop.example/quellbay", s.StoreLink);
+        Assert.Equal(new GameSettings().PrivacyPolicyLink, s.PrivacyPolicyLink);
+        Assert.Equal([new PromotedGame("A", "http://a.example")], s.PromotedGames);
+        Assert.Equal("Quellbay\nhttps://shop.example/quellbay", s.ShareText);
+    }
+
+    [Theory]
+    [InlineData("{ not json", "settings.json")]
+    [InlineData("[1, 2]", "expected an object")]
+    [InlineData("""{ "makerLink": "file:///etc/passwd" }""", "\"makerLink\" is not an http(s) address")]
+    [InlineData("""{ "promotedGames": [ { "name": "X", "link": "javascript:alert(1)" } ] }""", "\"promotedGames\" entry")]
+    public void A_strange_file_is_named_with_its_problem_and_defaults_stay(string json, string message)
+    {
+        var (s, log) = Load(json);
+        Assert.Contains(log.Recent, l => l.Contains(message) && l.Contains("settings.json"));
+        Assert.Equal(new GameSettings().MakerLink, s.MakerLink);
+        Assert.Equal(7, s.PromotedGames.Count);
+    }
+
+    [Theory]
+    [InlineData("https://example.org/x", true)]
+    [InlineData("http://example.org", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("xdg-open; rm -rf ~", false)]
+    [InlineData("", false)]
+    public void Only_web_addresses_are_opened(string address, bool opened)
+    {
+        var links = new LinkOpener();
+        var launched = new List<string>();
+        links.Launch = launched.Add;
+        var log = new DebugLog();
+        Assert.Equal(opened, links.Open(address, log));
+        Assert.Equal(opened ? 1 : 0, launched.Count);
+        if (!opened) Assert.Contains(log.Recent, l => l.Contains("refused"));
+    }
+}
