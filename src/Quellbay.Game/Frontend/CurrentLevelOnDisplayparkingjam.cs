@@ -1,4 +1,5 @@
 using Quellbay.Engine.Scenes;
+using Quellbay.Game.State;
 
 namespace Quellbay.Game.Frontend;
 
@@ -9,7 +10,7 @@ public sealed class CurrentLevelOnDisplayparkingjam : Behaviour
 
     public GameObject? levelsObject;
     public object? ActiveLevelsp, ClearedSprite, Lockedsprite;
-    public string level_playerpref = "levelsparkingjam";
+    public string level_playerpref = PrefKeys.LevelsParkingJam;
     public GameObject? myscrollbar;
     public int LvlsUnlocked;
 

@@ -1,4 +1,5 @@
 using Quellbay.Engine.Scenes;
+using Quellbay.Game.State;
 
 namespace Quellbay.Game.Frontend;
 
@@ -16,7 +17,7 @@ public partial class Playername : Behaviour
     {
         instance = this;
         editbool = true;
-        if (Game.Prefs.GetInt("PNENTERED") == 0) playernamepanel?.SetActive(true);
+        if (Game.Prefs.GetInt(PrefKeys.PlayerNameEntered) == 0) playernamepanel?.SetActive(true);
     }
 
     protected override void Update()
@@ -32,15 +33,15 @@ public partial class Playername : Behaviour
     public void savePlayerName()
     {
         var typed = Widgets.GetText(PlayerNameinput);
-        Game.Prefs.SetString("playername", typed.Length == 0 ? "Player01" : typed);
-        Game.Prefs.SetInt("PNENTERED", 1);
+        Game.Prefs.SetString(PrefKeys.PlayerName, typed.Length == 0 ? "Player01" : typed);
+        Game.Prefs.SetInt(PrefKeys.PlayerNameEntered, 1);
         playernamepanel?.SetActive(false);
     }
 
     public void ClosePlayerName()
     {
-        Game.Prefs.SetString("playername", "You");
-        Game.Prefs.SetInt("PNENTERED", 1);
+        Game.Prefs.SetString(PrefKeys.PlayerName, "You");
+        Game.Prefs.SetInt(PrefKeys.PlayerNameEntered, 1);
         playernamepanel?.SetActive(false);
     }
 
