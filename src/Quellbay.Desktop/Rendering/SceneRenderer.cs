@@ -55,6 +55,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     public int DrawCalls { get; private set; }
     public int UploadedMeshes => _meshes.Count;
 
+    // sprite renderers and particles of the world
+    readonly Quellbay.Desktop.Ui.WorldSpritePainter _worldSprites = new();
+
     public SceneRenderer()
     {
         _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
@@ -111,7 +114,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     void Collect(Scene scene, int shadowDetail)
     {
-        _items.Clear(); _cameras.Clear(); _lights.Clear();
+        _items.Clear(); _cameras.Clear(); _lights.Clear(); _worldSprites.BeginFrame();
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
         if (shadowDetail <= 0) return;
@@ -129,6 +132,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
+            if (_worldSprites.Collect(comps[i])) continue;
             switch (comps[i])
             {
                 case MeshRenderer r when r.Enabled && r.Mesh is { TriangleCount: > 0 } mesh:
@@ -259,6 +263,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
+        _worldSprites.Draw(pos, right, up, vh / 2f / tanY, Flip);
         Raylib.EndMode3D();
         if (!full) Rlgl.Viewport(0, 0, width, height);
     }
@@ -307,6 +312,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _worldSprites.Dispose();
         _meshes.Dispose();
         Raylib.UnloadShader(_shader);
     }
