@@ -36,7 +36,7 @@ public sealed class UiPainter : IDisposable
         if (_host?.GetSystem<UiSystem>() is not { } ui) return;
         ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ui.ApplyLayouts(_host);
-        foreach (var canvas in ui.Canvases(_host))
+        foreach (var canvas in ui.CurrentCanvases)
         {
             ui.DrawList(canvas, _items);
             var toScreen = canvas.CanvasToScreen;

@@ -21,6 +21,7 @@ internal static class FrontendHooks
     public static void Toast(GameHost game, string text)
     {
         game.Log.Info("toast " + text);
+        Quellbay.Engine.Ui.Toaster.Of(game).Show(text, Quellbay.Engine.Ui.ToastLength.Long);
     }
 
     public static GameSettings Settings(GameHost game) => game.GetService<GameSettings>() ?? new GameSettings();
