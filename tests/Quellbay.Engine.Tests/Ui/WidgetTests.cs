@@ -188,4 +188,15 @@ public class WidgetTests
         Assert.Equal(2, toaster.History.Count);
         Assert.Same(toaster, Toaster.Of(ui.Host));
     }
+
+    [Fact]
+    public void A_toast_asked_for_while_a_scene_is_built_shows_once_it_runs()
+    {
+        var host = TestHosts.Empty(other: g => Toaster.Of(g).Show("Level skiped", ToastLength.Long));
+        host.LoadSceneNow("Other");
+        host.Step(1 / 60f);
+        Assert.Equal("Level skiped", Toaster.Of(host).Current);
+        Assert.True(host.Find("Toast")!.ActiveInHierarchy);
+        host.Dispose();
+    }
 }
