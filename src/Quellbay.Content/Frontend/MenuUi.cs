@@ -143,7 +143,8 @@ public static class MenuUi
         var track = Node(parent, name + " Track", anchor, pos, size, pivot);
         Paint(track, Color.FromBytes(0x0B, 0x0F, 0x15, 230), Pill, raycast: false);
         var bar = Fill(track, name, 4);
-        var img = Paint(bar, fill, Pill, raycast: false);
+        var img = Paint(bar, fill, null, raycast: false);
+        img.Sprite = null;
         img.Type = ImageType.Filled;
         img.FillMethod = FillMethod.Horizontal;
         img.FillAmount = 0;

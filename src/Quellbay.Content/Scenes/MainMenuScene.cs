@@ -56,14 +56,22 @@ public static class MainMenuScene
         m.coinsText1 = Coins(show, "coinsText1", TopRight, new Vector2(-50, 40), TopRight).GameObject;
         IconButton(show, "carprevious", null, "<", "carprevious", () => cmd("carprevious"), Left, new Vector2(420, 60), 130, PanelBg, Left);
         IconButton(show, "carnext", null, ">", "carnext", () => cmd("carnext"), Right, new Vector2(-200, 60), 130, PanelBg, Right);
-        m.Lock = Node(show, "Lock", Center, new Vector2(160, -40), new Vector2(150, 150));
-        Paint(m.Lock, Color.FromBytes(0x14, 0x1A, 0x22, 200), Dot, raycast: false);
-        Paint(Node(m.Lock, "Padlock", Center, Vector2.Zero, new Vector2(96, 96)), White, TutorialArt.Padlock(), raycast: false);
+        var plate = Node(show, "NamePlate", Top, new Vector2(160, 160), new Vector2(520, 90), Top);
+        Paint(plate, PanelBg, Pill, raycast: false);
+        var carName = Label(plate, "CarName", "", 52, Center, Vector2.Zero, new Vector2(480, 80), White, bold: true);
+        var names = show.AddComponent<CarNameLabel>();
+        names.names = CarCatalogue.Cars.Select(c => c.Name).ToArray();
+        names.label = carName.GameObject;
+        m.Lock = Node(show, "Lock", Top, new Vector2(160, 268), new Vector2(260, 64), Top);
+        Paint(m.Lock, Color.FromBytes(0x14, 0x1A, 0x22, 220), Pill, raycast: false);
+        Paint(Node(m.Lock, "Padlock", Left, new Vector2(22, 0), new Vector2(44, 44), Left), Gold, TutorialArt.Padlock(), raycast: false);
+        Label(m.Lock, "Text", "LOCKED", 34, Left, new Vector2(80, 0), new Vector2(160, 56), Gold, bold: true, align: TextAlign.Left, pivot: Left);
 
         var offers = Node(show, "Offers", Bottom, new Vector2(160, -60), new Vector2(1100, 130), Bottom);
         var buy = Cmd(offers, "UnlockMessage", "", "purchase", Left, new Vector2(0, 0), new Vector2(500, 130), Orange, 44, Left);
-        Label(buy.GameObject, "Price", "0", 48, Left, new Vector2(110, 0), new Vector2(370, 100), White, bold: true, align: TextAlign.Left, pivot: Left);
+        Label(buy.GameObject, "Price", "0", 48, Left, new Vector2(110, 0), new Vector2(240, 100), White, bold: true, align: TextAlign.Left, pivot: Left);
         Paint(Node(buy.GameObject, "Coin", Left, new Vector2(24, 0), new Vector2(70, 70), Left), Gold, Dot, raycast: false);
+        Label(buy.GameObject, "Buy", "BUY", 44, Right, new Vector2(-30, 0), new Vector2(130, 90), White, bold: true, align: TextAlign.Right, pivot: Right);
         m.UnlockMessage = buy.GameObject;
         var vid = Cmd(offers, "videosBtn", "", "caroneunlocked", Right, new Vector2(0, 0), new Vector2(560, 130), Blue, 32, Right);
         Label(vid.GameObject, "Message", "", 32, Left, new Vector2(120, 0), new Vector2(420, 110), White, bold: true, align: TextAlign.Left, pivot: Left);
@@ -151,10 +159,10 @@ public static class MainMenuScene
         var modeBars = new GameObject?[6];
         for (int i = 0; i < 6; i++)
         {
-            var pos = new Vector2(-560 + (i % 3) * 560, -170 + (i / 3) * 380);
+            var pos = new Vector2(-560 + (i % 3) * 560, -140 + (i / 3) * 390);
             var card = Cmd(modes, modeCmd[i], "", modeCmd[i], Center, pos, new Vector2(500, 340), CardBg);
-            var band = Node(card.GameObject, "Band", Top, Vector2.Zero, new Vector2(500, 16), Top);
-            Paint(band, modeColour[i], raycast: false);
+            var band = Node(card.GameObject, "Band", Top, new Vector2(0, 18), new Vector2(120, 12), Top);
+            Paint(band, modeColour[i], Pill, raycast: false);
             Label(card.GameObject, "Name", MenuData.ModeNames[i], 52, Top, new Vector2(0, 44), new Vector2(460, 70), White, bold: true, pivot: Top);
             Label(card.GameObject, "Blurb", modeBlurb[i], 30, Top, new Vector2(0, 120), new Vector2(460, 44), Muted, pivot: Top);
             if (i != 4)
@@ -167,10 +175,11 @@ public static class MainMenuScene
                 int n = i;
                 var open = Label(card.GameObject, "text" + n, "OPEN", 28, TopRight, new Vector2(-24, 30), new Vector2(120, 40), Green, bold: true, pivot: TopRight).GameObject;
                 open.SetActive(false);
-                var lk = Button(card.GameObject, "lock" + n, "", "openmodepanel " + n, () => m.openmodepanel(n), Center, Vector2.Zero, new Vector2(500, 340), Color.FromBytes(0x0A, 0x0E, 0x14, 200)).GameObject;
+                var lk = Button(card.GameObject, "lock" + n, "", "openmodepanel " + n, () => m.openmodepanel(n), Center, Vector2.Zero, new Vector2(500, 340), Color.FromBytes(0x0A, 0x0E, 0x14, 228)).GameObject;
                 lk.GetComponent<RectTransform>()!.Stretch();
-                Paint(Node(lk, "Padlock", Center, new Vector2(0, -30), new Vector2(110, 110)), White, TutorialArt.Padlock(), raycast: false);
-                Label(lk, "Hint", "Locked", 36, Center, new Vector2(0, 70), new Vector2(440, 50), White, bold: true);
+                Label(lk, "Name", MenuData.ModeNames[i], 52, Top, new Vector2(0, 44), new Vector2(460, 70), Muted, bold: true, pivot: Top);
+                Paint(Node(lk, "Padlock", Center, new Vector2(0, 10), new Vector2(96, 96)), Gold, TutorialArt.Padlock(), raycast: false);
+                Label(lk, "Hint", "Finish " + MenuData.ModeNames[i - 1] + " or watch videos", 28, Bottom, new Vector2(0, -36), new Vector2(460, 44), Muted, pivot: Bottom);
                 SetLock(m, n, lk, open);
             }
         }
