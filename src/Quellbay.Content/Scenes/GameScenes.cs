@@ -21,7 +21,7 @@ public static class GameScenes
     public static SceneCatalogue Catalogue() => new SceneCatalogue()
         .Add(Startup, SplashScene.Build)
         .Add(MainMenu, MainMenuScene.Build)
-        .Add(Gp, PlaceholderScene.Builder(Gp))
+        .Add(Gp, GpScene.Build)
         .Add(Gp1, PlaceholderScene.Builder(Gp1))
         .Add(Create, PlaceholderScene.Builder(Create))
         .Add(Gp2, PlaceholderScene.Builder(Gp2))
