@@ -25,8 +25,8 @@ public static class MainMenuScene
         var m = ctl.AddComponent<Mainmenu>();
         m.Cars = stage.Cars;
         m.CarsM = stage.Bodies;
-        m.car_Prices = CarCatalogue.Prices();
-        m.car_watchVideos = CarCatalogue.WatchVideos();
+        m.car_Prices = MenuData.CarPrices;
+        m.car_watchVideos = MenuData.CarWatchVideos;
         m.mode_watchVideos = MenuData.ModeWatchVideos;
         Action<string> cmd = c => m.Mainmenu_Buttons(c);
         Button Cmd(GameObject parent, string name, string label, string command, Vector2 anchor, Vector2 pos, Vector2 size, Color? colour = null, float font = 44, Vector2? pivot = null) =>
@@ -127,24 +127,19 @@ public static class MainMenuScene
         m.notenough_panel = poor;
 
         // ---- paint widget ----
-        var picker = Card(canvas, "PaintPicker", Right, new Vector2(-50, 0), new Vector2(560, 760), null, Right);
-        var pp = picker.AddComponent<PaintPicker>();
-        pp.titleText = Label(picker, "Title", "COLOR", 56, Top, new Vector2(0, 30), new Vector2(500, 80), White, bold: true, pivot: Top).GameObject;
-        Color[] swatches =
-        [
-            Color.FromBytes(0xE7, 0x4C, 0x3C), Color.FromBytes(0xFF, 0x8A, 0x00), Color.FromBytes(0xFF, 0xC8, 0x3D), Color.FromBytes(0x2E, 0xCC, 0x71),
-            Color.FromBytes(0x1A, 0xBC, 0x9C), Color.FromBytes(0x2E, 0x86, 0xDE), Color.FromBytes(0x34, 0x49, 0x5E), Color.FromBytes(0x8E, 0x44, 0xAD),
-            Color.FromBytes(0xF5, 0xF6, 0xFA), Color.FromBytes(0x95, 0xA5, 0xA6), Color.FromBytes(0x2C, 0x2F, 0x33), Color.FromBytes(0xD3, 0x54, 0x00),
-        ];
-        for (int i = 0; i < swatches.Length; i++)
-        {
-            var c = swatches[i];
-            Button(picker, "swatch" + i, "", "swatch " + c.ToHtmlRgb(), () => pp.SetColour(c), Top, new Vector2(-165 + (i % 4) * 110, 140 + (i / 4) * 110), new Vector2(90, 90), c, shape: Dot, pivot: Top);
-        }
-        var row = Node(picker, "Buttons", Bottom, new Vector2(0, -40), new Vector2(500, 230), Bottom);
-        pp.buttonRow = row;
-        Button(row, "CDone", "Done", "CDone", () => pp.CDone(), Top, Vector2.Zero, new Vector2(500, 100), Green, 44, Top);
-        Button(row, "CCancel", "Cancel", "CCancel", () => pp.CCancel(), Bottom, Vector2.Zero, new Vector2(500, 100), Color.FromBytes(0x3A, 0x43, 0x50), 40, Bottom);
+        var cp = ColorPicker.Create(canvas.GetComponent<Canvas>()!, "PaintPicker");
+        cp.GetComponent<RectTransform>()!.Place(Left, new Vector2(60, 40), new Vector2(760, 640), Left);
+        var picker = cp.GameObject;
+        // the game confirms and cancels in its own way
+        var ok = cp.ConfirmButton!;
+        var no = cp.CancelButton!;
+        cp.ConfirmButton = null;
+        cp.CancelButton = null;
+        picker.SetActive(true);
+        var pp = picker.AddComponent<PaintPicker>(p => { p.widget = cp; });
+        (ok.Command, no.Command) = ("CDone", "CCancel");
+        ok.OnClick.AddListener(pp.CDone);
+        no.OnClick.AddListener(pp.CCancel);
 
         // ---- modes ----
         var modes = Screen(canvas, "mode_Panel", Backdrop);
@@ -289,14 +284,17 @@ public static class MainMenuScene
         Label(panel, "Title", title.ToUpperInvariant() + ": CHOOSE A LEVEL", 64, Top, new Vector2(0, 40), new Vector2(1300, 100), White, bold: true, pivot: Top);
         Button(panel, "levelsback", "Back", "levelsback", () => cmd("levelsback"), TopLeft, new Vector2(50, 40), new Vector2(240, 96), Color.FromBytes(0x3A, 0x43, 0x50), 40);
         Button(panel, "wvmorelvls", "Skip a level", "wvmorelvls", () => cmd("wvmorelvls"), TopRight, new Vector2(-50, 40), new Vector2(360, 96), Blue, 38, TopRight);
-        var area = Node(panel, "Scroll", Center, new Vector2(0, 70), new Vector2(1620, 800));
-        var levels = Node(area, "levelsObject", Top, Vector2.Zero, new Vector2(1620, 800), Top);
+        var scroll = UiBuilder.ScrollView(panel.GetComponent<RectTransform>()!, "Scroll", new Vector2(1720, 800));
+        scroll.GetComponent<RectTransform>()!.Place(Center, new Vector2(0, 70), new Vector2(1720, 800));
+        int rows = (count + 9) / 10;
+        scroll.Content!.SizeDelta = new Vector2(0, 40 + rows * 190);
+        var levels = Fill(scroll.Content.GameObject, "levelsObject");
         var star = TutorialArt.Star();
         var padlock = TutorialArt.Padlock();
                 for (int i = 0; i < count; i++)
         {
             int level = i + 1;
-            var pos = new Vector2(-729 + (i % 10) * 162, (i / 10) * 158);
+            var pos = new Vector2(-729 + (i % 10) * 162, 24 + (i / 10) * 190);
             var b = Button(levels, "level" + level, "", "LevelsSelection " + level, () => m.LevelsSelection(level), Top, pos, new Vector2(138, 138), White, pivot: Top);
             b.GameObject.GetComponent<Image>()!.Sprite = GridFaces.Locked;
             var reached = Node(b.GameObject, "reached", Bottom, new Vector2(0, -10), new Vector2(36, 36), Bottom);
@@ -309,7 +307,7 @@ public static class MainMenuScene
             spare.SetActive(false);
             Label(b.GameObject, "Number", level.ToString(), 52, Center, new Vector2(0, -8), new Vector2(120, 80), White, bold: true);
         }
-        var bar = Node(panel, "myscrollbar", Right, new Vector2(-30, 70), new Vector2(20, 760), Right);
+        var bar = scroll.VerticalScrollbar!.GameObject;
         if (key == "levelsparkingjam")
         {
             var g = panel.AddComponent<CurrentLevelOnDisplayparkingjam>();
@@ -366,17 +364,19 @@ public static class MainMenuScene
         var pic = Node(card, "pic", TopLeft, new Vector2(90, 190), new Vector2(200, 200));
         var avatars = Avatars.All;
         Paint(pic, White, avatars[0], raycast: false);
-        var input = Node(card, "PlayerNameinput", TopLeft, new Vector2(330, 230), new Vector2(680, 110));
-        Paint(input, Color.FromBytes(0x0B, 0x0F, 0x15, 240));
-        var typed = Label(input, "Text", "", 44, Left, new Vector2(30, 0), new Vector2(620, 90), White, align: TextAlign.Left, pivot: Left);
-        var hint = Label(input, "edit", "Type your name", 40, Left, new Vector2(30, 0), new Vector2(620, 90), Muted, align: TextAlign.Left, pivot: Left).GameObject;
+        var field = UiBuilder.InputField(card.GetComponent<RectTransform>()!, "PlayerNameinput", "", 16, 44);
+        field.RectTransform.Place(TopLeft, new Vector2(330, 230), new Vector2(680, 110));
+        var input = field.GameObject;
+        // the panel keeps its own hint over the empty field
+        field.Placeholder!.GameObject.SetActive(false);
+        field.Placeholder = null;
+        var hint = Label(input, "edit", "Type your name", 40, Left, new Vector2(24, 0), new Vector2(620, 90), Color.FromBytes(0x8A, 0x93, 0xA0), align: TextAlign.Left, pivot: Left).GameObject;
         var pn = canvas.AddComponent<Playername>();
         pn.playernamepanel = panel;
         pn.PlayerNameinput = input;
         pn.pic = pic;
         pn.imgs = avatars;
         pn.edit = hint;
-        _ = typed;
         for (int i = 0; i < avatars.Length; i++)
         {
             int k = i;
