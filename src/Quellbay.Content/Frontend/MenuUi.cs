@@ -157,8 +157,7 @@ public static class MenuUi
         var box = Node(parent, name + " Box", anchor, pos, new Vector2(330, 84), pivot);
         Paint(box, PanelBg, Pill);
         var coin = Node(box, "Coin", Left, new Vector2(14, 0), new Vector2(60, 60), Left);
-        Paint(coin, Gold, Dot, raycast: false);
-        Label(coin, "Mark", "C", 34, Center, Vector2.Zero, new Vector2(60, 60), Color.FromBytes(0x8A, 0x5A, 0x00), bold: true);
+        Paint(coin, White, Quellbay.Content.Kit.IconKit.Coin, raycast: false);
         return Label(box, name, "0", 40, Left, new Vector2(88, 0), new Vector2(226, 70), Gold, bold: true, align: TextAlign.Left, pivot: Left);
     }
 }

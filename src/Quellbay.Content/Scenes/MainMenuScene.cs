@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quellbay.Content.Cars;
 using Quellbay.Content.Frontend;
+using Quellbay.Content.Kit;
 using Quellbay.Engine;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
@@ -54,8 +55,8 @@ public static class MainMenuScene
         Button(show, "back", "Back", "carselectionback", () => cmd("carselectionback"), TopLeft, new Vector2(50, 40), new Vector2(240, 96), Color.FromBytes(0x3A, 0x43, 0x50), 40);
         Label(show, "Title", "SHOWROOM", 72, Top, new Vector2(0, 36), new Vector2(800, 100), White, bold: true, pivot: Top);
         m.coinsText1 = Coins(show, "coinsText1", TopRight, new Vector2(-50, 40), TopRight).GameObject;
-        IconButton(show, "carprevious", null, "<", "carprevious", () => cmd("carprevious"), Left, new Vector2(420, 60), 130, PanelBg, Left);
-        IconButton(show, "carnext", null, ">", "carnext", () => cmd("carnext"), Right, new Vector2(-200, 60), 130, PanelBg, Right);
+        IconButton(show, "carprevious", IconKit.ArrowLeft, "", "carprevious", () => cmd("carprevious"), Left, new Vector2(420, 60), 130, PanelBg, Left);
+        IconButton(show, "carnext", IconKit.ArrowRight, "", "carnext", () => cmd("carnext"), Right, new Vector2(-200, 60), 130, PanelBg, Right);
         var plate = Node(show, "NamePlate", Top, new Vector2(160, 160), new Vector2(520, 90), Top);
         Paint(plate, PanelBg, Pill, raycast: false);
         var carName = Label(plate, "CarName", "", 52, Center, Vector2.Zero, new Vector2(480, 80), White, bold: true);
@@ -64,38 +65,39 @@ public static class MainMenuScene
         names.label = carName.GameObject;
         m.Lock = Node(show, "Lock", Top, new Vector2(160, 268), new Vector2(260, 64), Top);
         Paint(m.Lock, Color.FromBytes(0x14, 0x1A, 0x22, 220), Pill, raycast: false);
-        Paint(Node(m.Lock, "Padlock", Left, new Vector2(22, 0), new Vector2(44, 44), Left), Gold, TutorialArt.Padlock(), raycast: false);
+        Paint(Node(m.Lock, "Padlock", Left, new Vector2(22, 0), new Vector2(44, 44), Left), Gold, IconKit.Lock, raycast: false);
         Label(m.Lock, "Text", "LOCKED", 34, Left, new Vector2(80, 0), new Vector2(160, 56), Gold, bold: true, align: TextAlign.Left, pivot: Left);
 
         var offers = Node(show, "Offers", Bottom, new Vector2(160, -60), new Vector2(1100, 130), Bottom);
         var buy = Cmd(offers, "UnlockMessage", "", "purchase", Left, new Vector2(0, 0), new Vector2(500, 130), Orange, 44, Left);
         Label(buy.GameObject, "Price", "0", 48, Left, new Vector2(110, 0), new Vector2(240, 100), White, bold: true, align: TextAlign.Left, pivot: Left);
-        Paint(Node(buy.GameObject, "Coin", Left, new Vector2(24, 0), new Vector2(70, 70), Left), Gold, Dot, raycast: false);
+        Paint(Node(buy.GameObject, "Coin", Left, new Vector2(24, 0), new Vector2(70, 70), Left), White, IconKit.Coin, raycast: false);
         Label(buy.GameObject, "Buy", "BUY", 44, Right, new Vector2(-30, 0), new Vector2(130, 90), White, bold: true, align: TextAlign.Right, pivot: Right);
         m.UnlockMessage = buy.GameObject;
         var vid = Cmd(offers, "videosBtn", "", "caroneunlocked", Right, new Vector2(0, 0), new Vector2(560, 130), Blue, 32, Right);
         Label(vid.GameObject, "Message", "", 32, Left, new Vector2(120, 0), new Vector2(420, 110), White, bold: true, align: TextAlign.Left, pivot: Left);
-        Paint(Node(vid.GameObject, "Icon", Left, new Vector2(24, 0), new Vector2(80, 80), Left), White, TutorialArt.Video(), raycast: false);
+        Paint(Node(vid.GameObject, "Icon", Left, new Vector2(24, 0), new Vector2(80, 80), Left), White, IconKit.Video, raycast: false);
         m.videosBtn = vid.GameObject;
         m.playbutton = Cmd(show, "playbutton", "NEXT", "carselectionplay", BottomRight, new Vector2(-50, -60), new Vector2(380, 130), Green, 56).GameObject;
 
         m.steeringTxt = Label(show, "steeringTxt", "Steering wheel", 34, BottomLeft, new Vector2(60, -250), new Vector2(560, 50), Muted, bold: true, align: TextAlign.Left).GameObject;
         var wheels = Node(show, "steeringButtons", BottomLeft, new Vector2(50, -60), new Vector2(600, 180), BottomLeft);
         m.steeringButtons = wheels;
-        Color[] rims = [White, Gold, Orange, Blue, Green, Red];
         for (int i = 0; i < 6; i++)
         {
             int k = i;
-            var wb = IconButton(wheels, "wheel" + i, TutorialArt.Wheel("wheel" + i, rims[i], 3 + i % 3), "", "steerings " + i, () => m.steerings(k),
+            var wb = IconButton(wheels, "wheel" + i, IconKit.SteeringWheels[i], "", "steerings " + i, () => m.steerings(k),
                 TopLeft, new Vector2((i % 3) * 200, (i / 3) * 96), 88, PanelBg);
             var sel = Node(wb.GameObject, "selected", Center, Vector2.Zero, new Vector2(104, 104));
             Paint(sel, Orange, new SpriteBuilder("ring", 128).Ring(64, 64, 58, 10, White).Build(), raycast: false);
             var lk = Node(wb.GameObject, "lock", BottomRight, new Vector2(6, 6), new Vector2(44, 44), BottomRight);
             Paint(lk, Color.FromBytes(0x14, 0x1A, 0x22, 230), Dot, raycast: false);
-            Paint(Node(lk, "Padlock", Center, Vector2.Zero, new Vector2(30, 30)), White, TutorialArt.Padlock(), raycast: false);
+            Paint(Node(lk, "Padlock", Center, Vector2.Zero, new Vector2(30, 30)), White, IconKit.Lock, raycast: false);
             m.selected[i] = sel;
             m.steeringslocks[i] = lk;
             sel.SetActive(false);
+            // the first wheel is free: nothing ever opens it, so it carries no lock
+            if (i == 0) lk.SetActive(false);
         }
 
         var paintLayer = Node(show, "colorpickercanvas", Right, new Vector2(-50, 300), new Vector2(130, 130), Right);
@@ -173,7 +175,7 @@ public static class MainMenuScene
                 var lk = Button(card.GameObject, "lock" + n, "", "openmodepanel " + n, () => m.openmodepanel(n), Center, Vector2.Zero, new Vector2(500, 340), Color.FromBytes(0x0A, 0x0E, 0x14, 228)).GameObject;
                 lk.GetComponent<RectTransform>()!.Stretch();
                 Label(lk, "Name", MenuData.ModeNames[i], 52, Top, new Vector2(0, 44), new Vector2(460, 70), Muted, bold: true, pivot: Top);
-                Paint(Node(lk, "Padlock", Center, new Vector2(0, 10), new Vector2(96, 96)), Gold, TutorialArt.Padlock(), raycast: false);
+                Paint(Node(lk, "Padlock", Center, new Vector2(0, 10), new Vector2(96, 96)), Gold, IconKit.Lock, raycast: false);
                 Label(lk, "Hint", "Finish " + MenuData.ModeNames[i - 1] + " or watch videos", 28, Bottom, new Vector2(0, -36), new Vector2(460, 44), Muted, pivot: Bottom);
                 SetLock(m, n, lk, open);
             }
@@ -204,7 +206,7 @@ public static class MainMenuScene
             bs[n - 1].SetActive(false);
         }
         (m.b1, m.b2, m.b3, m.b4) = (bs[0], bs[1], bs[2], bs[3]);
-        IconButton(ucard, "close", null, "X", "crossmodepanel", () => m.crossmodepanel(), TopRight, new Vector2(-24, 24), 84, Color.FromBytes(0x3A, 0x43, 0x50), TopRight);
+        IconButton(ucard, "close", IconKit.Close, "", "crossmodepanel", () => m.crossmodepanel(), TopRight, new Vector2(-24, 24), 84, Color.FromBytes(0x3A, 0x43, 0x50), TopRight);
         m.unlockmodepanel = unlock;
 
         // ---- settings, exit ----
@@ -289,8 +291,8 @@ public static class MainMenuScene
         int rows = (count + 9) / 10;
         scroll.Content!.SizeDelta = new Vector2(0, 40 + rows * 190);
         var levels = Fill(scroll.Content.GameObject, "levelsObject");
-        var star = TutorialArt.Star();
-        var padlock = TutorialArt.Padlock();
+        var star = IconKit.Star;
+        var padlock = IconKit.Lock;
                 for (int i = 0; i < count; i++)
         {
             int level = i + 1;
@@ -298,7 +300,7 @@ public static class MainMenuScene
             var b = Button(levels, "level" + level, "", "LevelsSelection " + level, () => m.LevelsSelection(level), Top, pos, new Vector2(138, 138), White, pivot: Top);
             b.GameObject.GetComponent<Image>()!.Sprite = GridFaces.Locked;
             var reached = Node(b.GameObject, "reached", Bottom, new Vector2(0, -10), new Vector2(36, 36), Bottom);
-            Paint(reached, Gold, star, raycast: false);
+            Paint(reached, White, star, raycast: false);
             var locked = Node(b.GameObject, "locked", Bottom, new Vector2(0, -10), new Vector2(34, 34), Bottom);
             Paint(locked, Muted, padlock, raycast: false);
             var current = Node(b.GameObject, "current", Center, Vector2.Zero, new Vector2(164, 164));
@@ -385,7 +387,7 @@ public static class MainMenuScene
         }
         Button(card, "save", "Save", "savePlayerName", () => { pn.savePlayerName(); cmd("savename"); }, Bottom, new Vector2(0, -50), new Vector2(420, 120), Orange, 48, Bottom);
         // closing answers the question too, so the main panel must come back as with saving
-        IconButton(card, "close", null, "X", "ClosePlayerName", () => { pn.ClosePlayerName(); cmd("savename"); }, TopRight, new Vector2(-24, 24), 84, Color.FromBytes(0x3A, 0x43, 0x50), TopRight);
+        IconButton(card, "close", IconKit.Close, "", "ClosePlayerName", () => { pn.ClosePlayerName(); cmd("savename"); }, TopRight, new Vector2(-24, 24), 84, Color.FromBytes(0x3A, 0x43, 0x50), TopRight);
         return panel;
     }
 }
