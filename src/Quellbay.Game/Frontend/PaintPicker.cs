@@ -1,6 +1,7 @@
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Ui;
+using Quellbay.Game.State;
 
 namespace Quellbay.Game.Frontend;
 
@@ -47,7 +48,7 @@ public sealed class PaintPicker : Behaviour
         if (menu != null && !menu.IsDestroyed)
         {
             int j = Mainmenu.OnDisplayCar;
-            Game.Prefs.SetString("ColorCar" + j, menu.CarColour(j).ToHtmlRgb());
+            Game.Prefs.SetString(PrefKeys.ColorCar(j), menu.CarColour(j).ToHtmlRgb());
         }
         widget?.Confirm();
     }
