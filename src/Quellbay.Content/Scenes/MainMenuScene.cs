@@ -333,9 +333,11 @@ public static class MainMenuScene
         Label(card, "Title", "SETTINGS", 72, Top, new Vector2(0, 40), new Vector2(900, 96), White, bold: true, pivot: Top);
         Label(card, "Music", "Music", 36, TopLeft, new Vector2(80, 190), new Vector2(300, 60), White, bold: true, align: TextAlign.Left);
         Label(card, "Sound", "Sound", 36, TopLeft, new Vector2(80, 300), new Vector2(300, 60), White, bold: true, align: TextAlign.Left);
-        var music = Node(card, "Musicslider", TopLeft, new Vector2(380, 200), new Vector2(700, 40));
-        var sound = Node(card, "soundslider", TopLeft, new Vector2(380, 310), new Vector2(700, 40));
-        SliderFace(music); SliderFace(sound);
+        var cardRect = card.GetComponent<RectTransform>()!;
+        var music = UiBuilder.Slider(cardRect, "Musicslider", 1, new Vector2(720, 70), Orange);
+        music.RectTransform.Place(TopLeft, new Vector2(360, 185), new Vector2(720, 70));
+        var sound = UiBuilder.Slider(cardRect, "soundslider", 1, new Vector2(720, 70), Blue);
+        sound.RectTransform.Place(TopLeft, new Vector2(360, 295), new Vector2(720, 70));
         Label(card, "Controls", "Controls", 36, TopLeft, new Vector2(80, 420), new Vector2(400, 60), White, bold: true, align: TextAlign.Left);
         (string scheme, string label)[] schemes = [("steering", "Wheel left"), ("steeringR", "Wheel right"), ("arrow", "Arrows"), ("tilt", "Tilt")];
         var highlights = new GameObject[4];
@@ -351,11 +353,6 @@ public static class MainMenuScene
         (m.steeringimg, m.steeringimgR, m.arrowing, m.tiltimg) = (highlights[0], highlights[1], highlights[2], highlights[3]);
         Button(card, "settingback", "Back", "settingback", () => cmd("settingback"), Bottom, new Vector2(0, -50), new Vector2(360, 110), Orange, 44, Bottom);
         return panel;
-    }
-
-    static void SliderFace(GameObject slider)
-    {
-        Paint(Fill(slider, "Track", 8), Color.FromBytes(0x0B, 0x0F, 0x15, 230), Pill, raycast: false);
     }
 
     static GameObject NamePanel(GameObject canvas, GameHost game, Action<string> cmd)
