@@ -415,9 +415,10 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
 
             float latGrip = 1f;
             bool locked = !Abs && brake > 0.7f && MathF.Abs(vLong) > 1f;
-            if (locked) latGrip = 0.3f;
             if (_handbrake > 0.5f && !w.IsFront) latGrip = MathF.Min(latGrip, 0.35f);
             if (spinning && Driven(w)) latGrip = MathF.Min(latGrip, 0.55f);
+            // without stability control the tail lets go earlier in a fast turn
+            if (!Esp && !w.IsFront && speed > 4f) maxJ *= 0.65f;
             float jLat = -vLat * share * latGrip;
 
             float jLong = 0;
@@ -428,6 +429,15 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
             float jStopMax = stopDecel * mass * dt / grounded;
             float jStop = Math.Clamp(-vLong * share, -jStopMax, jStopMax);
             jLong += jStop;
+
+            if (locked)
+            {
+                // a locked wheel slides along its own motion, whatever way it points: no steering
+                float vPlane = MathF.Sqrt(vLat * vLat + vLong * vLong);
+                float slide = MathF.Min(vPlane * share, 0.8f * maxJ) / MathF.Max(vPlane, 1e-4f);
+                jLat = -vLat * slide;
+                jLong = -vLong * slide;
+            }
 
             // friction circle
             float total = MathF.Sqrt(jLat * jLat + jLong * jLong);
@@ -446,8 +456,15 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
             float wanted = vFwd * MathF.Tan(_steerAngle * MathF.PI / 180f) / MathF.Max(Wheelbase, 0.5f);
             float excess = yaw - wanted;
             float allowed = 0.1f + 0.15f * MathF.Abs(wanted);
-            if (MathF.Abs(excess) > allowed)
+            // only ever takes yaw away (oversteer); it never turns a car that slides straight on
+            if (MathF.Abs(excess) > allowed && MathF.Sign(excess) == MathF.Sign(yaw))
                 rb.AngularVelocity -= up * ((excess - MathF.Sign(excess) * allowed) * 0.3f);
+            // pushing wide (less yaw than asked): it brakes, as the driver should, so the front bites again
+            else if (MathF.Abs(excess) > allowed && MathF.Abs(wanted) > MathF.Abs(yaw))
+            {
+                float dv = MathF.Min(4f * dt, speed - 2f);
+                rb.Velocity -= Vector3.Normalize(rb.Velocity) * MathF.Max(dv, 0f);
+            }
         }
     }
 
