@@ -24,9 +24,10 @@ public class PhysicsTests
     }
 
     [Theory]
-    [InlineData(false)] // dynamic, sliding through a static trigger
-    [InlineData(true)]  // kinematic, moved by target moves through a static trigger
-    public void A_body_crossing_a_trigger_gets_enter_stay_exit_once_and_is_not_slowed(bool kinematic)
+    [InlineData(false, false)] // dynamic, sliding through a static trigger
+    [InlineData(true, false)]  // kinematic, moved by target moves through a static trigger
+    [InlineData(true, true)]   // kinematic, its transform moved by hand (a car following a path)
+    public void A_body_crossing_a_trigger_gets_enter_stay_exit_once_and_is_not_slowed(bool kinematic, bool byTransform)
     {
         using var s = new PhysicsScene(ground: false);
         var bay = s.Box("bay", new Vector3(0, 0, 5), new Vector3(4, 4, 2), trigger: true);
@@ -37,7 +38,8 @@ public class PhysicsTests
         if (!kinematic) rb.Velocity = new Vector3(0, 0, 5);
         for (int i = 0; i < 100; i++)
         {
-            if (kinematic) rb.MovePosition(rb.Position + new Vector3(0, 0, 5 * 0.02f));
+            if (byTransform) rb.Transform.Position += new Vector3(0, 0, 5 * 0.02f);
+            else if (kinematic) rb.MovePosition(rb.Position + new Vector3(0, 0, 5 * 0.02f));
             s.Steps(1);
         }
         Assert.InRange(rb.Position.Z, 9.9f, 10.1f);
@@ -163,6 +165,11 @@ public class PhysicsTests
         Assert.Equal(0f, axis == 0 ? p.X : p.Z, 3);
         Assert.True((axis == 0 ? p.Z : p.X) > 1f);
         Assert.Equal(Quaternion.Identity, rb.Rotation);
+        // target moves keep to the free axis too
+        var before = rb.Position;
+        rb.MovePosition(before + new Vector3(1, 0, 1));
+        s.Steps(1);
+        Assert.Equal(axis == 0 ? before.X : before.Z, axis == 0 ? rb.Position.X : rb.Position.Z, 3);
     }
 
     [Fact]
