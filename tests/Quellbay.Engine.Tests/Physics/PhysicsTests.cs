@@ -123,6 +123,21 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_static_collider_moved_by_its_transform_moves_in_the_world()
+    {
+        using var s = new PhysicsScene(ground: false);
+        var plate = s.Box("plate", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
+        var rb = s.Body("crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        s.Steps(100);
+        Assert.True(rb.IsSleeping);
+        plate.Transform.Position = new Vector3(0, -3.5f, 0);
+        s.Steps(60);
+        Assert.InRange(rb.Position.Y, -2.55f, -2.45f);
+        Assert.True(s.World.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 20f, Layers.AllMask, rb));
+        Assert.Equal(-3f, hit.Point.Y, 2);
+    }
+
+    [Fact]
     public void Child_colliders_are_shapes_of_the_body_above_and_follow_it()
     {
         using var s = new PhysicsScene();

@@ -155,3 +155,26 @@ public class VehicleTests
         Assert.False(car.Body!.IsKinematic);
     }
 }
+
+public class VehicleStabilityTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // every aid off, handbrake-free: still on its wheels
+    public void A_full_lock_turn_at_top_speed_does_not_tip_the_car(bool aids)
+    {
+        using var s = new PhysicsScene();
+        var car = TestCar.Build(s.Host, new Vector3(0, 0.6f, 0));
+        car.Abs = car.Esp = car.Tcs = car.SteeringHelper = aids;
+        car.ScriptedInput = (1, 0, 0);
+        TestCar.Steps(s.Host, 300);
+        float lowest = 1;
+        for (int i = 0; i < 200; i++)
+        {
+            car.ScriptedInput = (1, 0, i < 100 ? 1 : -1);
+            TestCar.Steps(s.Host, 1);
+            lowest = MathF.Min(lowest, car.Transform.Up.Y);
+        }
+        Assert.True(lowest > 0.9f, $"leaned to {lowest}");
+    }
+}
