@@ -118,6 +118,7 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
         _rb.AngularDrag = 0.8f;
         _rb.Friction = 0.3f;
         _rb.KeepAwake = true;
+        _rb.Extrapolate = true;
     }
 
     /// <summary>Finds the wheel colliders below the car and sorts them into front/rear, left/right.</summary>

@@ -153,6 +153,31 @@ public class PhysicsTests
         Assert.Equal(100f, rb.Mass);
     }
 
+    [Theory]
+    [InlineData(true, 0.045f, 0.055f)]  // shown moved on to the frame's time: even steps
+    [InlineData(false, 0f, 0.1f)]       // shown at the last step: some frames stand still, some jump
+    public void At_60_frames_a_second_an_extrapolated_body_moves_evenly_on_screen(bool extrapolate, float minStep, float maxStep)
+    {
+        using var s = new PhysicsScene(ground: false);
+        var rb = s.Body("puck", Vector3.Zero, Vector3.One);
+        rb.UseGravity = false;
+        rb.Extrapolate = extrapolate;
+        rb.Velocity = new Vector3(0, 0, 3);
+        s.Host.Run(0.5f);
+        var steps = new List<float>();
+        float last = rb.Transform.Position.Z;
+        for (int i = 0; i < 30; i++)
+        {
+            s.Host.Step(1f / 60f);
+            steps.Add(rb.Transform.Position.Z - last);
+            last = rb.Transform.Position.Z;
+        }
+        Assert.InRange(steps.Min(), minStep, maxStep);
+        Assert.InRange(steps.Max(), minStep, maxStep);
+        if (!extrapolate) Assert.Contains(0f, steps);
+        Assert.InRange(rb.Position.Z, 2.9f * 1f, 3.1f * 1.05f); // the body itself is where physics put it
+    }
+
     [Fact]
     public void An_upward_impulse_lifts_a_body_by_impulse_over_mass()
     {
