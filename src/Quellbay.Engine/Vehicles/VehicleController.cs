@@ -338,12 +338,15 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
 
         // suspension
         float restLoad = mass * G / n;
-        float k = restLoad / MathF.Max(h.RestCompression, 0.02f);
+        float k = restLoad / Math.Clamp(h.RestCompression, 0.02f, _wheels.Max(w => MathF.Max(w.SuspensionDistance, 0.05f)) * 0.9f);
         float c = 2f * h.SuspensionDamping * MathF.Sqrt(k * mass / n);
         int grounded = 0;
         foreach (var w in _wheels)
         {
-            var mount = pos + Vector3.Transform(w.MountInBody, rot);
+            // the wheel object marks the wheel centre at rest; the ray starts at the top of the travel
+            float travel = MathF.Max(w.SuspensionDistance, 0.05f);
+            float rest = MathF.Min(h.RestCompression, travel * 0.9f);
+            var mount = pos + Vector3.Transform(w.MountInBody, rot) + up * (travel - rest);
             float reach = w.SuspensionDistance + w.Radius;
             if (world.Raycast(mount, -up, out var hit, reach, Layers.AllMask & ~(1 << Layers.IgnoreRaycast), rb) && !hit.Collider.IsTrigger)
             {
@@ -492,8 +495,9 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
         foreach (var w in _wheels)
         {
             if (w.Visual is null) continue;
-            float drop = w.IsGrounded ? w.SuspensionDistance + w.Radius - w.Compression - w.Radius : w.SuspensionDistance;
-            w.Visual.Position = w.Transform.Position - Transform.Up * drop;
+            // up from the rest position as the spring is pushed in, down as it stretches
+            float rise = (w.IsGrounded ? w.Compression : 0f) - MathF.Min(Handling.RestCompression, w.SuspensionDistance * 0.9f);
+            w.Visual.Position = w.Transform.Position + Transform.Up * rise;
             w.Visual.LocalRotation = w.VisualRest * Quaternion.CreateFromAxisAngle(Vector3.UnitY, w.SteerAngle * MathF.PI / 180f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.SpinAngle * MathF.PI / 180f);
         }
     }

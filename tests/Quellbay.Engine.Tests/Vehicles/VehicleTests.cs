@@ -85,7 +85,7 @@ public class VehicleTests
         car.Enabled = false;
         TestCar.Steps(s.Host, 250);
         Assert.True(car.SpeedKmh < 0.1f);
-        Assert.InRange(car.Transform.Position.Y, 0.2f, 0.3f); // the wheels still carry it
+        Assert.InRange(car.Transform.Position.Y, 0.3f, 0.38f); // the wheels still carry it: centres a radius up
         float z = car.Transform.Position.Z;
         TestCar.Steps(s.Host, 100);
         Assert.Equal(z, car.Transform.Position.Z, 2);
