@@ -1,4 +1,6 @@
+using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
+using Quellbay.Game.State;
 
 namespace Quellbay.Game.Frontend;
 
@@ -8,8 +10,8 @@ public sealed class CurrentLevelOnDisplayparkingjam : Behaviour
     public const int LevelCount = 40;
 
     public GameObject? levelsObject;
-    public object? ActiveLevelsp, ClearedSprite, Lockedsprite;
-    public string level_playerpref = "levelsparkingjam";
+    public Sprite? ActiveLevelsp, ClearedSprite, Lockedsprite;
+    public string level_playerpref = PrefKeys.LevelsParkingJam;
     public GameObject? myscrollbar;
     public int LvlsUnlocked;
 
