@@ -3,6 +3,7 @@ using Quellbay.Engine;
 using System.Numerics;
 using Quellbay.Engine.Physics;
 using Quellbay.Engine.Scenes;
+using Quellbay.Engine.Vehicles;
 using Quellbay.Game.Driving;
 using Quellbay.Game.State;
 
@@ -40,6 +41,8 @@ public class LevelBuilderTests
             // a mine going off removes its own object, an animation trigger starts its gate's animation
             foreach (var t in root.Transform.Descendants().Where(t => t.GameObject.Tag is LevelTags.Mine or LevelTags.AnimationTrigger))
                 if (t.Parent == root.Transform) problems.Add($"{templates[i].Name}: {t.GameObject.Name} hangs at the level root");
+            var path = root.Transform.Descendants().First(t => t.GameObject.Tag == LevelTags.AnimatorCamera).GameObject.GetComponent<CameraPath>();
+            if (path is null || MathF.Abs(path.Duration - data.Flyover.Sum(f => f.Duration)) > 0.01f) problems.Add($"{templates[i].Name}: the intro camera does not fly the level's fly-over");
             var bay = root.Transform.Descendants().First(t => t.GameObject.Tag == LevelTags.FinishPoint).GameObject;
             if (bay.GetComponent<BoxCollider>() is null) problems.Add($"{templates[i].Name}: the bay has no box collider");
             foreach (var t in root.Transform.Descendants().Where(t => t.GameObject.Tag is LevelTags.Mine or LevelTags.AnimationTrigger or LevelTags.Downcam))
