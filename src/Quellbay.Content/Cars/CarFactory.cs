@@ -58,7 +58,21 @@ public sealed class CarFactory
                 var spin = Part(game, pivot, "Tyre_" + corner, m.Wheel, _wheel);
                 wheels.Add(new CarWheel(pivot, spin, front, left, spec.WheelRadius));
             }
-        return new CarModel(spec, root, body, head.GetComponent<MeshRenderer>()!, tail.GetComponent<MeshRenderer>()!, wheels);
+        var lamps = new CarLamps(
+            Glow(game, root, "HeadLightGlow", m.HeadGlow, CarPalette.HeadLight),
+            Glow(game, root, "BrakeLightGlow", m.BrakeGlow, CarPalette.BrakeGlow),
+            Glow(game, root, "ReverseLightGlow", m.ReverseGlow, CarPalette.HeadLight),
+            Glow(game, root, "LeftIndicatorGlow", m.LeftIndicatorGlow, CarPalette.IndicatorGlow),
+            Glow(game, root, "RightIndicatorGlow", m.RightIndicatorGlow, CarPalette.IndicatorGlow));
+        return new CarModel(spec, root, body, head.GetComponent<MeshRenderer>()!, tail.GetComponent<MeshRenderer>()!, wheels, lamps);
+    }
+
+    static GameObject Glow(GameHost game, GameObject parent, string name, Mesh mesh, Color colour)
+    {
+        var go = Part(game, parent, name, mesh, new Material(name, colour) { Unlit = true });
+        go.Layer = Layers.IgnoreRaycast;
+        go.SetActive(false);
+        return go;
     }
 
     static GameObject Part(GameHost game, GameObject parent, string name, Mesh mesh, Material material)
