@@ -68,6 +68,9 @@ public sealed class DesktopApp : IDisposable
             Renderer = new SceneRenderer();
             foreach (var layer in Layers) { layer.Attach(Game); _attached.Add(layer); }
             var start = Options.Scene ?? _scenes.NameOf(0);
+            // --mode and --level hand the level over as the menu would before it loads a level scene
+            if (Options.Mode is int mode) Game.Prefs.SetInt(Quellbay.Game.State.PrefKeys.Mode, mode);
+            if (Options.Level is int level) Quellbay.Game.Frontend.Mainmenu.lvlnumber = level;
             Game.LoadSceneNow(start);
             Loop();
             return 0;
