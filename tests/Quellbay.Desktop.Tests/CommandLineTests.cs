@@ -36,6 +36,8 @@ public class CommandLineTests
         Assert.Equal((DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight), (o.Width, o.Height));
         Assert.Null(o.Seed); Assert.Null(o.Frames); Assert.Null(o.ScreenshotPath); Assert.Null(o.Scene);
         Assert.False(o.Fullscreen);
+        Assert.False(o.Gallery);
+        Assert.True(Parse("--gallery").Options!.Gallery);
         Assert.Equal("/home/player/.local/share/quellbay", o.DataDir);
     }
 
@@ -63,6 +65,7 @@ public class CommandLineTests
     [InlineData("--data-dir", "--data-dir needs a folder")]
     [InlineData("--level two", "--level needs a whole number")]
     [InlineData("--fullscreen=yes", "takes no value")]
+    [InlineData("--gallery=yes", "takes no value")]
     [InlineData("--frames 3 --frames 4", "given twice")]
     public void BadOptionsAreRefusedWithAMessage(string line, string message)
     {
