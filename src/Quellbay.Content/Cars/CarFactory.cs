@@ -111,6 +111,33 @@ public sealed class CarFactory
         return go;
     }
 
+    /// <summary>
+    /// A parking-jam car <paramref name="index"/> standing on the ground at the parent's origin.
+    /// The puzzle adds its own body, movement and crash handling.
+    /// </summary>
+    public JamCar BuildJamCar(GameHost game, int index, Color? paint = null, Transform? parent = null, string? name = null)
+    {
+        var spec = CarCatalogue.Get(index);
+        var model = BuildModel(game, index, parent, paint, name);
+        var root = model.Root;
+        float h = spec.Shape.BodyHeightAt(0) - 0.1f, w = spec.BodyWidth, l = spec.Length, end = l * 0.3f;
+        BoxCollider Box(string what, float z, float length, bool trigger = false)
+        {
+            var go = new GameObject(game, what, root.Transform);
+            return go.AddComponent<BoxCollider>(b =>
+            {
+                b.Center = new Vector3(0, 0.1f + h / 2, z);
+                b.Size = new Vector3(w, h, length);
+                b.IsTrigger = trigger;
+            });
+        }
+        var front = Box("FrontCollider", l / 2 - end / 2, end);
+        var middle = Box("BodyCollider", 0, l - 2 * end);
+        var back = Box("BackCollider", -l / 2 + end / 2, end);
+        var input = Box("InputCollider", 0, l, trigger: true);
+        return new JamCar(spec, root, model, front, middle, back, input);
+    }
+
     // ---------- the player car ----------
 
     /// <summary>
