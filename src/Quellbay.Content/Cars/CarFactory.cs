@@ -165,8 +165,8 @@ public sealed class CarFactory
             foreach (var left in new[] { true, false })
             {
                 var w = new GameObject(game, "WheelCollider_" + (front ? "F" : "R") + (left ? "L" : "R"), wheelRoot.Transform);
-                // the collider sits at the top of its spring, placed so that the settled wheel stands on the ground
-                w.Transform.LocalPosition = spec.WheelPosition(front, left) + new Vector3(0, drop + SuspensionTravel - handling.RestCompression, 0);
+                // the collider marks the wheel's centre with the car at rest on level ground
+                w.Transform.LocalPosition = spec.WheelPosition(front, left) + new Vector3(0, drop, 0);
                 var visual = model.Wheel(front, left).Pivot.Transform;
                 w.AddComponent<WheelCollider>(c => { c.Radius = spec.WheelRadius; c.SuspensionDistance = SuspensionTravel; c.Visual = visual; });
                 wheelColliders.Add(w);
