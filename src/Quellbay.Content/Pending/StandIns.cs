@@ -5,7 +5,7 @@ using Quellbay.Engine;
 using Quellbay.Engine.Physics;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
-using Quellbay.Game.Pending;
+using Quellbay.Engine.Vehicles;
 
 namespace Quellbay.Content.Pending;
 
@@ -35,7 +35,7 @@ public static class StandIns
         var cam = new GameObject(g, "IntroCamera", root.Transform) { Tag = "Animator_camera" };
         cam.Transform.LocalPosition = new Vector3(0, 12, -25);
         cam.AddComponent<Camera>();
-        cam.AddComponent<CameraPath>();
+        cam.AddComponent<CameraPath>(path => { path.Points.Add(new CameraPathPoint(new Vector3(-20, 14, -25), 0)); path.Points.Add(new CameraPathPoint(new Vector3(20, 10, 5), 4f)); path.Points.Add(new CameraPathPoint(new Vector3(0, 6, -22), 3f)); path.LookPoint = new Vector3(0, 0, 5); });
         return root;
     }
 }

@@ -6,6 +6,7 @@ using Quellbay.Engine;
 using Quellbay.Engine.Physics;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
+using Quellbay.Engine.Vehicles;
 using Quellbay.Game.Driving;
 using Quellbay.Game.Pending;
 using Timer = Quellbay.Game.Driving.Timer;
@@ -83,6 +84,21 @@ public static class GpScene
                 c.Center = new Vector3(0, spec.Height * 0.4f - CarCatalogue.PivotHeight + 0.15f, 0);
             });
         root.AddComponent<TriggerScript>();
-        if (root.GetComponent<VehicleController>() is null) root.AddComponent<VehicleController>();
+        if (root.GetComponent<VehicleController>() is null)
+        {
+            foreach (var w in car.WheelColliders)
+                if (w.GetComponent<WheelCollider>() is null)
+                {
+                    bool front = w.Transform.LocalPosition.Z > 0, left = w.Transform.LocalPosition.X < 0;
+                    w.AddComponent<WheelCollider>(c => { c.Radius = spec.WheelRadius; c.Visual = car.Model.Wheel(front, left).Pivot.Transform; });
+                }
+            root.AddComponent<VehicleController>(v => v.Handling = new VehicleHandling
+            {
+                Mass = spec.Handling.Mass,
+                TopSpeedKmh = spec.Handling.TopSpeed,
+                MaxSteerAngle = spec.Handling.SteerAngle,
+                Wheelbase = spec.Wheelbase,
+            });
+        }
     }
 }

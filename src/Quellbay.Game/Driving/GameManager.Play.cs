@@ -4,6 +4,7 @@ using Quellbay.Game.Driving.Shared;
 using Quellbay.Game.Frontend;
 using Quellbay.Engine.Physics;
 using Quellbay.Engine.Ui;
+using Quellbay.Engine.Vehicles;
 using Quellbay.Game.Pending;
 using Quellbay.Game.State;
 

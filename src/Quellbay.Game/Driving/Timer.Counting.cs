@@ -2,6 +2,7 @@ using Quellbay.Engine.Scenes;
 using Quellbay.Game.Driving.Shared;
 using Quellbay.Engine.Physics;
 using Quellbay.Engine.Ui;
+using Quellbay.Engine.Vehicles;
 using Quellbay.Game.Pending;
 
 namespace Quellbay.Game.Driving;

@@ -4,6 +4,7 @@ using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Timing;
 using Quellbay.Engine.Physics;
 using Quellbay.Engine.Ui;
+using Quellbay.Engine.Vehicles;
 using Quellbay.Game.Pending;
 
 namespace Quellbay.Game.Driving;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quellbay.Engine.Input;
 using Quellbay.Engine.Scenes;
 using Quellbay.Game.Driving;
 using Quellbay.Engine.Physics;
@@ -26,7 +27,7 @@ public class GpOutcomeTests
 
     TestGame? _g;
 
-    /// <summary>Sends the car at <paramref name="target"/> through the physics: it starts a few metres short, heading for it.</summary>
+    /// <summary>Drives the car at <paramref name="target"/> with the accelerator held: it starts a few metres short, heading for it.</summary>
     void DriveInto(GameObject target, Func<bool> until, bool mustReach = true)
     {
         var car = GameManager.instance!.GameplayCar!;
@@ -34,12 +35,14 @@ public class GpOutcomeTests
         var goal = target.Transform.Position;
         var from = car.Transform.Position;
         var dir = Vector3.Normalize(new Vector3(goal.X - from.X, 0, goal.Z - from.Z));
-        var start = new Vector3(goal.X, from.Y, goal.Z) - dir * 4f;
+        var start = new Vector3(goal.X, from.Y, goal.Z) - dir * 6f;
         rb.Position = start;
         rb.Rotation = Transform.LookRotation(dir, Vector3.UnitY);
         rb.AngularVelocity = Vector3.Zero;
-        rb.Velocity = dir * 6f;
-        for (int i = 0; i < 240 && !until(); i++) _g!.Host.Step(1f / 60f);
+        rb.Velocity = Vector3.Zero;
+        _g!.Input.KeyDown(Key.Up);
+        for (int i = 0; i < 300 && !until(); i++) _g.Host.Step(1f / 60f);
+        _g.Input.KeyUp(Key.Up);
         if (mustReach) Assert.True(until(), $"the car did not reach {target.Name}");
     }
 

@@ -2,6 +2,7 @@ using Quellbay.Game.Driving;
 using Quellbay.Game.Frontend;
 using Quellbay.Engine.Physics;
 using Quellbay.Engine.Ui;
+using Quellbay.Engine.Vehicles;
 using Quellbay.Game.Pending;
 using Quellbay.Game.Tests.Support;
 using Timer = Quellbay.Game.Driving.Timer;
@@ -157,7 +158,7 @@ public class GpButtonTests
     public void Control_schemes_and_the_cycle()
     {
         using var g = Driving();
-        var vehicles = g.Host.GetService<VehicleSettings>()!;
+        var vehicles = VehicleSettings.Of(g.Host);
         Assert.Equal("steering", g.Host.Prefs.GetString("Control"));
         Assert.Equal(1, g.Host.Prefs.GetInt("cfirst"));
         Assert.Equal(MobileControlMode.SteeringWheel, vehicles.MobileControl);

@@ -6,6 +6,7 @@ using Quellbay.Engine.Timing;
 using Quellbay.Game.Frontend;
 using Quellbay.Engine.Physics;
 using Quellbay.Engine.Ui;
+using Quellbay.Engine.Vehicles;
 using Quellbay.Game.Pending;
 using Quellbay.Game.State;
 
@@ -16,7 +17,7 @@ namespace Quellbay.Game.Driving.Shared;
 /// control schemes, accidents, stars, rewards and the next-level rule. Each twin keeps its own
 /// process-wide fields and reaches them through the abstract properties below, so the rules live once.
 /// </summary>
-public abstract class LevelController : Behaviour
+public abstract class LevelController : Behaviour, ICameraPathHandOver
 {
     // ---- cameras ----
     public Camera? DriveCaminner;
@@ -177,6 +178,8 @@ public abstract class LevelController : Behaviour
     /// <summary>Started by the intro camera path whenever it stops.</summary>
     public void startcamroutine() => StartRoutine(HandOver());
 
+    void ICameraPathHandOver.OnCameraPathStopped(CameraPath path) => startcamroutine();
+
     IEnumerator<Wait?> HandOver()
     {
         yield return Wait.Seconds(0.3f);
@@ -190,9 +193,7 @@ public abstract class LevelController : Behaviour
     /// <summary>The skip button: stops the fly-over, which hands over as if it had ended.</summary>
     public void stop_camera_path_animation()
     {
-        var path = Animatorcam?.GetComponentInChildren<CameraPath>(includeInactive: true);
-        if (path != null) path.Stop();
-        else startcamroutine();
+        CameraPath.LiveInstance(Game)?.Stop();
     }
 
     // ---- world time ----
@@ -307,8 +308,7 @@ public abstract class LevelController : Behaviour
         0 => steer1img, 1 => steer2img, 2 => steer3img, 3 => steer4img, 4 => steer5img, 5 => steer6img, _ => null,
     };
 
-    VehicleSettings Vehicles => Game.GetService<VehicleSettings>() ?? SetVehicles();
-    VehicleSettings SetVehicles() { var v = new VehicleSettings(); Game.SetService(v); return v; }
+    VehicleSettings Vehicles => VehicleSettings.Of(Game);
 
     protected MobileControlMode ControlMode { get => Vehicles.MobileControl; set => Vehicles.MobileControl = value; }
 
