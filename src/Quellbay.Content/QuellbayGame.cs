@@ -1,5 +1,6 @@
 using Quellbay.Content.Scenes;
 using Quellbay.Engine;
+using Quellbay.Engine.Physics;
 using Quellbay.Engine.Services;
 using Quellbay.Game.State;
 
@@ -23,6 +24,7 @@ public static class QuellbayGame
     static void InstallServices(GameHost host)
     {
         Analytics.Sink(host);
-        // engine systems (physics, input, audio, UI) are added here as they arrive
+        PhysicsWorld.Of(host);
+        // further engine systems (input, audio, UI) are added here as they arrive
     }
 }

@@ -38,7 +38,9 @@ public static class Program
         try
         {
             using var app = new DesktopApp(options, scenes);
-            app.Layers.Add(new TitleLayer());
+            app.Game.AddSystem(new Quellbay.Engine.Ui.UiSystem());
+            app.Layers.Add(new UiLayer());
+            Platform.DesktopPlatform.Install(app.Game);
             return app.Run();
         }
         catch (Exception e) when (e is not OutOfMemoryException)

@@ -19,8 +19,8 @@ public static class GameScenes
     public const string ParkingJam = SceneNames.ParkingJam;
 
     public static SceneCatalogue Catalogue() => new SceneCatalogue()
-        .Add(Startup, StartupPreviewScene.Build)
-        .Add(MainMenu, PlaceholderScene.Builder(MainMenu))
+        .Add(Startup, SplashScene.Build)
+        .Add(MainMenu, MainMenuScene.Build)
         .Add(Gp, GpScene.Build)
         .Add(Gp1, PlaceholderScene.Builder(Gp1))
         .Add(Create, PlaceholderScene.Builder(Create))
