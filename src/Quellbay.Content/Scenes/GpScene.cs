@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quellbay.Content.Cars;
-using Quellbay.Content.Pending;
+using Quellbay.Content.Levels;
 using Quellbay.Content.Scenes.Driving;
 using Quellbay.Engine;
 using Quellbay.Engine.Physics;
@@ -58,7 +58,8 @@ public static class GpScene
         gm.DriveCam = driveCam;
         gm.Cars = cars.Select(c => c.Root).ToArray();
         gm.CarsM = cars.Select(c => c.Body).ToArray();
-        gm.Levels = StandIns.Levels();
+        var levels = new LevelBuilder(factory) { IntroCamera = AddFlyover };
+        gm.Levels = levels.GpTemplates();
         var wheels = Enumerable.Range(0, 6).Select(GpIcons.Wheel).ToArray();
         (gm.steer1img, gm.steer2img, gm.steer3img, gm.steer4img, gm.steer5img, gm.steer6img) = (wheels[0], wheels[1], wheels[2], wheels[3], wheels[4], wheels[5]);
         (gm.sensor_on, gm.sensor_off) = (GpIcons.Sensor(true), GpIcons.Sensor(false));
@@ -69,6 +70,20 @@ public static class GpScene
 
         GpDisplay.Build(gm, timer, wheels);
         managerGo.SetActive(true);
+    }
+
+    /// <summary>The intro fly-over: from the level's first view along its points to the start, looking where each point says.</summary>
+    static void AddFlyover(GameObject camera, LevelData level)
+    {
+        camera.AddComponent<CameraPath>(path =>
+        {
+            var first = level.Flyover[0];
+            path.Points.Add(new CameraPathPoint(first.Position, 0f, first.Look));
+            // the first point holds a moment so the player takes in the lot
+            path.Points.Add(new CameraPathPoint(first.Position + new Vector3(0, 0.01f, 0), MathF.Max(first.Duration, 0.01f), first.Look));
+            foreach (var p in level.Flyover.Skip(1))
+                path.Points.Add(new CameraPathPoint(p.Position, MathF.Max(p.Duration, 0.05f), p.Look));
+        });
     }
 
     /// <summary>What the driving level adds to every player car: its body, its hull and the bay and hurdle triggers.</summary>

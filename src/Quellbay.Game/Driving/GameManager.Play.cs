@@ -24,6 +24,9 @@ public partial class GameManager
     /// <summary>The copy of the level template being played.</summary>
     public GameObject? LevelObject { get; private set; }
 
+    /// <summary>The entry of <see cref="Levels"/> that was copied; −1 before set-up or without a level.</summary>
+    public int LevelIndex { get; private set; } = -1;
+
     protected override int Lives { get => livecounter; set => livecounter = value; }
     protected override bool IsAccelerator { get => isaccelator; set => isaccelator = value; }
     protected override bool IsSteering { get => issteering; set => issteering = value; }
@@ -57,6 +60,7 @@ public partial class GameManager
         rs.AmbientEquatorColor = Color.FromBytes(255, 255, 255);
         rs.AmbientGroundColor = Color.FromBytes(255, 216, 64);
 
+        LevelIndex = index;
         LevelObject = Levels[index].Instantiate(Game);
         LogService(AnalyticsEvents.Started(m, n));
 

@@ -23,7 +23,8 @@ public class GpSetupTests
     {
         using var g = TestGame.Start("GP", mode, level, prefs: p => p.SetInt("RAMValue", 3));
         var gm = GameManager.instance!;
-        Assert.Equal("Level" + template, gm.LevelObject!.Name);
+        Assert.Equal(template, gm.LevelIndex);
+        Assert.NotNull(gm.LevelObject);
         Assert.Contains(started, g.Events);
         Assert.Equal(level != 50, g.Find("SkipButton").ActiveSelf);
         Assert.Equal("LEVEL " + level, gm.Lvlno_text!.Value);
