@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quellbay.Content.Cars;
+using Quellbay.Content.Kit;
 using Quellbay.Content.Levels;
 using Quellbay.Content.Scenes.Driving;
 using Quellbay.Engine;
@@ -60,10 +61,10 @@ public static class GpScene
         gm.CarsM = cars.Select(c => c.Body).ToArray();
         var levels = new LevelBuilder(factory) { IntroCamera = AddFlyover };
         gm.Levels = levels.GpTemplates();
-        var wheels = Enumerable.Range(0, 6).Select(GpIcons.Wheel).ToArray();
+        var wheels = IconKit.SteeringWheels;
         (gm.steer1img, gm.steer2img, gm.steer3img, gm.steer4img, gm.steer5img, gm.steer6img) = (wheels[0], wheels[1], wheels[2], wheels[3], wheels[4], wheels[5]);
-        (gm.sensor_on, gm.sensor_off) = (GpIcons.Sensor(true), GpIcons.Sensor(false));
-        (gm.sensorsoundon, gm.sensorsoundoff) = (GpIcons.Sound(true), GpIcons.Sound(false));
+        (gm.sensor_on, gm.sensor_off) = (IconKit.SensorOn, IconKit.SensorOff);
+        (gm.sensorsoundon, gm.sensorsoundoff) = (IconKit.SoundOn, IconKit.SoundOff);
         (gm.con, gm.con1, gm.con2) = (new AnimatorController { Name = "three_stars" }, new AnimatorController { Name = "two_stars" }, new AnimatorController { Name = "one_star" });
         var sensorSound = new GameObject(game, "sensorsource");
         gm.sensorsource = sensorSound.AddComponent<AudioSource>();
