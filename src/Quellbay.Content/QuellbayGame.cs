@@ -1,6 +1,7 @@
 using Quellbay.Content.Scenes;
 using Quellbay.Engine;
 using Quellbay.Engine.Physics;
+using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Services;
 using Quellbay.Game.State;
 
@@ -12,11 +13,14 @@ namespace Quellbay.Content;
 /// </summary>
 public static class QuellbayGame
 {
-    public static GameHost CreateHost(GameHostOptions? options = null)
+    public static GameHost CreateHost(GameHostOptions? options = null) => CreateHost(GameScenes.Catalogue(), options);
+
+    /// <summary>A game over another set of scenes (tools, galleries, tests with scenes of their own).</summary>
+    public static GameHost CreateHost(SceneCatalogue scenes, GameHostOptions? options = null)
     {
         // a new host is a new run: nothing of an earlier game in this process carries over
         GameStatics.Reset();
-        var host = new GameHost(GameScenes.Catalogue(), options);
+        var host = new GameHost(scenes, options);
         InstallServices(host);
         return host;
     }

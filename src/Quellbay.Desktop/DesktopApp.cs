@@ -44,7 +44,7 @@ public sealed class DesktopApp : IDisposable
     {
         Options = options;
         _scenes = scenes;
-        Game = new GameHost(scenes, new GameHostOptions
+        Game = Quellbay.Content.QuellbayGame.CreateHost(scenes, new GameHostOptions
         {
             DataDir = string.IsNullOrEmpty(options.DataDir) ? null : options.DataDir,
             Seed = options.Seed ?? Environment.TickCount,

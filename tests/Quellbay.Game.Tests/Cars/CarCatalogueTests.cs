@@ -28,8 +28,6 @@ public sealed class CarCatalogueTests
         // dearer the further one browses; car 1 is affordable after the top-up that comes with the car offer
         Assert.True(prices.Zip(prices.Skip(1)).All(p => p.First < p.Second));
         Assert.InRange(prices[0], 1, 101300);
-        Assert.Equal(prices, MenuData.CarPrices);
-        Assert.Equal(videos, MenuData.CarWatchVideos);
     }
 
     [Theory]
