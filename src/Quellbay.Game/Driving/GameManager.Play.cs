@@ -64,11 +64,11 @@ public partial class GameManager
         LevelObject = Levels[index].Instantiate(Game);
         LogService(AnalyticsEvents.Started(m, n));
 
-        startpoint = FindInLevel("Spawn_Point")?.Transform;
-        var bay = FindInLevel("Finish_Point");
+        startpoint = FindInLevel(LevelTags.SpawnPoint)?.Transform;
+        var bay = FindInLevel(LevelTags.FinishPoint);
         var bayCollider = bay?.GetComponent<Collider>();
         if (bayCollider != null) bayCollider.IsTrigger = true;
-        Animatorcam = FindInLevel("Animator_camera");
+        Animatorcam = FindInLevel(LevelTags.AnimatorCamera);
         if (startpoint is null || bay is null || Animatorcam is null)
             Game.Log.Error($"GP: level template {index} lacks a Spawn_Point, Finish_Point or Animator_camera");
 

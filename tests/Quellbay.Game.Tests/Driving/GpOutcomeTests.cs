@@ -4,6 +4,7 @@ using Quellbay.Engine.Scenes;
 using Quellbay.Game.Driving;
 using Quellbay.Engine.Physics;
 using Quellbay.Engine.Ui;
+using Quellbay.Engine.Vehicles;
 using Quellbay.Game.Pending;
 using Quellbay.Game.Tests.Support;
 
@@ -200,5 +201,27 @@ public class GpOutcomeTests
         float atContact = Quellbay.Game.Driving.Timer.instance!.secondsCount;
         g.Run(2.1f);
         Assert.Equal("0:0:" + (int)(atContact + 2f + 1f / 60f), GameManager.instance!.timertxtfail!.Value);
+    }
+
+    [Fact]
+    public void A_mine_fails_the_level_at_once_throws_the_car_and_rolls_it_over()
+    {
+        using var g = Driving(2, 1);
+        var mine = Tagged("mine");
+        var whole = mine.Transform.Parent!.GameObject;
+        DriveInto(mine, () => Car.IsRolling);
+        var car = GameManager.instance!.GameplayCar!;
+        Assert.True(Car.check);
+        Assert.True(g.Visible("LevelLoseText"));
+        Assert.False(car.GetComponent<VehicleController>()!.Enabled);
+        g.Host.Step(1f / 60f);
+        Assert.True(whole.IsDestroyed);
+        Assert.True(car.GetComponent<Rigidbody>()!.Velocity.Y > 0.5f, "thrown upward");
+        g.Run(1f);
+        Assert.True(Vector3.Dot(car.Transform.Up, Vector3.UnitY) < 0.5f, "rolled over");
+        g.Run(1.1f);
+        Assert.False(Car.IsRolling);
+        Assert.True(g.Visible("Levelfail_panel"));
+        Assert.Contains("failed_ChallengingMode_Levelno1", g.Events);
     }
 }

@@ -318,27 +318,27 @@ public abstract class LevelController : Behaviour, ICameraPathHandOver
         if (pic != null) { SetSprite(steeringR, pic); SetSprite(steeringL, pic); }
         if (Game.Prefs.GetInt(PrefKeys.ControlFirstCheck) == 0)
         {
-            Game.Prefs.SetString(PrefKeys.Control, "steering");
+            Game.Prefs.SetString(PrefKeys.Control, ControlSchemes.Steering);
             Game.Prefs.SetInt(PrefKeys.ControlFirstCheck, 1);
             ControlMode = MobileControlMode.TouchButtons;
         }
         if (!Game.Prefs.HasKey(PrefKeys.Control)) return;
         switch (Game.Prefs.GetString(PrefKeys.Control))
         {
-            case "steering":
+            case ControlSchemes.Steering:
                 ControlMode = MobileControlMode.SteeringWheel; IsAccelerator = false; IsSteering = true;
                 break;
-            case "steeringR":
+            case ControlSchemes.SteeringRight:
                 ControlMode = MobileControlMode.SteeringWheel; IsAccelerator = false; IsSteering = true;
                 // the wheel takes the right-hand place and the pedals the left-hand ones
                 CopyPlacement(steeringR, steeringL);
                 CopyPlacement(accL, accR);
                 CopyPlacement(brakL, brakR);
                 break;
-            case "arrow":
+            case ControlSchemes.Arrow:
                 ControlMode = MobileControlMode.TouchButtons; IsAccelerator = false; IsSteering = false;
                 break;
-            case "tilt":
+            case ControlSchemes.Tilt:
                 ControlMode = MobileControlMode.Tilt; IsAccelerator = true; IsSteering = false;
                 break;
         }
@@ -358,15 +358,15 @@ public abstract class LevelController : Behaviour, ICameraPathHandOver
         Game.Prefs.SetString(PrefKeys.Control, str);
         switch (str)
         {
-            case "steering":
+            case ControlSchemes.Steering:
                 Show(steeringimg); Hide(arrowing); Hide(tiltimg);
                 ControlMode = MobileControlMode.SteeringWheel;
                 break;
-            case "arrow":
+            case ControlSchemes.Arrow:
                 Hide(steeringimg); Show(arrowing); Hide(tiltimg);
                 ControlMode = MobileControlMode.TouchButtons;
                 break;
-            case "tilt":
+            case ControlSchemes.Tilt:
                 Hide(steeringimg); Hide(arrowing); Show(tiltimg);
                 ControlMode = MobileControlMode.Tilt;
                 break;
@@ -380,19 +380,19 @@ public abstract class LevelController : Behaviour, ICameraPathHandOver
         {
             IsAccelerator = false; IsSteering = false;
             ControlMode = MobileControlMode.TouchButtons;
-            Game.Prefs.SetString(PrefKeys.Control, "arrow");
+            Game.Prefs.SetString(PrefKeys.Control, ControlSchemes.Arrow);
         }
         else if (IsAccelerator)
         {
             IsSteering = true;
             ControlMode = MobileControlMode.SteeringWheel;
-            Game.Prefs.SetString(PrefKeys.Control, "steering");
+            Game.Prefs.SetString(PrefKeys.Control, ControlSchemes.Steering);
         }
         else
         {
             IsAccelerator = true;
             ControlMode = MobileControlMode.Tilt;
-            Game.Prefs.SetString(PrefKeys.Control, "tilt");
+            Game.Prefs.SetString(PrefKeys.Control, ControlSchemes.Tilt);
         }
     }
 
