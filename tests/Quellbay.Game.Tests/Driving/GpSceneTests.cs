@@ -126,6 +126,24 @@ public class GpButtonTests
         Assert.Equal(1f, g.Host.Clock.TimeScale);
     }
 
+    [Fact]
+    public void Restarting_again_and_again_keeps_the_level_playable()
+    {
+        using var g = Driving();
+        for (int i = 0; i < 3; i++)
+        {
+            g.Press("pause");
+            g.Press("restart");
+            g.Run(0.5f);
+            g.Press("skipanimationbutton");
+            g.Run(0.4f);
+        }
+        var car = GameManager.instance!.GameplayCar!;
+        var start = car.Transform.Position;
+        g.HoldKey(Engine.Input.Key.Up, 1.5f);
+        Assert.True(System.Numerics.Vector3.Distance(start, car.Transform.Position) > 1f, "the car drives after the restarts");
+    }
+
     [Theory]
     [InlineData(3, 0, 50000, "MainMenu", true, false)]
     [InlineData(3, 1, 50000, "GP", false, false)]
