@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quellbay.Engine.Audio;
 using Quellbay.Content.Cars;
 using Quellbay.Content.Kit;
 using Quellbay.Content.Levels;
@@ -9,7 +10,6 @@ using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Vehicles;
 using Quellbay.Game.Driving;
-using Quellbay.Game.Pending;
 using Timer = Quellbay.Game.Driving.Timer;
 
 namespace Quellbay.Content.Scenes;
@@ -46,7 +46,9 @@ public static class GpScene
         var orbit = lens.AddComponent<finalrotate>(o => { o.rotationSpeed = OrbitSpeed; o.distance = OrbitDistance; });
         orbit.Enabled = false;
 
-        var factory = new CarFactory { EquipPlayerCar = Equip };
+        // what a hit obstacle flashes to
+        var hitFlash = new Material("hit flash", Color.FromBytes(0xE7, 0x4C, 0x3C)) { Emission = Color.FromBytes(0x70, 0x10, 0x08) };
+        var factory = new CarFactory { EquipPlayerCar = car => Equip(car, hitFlash) };
         var cars = factory.BuildPlayerCars(game, new GameObject(game, "Cars").Transform);
 
         var timerGo = new GameObject(game, "Timer");
@@ -65,11 +67,16 @@ public static class GpScene
         (gm.steer1img, gm.steer2img, gm.steer3img, gm.steer4img, gm.steer5img, gm.steer6img) = (wheels[0], wheels[1], wheels[2], wheels[3], wheels[4], wheels[5]);
         (gm.sensor_on, gm.sensor_off) = (IconKit.SensorOn, IconKit.SensorOff);
         (gm.sensorsoundon, gm.sensorsoundoff) = (IconKit.SoundOn, IconKit.SoundOff);
-        (gm.con, gm.con1, gm.con2) = (new AnimatorController { Name = "three_stars" }, new AnimatorController { Name = "two_stars" }, new AnimatorController { Name = "one_star" });
+        // the completion panel scales in, livelier the more stars it shows
+        gm.con = new AnimatorController { Name = "three_stars" }.State("open", AnimationClips.ScaleIn(0.3f, 1.12f));
+        gm.con1 = new AnimatorController { Name = "two_stars" }.State("open", AnimationClips.ScaleIn(0.27f, 1.08f));
+        gm.con2 = new AnimatorController { Name = "one_star" }.State("open", AnimationClips.ScaleIn(0.25f, 1.04f));
         var sensorSound = new GameObject(game, "sensorsource");
         gm.sensorsource = sensorSound.AddComponent<AudioSource>();
 
         GpDisplay.Build(gm, timer, wheels);
+        // the parked banner rings the win jingle as it appears
+        gm.LevelwinText!.AddComponent<AudioSource>(a => { a.Clip = SoundKit.Win; a.PlayOnAwake = true; });
         managerGo.SetActive(true);
     }
 
@@ -88,7 +95,7 @@ public static class GpScene
     }
 
     /// <summary>What the driving level adds to every player car: its body, its hull and the bay and hurdle triggers.</summary>
-    static void Equip(PlayerCar car)
+    static void Equip(PlayerCar car, Material hitFlash)
     {
         var root = car.Root;
         var spec = car.Spec;
@@ -99,7 +106,12 @@ public static class GpScene
                 c.Size = new Vector3(spec.Width, spec.Height * 0.8f, spec.Length);
                 c.Center = new Vector3(0, spec.Height * 0.4f - CarCatalogue.PivotHeight + 0.15f, 0);
             });
-        root.AddComponent<TriggerScript>();
+        var crash = root.AddComponent<AudioSource>(a => a.Clip = SoundKit.Crash);
+        root.AddComponent<TriggerScript>(t =>
+        {
+            t.hitsource = crash;
+            t.hitmaterial = hitFlash;
+        });
         if (root.GetComponent<VehicleController>() is null)
         {
             foreach (var w in car.WheelColliders)

@@ -30,6 +30,7 @@ public static class CommandLine
         sb.AppendLine("  --mode N            game mode to start in (with --level, for the level scenes)");
         sb.AppendLine("  --level N           level to start in");
         sb.AppendLine("  --timing            print start-up time and frame rate when quitting");
+        sb.AppendLine("  --gallery           show the interface kit (icons, widgets, sounds) instead of the game");
         sb.AppendLine("  --help              show this text");
         return sb.ToString();
     }
@@ -66,6 +67,9 @@ public static class CommandLine
                 case "--fullscreen":
                     if (inline != null) return Fail($"{name} takes no value");
                     o = o with { Fullscreen = true }; break;
+                case "--gallery":
+                    if (inline != null) return Fail($"{name} takes no value");
+                    o = o with { Gallery = true }; break;
                 case "--timing":
                     if (inline != null) return Fail($"{name} takes no value");
                     o = o with { Timing = true }; break;

@@ -25,4 +25,6 @@ public sealed record DesktopOptions
     /// <summary>Print start-up and frame-rate figures (for the benchmarks).</summary>
     public bool Timing { get; init; }
     public bool Help { get; init; }
+    /// <summary>Show the interface kit on one screen instead of the game.</summary>
+    public bool Gallery { get; init; }
 }

@@ -5,7 +5,6 @@ using Quellbay.Game.Frontend;
 using Quellbay.Engine.Physics;
 using Quellbay.Engine.Ui;
 using Quellbay.Engine.Vehicles;
-using Quellbay.Game.Pending;
 using Quellbay.Game.State;
 
 namespace Quellbay.Game.Driving;

@@ -3,7 +3,6 @@ using Quellbay.Game.Driving.Shared;
 using Quellbay.Engine.Physics;
 using Quellbay.Engine.Ui;
 using Quellbay.Engine.Vehicles;
-using Quellbay.Game.Pending;
 
 namespace Quellbay.Game.Driving;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
+using Quellbay.Engine.Audio;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Timing;
 using Quellbay.Engine.Physics;
 using Quellbay.Engine.Ui;
 using Quellbay.Engine.Vehicles;
-using Quellbay.Game.Pending;
 using Quellbay.Game.State;
 
 namespace Quellbay.Game.Driving;

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Quellbay.Engine.Input;
+using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 using Quellbay.Game.Driving;
 using Quellbay.Engine.Physics;
 using Quellbay.Engine.Ui;
 using Quellbay.Engine.Vehicles;
-using Quellbay.Game.Pending;
 using Quellbay.Game.Tests.Support;
 
 namespace Quellbay.Game.Tests.Driving;

@@ -3,7 +3,6 @@ using Quellbay.Game.Frontend;
 using Quellbay.Engine.Physics;
 using Quellbay.Engine.Ui;
 using Quellbay.Engine.Vehicles;
-using Quellbay.Game.Pending;
 using Quellbay.Game.Tests.Support;
 using Timer = Quellbay.Game.Driving.Timer;
 

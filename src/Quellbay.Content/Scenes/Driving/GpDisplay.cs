@@ -4,8 +4,8 @@ using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 using Quellbay.Game.Driving;
 using Quellbay.Game.Driving.Shared;
+using Quellbay.Engine.Audio;
 using Quellbay.Engine.Ui;
-using Quellbay.Game.Pending;
 using Quellbay.Game.State;
 using static Quellbay.Content.Scenes.Driving.HudKit;
 using Timer = Quellbay.Game.Driving.Timer;
@@ -51,7 +51,10 @@ public static class GpDisplay
     static GameObject Banner(GameObject canvas, string name, string text, Color color)
     {
         var b = Box(canvas, name, Top, new(0, 220), new(900, 170), color);
+        b.GetComponent<Image>()!.DropShadow = true;
         Label(b, name + "_label", text, Center, Vector2.Zero, new(900, 170), 96, bold: true);
+        // banners drop in from above
+        b.AddComponent<Animator>(a => a.Controller = new AnimatorController { Name = name }.State("drop", AnimationClips.DropIn()));
         b.SetActive(false);
         return b;
     }
@@ -177,6 +180,9 @@ public static class GpDisplay
         {
             var slot = Icon(stars, "starslot" + (i + 1), IconKit.StarEmpty, Center, new((i - 1) * 160, i == 1 ? -12 : 8), new(140, 140));
             slots[i] = Icon(slot, "star" + (i + 1), IconKit.Star, Center, Vector2.Zero, new(140, 140));
+            // the stars pop in one after another when the panel opens
+            var pop = AnimationClips.Pop(delay: 0.25f + i * 0.2f);
+            slots[i].AddComponent<Animator>(a => a.Controller = new AnimatorController { Name = "star" + (i + 1) }.State("pop", pop));
             slots[i].SetActive(false);
         }
         (gm.star1, gm.star2, gm.star3) = (slots[0], slots[1], slots[2]);

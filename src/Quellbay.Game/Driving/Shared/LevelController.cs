@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quellbay.Engine.Audio;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Services;
 using Quellbay.Engine.Scenes;
@@ -7,7 +8,6 @@ using Quellbay.Game.Frontend;
 using Quellbay.Engine.Physics;
 using Quellbay.Engine.Ui;
 using Quellbay.Engine.Vehicles;
-using Quellbay.Game.Pending;
 using Quellbay.Game.State;
 
 namespace Quellbay.Game.Driving.Shared;
