@@ -352,6 +352,10 @@ public static class MainMenuScene
         }
         (m.steeringimg, m.steeringimgR, m.arrowing, m.tiltimg) = (highlights[0], highlights[1], highlights[2], highlights[3]);
         Button(card, "settingback", "Back", "settingback", () => cmd("settingback"), Bottom, new Vector2(0, -50), new Vector2(360, 110), Orange, 44, Bottom);
+        // on the always-shown canvas, so the saved volumes reach the mixer when the menu starts, not when settings first open
+        var vc = canvas.AddComponent<Volumecontroller>();
+        vc.Musicslider = music;
+        vc.soundslider = sound;
         return panel;
     }
 
