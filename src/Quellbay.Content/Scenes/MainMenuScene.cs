@@ -235,6 +235,8 @@ public static class MainMenuScene
         lb.wait = 4;
         m.Loading_panel = loadingPanel;
 
+        MenuUi.ClickSounds(canvas);
+        MenuUi.Music(game);
         // the paint widget hides itself when it is created
         foreach (var p in new[] { show, poor, modes, unlock, m.Setting_panel, quit, m.playernamepanel, start, loadingPanel, congrats, demo })
             p?.SetActive(false);
