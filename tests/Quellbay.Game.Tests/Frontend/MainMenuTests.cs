@@ -2,6 +2,7 @@ using Quellbay.Content.Cars;
 using Quellbay.Content.Frontend;
 using Quellbay.Content.Scenes;
 using Quellbay.Engine.Services;
+using Quellbay.Engine.Ui;
 using Quellbay.Game.Driving;
 using Quellbay.Game.Frontend;
 using Quellbay.Game.Jam;
@@ -111,6 +112,7 @@ public class MainMenuTests
         Assert.Equal("cp_clicked_from_mainmenu", g.Events[^1]);
         g.Press("share");
         Assert.Equal("Quellbay\n" + settings.StoreLink, g.Host.Service<Clipboard>().Text);
+        Assert.Equal("Link copied to the clipboard", Toaster.Of(g.Host).Current);
         g.Press("quit");
         Assert.False(g.Host.QuitRequested);
         g.Press("yes");
