@@ -87,6 +87,7 @@ public static class MenuUi
         shadow.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 12);
         Paint(shadow, Color.White, Shadow, raycast: false);
         Paint(Fill(go, "Back"), colour ?? PanelBg);
+        go.AddComponent<Quellbay.Game.Frontend.PanelPop>();
         return go;
     }
 

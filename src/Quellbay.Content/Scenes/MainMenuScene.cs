@@ -47,6 +47,8 @@ public static class MainMenuScene
         Cmd(side, "more", "More games", "more", Top, new Vector2(0, 670), new Vector2(520, 100), Color.FromBytes(0x3A, 0x43, 0x50), 40, Top);
         Cmd(side, "quit", "Quit", "quit", Top, new Vector2(0, 800), new Vector2(520, 100), Red, 40, Top);
         m.coinsText = Coins(main, "coinsText", TopRight, new Vector2(-50, 40), TopRight).GameObject;
+        var hello = Label(main, "PlayerName", "", 40, TopRight, new Vector2(-400, 54), new Vector2(560, 60), White, bold: true, align: TextAlign.Right, pivot: TopRight);
+        main.AddComponent<PlayerNameLabel>().label = hello.GameObject;
         Promotion(main, game, cmd);
 
         // ---- showroom controls ----
