@@ -239,6 +239,20 @@ public static class MainMenuScene
 
         MenuUi.ClickSounds(canvas);
         MenuUi.Music(game);
+        var esc = ctl.AddComponent<MenuEscape>();
+        esc.Add(loadingPanel, () => { });
+        esc.Add(start, () => { });
+        esc.Add(m.playernamepanel, () => { });
+        esc.Add(quit, () => cmd("no"));
+        esc.Add(picker, pp.CCancel);
+        esc.Add(poor, () => cmd("notenoughback"));
+        esc.Add(m.Setting_panel, () => cmd("settingback"));
+        esc.Add(unlock, m.crossmodepanel);
+        foreach (var grid in new[] { m.LevelSelection_panel_basic, m.LevelSelection_panel_classic, m.LevelSelection_panel_challenging, m.LevelSelection_panel_expert, m.LevelSelection_panel_parkingjam })
+            esc.Add(grid, () => cmd("levelsback"));
+        esc.Add(modes, () => cmd("modesback"));
+        esc.Add(show, () => cmd("carselectionback"));
+        esc.Add(main, () => cmd("quit"));
         // the paint widget hides itself when it is created
         foreach (var p in new[] { show, poor, modes, unlock, m.Setting_panel, quit, m.playernamepanel, start, loadingPanel, congrats, demo })
             p?.SetActive(false);

@@ -101,6 +101,22 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void Escape_backs_out_one_panel_at_a_time()
+    {
+        using var g = Menu();
+        g.Press("playmenu");
+        g.Press("carselectionplay");
+        g.Press("modeone");
+        string[] expected = ["mode_Panel", "CarSelection_panel", "Mainmenu_panel", "Quit_panel", "Mainmenu_panel"];
+        foreach (var panel in expected)
+        {
+            g.Input.KeyDown(Quellbay.Engine.Input.Key.Escape); g.Step();
+            g.Input.KeyUp(Quellbay.Engine.Input.Key.Escape); g.Step();
+            Assert.True(g.Shown(panel), panel);
+        }
+    }
+
+    [Fact]
     public void Links_share_and_quit()
     {
         using var g = Menu();
