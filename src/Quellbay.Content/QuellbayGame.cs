@@ -1,6 +1,10 @@
 using Quellbay.Content.Scenes;
 using Quellbay.Engine;
+using Quellbay.Engine.Input;
+using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Services;
+using Quellbay.Engine.Ui;
+using Quellbay.Game.Frontend;
 using Quellbay.Game.State;
 
 namespace Quellbay.Content;
@@ -11,11 +15,11 @@ namespace Quellbay.Content;
 /// </summary>
 public static class QuellbayGame
 {
-    public static GameHost CreateHost(GameHostOptions? options = null)
+    public static GameHost CreateHost(GameHostOptions? options = null, SceneCatalogue? scenes = null)
     {
         // a new host is a new run: nothing of an earlier game in this process carries over
         GameStatics.Reset();
-        var host = new GameHost(GameScenes.Catalogue(), options);
+        var host = new GameHost(scenes ?? GameScenes.Catalogue(), options);
         InstallServices(host);
         return host;
     }
@@ -24,5 +28,19 @@ public static class QuellbayGame
     {
         Analytics.Sink(host);
         // engine systems (physics, input, audio, UI) are added here as they arrive
+        // input first: the UI routes the pointer of the same frame (the window swaps in its own backend)
+        host.AddSystem(new InputSystem());
+        host.AddSystem(new UiSystem());
+    }
+
+    /// <summary>
+    /// Loads the first scene: the start-up scene, or <paramref name="scene"/> straight away with
+    /// "mode" saved and the level number set as the menu would hand them over (for development and tests).
+    /// </summary>
+    public static void Start(GameHost host, string? scene = null, int? mode = null, int? level = null)
+    {
+        if (mode is int m) host.Prefs.SetInt(PrefKeys.Mode, m);
+        if (level is int n) Mainmenu.lvlnumber = n;
+        host.LoadSceneNow(scene ?? host.Scenes.NameOf(0));
     }
 }
