@@ -1,6 +1,7 @@
 using Quellbay.Content.Scenes;
 using Quellbay.Engine;
 using Quellbay.Engine.Input;
+using Quellbay.Engine.Physics;
 using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Services;
 using Quellbay.Engine.Ui;
@@ -27,10 +28,12 @@ public static class QuellbayGame
     static void InstallServices(GameHost host)
     {
         Analytics.Sink(host);
-        // engine systems (physics, input, audio, UI) are added here as they arrive
-        // input first: the UI routes the pointer of the same frame (the window swaps in its own backend)
+        // input first, then the UI, then physics: the UI routes the pointer of the same frame and
+        // marks it as taken before the world sees it (the window swaps in its own input backend)
         host.AddSystem(new InputSystem());
         host.AddSystem(new UiSystem());
+        PhysicsWorld.Of(host);
+        // further engine systems (audio) are added here as they arrive
     }
 
     /// <summary>

@@ -46,8 +46,8 @@ public static class Program
         {
             if (script != null && options.Headless) return ScriptRun.Headless(options, scenes, script);
             using var app = new DesktopApp(options, scenes);
-            app.Layers.Add(new TitleLayer());
             app.Layers.Add(new UiLayer());
+            Platform.DesktopPlatform.Install(app.Game);
             if (script != null) ScriptRun.Attach(app, script);
             int status = app.Run();
             return script != null ? ScriptRun.Report(script, app.Script!, app.Game) : status;

@@ -1,6 +1,7 @@
 using Quellbay.Content.Scenes;
 using Quellbay.Engine;
 using Quellbay.Engine.Rendering;
+using Quellbay.Engine.Scenes;
 
 namespace Quellbay.Desktop.Tests;
 
@@ -9,11 +10,12 @@ public class StartupPreviewTests
     [Fact]
     public void TheStartupSceneIsALitCarParkWithACarAndTheTitle()
     {
-        using var game = new GameHost(GameScenes.Catalogue(), new GameHostOptions { Seed = 1, RethrowErrors = true });
-        game.LoadSceneNow(game.Scenes.NameOf(0));
+        // the preview is no longer the build's first scene; it still builds on its own
+        var scenes = new SceneCatalogue().Add("Preview", StartupPreviewScene.Build);
+        using var game = new GameHost(scenes, new GameHostOptions { Seed = 1, RethrowErrors = true });
+        game.LoadSceneNow("Preview");
         game.Run(1f);
 
-        Assert.Equal(GameScenes.Startup, game.ActiveSceneName);
         Assert.NotNull(Camera.Main(game));
         Assert.NotNull(game.FindComponent<Light>());
         Assert.True(game.Find(StartupPreviewScene.TitleObject)!.ActiveInHierarchy);

@@ -186,7 +186,7 @@ public static class CarCatalogue
         {
             Index = 10, Name = "Breeze", Style = CarBodyStyle.Roadster, Price = 640000, Videos = 7,
             DefaultColour = Color.FromBytes(0x1A, 0xBC, 0x9C),
-            Length = 3.95f, Width = 1.88f, Height = 1.16f, BodyWidth = 1.74f,
+            Length = 3.95f, Width = 1.88f, Height = 1.2f, BodyWidth = 1.74f,
             FrontAxle = 1.22f, RearAxle = -1.18f, WheelRadius = 0.31f, WheelWidth = 0.22f,
             Handling = new(Mass: 1050, Power: 120, TopSpeed: 160, SteerAngle: 36, BrakeForce: 11000),
             Features = CarFeatures.OpenTop,
@@ -239,10 +239,10 @@ public static class CarCatalogue
             Features = CarFeatures.SpareWheel | CarFeatures.BullBar | CarFeatures.RoofRack | CarFeatures.SideCladding,
             Shape = new()
             {
-                BodyTop = P(-1.93f, 1.02f, -1.91f, 1.20f, 1.65f, 1.18f, 2.08f, 1.12f, 2.135f, 0.95f),
-                CabinTop = P(-1.90f, 1.195f, -1.88f, 1.80f, -1.78f, 1.84f, 0.62f, 1.84f, 1.02f, 1.185f),
+                BodyTop = P(-1.88f, 1.02f, -1.86f, 1.20f, 1.65f, 1.18f, 2.08f, 1.12f, 2.135f, 0.95f),
+                CabinTop = P(-1.85f, 1.195f, -1.83f, 1.80f, -1.73f, 1.84f, 0.62f, 1.84f, 1.02f, 1.185f),
                 SillHeight = 0.52f, NoseTaper = 0.05f, TailTaper = 0.03f, Tumblehome = 0.08f, CabinInset = 0.04f,
-                SideGlass = new Vector2(-1.78f, 0.92f), Pillars = [-0.85f, 0.02f],
+                SideGlass = new Vector2(-1.73f, 0.92f), Pillars = [-0.85f, 0.02f],
             },
         },
         new()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quellbay.Engine;
+using Quellbay.Engine.Physics;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 
@@ -125,7 +126,8 @@ public sealed class CarFactory
                 wheelColliders.Add(w);
             }
 
-        var colliders = new GameObject(game, "Colliders", root.Transform);
+        root.AddComponent<Rigidbody>(rb => rb.Mass = spec.Handling.Mass);
+        var colliders = BuildColliders(game, spec, root, drop);
 
         var camPoint = new GameObject(game, "CamPoint", root.Transform) { Tag = "campoint" };
         camPoint.Transform.LocalPosition = new Vector3(0, spec.Height * 0.5f + drop, 0);
@@ -137,6 +139,37 @@ public sealed class CarFactory
         EquipPlayerCar?.Invoke(car);
         root.SetActive(active);
         return car;
+    }
+
+    /// <summary>
+    /// A box for the lower body (bumper to bumper, sill to belt) and one for the cabin. They sit on
+    /// the ignore-ray-queries layer: the car's own sensor rays start inside its body and must not
+    /// see it, and nothing else in a level looks for the player car by ray.
+    /// </summary>
+    static GameObject BuildColliders(GameHost game, CarSpec spec, GameObject root, float drop)
+    {
+        var sh = spec.Shape;
+        var colliders = new GameObject(game, "Colliders", root.Transform);
+        float zr = sh.BodyTop[0].X - 0.04f, zf = sh.BodyTop[^1].X + 0.04f;
+        float belt = sh.BodyHeightAt((spec.FrontAxle + spec.RearAxle) / 2);
+        var body = new GameObject(game, "BodyCollider", colliders.Transform) { Layer = Layers.IgnoreRaycast };
+        body.AddComponent<BoxCollider>(b =>
+        {
+            b.Center = new Vector3(0, (sh.SillHeight + belt) / 2 + drop, (zr + zf) / 2);
+            b.Size = new Vector3(spec.BodyWidth, belt - sh.SillHeight, zf - zr);
+        });
+        if (sh.CabinTop.Length > 0)
+        {
+            float c0 = sh.CabinTop[0].X, c1 = sh.CabinTop[^1].X, trim = (c1 - c0) * 0.12f;
+            float roof = sh.CabinTop.Max(p => p.Y);
+            var cabin = new GameObject(game, "CabinCollider", colliders.Transform) { Layer = Layers.IgnoreRaycast };
+            cabin.AddComponent<BoxCollider>(b =>
+            {
+                b.Center = new Vector3(0, (belt + roof) / 2 + drop, (c0 + c1) / 2);
+                b.Size = new Vector3(spec.BodyWidth - 2 * (sh.CabinInset + sh.Tumblehome / 2), roof - belt, c1 - c0 - 2 * trim);
+            });
+        }
+        return colliders;
     }
 
     /// <summary>The player cars of every index, inactive, as a level scene lists them.</summary>
@@ -156,13 +189,14 @@ public sealed class CarFactory
         var sh = spec.Shape;
         float zf = sh.BodyTop[^1].X, zr = sh.BodyTop[0].X;
         float hwF = spec.BodyWidth / 2 - sh.NoseTaper, hwR = spec.BodyWidth / 2 - sh.TailTaper;
-        // a little above the bonnet and boot line, so the bars show over the body from behind
+        // Front bars float a little above the bonnet line, so they show past the cabin from the
+        // chase camera; rear bars lie on the ground behind the car, where a reversing driver looks.
         float yF = MathF.Max(sh.BodyHeightAt(zf - 0.35f), 0.75f) + 0.12f + drop;
-        float yR = MathF.Max(sh.BodyHeightAt(zr + 0.35f), 0.75f) + 0.12f + drop;
-        var bandMaterials = CarPalette.SensorBands
-            .Select((c, i) => new Material("sensor " + i, c) { Unlit = true, Emission = c }).ToArray();
+        float yR = drop + 0.025f;
+        var bandMaterials = CarPalette.SensorBands.Select((c, i) => new Material("sensor " + i, c) { Unlit = true }).ToArray();
         string[] bandNames = ["green", "yellow", "orange", "red"];
-        float[] outward = [0.42f, 0.3f, 0.18f, 0.07f];
+        float[] outwardFront = [0.62f, 0.44f, 0.27f, 0.11f];
+        float[] outwardRear = [0.95f, 0.68f, 0.43f, 0.2f];
         float[] widths = [0.3f, 0.36f, 0.42f, 0.48f];
         var bar = new MeshBuilder().Box(Vector3.Zero, new Vector3(1, 1, 1)).Build("sensor bar");
 
@@ -186,9 +220,11 @@ public sealed class CarFactory
             for (int b = 0; b < 4; b++)
             {
                 var mk = new GameObject(game, name + " " + bandNames[b], group.Transform) { Layer = Layers.IgnoreRaycast };
-                mk.Transform.LocalPosition = anchor + dir * outward[b];
+                mk.Transform.LocalPosition = anchor + dir * (front ? outwardFront[b] : outwardRear[b]);
                 mk.Transform.LocalRotation = rot;
-                mk.Transform.LocalScale = new Vector3(widths[b], 0.06f + 0.02f * b, 0.035f);
+                mk.Transform.LocalScale = front
+                    ? new Vector3(widths[b], 0.06f + 0.02f * b, 0.035f)
+                    : new Vector3(widths[b] * 1.25f, 0.02f, 0.1f + 0.03f * b);
                 var r = mk.AddComponent<MeshRenderer>();
                 r.Mesh = bar;
                 r.Material = bandMaterials[b];
@@ -214,7 +250,7 @@ public sealed class CarFactory
             mb.Box(new Vector3(x * hw, drop + 0.3f, z * hl), new Vector3(t, 0.6f, t));
         var r = fx.AddComponent<MeshRenderer>();
         r.Mesh = mb.Build("parked frame");
-        r.Material = new Material("parked glow", CarPalette.Parked.WithAlpha(0.8f)) { Unlit = true, Emission = CarPalette.Parked };
+        r.Material = new Material("parked glow", CarPalette.Parked.WithAlpha(0.8f)) { Unlit = true };
         return fx;
     }
 }

@@ -265,11 +265,13 @@ public static class CarModelBuilder
             foreach (int side in new[] { -1, 1 })
             {
                 float x = side * hw * 0.48f;
-                Trim.Box(new Vector3(x, top + 0.08f, o.X + 0.32f), new Vector3(0.46f, 0.16f, 0.44f), CarPalette.Interior);
-                Trim.Box(new Vector3(x, top + 0.3f, o.X + 0.14f), new Vector3(0.44f, 0.42f, 0.1f), CarPalette.Interior,
+                Trim.Box(new Vector3(x, top + 0.02f, o.X + 0.34f), new Vector3(0.44f, 0.06f, 0.4f), CarPalette.Interior);
+                Trim.Box(new Vector3(x, top + 0.13f, o.X + 0.15f), new Vector3(0.42f, 0.26f, 0.09f), CarPalette.Interior,
                     Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.2f));
-                Trim.Box(new Vector3(x, top + 0.24f, o.X - 0.05f), new Vector3(0.08f, 0.3f, 0.08f), CarPalette.Chrome);
-                Trim.Box(new Vector3(x, top + 0.39f, o.X - 0.05f), new Vector3(0.4f, 0.07f, 0.08f), CarPalette.Chrome);
+                Trim.Box(new Vector3(x, top + 0.27f, o.X + 0.12f), new Vector3(0.2f, 0.09f, 0.07f), CarPalette.Interior);
+                foreach (int post in new[] { -1, 1 })
+                    Trim.Box(new Vector3(x + post * 0.17f, top + 0.12f, o.X - 0.04f), new Vector3(0.045f, 0.24f, 0.045f), CarPalette.Chrome);
+                Trim.Box(new Vector3(x, top + 0.24f, o.X - 0.04f), new Vector3(0.39f, 0.045f, 0.045f), CarPalette.Chrome);
             }
             Trim.Box(new Vector3(-hw * 0.48f, top + 0.2f, o.Y - 0.25f), new Vector3(0.34f, 0.34f, 0.04f), CarPalette.Grille,
                 Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f));
@@ -293,7 +295,7 @@ public static class CarModelBuilder
         {
             float zf = _zf, hw = HalfWidth(zf), top = _sh.BodyTop[^1].Y, sill = _sh.SillHeight;
             float bh = BumperHeight(top);
-            Trim.Box(new Vector3(0, sill + bh / 2 - 0.02f, zf - 0.035f), new Vector3(hw * 2 + 0.03f, bh, 0.15f), CarPalette.Plastic);
+            Trim.Box(new Vector3(0, sill + bh / 2 - 0.02f, zf - 0.045f), new Vector3(hw * 2 + 0.03f, bh, 0.15f), CarPalette.Plastic);
             float gTop = top - 0.04f, gBot = sill + bh + 0.01f;
             bool tall = _s.Style is CarBodyStyle.OffRoader or CarBodyStyle.Pickup or CarBodyStyle.Suv or CarBodyStyle.Van;
             float gw = tall ? hw * 1.1f : hw * 0.8f;
@@ -305,8 +307,8 @@ public static class CarModelBuilder
                         Trim.Box(new Vector3(0, gBot + (gTop - gBot) * k / 4, zf + 0.012f), new Vector3(gw, 0.02f, 0.012f), CarPalette.Chrome);
             }
             else
-                Trim.Box(new Vector3(0, sill + bh * 0.5f, zf + 0.045f), new Vector3(gw, bh * 0.5f, 0.01f), CarPalette.Grille);
-            Trim.Box(new Vector3(0, sill + bh * 0.5f, zf + 0.045f), new Vector3(0.44f, 0.1f, 0.012f), CarPalette.Plate);
+                Trim.Box(new Vector3(0, sill + bh * 0.5f, zf + 0.032f), new Vector3(gw, bh * 0.5f, 0.01f), CarPalette.Grille);
+            Trim.Box(new Vector3(0, sill + bh * 0.5f, zf + 0.034f), new Vector3(0.44f, 0.1f, 0.012f), CarPalette.Plate);
             float lw = _s.Style is CarBodyStyle.OffRoader ? 0.2f : MathF.Min(0.34f, hw * 0.36f);
             float lh = _s.Style is CarBodyStyle.OffRoader ? 0.2f : 0.1f;
             float ly = top - lh / 2 - 0.05f;
@@ -349,17 +351,21 @@ public static class CarModelBuilder
                 Trim.Box(new Vector3(0, sill + 0.01f, axle), new Vector3(_s.Track - _s.WheelWidth - 0.08f, 0.02f, _archR * 2), CarPalette.Grille);
             }
             // mirrors, just behind the windscreen's foot
-            if (_sh.CabinTop.Length > 0)
+            bool open = _s.Has(CarFeatures.OpenTop);
+            if (_sh.CabinTop.Length > 0 || open)
             {
-                float zm = _sh.CabinTop[^1].X - 0.22f;
+                float zm = open ? _sh.Opening.Y - 0.02f : _sh.CabinTop[^1].X - 0.22f;
                 float belt = Top(zm);
                 foreach (int side in new[] { -1, 1 })
                 {
-                    float x = side * (HalfWidth(zm) + 0.035f);
-                    Paint.Box(new Vector3(x, belt + 0.1f, zm), new Vector3(0.07f, 0.11f, 0.15f));
-                    Glass.Box(new Vector3(x, belt + 0.1f, zm - 0.076f), new Vector3(0.05f, 0.08f, 0.004f));
-                    Trim.Box(new Vector3(side * (HalfWidth(zm) - 0.01f), belt + 0.04f, zm + 0.02f), new Vector3(0.04f, 0.04f, 0.06f), CarPalette.Plastic);
+                    // housing just outside the body, on a stalk from the door's top corner
+                    float outer = HalfWidth(zm) + 0.07f, inner = HalfWidth(zm) - _sh.CabinInset - 0.02f;
+                    float x = side * (outer - 0.045f);
+                    Paint.Box(new Vector3(x, belt + 0.1f, zm), new Vector3(0.09f, 0.11f, 0.15f));
+                    Glass.Box(new Vector3(x, belt + 0.1f, zm - 0.076f), new Vector3(0.07f, 0.08f, 0.004f));
+                    Trim.Box(new Vector3(side * (inner + outer - 0.09f) / 2, belt + 0.07f, zm + 0.02f), new Vector3(outer - 0.09f - inner, 0.04f, 0.07f), CarPalette.Plastic);
                 }
+                if (open) return;
                 // door seams and handles, so the sides read as doors
                 var seams = new List<float>(_sh.Pillars);
                 var spans = SideGlassSpans();
@@ -496,8 +502,8 @@ public static class CarModelBuilder
             if (_s.Has(CarFeatures.BonnetScoop))
             {
                 float z = (_sh.CabinTop[^1].X + _zf) / 2 - 0.05f, top = Top(z);
-                Paint.Box(new Vector3(0, top + 0.05f, z), new Vector3(0.56f, 0.1f, 0.62f));
-                Trim.Box(new Vector3(0, top + 0.055f, z + 0.312f), new Vector3(0.46f, 0.06f, 0.01f), CarPalette.Grille);
+                Paint.Box(new Vector3(0, top + 0.03f, z), new Vector3(0.46f, 0.07f, 0.5f));
+                Trim.Box(new Vector3(0, top + 0.04f, z + 0.252f), new Vector3(0.38f, 0.04f, 0.01f), CarPalette.Grille);
             }
             if (_s.Has(CarFeatures.PickupBed))
             {
@@ -530,7 +536,7 @@ public static class CarModelBuilder
             if (_s.Has(CarFeatures.SpareWheel))
             {
                 float r = _s.WheelRadius * 0.9f, y = Top(_zr) - r - 0.06f;
-                AddWheel(Trim, Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, MathF.Max(y, sill + 0.3f), _zr - _s.WheelWidth / 2 - 0.02f), r, _s.WheelWidth * 0.9f);
+                AddWheel(Trim, Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, MathF.Max(y, sill + 0.3f), _zr - _s.WheelWidth / 2 - 0.012f), r, _s.WheelWidth * 0.9f);
             }
             if (_s.Has(CarFeatures.BullBar) || _s.Has(CarFeatures.PushBar))
             {

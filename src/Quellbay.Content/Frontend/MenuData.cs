@@ -8,12 +8,6 @@ public static class MenuData
     /// <summary>Rewarded videos that open modes 1–4.</summary>
     public static readonly int[] ModeWatchVideos = [3, 4, 5, 6];
 
-    /// <summary>Prices of cars 1–14 (car 1 is the offer after level 3, which tops the coins up past 101300).</summary>
-    public static readonly int[] CarPrices = CarCatalogue.Prices();
-
-    /// <summary>Rewarded videos that open cars 1–14 instead of paying.</summary>
-    public static readonly int[] CarWatchVideos = CarCatalogue.WatchVideos();
-
     /// <summary>Seconds for a full loading bar.</summary>
     public const int LoadingBarSeconds = 3;
 

@@ -31,8 +31,8 @@ public static class ShowroomStage
         lens.FieldOfView = 38f;
         lens.FarClipPlane = 80f;
         // the car sits a little right of centre, clear of the showroom's left-hand buttons
-        cam.Transform.Position = new Vector3(-1.6f, 2.3f, -8.6f);
-        cam.Transform.LookAt(new Vector3(-0.3f, 0.7f, 0));
+        cam.Transform.Position = new Vector3(-2.9f, 2.35f, -10.4f);
+        cam.Transform.LookAt(new Vector3(-1.3f, 1.05f, 0));
 
         var sun = new GameObject(game, "Directional Light");
         var key = sun.AddComponent<Light>();
@@ -45,14 +45,18 @@ public static class ShowroomStage
         Lamp(game, "Showroom Light Back", new Vector3(0, 3.5f, 4), Color.FromBytes(255, 138, 0), 0.8f);
 
         Solid(game, "Floor", new MeshBuilder().Plane(Vector3.Zero, 60, 60).Build("floor"), Color.FromBytes(0x22, 0x27, 0x2F), 0.3f);
-        Solid(game, "Back Wall", new MeshBuilder().Box(new Vector3(0, 4, 9), new Vector3(30, 8, 0.4f)).Build("wall"), Color.FromBytes(0x2A, 0x31, 0x3C), 0f);
-        // light strips along the wall
-        for (int i = -2; i <= 2; i++)
+        Solid(game, "Back Wall", new MeshBuilder().Box(new Vector3(0, 4, 7), new Vector3(40, 8, 0.4f)).Build("wall"), Color.FromBytes(0x3A, 0x43, 0x50), 0f);
+        // wall panels with light strips between them, a lit frieze along the top
+        for (int i = -4; i <= 4; i++)
         {
-            var strip = Solid(game, "Light Strip", new MeshBuilder().Box(new Vector3(i * 4.5f, 5.6f, 8.7f), new Vector3(3.2f, 0.12f, 0.1f)).Build("strip"), Color.FromBytes(255, 244, 225), 0f);
-            strip.GetComponent<MeshRenderer>()!.Material.Emission = Color.FromBytes(255, 230, 200);
-            strip.GetComponent<MeshRenderer>()!.Material.Unlit = true;
+            Solid(game, "Wall Panel", new MeshBuilder().Box(new Vector3(i * 4.2f, 2.2f, 6.75f), new Vector3(3.6f, 3.6f, 0.1f)).Build("panel"), Color.FromBytes(0x2A, 0x31, 0x3C), 0.2f);
+            var strip = Solid(game, "Light Strip", new MeshBuilder().Box(new Vector3(i * 4.2f + 2.1f, 2.2f, 6.7f), new Vector3(0.14f, 3.6f, 0.1f)).Build("strip"), Color.FromBytes(255, 244, 225), 0f);
+            var m = strip.GetComponent<MeshRenderer>()!.Material;
+            m.Emission = Color.FromBytes(255, 230, 200);
+            m.Unlit = true;
         }
+        var frieze = Solid(game, "Frieze", new MeshBuilder().Box(new Vector3(0, 4.05f, 6.7f), new Vector3(40, 0.1f, 0.1f)).Build("frieze"), Color.FromBytes(0xFF, 0x8A, 0x00), 0f);
+        frieze.GetComponent<MeshRenderer>()!.Material.Unlit = true;
 
         // platform: a dark plinth, a glowing orange ring, the turning top
         Solid(game, "Plinth", new MeshBuilder().Cylinder(new Vector3(0, 0.06f, 0), 3.4f, 0.12f, Vector3.UnitY, 48).Build("plinth"), Color.FromBytes(0x14, 0x1A, 0x22), 0.2f);

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quellbay.Content.Kit;
 using Quellbay.Engine;
 using Quellbay.Engine.Rendering;
+using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Ui;
 
 namespace Quellbay.Content.Gallery;
@@ -13,30 +15,117 @@ public static class GalleryScene
     public static void Build(GameHost game)
     {
         var canvas = UiBuilder.Canvas(game, "GalleryCanvas");
-        var title = UiBuilder.Label(canvas, "Title", "Quellbay kit", 72, bold: true);
-        title.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(1200, 100), pivot: new Vector2(0.5f, 0));
+        var title = UiBuilder.Label(canvas, "Title", "Quellbay kit", 64, bold: true);
+        title.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(1200, 80), pivot: new Vector2(0.5f, 0));
 
-        var panel = UiBuilder.FloatingPanel(canvas, "Panel");
-        panel.RectTransform.Place(new Vector2(0, 0), new Vector2(40, 140), new Vector2(600, 400));
-        var body = UiBuilder.Label(panel, "Body", "Watch 3 videos to unlock this car.", 32, UiBuilder.MutedText);
-        body.RectTransform.Stretch(30);
-        body.RectTransform.SizeDelta = new Vector2(-60, -200);
-        var ok = UiBuilder.Button(panel, "OkButton", "OK", "ok");
-        ok.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(-150, -30), new Vector2(260, 100), pivot: new Vector2(0.5f, 1));
-        var no = UiBuilder.Button(panel, "NoButton", "Later", "later", color: UiBuilder.Secondary);
-        no.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(150, -30), new Vector2(260, 100), pivot: new Vector2(0.5f, 1));
-        var grey = UiBuilder.Button(canvas, "Greyed", "Greyed", "greyed");
-        grey.RectTransform.Place(new Vector2(0, 0), new Vector2(40, 580), new Vector2(300, 100), pivot: new Vector2(0, 0));
-        grey.Interactable = false;
+        Icons(canvas);
+        Widgets(canvas, game);
+    }
 
-        var fill = UiBuilder.Image(canvas, "RadialFill", UiSprites.Disc, UiBuilder.Gold);
-        fill.RectTransform.Place(new Vector2(0, 0), new Vector2(400, 580), new Vector2(120, 120), pivot: Vector2.Zero);
-        fill.Type = ImageType.Filled; fill.FillMethod = FillMethod.Radial360; fill.FillAmount = 0.7f;
-        var bar = UiBuilder.Image(canvas, "Bar", null, UiBuilder.Success);
-        bar.RectTransform.Place(new Vector2(0, 0), new Vector2(560, 600), new Vector2(300, 40), pivot: Vector2.Zero);
-        bar.Type = ImageType.Filled; bar.FillAmount = 0.6f;
-        var outlined = UiBuilder.Label(canvas, "Outlined", "LEVEL 7", 64, UiBuilder.Gold, bold: true);
-        outlined.OutlineColor = Color.Black; outlined.OutlineWidth = 3;
-        outlined.RectTransform.Place(new Vector2(0, 0), new Vector2(40, 720), new Vector2(600, 90), pivot: Vector2.Zero);
+    static Text Caption(Component parent, string name, string text, Vector2 at, float width = 300)
+    {
+        var t = UiBuilder.Label(parent, name, text, 26, UiBuilder.MutedText, align: TextAlign.Left);
+        t.RectTransform.Place(Vector2.Zero, at, new Vector2(width, 34));
+        return t;
+    }
+
+    static void Icons(Canvas canvas)
+    {
+        var panel = UiBuilder.FloatingPanel(canvas, "IconPanel");
+        panel.RectTransform.Place(Vector2.Zero, new Vector2(30, 110), new Vector2(960, 940));
+        panel.RaycastTarget = false;
+        var grid = UiBuilder.Rect(panel, "IconGrid");
+        grid.Stretch(20);
+        var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
+        layout.CellSize = new Vector2(124, 176); layout.Spacing = new Vector2(10, 6);
+        layout.Constraint = GridConstraint.FixedColumnCount; layout.ConstraintCount = 7;
+        foreach (var (name, sprite) in IconKit.All)
+        {
+            var cell = UiBuilder.Rect(grid, "Icon " + name);
+            var tile = UiBuilder.Panel(cell, "Tile", Color.FromBytes(0x24, 0x2C, 0x37), 24);
+            tile.RectTransform.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(124, 124), pivot: new Vector2(0.5f, 0));
+            tile.RaycastTarget = false;
+            var img = UiBuilder.Image(tile, "Sprite", sprite);
+            img.RectTransform.Stretch(14);
+            img.RaycastTarget = false;
+            var label = UiBuilder.Label(cell, "Name", name, 24, UiBuilder.MutedText);
+            label.RectTransform.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(134, 44), pivot: new Vector2(0.5f, 1));
+            label.Wrap = false; label.ShrinkToFit = true; label.MinFontSize = 24;
+        }
+    }
+
+    static void Widgets(Canvas canvas, GameHost game)
+    {
+        var panel = UiBuilder.FloatingPanel(canvas, "WidgetPanel");
+        panel.RectTransform.Place(Vector2.Zero, new Vector2(1010, 110), new Vector2(880, 940));
+        panel.RaycastTarget = false;
+        float x = 30;
+
+        // buttons: the looks
+        Caption(panel, "ButtonsCaption", "Buttons: normal, secondary, greyed", new Vector2(x, 20), 600);
+        var play = UiBuilder.Button(panel, "PlayButton", "PLAY", "play", new Vector2(250, 96));
+        play.RectTransform.Place(Vector2.Zero, new Vector2(x, 60), new Vector2(250, 96));
+        var shop = UiBuilder.Button(panel, "ShopButton", "Shop", "shop", new Vector2(250, 96), UiBuilder.Secondary);
+        shop.RectTransform.Place(Vector2.Zero, new Vector2(x + 270, 60), new Vector2(250, 96));
+        var greyed = UiBuilder.Button(panel, "LockedButton", "Locked", "locked", new Vector2(250, 96));
+        greyed.RectTransform.Place(Vector2.Zero, new Vector2(x + 540, 60), new Vector2(250, 96));
+        greyed.Interactable = false;
+
+        // toggle, slider, input field
+        var toggle = UiBuilder.Toggle(panel, "SensorToggle", "Sensors", isOn: true);
+        toggle.RectTransform.Place(Vector2.Zero, new Vector2(x, 180), new Vector2(300, 80));
+        Caption(panel, "SliderCaption", "Music", new Vector2(x + 340, 172), 200);
+        var slider = UiBuilder.Slider(panel, "Musicslider", 0.7f, new Vector2(440, 60));
+        slider.RectTransform.Place(Vector2.Zero, new Vector2(x + 340, 204), new Vector2(440, 60));
+        var dbText = UiBuilder.Label(panel, "MusicDb", "", 26, UiBuilder.MutedText, align: TextAlign.Right);
+        dbText.RectTransform.Place(Vector2.Zero, new Vector2(x + 580, 172), new Vector2(200, 34));
+        void ShowDb(float v) => dbText.Value = $"{20 * MathF.Log10(MathF.Max(v, 0.0001f)):0.0} dB";
+        slider.OnValueChanged.AddListener(ShowDb);
+        ShowDb(slider.Value);
+
+        var field = UiBuilder.InputField(panel, "PlayerNameinput", "Enter your name", 16);
+        field.RectTransform.Place(Vector2.Zero, new Vector2(x, 290), new Vector2(480, 90));
+        var pick = UiBuilder.Button(panel, "ColorButton", "Paint", "color", new Vector2(270, 90), UiBuilder.Success);
+        pick.RectTransform.Place(Vector2.Zero, new Vector2(x + 510, 290), new Vector2(270, 90));
+
+        // a scroll view with a level grid
+        Caption(panel, "GridCaption", "Level grid in a scroll view", new Vector2(x, 400), 600);
+        var view = UiBuilder.ScrollView(panel, "LevelScroll", new Vector2(420, 300));
+        view.RectTransform.Place(Vector2.Zero, new Vector2(x, 440), new Vector2(420, 300));
+        var grid = view.Content!.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(80, 80); grid.Spacing = new Vector2(12, 12); grid.FitContentHeight = true; grid.Padding = new Vector4(4, 4, 4, 4);
+        for (int i = 1; i <= 40; i++)
+        {
+            var b = UiBuilder.Button(view.Content, "Level" + i, i.ToString(), "level" + i, new Vector2(80, 80), i <= 7 ? UiBuilder.Success : i == 8 ? UiBuilder.Primary : Color.FromBytes(0x3A, 0x44, 0x52), 36);
+            if (i > 8) b.Interactable = false;
+        }
+
+        // driving controls: wheel, pedals, gear
+        var wheelImg = UiBuilder.Image(panel, "steeringL", IconKit.Wheel1, Color.White.WithAlpha(0.85f));
+        wheelImg.RectTransform.Place(Vector2.Zero, new Vector2(x + 450, 440), new Vector2(230, 230));
+        wheelImg.GameObject.AddComponent<SteeringWheel>().Looks = SelectableLooks.Default with { PressedScale = 1 };
+        var acc = UiBuilder.Image(panel, "accL", IconKit.Accelerator, Color.White.WithAlpha(0.85f));
+        acc.RectTransform.Place(Vector2.Zero, new Vector2(x + 700, 440), new Vector2(80, 160));
+        acc.GameObject.AddComponent<HoldButton>().Command = "accelerate";
+        var brake = UiBuilder.Image(panel, "brakL", IconKit.Brake, Color.White.WithAlpha(0.85f));
+        brake.RectTransform.Place(Vector2.Zero, new Vector2(x + 690, 620), new Vector2(100, 88));
+        brake.GameObject.AddComponent<HoldButton>().Command = "brake";
+        var fill = UiBuilder.Image(panel, "TimerFill", UiSprites.Disc, UiBuilder.Gold);
+        fill.RectTransform.Place(Vector2.Zero, new Vector2(x + 470, 690), new Vector2(50, 50));
+        fill.Type = ImageType.Filled; fill.FillMethod = FillMethod.Radial360; fill.FillAmount = 0.65f; fill.RaycastTarget = false;
+        var bar = UiBuilder.Panel(panel, "ProgressBack", Color.FromBytes(0x2A, 0x33, 0x40), 12);
+        bar.RectTransform.Place(Vector2.Zero, new Vector2(x + 540, 705), new Vector2(220, 24));
+        var barFill = UiBuilder.Panel(bar, "ProgressFill", UiBuilder.Gold, 12);
+        barFill.Type = ImageType.Filled; barFill.FillAmount = 0.6f;
+
+        // toast and sounds
+        Caption(panel, "SoundCaption", "Sounds", new Vector2(x, 760), 300);
+        var toast = UiBuilder.Button(panel, "ToastButton", "Toast", "toast", new Vector2(180, 80), UiBuilder.Secondary, 36);
+        toast.RectTransform.Place(Vector2.Zero, new Vector2(x + 610, 760), new Vector2(180, 80));
+        toast.OnClick.AddListener(() => Toaster.Of(game).Show("Reward Doubled", ToastLength.Long));
+
+        var picker = ColorPicker.Create(canvas);
+        picker.GameObject.Transform.SetParent(canvas.Transform, false);
+        pick.OnClick.AddListener(() => picker.Open(pick.GetComponent<Image>()!.Color, "COLOR", c => pick.GetComponent<Image>()!.Color = c, null, editAlpha: true));
     }
 }

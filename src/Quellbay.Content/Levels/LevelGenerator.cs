@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quellbay.Content.Cars;
 using Quellbay.Game.State;
 
 namespace Quellbay.Content.Levels;
@@ -14,18 +15,8 @@ public static class LevelGenerator
 {
     public const string BayPaint = "#FFD23F";
 
-    static readonly string[] ParkedColours =
-    {
-        "#8A939B", "#5B6770", "#9C8F80", "#6E7F6A", "#7A6A7E", "#A8A59B", "#4F5D75", "#8C7B6B", "#B0B7BF", "#6B5E55", "#3E4A52", "#8E8477",
-    };
-
-    /// <summary>Rough footprint (width, length, height) of each car model, for parked cars.</summary>
-    static readonly Vector3[] ModelSizes =
-    {
-        new(1.75f, 3.9f, 1.5f), new(1.8f, 4.6f, 1.45f), new(1.8f, 4.7f, 1.5f), new(1.8f, 4.4f, 1.35f), new(1.9f, 4.6f, 1.75f),
-        new(1.9f, 4.8f, 1.8f), new(1.95f, 4.8f, 1.95f), new(1.8f, 4.6f, 1.5f), new(1.85f, 4.3f, 1.25f), new(1.75f, 3.7f, 1.55f),
-        new(1.8f, 4.5f, 1.45f), new(1.85f, 4.7f, 1.7f), new(1.8f, 4.2f, 1.45f), new(1.9f, 4.75f, 1.6f), new(1.8f, 4.4f, 1.4f),
-    };
+    /// <summary>Parked cars wear the catalogue's muted paints, never the player's bright ones.</summary>
+    static readonly string[] ParkedColours = CarCatalogue.ParkedColours.Select(c => "#" + c.ToHtmlRgb()).ToArray();
 
     /// <summary>Writes every level file under <paramref name="levelsDir"/> (the Levels folder of the sources).</summary>
     public static int WriteAll(string levelsDir)
@@ -307,15 +298,15 @@ public static class LevelGenerator
 
         void ParkedCar(Row r, int j)
         {
-            int model = _dice.Range(0, ModelSizes.Length);
-            var size = ModelSizes[model];
+            int model = _dice.Range(0, CarCatalogue.Count);
+            var size = CarCatalogue.Get(model).Size;
             var colour = ParkedColours[_dice.Range(0, ParkedColours.Length)];
-            float l = MathF.Min(size.Y, _bl - 0.4f), w = MathF.Min(size.X, _bw - 0.45f);
+            float l = size.Z, w = size.X;
             float side = (_dice.Value() - 0.5f) * MathF.Max(0, _bw - w - 0.5f);
             float depth = _bl / 2 + (_dice.Value() - 0.5f) * 0.3f;
             var centre = r.Entry(j, _bw) + r.Facing * depth + r.Along * side;
             var facing = _dice.Chance(0.7f) ? r.Facing : -r.Facing;
-            _obstacles.Add(new(ObstacleKind.ParkedCar, V(centre), YawOf(facing), V(w, size.Z, l), model, colour));
+            _obstacles.Add(new(ObstacleKind.ParkedCar, V(centre), YawOf(facing), V(w, size.Y, l), model, colour));
         }
 
         void DrawRows(int slots)

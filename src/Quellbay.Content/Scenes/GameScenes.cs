@@ -19,9 +19,9 @@ public static class GameScenes
     public const string ParkingJam = SceneNames.ParkingJam;
 
     public static SceneCatalogue Catalogue() => new SceneCatalogue()
-        .Add(Startup, StartupPreviewScene.Build)
-        .Add(MainMenu, PlaceholderScene.Builder(MainMenu))
-        .Add(Gp, PlaceholderScene.Builder(Gp))
+        .Add(Startup, SplashScene.Build)
+        .Add(MainMenu, MainMenuScene.Build)
+        .Add(Gp, GpScene.Build)
         .Add(Gp1, PlaceholderScene.Builder(Gp1))
         .Add(Create, PlaceholderScene.Builder(Create))
         .Add(Gp2, PlaceholderScene.Builder(Gp2))

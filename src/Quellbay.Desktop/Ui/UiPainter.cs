@@ -85,6 +85,25 @@ public sealed class UiPainter : IDisposable
         Raylib.DrawRectanglePro(new Rectangle(p.X, p.Y, dst.Width * sx, dst.Height * sy), Vector2.Zero, deg, tint);
     }
 
+    /// <summary>A rectangle with a colour at each corner (top-left, top-right, bottom-right, bottom-left), tinted.</summary>
+    static void Gradient(UiRect r, Matrix3x2 m, EColor[] corners, EColor tint)
+    {
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(7);
+        void V(Vector2 p, EColor c)
+        {
+            var k = new EColor(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A);
+            Rlgl.Color4ub(k.R8, k.G8, k.B8, k.A8);
+            Rlgl.TexCoord2f(0, 0);
+            var s = Vector2.Transform(p, m);
+            Rlgl.Vertex2f(s.X, s.Y);
+        }
+        // raylib's quad order: top-left, bottom-left, bottom-right, top-right
+        V(r.Min, corners[0]); V(new Vector2(r.X, r.YMax), corners[3]); V(r.Max, corners[2]); V(new Vector2(r.XMax, r.Y), corners[1]);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     void DrawImage(UiImage img, Matrix3x2 m, EColor color)
     {
         var sprite = img.Sprite;
@@ -106,12 +125,26 @@ public sealed class UiPainter : IDisposable
         if (sprite is null)
         {
             if (img.Type == ImageType.Filled) { DrawFilled(img, null, default, rect, m, color); return; }
+            if (img.CornerColors is { Length: 4 } corners) { Gradient(rect, m, corners, color); return; }
             Solid(rect, m, Straight(color));
             return;
         }
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var tint = Premultiplied(color);
-        if (img.Type == ImageType.Sliced && sprite.HasBorder)
+        if (img.Type == ImageType.Filled && sprite.HasBorder && img.FillMethod != FillMethod.Radial360)
+        {
+            // a rounded bar that fills keeps its rounded ends
+            var (tex, f) = _textures!.Get(sprite, img.SliceScale * k);
+            float a = img.FillAmount;
+            if (a > 0)
+            {
+                var part = img.FillMethod == FillMethod.Horizontal
+                    ? (img.FillOrigin == 1 ? new UiRect(rect.XMax - rect.Width * a, rect.Y, rect.Width * a, rect.Height) : new UiRect(rect.X, rect.Y, rect.Width * a, rect.Height))
+                    : (img.FillOrigin == 1 ? new UiRect(rect.X, rect.Y, rect.Width, rect.Height * a) : new UiRect(rect.X, rect.YMax - rect.Height * a, rect.Width, rect.Height * a));
+                DrawSliced(img, tex, f, part, m, tint);
+            }
+        }
+        else if (img.Type == ImageType.Sliced && sprite.HasBorder)
         {
             var (tex, f) = _textures!.Get(sprite, img.SliceScale * k);
             DrawSliced(img, tex, f, rect, m, tint);

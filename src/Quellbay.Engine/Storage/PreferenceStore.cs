@@ -34,17 +34,40 @@ public sealed class PreferenceStore : IDisposable
         {
             return OpenOrThrow(path, log);
         }
-        catch (SqliteException e) when (IsDamage(e))
+        catch (Exception e) when (IsDamage(e))
         {
             var aside = MoveAside(path);
-            var msg = $"the preference file {path} is damaged ({e.Message}); it was moved to {aside} and play starts fresh";
-            if (log != null) log.Notice(msg); else Console.Error.WriteLine("quellbay: " + msg);
-            return OpenOrThrow(path, log);
+            var msg = $"the preference file {path} is damaged or not this game's ({e.Message}); it was moved to {aside} and play starts fresh";
+            Tell(log, msg);
+            try { return OpenOrThrow(path, log); }
+            catch (SqliteException again) { return Unavailable(path, log, again); }
+        }
+        catch (SqliteException e)
+        {
+            // busy beyond the timeout (another game holds it), read-only or unopenable: play on without saving
+            return Unavailable(path, log, e);
         }
     }
 
-    static bool IsDamage(SqliteException e) =>
-        e.SqliteErrorCode is 11 /* CORRUPT */ or 26 /* NOTADB */ || e.Message.Contains("malformed", StringComparison.OrdinalIgnoreCase);
+    static PreferenceStore Unavailable(string path, DebugLog? log, SqliteException e)
+    {
+        var why = e.SqliteErrorCode is 5 or 6 ? "it is in use by another running copy of the game" : e.Message;
+        Tell(log, $"cannot open the preference file {path} ({why}); this run keeps settings in memory and does not save them");
+        return new PreferenceStore(path, null, log);
+    }
+
+    static void Tell(DebugLog? log, string msg)
+    {
+        if (log != null) log.Notice(msg); else Console.Error.WriteLine("quellbay: " + msg);
+    }
+
+    // SQLITE_ERROR from our own fixed statements means the file holds someone else's "prefs" table
+    static bool IsDamage(Exception e) => e switch
+    {
+        SqliteException s => s.SqliteErrorCode is 1 /* ERROR: foreign schema */ or 11 /* CORRUPT */ or 26 /* NOTADB */ || s.Message.Contains("malformed", StringComparison.OrdinalIgnoreCase),
+        InvalidCastException or FormatException or OverflowException => true, // rows of the wrong shape
+        _ => false,
+    };
 
     static string MoveAside(string path)
     {

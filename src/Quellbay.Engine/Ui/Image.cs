@@ -17,6 +17,8 @@ public sealed class Image : Graphic
     public bool FillClockwise { get; set; } = true;
     /// <summary>Shown part of a filled image, 0…1.</summary>
     public float FillAmount { get => _fill; set => _fill = Math.Clamp(value, 0f, 1f); }
+    /// <summary>Corner colours (top-left, top-right, bottom-right, bottom-left) of a gradient, for images without a sprite.</summary>
+    public Color[]? CornerColors { get; set; }
     /// <summary>Draws a soft shadow under the image (floating panels).</summary>
     public bool DropShadow { get; set; }
     /// <summary>Reference units per sprite unit of the sliced corners.</summary>

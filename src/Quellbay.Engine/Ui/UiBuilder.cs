@@ -103,4 +103,109 @@ public static class UiBuilder
         ic.RaycastTarget = false;
         return b;
     }
+
+    /// <summary>A one-line text field with a placeholder, a caret and a selection highlight.</summary>
+    public static InputField InputField(Component parent, string name, string placeholder, int characterLimit = 0, float fontSize = 40)
+    {
+        var bg = Panel(parent, name, Color.FromBytes(0xF4, 0xF6, 0xF8), 16);
+        bg.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 100));
+        var selection = Image(bg, "Selection", null, Secondary.WithAlpha(0.35f));
+        selection.RaycastTarget = false; selection.Enabled = false;
+        var ph = Label(bg, "Placeholder", placeholder, fontSize, Color.FromBytes(0x8A, 0x93, 0xA0), align: TextAlign.Left);
+        ph.RectTransform.Stretch(); ph.RectTransform.SizeDelta = new Vector2(-48, 0); ph.Wrap = false;
+        var text = Label(bg, "Text", "", fontSize, Color.FromBytes(0x14, 0x1A, 0x22), align: TextAlign.Left);
+        text.RectTransform.Stretch(); text.RectTransform.SizeDelta = new Vector2(-48, 0); text.Wrap = false;
+        var caret = Image(bg, "Caret", null, Color.FromBytes(0x14, 0x1A, 0x22));
+        caret.RaycastTarget = false; caret.Enabled = false;
+        var field = bg.GameObject.AddComponent<InputField>();
+        field.TextComponent = text; field.Placeholder = ph; field.Caret = caret; field.SelectionHighlight = selection;
+        field.CharacterLimit = characterLimit;
+        field.Looks = field.Looks with { PressedScale = 1, Hover = new Color(0.97f, 0.97f, 0.97f) };
+        return field;
+    }
+
+    /// <summary>A horizontal slider 0…1: a track, a fill and a round handle.</summary>
+    public static Slider Slider(Component parent, string name, float value = 1, Vector2? size = null, Color? fill = null)
+    {
+        var rt = Rect(parent, name).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size ?? new Vector2(500, 70));
+        var hit = rt.GameObject.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        var track = Panel(rt, "Background", Color.FromBytes(0x2A, 0x33, 0x40), 12);
+        track.RaycastTarget = false;
+        track.RectTransform.AnchorMin = new Vector2(0, 0.5f); track.RectTransform.AnchorMax = new Vector2(1, 0.5f);
+        track.RectTransform.SizeDelta = new Vector2(-40, 24);
+        var area = Rect(rt, "Fill Area"); area.SizeDelta = new Vector2(-40, 24); area.AnchorMin = new Vector2(0, 0.5f); area.AnchorMax = new Vector2(1, 0.5f);
+        var f = Panel(area, "Fill", fill ?? Primary, 12);
+        f.RaycastTarget = false;
+        f.RectTransform.SizeDelta = Vector2.Zero;
+        var slideArea = Rect(rt, "Handle Slide Area"); slideArea.SizeDelta = new Vector2(-40, 0);
+        var handle = Image(slideArea, "Handle", UiSprites.Disc, Color.White);
+        handle.RaycastTarget = false;
+        handle.RectTransform.SizeDelta = new Vector2(56, 0);
+        handle.PreserveAspect = true;
+        var s = rt.GameObject.AddComponent<Slider>();
+        s.FillRect = f.RectTransform; s.HandleRect = handle.RectTransform; s.TargetGraphic = handle;
+        s.Looks = s.Looks with { PressedScale = 1 };
+        s.SetValueWithoutNotify(value);
+        return s;
+    }
+
+    /// <summary>A scrollbar 0…1 (top to bottom unless told) with a rounded handle.</summary>
+    public static Scrollbar Scrollbar(Component parent, string name, UiDirection direction = UiDirection.TopToBottom, Vector2? size = null)
+    {
+        bool vertical = direction is UiDirection.TopToBottom or UiDirection.BottomToTop;
+        var bg = Panel(parent, name, Color.FromBytes(0x2A, 0x33, 0x40).WithAlpha(0.8f), 10);
+        bg.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size ?? (vertical ? new Vector2(28, 600) : new Vector2(600, 28)));
+        var area = Rect(bg, "Sliding Area");
+        var handle = Panel(area, "Handle", MutedText, 10);
+        handle.RaycastTarget = false;
+        handle.RectTransform.SizeDelta = Vector2.Zero;
+        var sb = bg.GameObject.AddComponent<Scrollbar>();
+        sb.Direction = direction; sb.HandleRect = handle.RectTransform; sb.TargetGraphic = handle;
+        sb.Looks = sb.Looks with { PressedScale = 1 };
+        sb.Refresh();
+        return sb;
+    }
+
+    /// <summary>A toggle: a rounded box with a check mark inside, and a label to its right.</summary>
+    public static Toggle Toggle(Component parent, string name, string label, bool isOn = false, Sprite? check = null)
+    {
+        var rt = Rect(parent, name).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 80));
+        var hit = rt.GameObject.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        var box = Panel(rt, "Box", Color.FromBytes(0x2A, 0x33, 0x40), 14);
+        box.RaycastTarget = false;
+        box.RectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(70, 70));
+        var mark = check is null ? Panel(box, "Checkmark", Success, 10) : Image(box, "Checkmark", check, Success);
+        mark.RaycastTarget = false;
+        mark.RectTransform.Stretch(12);
+        var text = Label(rt, "Label", label, 36, align: TextAlign.Left);
+        text.RectTransform.Stretch(); text.RectTransform.AnchorMin = Vector2.Zero; text.RectTransform.SizeDelta = new Vector2(-90, 0); text.RectTransform.AnchoredPosition = new Vector2(45, 0);
+        var t = rt.GameObject.AddComponent<Toggle>();
+        t.Checkmark = mark; t.TargetGraphic = box;
+        t.SetIsOnWithoutNotify(isOn);
+        return t;
+    }
+
+    /// <summary>
+    /// A scroll view: a masked viewport filling <paramref name="name"/>'s rectangle, a content rectangle
+    /// anchored to its top (fill it, e.g. with a grid that fits its height) and a vertical scrollbar at the right.
+    /// </summary>
+    public static ScrollRect ScrollView(Component parent, string name, Vector2 size)
+    {
+        var root = Rect(parent, name).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        var hit = root.GameObject.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        var viewport = Rect(root, "Viewport");
+        viewport.SizeDelta = new Vector2(-48, 0); viewport.AnchoredPosition = new Vector2(-24, 0);
+        viewport.GameObject.AddComponent<RectMask>();
+        var content = Rect(viewport, "Content");
+        content.AnchorMin = Vector2.Zero; content.AnchorMax = new Vector2(1, 0); content.Pivot = new Vector2(0.5f, 0);
+        content.SizeDelta = new Vector2(0, size.Y); content.AnchoredPosition = Vector2.Zero;
+        var bar = Scrollbar(root, "Scrollbar", UiDirection.TopToBottom, new Vector2(28, size.Y));
+        bar.RectTransform.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(28, size.Y), pivot: new Vector2(1, 0.5f));
+        var sr = root.GameObject.AddComponent<ScrollRect>();
+        sr.Viewport = viewport; sr.Content = content; sr.VerticalScrollbar = bar;
+        return sr;
+    }
 }

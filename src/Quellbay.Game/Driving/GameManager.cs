@@ -1,9 +1,9 @@
-using Quellbay.Engine.Scenes;
+using Quellbay.Game.Driving.Shared;
 
 namespace Quellbay.Game.Driving;
 
 /// <summary>Controller of scene "GP". Its process-wide fields outlive a scene load; they are reset with a new host by <see cref="State.GameStatics"/>.</summary>
-public partial class GameManager : Behaviour
+public partial class GameManager : LevelController
 {
     /// <summary>The live controller; still points at the gone one after its scene unloads.</summary>
     public static GameManager? instance;

@@ -1,3 +1,4 @@
+using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 
 namespace Quellbay.Game.Frontend;
@@ -12,7 +13,7 @@ public sealed class CurrentLevelOnDisplay : Behaviour
     public const float ScrollDelay = 0.5f;
 
     public GameObject? levelsObject;
-    public object? ActiveLevelsp, ClearedSprite, Lockedsprite;
+    public Sprite? ActiveLevelsp, ClearedSprite, Lockedsprite;
     public string level_playerpref = "";
     public GameObject? myscrollbar;
     int LvlsUnlocked;

@@ -1,3 +1,4 @@
+using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 
 namespace Quellbay.Game.Frontend;
@@ -8,7 +9,7 @@ public sealed class CurrentLevelOnDisplayparkingjam : Behaviour
     public const int LevelCount = 40;
 
     public GameObject? levelsObject;
-    public object? ActiveLevelsp, ClearedSprite, Lockedsprite;
+    public Sprite? ActiveLevelsp, ClearedSprite, Lockedsprite;
     public string level_playerpref = "levelsparkingjam";
     public GameObject? myscrollbar;
     public int LvlsUnlocked;

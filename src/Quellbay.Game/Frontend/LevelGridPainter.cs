@@ -1,3 +1,4 @@
+using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 
 namespace Quellbay.Game.Frontend;
@@ -13,7 +14,7 @@ internal static class LevelGridPainter
         if (index < button.Transform.ChildCount) button.Transform.GetChild(index).GameObject.SetActive(on);
     }
 
-    public static void Paint(GameObject? parent, int k, int count, object? active, object? cleared, object? locked)
+    public static void Paint(GameObject? parent, int k, int count, Sprite? active, Sprite? cleared, Sprite? locked)
     {
         if (parent is null) return;
         int n = Math.Min(count, parent.Transform.ChildCount);
@@ -40,7 +41,7 @@ internal static class LevelGridPainter
         }
     }
 
-    public static void PaintAllCleared(GameObject? parent, int count, object? cleared)
+    public static void PaintAllCleared(GameObject? parent, int count, Sprite? cleared)
     {
         if (parent is null) return;
         for (int i = 0; i < Math.Min(count, parent.Transform.ChildCount); i++)

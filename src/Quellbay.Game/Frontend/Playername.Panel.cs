@@ -1,3 +1,4 @@
+using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 
 namespace Quellbay.Game.Frontend;
@@ -8,7 +9,7 @@ public partial class Playername : Behaviour
     public GameObject? PlayerNameinput;
     public GameObject? playernamepanel;
     public GameObject? pic;
-    public object?[] imgs = [];
+    public Sprite?[] imgs = [];
     public GameObject? edit;
     bool editbool;
 

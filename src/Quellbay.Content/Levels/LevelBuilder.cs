@@ -1,0 +1,230 @@
+using System.Numerics;
+using Quellbay.Content.Cars;
+using Quellbay.Engine;
+using Quellbay.Engine.Physics;
+using Quellbay.Engine.Rendering;
+using Quellbay.Engine.Scenes;
+using Quellbay.Game.Driving;
+using Quellbay.Game.State;
+
+namespace Quellbay.Content.Levels;
+
+/// <summary>
+/// Turns a level's data into its object tree: the asphalt and its markings, the tagged parts the
+/// level controller and the car's triggers look for ("Spawn_Point", "Finish_Point",
+/// "Animator_camera", "Hurdle", "mine", "downcam", "animationtrigger"), the gates and the deck
+/// roofs. One builder per scene build: equal pieces share their meshes.
+/// </summary>
+public sealed class LevelBuilder
+{
+    readonly LevelMeshes _meshes = new();
+    readonly CarFactory _cars;
+    readonly Material _pieces = new("level pieces", Color.White) { Gloss = 0.1f };
+    readonly Material _ground = new("asphalt", Color.White) { Gloss = 0.05f };
+    readonly Material _markings = new("markings", Color.White) { Gloss = 0.05f };
+    readonly Material _glow;
+
+    public LevelBuilder(CarFactory? cars = null)
+    {
+        _cars = cars ?? new CarFactory();
+        _glow = new Material("bay glow", Color.FromBytes(0xFF, 0xD2, 0x3F, 56)) { Emission = Color.FromBytes(0xFF, 0xD2, 0x3F) * 0.6f, Unlit = true };
+    }
+
+    /// <summary>Called with the intro camera object and the level once the tree is built: the scene adds the fly-over path here.</summary>
+    public Action<GameObject, LevelData>? IntroCamera { get; set; }
+
+    /// <summary>Grass beyond the asphalt, so the lot never ends at the edge of the world.</summary>
+    public const float GrassSkirt = 40f;
+
+    /// <summary>The 150 templates of scene "GP" in <c>GameManager.Levels</c> order; each reads its level file when copied.</summary>
+    public ObjectTemplate[] GpTemplates() => LevelLoader.BuiltInLevels().Select(l => Template(l.Mode, l.Level)).ToArray();
+
+    public ObjectTemplate Template(int mode, int level) =>
+        new(LevelLoader.Label(mode, level), (game, parent) =>
+        {
+            try
+            {
+                return Build(game, LevelLoader.LoadBuiltIn(mode, level), parent);
+            }
+            catch (LevelFormatException e)
+            {
+                game.Log.Notice(e.Message);
+                throw;
+            }
+        });
+
+    public GameObject Build(GameHost game, LevelData level, Transform? parent = null)
+    {
+        var root = new GameObject(game, level.Name, parent);
+        var rt = root.Transform;
+
+        var ground = Child(game, rt, "Ground", new Vector3(level.Ground.Center.X, 0, level.Ground.Center.Y), 0);
+        Render(ground, LevelMeshes.Ground(level.Ground.Size, GrassSkirt), _ground).Static = true;
+        Solid(ground, new Vector3(0, -0.5f, 0), new Vector3(level.Ground.Size.X + 2 * GrassSkirt, 1f, level.Ground.Size.Y + 2 * GrassSkirt));
+
+        var marks = new MeshBuilder();
+        foreach (var d in level.Decoration)
+        {
+            var colour = d.Color is { } c && Color.TryParseHtml(c, out var parsed) ? parsed : d.Kind == DecorationKind.Grass ? LevelMeshes.Grass : LevelMeshes.LineWhite;
+            switch (d.Kind)
+            {
+                case DecorationKind.Line: LevelMeshes.Paint(marks, d.Position, d.Yaw, d.Size.X, d.Size.Z, colour); break;
+                case DecorationKind.Arrow: LevelMeshes.Arrow(marks, d.Position, d.Yaw, d.Size, colour); break;
+                case DecorationKind.Grass: LevelMeshes.Paint(marks, d.Position, d.Yaw, d.Size.X, d.Size.Z, colour, 0.015f); break;
+            }
+        }
+        if (marks.VertexCount > 0) Render(Child(game, rt, "Markings", Vector3.Zero, 0), marks.Build("markings"), _markings).Static = true;
+
+        var spawn = Child(game, rt, "Spawn_Point", level.Spawn.Position + new Vector3(0, CarCatalogue.PivotHeight, 0), level.Spawn.Yaw);
+        spawn.Tag = LevelTags.SpawnPoint;
+
+        BuildBay(game, rt, level.Bay);
+        BuildIntroCamera(game, rt, level);
+
+        var obstacles = Child(game, rt, "Obstacles", Vector3.Zero, 0);
+        for (int i = 0; i < level.Obstacles.Count; i++) BuildObstacle(game, obstacles.Transform, level.Obstacles[i], i);
+
+        if (level.Mines.Count > 0)
+        {
+            var mines = Child(game, rt, "Mines", Vector3.Zero, 0);
+            for (int i = 0; i < level.Mines.Count; i++) BuildMine(game, mines.Transform, level.Mines[i], i);
+        }
+        for (int i = 0; i < level.Downcam.Count; i++)
+        {
+            var v = level.Downcam[i];
+            var vol = Child(game, rt, "downcam " + i, v.Position, v.Yaw);
+            vol.Tag = LevelTags.Downcam;
+            Volume(vol, v.Size);
+        }
+        for (int i = 0; i < level.AnimationTriggers.Count; i++) BuildGate(game, rt, level.AnimationTriggers[i], i);
+        foreach (var d in level.Decoration.Where(d => d.Kind == DecorationKind.Roof))
+            Render(Child(game, rt, "Deck", d.Position, d.Yaw), _meshes.Roof(d.Size), _pieces).Static = true;
+        return root;
+    }
+
+    void BuildBay(GameHost game, Transform parent, BaySpec bay)
+    {
+        var go = Child(game, parent, "Finish_Point", bay.Position, bay.Yaw);
+        go.Tag = LevelTags.FinishPoint;
+        var (centre, size) = bay.LocalTrigger();
+        // the level controller turns this box into the goal volume at set-up
+        Solid(go, centre, size);
+
+        var paint = Color.TryParseHtml(bay.Paint, out var p) ? p : Color.FromBytes(0xFF, 0xD2, 0x3F);
+        var b = new MeshBuilder();
+        float w = bay.Size.X, l = bay.Size.Y, line = 0.14f;
+        LevelMeshes.Paint(b, new Vector3(-w / 2, 0, 0), 0, line, l, paint, 0.013f);
+        LevelMeshes.Paint(b, new Vector3(w / 2, 0, 0), 0, line, l, paint, 0.013f);
+        LevelMeshes.Paint(b, new Vector3(0, 0, l / 2), 0, w + line, line, paint, 0.013f);
+        LevelMeshes.Number(b, new Vector3(0, 0, -l / 2 + 1.0f), 0, bay.Number, 0.9f, paint);
+        Render(Child(game, go.Transform, "BayPaint", Vector3.Zero, 0), b.Build("bay paint"), _markings);
+        Render(Child(game, go.Transform, "BayGlow", Vector3.Zero, 0), _meshes.BayGlow(bay.Size), _glow);
+    }
+
+    void BuildIntroCamera(GameHost game, Transform parent, LevelData level)
+    {
+        var first = level.Flyover[0];
+        var cam = new GameObject(game, "Animator_camera", parent) { Tag = LevelTags.AnimatorCamera };
+        cam.Transform.LocalPosition = first.Position;
+        cam.Transform.LookAt(parent.TransformPoint(first.Look));
+        cam.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.Depth = 1; });
+        IntroCamera?.Invoke(cam, level);
+    }
+
+    void BuildObstacle(GameHost game, Transform parent, ObstacleSpec o, int index)
+    {
+        GameObject go;
+        if (o.Kind == ObstacleKind.ParkedCar)
+        {
+            var paint = o.Color is { } c && Color.TryParseHtml(c, out var parsed) ? parsed : CarCatalogue.ParkedColours[0];
+            go = _cars.BuildParkedCar(game, o.Model ?? 0, paint, parent, "Parked car " + index);
+            go.Transform.LocalPosition = o.Position;
+            go.Transform.LocalRotation = Yaw(o.Yaw);
+        }
+        else
+        {
+            go = Child(game, parent, o.Kind + " " + index, o.Position, o.Yaw);
+            var mesh = o.Kind switch
+            {
+                ObstacleKind.Cone => _meshes.Cone(o.Size),
+                ObstacleKind.Barrier => _meshes.Barrier(o.Size),
+                ObstacleKind.Pillar => _meshes.Pillar(o.Size),
+                ObstacleKind.Planter => _meshes.Planter(o.Size),
+                ObstacleKind.Wall => _meshes.Wall(o.Size),
+                _ => _meshes.Kerb(o.Size),
+            };
+            var r = Render(go, mesh, _pieces);
+            r.Static = true;
+            r.CastBlobShadow = o.Kind is ObstacleKind.Cone or ObstacleKind.Barrier;
+        }
+        go.Tag = LevelTags.Hurdle;
+        Solid(go, new Vector3(0, o.Size.Y / 2, 0), o.Size);
+    }
+
+    void BuildMine(GameHost game, Transform parent, MineSpec m, int index)
+    {
+        // the trigger is a child: a mine going off removes the trigger's parent, the whole mine
+        var mine = Child(game, parent, "Mine " + index, m.Position, 0);
+        Render(mine, _meshes.Mine(), _pieces);
+        var lamp = Child(game, mine.Transform, "Lamp", Vector3.Zero, 0);
+        var lampRenderer = Render(lamp, _meshes.MineLamp(), new Material("mine lamp", LevelMeshes.MineLight) { Emission = LevelMeshes.MineLight, Unlit = true });
+        mine.AddComponent<MineBlink>(b => { b.Lamp = lampRenderer; b.Phase = index * 0.37f; });
+        var trigger = Child(game, mine.Transform, "MineTrigger", Vector3.Zero, 0);
+        trigger.Tag = LevelTags.Mine;
+        Volume(trigger, new Vector3(LevelChecks.MineRadius * 2, 1.0f, LevelChecks.MineRadius * 2));
+    }
+
+    void BuildGate(GameHost game, Transform parent, AnimationTriggerSpec t, int index)
+    {
+        var g = t.Gate;
+        var gate = Child(game, parent, "Gate " + index, g.Position, g.Yaw);
+        gate.Tag = LevelTags.Hurdle;
+        Render(gate, _meshes.GatePost(), _pieces);
+        Solid(gate, new Vector3(0, 0.55f, 0), new Vector3(LevelChecks.GatePostSize, 1.1f, LevelChecks.GatePostSize));
+
+        var boom = Child(game, gate.Transform, "Boom", new Vector3(0, 1.0f, 0), 0);
+        boom.Tag = LevelTags.Hurdle;
+        Render(boom, _meshes.Boom(g.Width), _pieces);
+        Solid(boom, new Vector3(g.Width / 2 + 0.1f, 0, 0), new Vector3(g.Width - 0.2f, 0.12f, 0.12f));
+        gate.AddComponent<GateLift>(l => l.Boom = boom.Transform);
+
+        // the volume hangs under the gate: entering it starts the gate's animation, once
+        var vol = new GameObject(game, "animationtrigger", gate.Transform) { Tag = LevelTags.AnimationTrigger };
+        vol.Transform.Position = parent.TransformPoint(t.Position);
+        vol.Transform.Rotation = parent.Rotation * Yaw(t.Yaw);
+        Volume(vol, t.Size);
+        vol.AddComponent<GateTrigger>();
+    }
+
+    // ---- pieces ----
+
+    static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+
+    static GameObject Child(GameHost game, Transform parent, string name, Vector3 localPosition, float yaw)
+    {
+        var go = new GameObject(game, name, parent);
+        go.Transform.LocalPosition = localPosition;
+        go.Transform.LocalRotation = Yaw(yaw);
+        return go;
+    }
+
+    static MeshRenderer Render(GameObject go, Mesh mesh, Material material)
+    {
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        return r;
+    }
+
+    /// <summary>A solid box in the object's frame: the car bumps into it.</summary>
+    static BoxCollider Solid(GameObject go, Vector3 centre, Vector3 size)
+    {
+        var c = go.AddComponent<BoxCollider>();
+        c.Center = centre;
+        c.Size = size;
+        return c;
+    }
+
+    /// <summary>A trigger volume standing on the object's origin.</summary>
+    static void Volume(GameObject go, Vector3 size) => Solid(go, new Vector3(0, size.Y / 2, 0), size).IsTrigger = true;
+}

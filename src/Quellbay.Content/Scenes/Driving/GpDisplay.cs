@@ -1,0 +1,206 @@
+using System.Numerics;
+using Quellbay.Engine.Rendering;
+using Quellbay.Engine.Scenes;
+using Quellbay.Game.Driving;
+using Quellbay.Game.Driving.Shared;
+using Quellbay.Engine.Ui;
+using Quellbay.Game.Pending;
+using static Quellbay.Content.Scenes.Driving.HudKit;
+using Timer = Quellbay.Game.Driving.Timer;
+
+namespace Quellbay.Content.Scenes.Driving;
+
+/// <summary>
+/// The display of a driving level: the driving controls and read-outs, the banners, the pause,
+/// completion and failure panels and the loading cover. Every object a controller field refers to
+/// carries the field's name; every button knows what it calls.
+/// </summary>
+public static class GpDisplay
+{
+    public const float WheelSize = 320f;
+    const float Margin = 48f;
+
+    /// <summary>Builds the display under a fresh canvas and wires it into <paramref name="gm"/> and <paramref name="timer"/>.</summary>
+    public static GameObject Build(GameManager gm, Timer timer, Sprite[] wheelPictures)
+    {
+        var game = gm.Game;
+        var canvas = Canvas(game, "Canvas");
+
+        BuildDrivingPanel(canvas, gm, timer, wheelPictures);
+
+        gm.skipanimationbutton = Button(canvas, "skipanimationbutton", "SKIP", "stop_camera_path_animation", gm.stop_camera_path_animation,
+            BottomRight, new(-Margin, -Margin), new(280, 104), Primary, icon: GpIcons.Next());
+        gm.backCam = Group(canvas, "backCam", TopLeft, Vector2.Zero, Vector2.Zero);
+
+        gm.LevelwinText = Banner(canvas, "LevelwinText", "PARKED!", Success);
+        gm.LevelLoseText = Banner(canvas, "LevelLoseText", "CRASHED!", Danger);
+
+        BuildPausePanel(canvas, gm);
+        BuildCompletePanel(canvas, gm);
+        BuildFailPanel(canvas, gm);
+
+        var loading = FullScreen(canvas, "LoadingPanel", Color.FromBytes(0x14, 0x1A, 0x22));
+        Label(loading, "LoadingText", "LOADING…", Center, Vector2.Zero, new(800, 120), 72, bold: true);
+        loading.SetActive(false);
+        gm.LoadingPanel = loading;
+        return canvas;
+    }
+
+    static GameObject Banner(GameObject canvas, string name, string text, Color color)
+    {
+        var b = Box(canvas, name, Top, new(0, 220), new(900, 170), color);
+        Label(b, name + "_label", text, Center, Vector2.Zero, new(900, 170), 96, bold: true);
+        b.SetActive(false);
+        return b;
+    }
+
+    static void BuildDrivingPanel(GameObject canvas, GameManager gm, Timer timer, Sprite[] wheels)
+    {
+        var p = Group(canvas, "Gameplay_panel", Center, Vector2.Zero, new(1920, 1080));
+        p.GetComponent<RectTransform>()!.Stretch();
+        gm.Gameplay_panel = p;
+
+        // top-left: what level this is
+        var caption = Box(p, "LevelCaption", TopLeft, new(Margin, 32), new(320, 92), PanelBg);
+        gm.Lvlno_text = Label(caption, "Lvlno_text", "LEVEL 1", Center, Vector2.Zero, new(320, 92), 48, bold: true);
+
+        // top centre: lives, accidents and the clock
+        var status = Box(p, "StatusBar", Top, new(0, 32), new(640, 92), PanelBg);
+        var life = GpIcons.Life();
+        gm.lives = new GameObject[3];
+        for (int i = 0; i < 3; i++)
+            gm.lives[i] = Icon(status, "life" + (i + 1), life, Left, new(28 + i * 76, 0), new(64, 64), Danger);
+        Icon(status, "AccidentIcon", GpIcons.Crash(), Center, new(-10, 0), new(56, 56), Gold);
+        gm.Accidentstext = Label(status, "Accidentstext", "0", Center, new(50, 0), new(80, 80), 48, bold: true);
+        timer.timerText = Label(status, "timerText", "0:0:0", Right, new(-28, 0), new(200, 80), 44, bold: true);
+
+        // top-right: pause, and the sensor and sound buttons beside it (their behaviour comes with the driving aids)
+        Button(p, "PauseButton", "", "pause", () => gm.Gameplay_Buttons("pause"), TopRight, new(-Margin, 32), new(112, 112), PanelBg, icon: GpIcons.Pause());
+        gm.sensoronoff = SensorButton(p, "sensoronoff", gm.sensor_on!, new(-Margin - 136, 32));
+        gm.sensorgo = SensorButton(p, "sensorgo", gm.sensorsoundon!, new(-Margin - 272, 32));
+
+        // scheme buttons under the pause row: the ring shows the chosen one; the cycle button next to them
+        var schemes = Group(p, "ControlSchemes", TopRight, new(-Margin, 172), new(420, 96));
+        var names = new[] { ("steering", "steeringimg", wheels[0]), ("arrow", "arrowing", GpIcons.ArrowRight()), ("tilt", "tiltimg", GpIcons.Tilt()) };
+        var ringSprite = GpIcons.Ring();
+        for (int i = 0; i < names.Length; i++)
+        {
+            var (scheme, indicator, icon) = names[i];
+            var b = Button(schemes, "scheme_" + scheme, "", scheme, () => gm.Controlsetting(scheme), TopRight,
+                new(-(108 + i * 104), 0), new(92, 92), Glass, icon: icon);
+            var ring = Icon(b, indicator, ringSprite, Center, Vector2.Zero, new(104, 104), Primary);
+            ring.SetActive(false);
+            switch (indicator)
+            {
+                case "steeringimg": gm.steeringimg = ring; break;
+                case "arrowing": gm.arrowing = ring; break;
+                default: gm.tiltimg = ring; break;
+            }
+        }
+        Button(schemes, "controlswithch", "", "controlswithch", gm.controlswithch, TopRight, Vector2.Zero, new(92, 92), Secondary, icon: GpIcons.Cycle());
+
+        // bottom-left wheel, bottom-right pedals; the other placements are where "steeringR" moves them
+        var wheel = Icon(p, "steeringL", wheels[0], BottomLeft, new(Margin, -Margin), new(WheelSize, WheelSize), new Color(1, 1, 1, 0.85f));
+        gm.steeringL = wheel;
+        gm.steeringR = Placement(p, "steeringR", BottomRight, new(-Margin, -Margin), new(WheelSize, WheelSize));
+        gm.accR = Icon(p, "accR", GpIcons.Accelerator(), BottomRight, new(-Margin, -Margin), new(150, 240), new Color(1, 1, 1, 0.8f));
+        gm.brakR = Icon(p, "brakR", GpIcons.Brake(), BottomRight, new(-Margin - 180, -Margin), new(190, 160), new Color(1, 1, 1, 0.8f));
+        gm.accL = Placement(p, "accL", BottomLeft, new(Margin + 180, -Margin), new(150, 250));
+        gm.brakL = Placement(p, "brakL", BottomLeft, new(Margin, -Margin), new(150, 190));
+        // the gear control sits beside the pedals (driving aids)
+        Group(p, "GearArea", BottomRight, new(-Margin - 370, -Margin), new(150, 300));
+
+        var arrows = Group(p, "ArrowControls", BottomLeft, new(Margin, -Margin), new(420, 200));
+        Icon(arrows, "ArrowLeft", GpIcons.ArrowLeft(), Left, Vector2.Zero, new(190, 190), new Color(1, 1, 1, 0.8f));
+        Icon(arrows, "ArrowRight", GpIcons.ArrowRight(), Right, Vector2.Zero, new(190, 190), new Color(1, 1, 1, 0.8f));
+        var tilt = Icon(p, "TiltIndicator", GpIcons.Tilt(), BottomLeft, new(Margin, -Margin), new(240, 240), new Color(1, 1, 1, 0.8f));
+        p.AddComponent<ControlDisplay>(c => { c.wheel = wheel; c.arrows = arrows; c.tilt = tilt; });
+    }
+
+    /// <summary>The sensor and sound buttons' objects; what they do comes with the driving aids.</summary>
+    static GameObject SensorButton(GameObject parent, string name, Sprite picture, Vector2 pos)
+    {
+        var b = Box(parent, name, TopRight, pos, new(112, 112), PanelBg);
+        var img = b.GetComponent<Image>()!;
+        img.Sprite = picture;
+        img.Type = ImageType.Simple;
+        img.PreserveAspect = true;
+        return b;
+    }
+
+    static GameObject Placement(GameObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size)
+    {
+        var g = Group(parent, name, anchor, pos, size);
+        g.SetActive(false);
+        return g;
+    }
+
+    static GameObject Card(GameObject canvas, string name, string title, Color titleColor, float height)
+    {
+        var panel = FullScreen(canvas, name, Color.FromBytes(0, 0, 0, 110));
+        var card = Box(panel, name + "_card", Center, Vector2.Zero, new(1000, height), PanelBg);
+        card.GetComponent<Image>()!.DropShadow = true;
+        Label(card, name + "_title", title, Top, new(0, 40), new(900, 110), 84, titleColor, bold: true);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static GameObject CardOf(GameObject panel) => panel.Transform.Find(panel.Name + "_card")!.GameObject;
+
+    static Text Row(GameObject card, string caption, string name, float y, Color valueColor, Sprite icon)
+    {
+        var row = Group(card, name + "_row", Top, new(0, y), new(760, 72));
+        Icon(row, name + "_icon", icon, Left, Vector2.Zero, new(60, 60), valueColor);
+        Label(row, name + "_caption", caption, Left, new(84, 0), new(400, 72), 36, Muted, align: TextAlign.Left);
+        return Label(row, name, "0", Right, Vector2.Zero, new(300, 72), 48, valueColor, bold: true, align: TextAlign.Right);
+    }
+
+    static void BuildPausePanel(GameObject canvas, GameManager gm)
+    {
+        var panel = Card(canvas, "Pause_panel", "PAUSED", TextWhite, 640);
+        var card = CardOf(panel);
+        Button(card, "ResumeButton", "RESUME", "resume", () => gm.Gameplay_Buttons("resume"), Top, new(0, 200), new(560, 112), Success, icon: GpIcons.Play());
+        Button(card, "PauseRestartButton", "RESTART", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(0, 336), new(560, 104), Secondary, icon: GpIcons.Restart());
+        Button(card, "PauseHomeButton", "HOME", "home", () => gm.Gameplay_Buttons("home"), Top, new(0, 464), new(560, 104), Glass, icon: GpIcons.Home());
+        gm.Pause_panel = panel;
+    }
+
+    static void BuildCompletePanel(GameObject canvas, GameManager gm)
+    {
+        var panel = Card(canvas, "Levelcomplete_panel", "LEVEL COMPLETE", Success, 900);
+        var card = CardOf(panel);
+        panel.AddComponent<Animator>();
+        var stars = Group(card, "Stars", Top, new(0, 160), new(480, 140));
+        var starSprite = GpIcons.Star();
+        var slots = new GameObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var slot = Icon(stars, "starslot" + (i + 1), starSprite, Center, new((i - 1) * 160, i == 1 ? -12 : 8), new(140, 140), Color.FromBytes(60, 66, 76));
+            slots[i] = Icon(slot, "star" + (i + 1), starSprite, Center, Vector2.Zero, new(140, 140), Gold);
+            slots[i].SetActive(false);
+        }
+        (gm.star1, gm.star2, gm.star3) = (slots[0], slots[1], slots[2]);
+        gm.rewardtext = Row(card, "Reward", "rewardtext", 330, Gold, GpIcons.Coin());
+        gm.accidentstxtcomplt = Row(card, "Accidents", "accidentstxtcomplt", 412, TextWhite, GpIcons.Crash());
+        gm.timertxtcomplt = Row(card, "Time", "timertxtcomplt", 494, TextWhite, GpIcons.Clock());
+        gm.doublereward_btn = Button(card, "doublereward_btn", "2× REWARD", "wvdoublereward", () => gm.Gameplay_Buttons("wvdoublereward"),
+            Top, new(0, 600), new(560, 104), Gold, icon: GpIcons.Video());
+        Button(card, "NextButton", "NEXT", "next", () => gm.Gameplay_Buttons("next"), Top, new(200, 740), new(400, 112), Primary, icon: GpIcons.Next());
+        Button(card, "CompleteRestartButton", "", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(-130, 740), new(112, 112), Secondary, icon: GpIcons.Restart());
+        Button(card, "CompleteHomeButton", "", "home", () => gm.Gameplay_Buttons("home"), Top, new(-270, 740), new(112, 112), Glass, icon: GpIcons.Home());
+        gm.Levelcomplete_panel = panel;
+    }
+
+    static void BuildFailPanel(GameObject canvas, GameManager gm)
+    {
+        var panel = Card(canvas, "Levelfail_panel", "LEVEL FAILED", Danger, 760);
+        var card = CardOf(panel);
+        gm.accidentstxtfail = Row(card, "Accidents", "accidentstxtfail", 190, TextWhite, GpIcons.Crash());
+        gm.timertxtfail = Row(card, "Time", "timertxtfail", 272, TextWhite, GpIcons.Clock());
+        gm.SkipButton = Button(card, "SkipButton", "SKIP LEVEL", "wvskiplevel", () => gm.Gameplay_Buttons("wvskiplevel"),
+            Top, new(0, 400), new(560, 104), Gold, icon: GpIcons.Video());
+        Button(card, "FailRestartButton", "RETRY", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(140, 560), new(440, 112), Primary, icon: GpIcons.Restart());
+        Button(card, "FailHomeButton", "", "home", () => gm.Gameplay_Buttons("home"), Top, new(-220, 560), new(112, 112), Glass, icon: GpIcons.Home());
+        gm.Levelfail_panel = panel;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Quellbay.Engine.Ui;
+
+public enum GridConstraint { Flexible, FixedColumnCount, FixedRowCount }

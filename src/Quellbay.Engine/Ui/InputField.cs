@@ -1,0 +1,219 @@
+using System.Numerics;
+using Quellbay.Engine.Input;
+using Quellbay.Engine.Scenes;
+
+namespace Quellbay.Engine.Ui;
+
+/// <summary>
+/// A one-line text entry. A click gives it the focus (and selects what is there); typed characters
+/// replace the selection or go in at the caret; Backspace, Delete, Left, Right (with Shift to
+/// select), Home, End and Ctrl+A edit; Enter or a click elsewhere ends the edit. The placeholder
+/// shows while the text is empty; <see cref="CharacterLimit"/> caps the length (0: no cap).
+/// </summary>
+public sealed class InputField : Selectable, IFocusable
+{
+    string _text = "";
+    float _blink;
+    Key _repeatKey;
+    float _repeatAt;
+
+    public Text? TextComponent { get; set; }
+    public Graphic? Placeholder { get; set; }
+    /// <summary>A thin image moved to the caret while editing.</summary>
+    public Image? Caret { get; set; }
+    /// <summary>An image stretched behind the selected characters.</summary>
+    public Image? SelectionHighlight { get; set; }
+    public int CharacterLimit { get; set; }
+    public UiEvent<string> OnValueChanged { get; } = new();
+    public UiEvent<string> OnEndEdit { get; } = new();
+
+    public int CaretPosition { get; private set; }
+    /// <summary>The other end of the selection; equal to the caret when nothing is selected.</summary>
+    public int SelectionAnchor { get; private set; }
+    public bool IsFocused { get; private set; }
+
+    public string Value
+    {
+        get => _text;
+        set
+        {
+            var v = Limit(value ?? "");
+            if (v == _text) return;
+            _text = v;
+            CaretPosition = Math.Min(CaretPosition, _text.Length);
+            SelectionAnchor = Math.Min(SelectionAnchor, _text.Length);
+            Refresh();
+            OnValueChanged.Invoke(_text);
+        }
+    }
+
+    public void SetValueWithoutNotify(string value) { _text = Limit(value ?? ""); CaretPosition = SelectionAnchor = _text.Length; Refresh(); }
+
+    public string SelectedText { get { var (a, b) = Selection; return _text[a..b]; } }
+    (int, int) Selection => (Math.Min(CaretPosition, SelectionAnchor), Math.Max(CaretPosition, SelectionAnchor));
+
+    string Limit(string s) => CharacterLimit > 0 && s.Length > CharacterLimit ? s[..CharacterLimit] : s;
+
+    protected internal override void OnEnable() => Refresh();
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        if (IsFocused) Game.GetSystem<UiSystem>()?.Focus(null);
+    }
+
+    public override void OnPointerClick(PointerEvent e)
+    {
+        if (!IsInteractable()) return;
+        Game.GetSystem<UiSystem>()?.Focus(this);
+    }
+
+    public override void OnPointerDown(PointerEvent e)
+    {
+        base.OnPointerDown(e);
+        if (IsFocused && IsInteractable()) { CaretPosition = SelectionAnchor = IndexAt(e.Position); Refresh(); }
+    }
+
+    public void OnFocusChanged(bool focused)
+    {
+        if (focused == IsFocused) return;
+        IsFocused = focused;
+        if (focused) { SelectionAnchor = 0; CaretPosition = _text.Length; _blink = 0; }
+        else { SelectionAnchor = CaretPosition; OnEndEdit.Invoke(_text); }
+        Refresh();
+    }
+
+    /// <summary>Focuses the field from code (a panel that opens ready for typing).</summary>
+    public void ActivateInputField() => Game.GetSystem<UiSystem>()?.Focus(this);
+    public void DeactivateInputField() { if (IsFocused) Game.GetSystem<UiSystem>()?.Focus(null); }
+
+    protected internal override void Update()
+    {
+        if (!IsFocused) return;
+        if (!IsInteractable()) { DeactivateInputField(); return; }
+        var input = Game.GetSystem<InputSystem>()?.State;
+        if (input is null) return;
+        _blink += Game.Clock.UnscaledDeltaTime;
+        bool shift = input.AnyDown(Key.LeftShift, Key.RightShift);
+        bool ctrl = input.AnyDown(Key.LeftControl, Key.RightControl);
+        bool changed = false;
+        if (ctrl && input.WasPressed(Key.A)) { SelectionAnchor = 0; CaretPosition = _text.Length; }
+        foreach (var ch in input.Typed)
+        {
+            if (char.IsControl(ch) || ctrl) continue;
+            changed |= Insert(ch.ToString());
+        }
+        foreach (var key in new[] { Key.Backspace, Key.Delete, Key.Left, Key.Right, Key.Home, Key.End })
+            if (Pressed(input, key)) changed |= Edit(key, shift);
+        if (changed) { Refresh(); OnValueChanged.Invoke(_text); }
+        else if (input.Typed.Count > 0 || input.WasPressed(Key.Left) || input.WasPressed(Key.Right)) Refresh();
+        if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Escape)) DeactivateInputField();
+        UpdateCaret();
+    }
+
+    // held editing keys repeat after half a second, twenty times a second
+    bool Pressed(InputState input, Key key)
+    {
+        if (input.WasPressed(key)) { _repeatKey = key; _repeatAt = 0.5f; return true; }
+        if (_repeatKey != key || !input.IsDown(key)) return false;
+        _repeatAt -= Game.Clock.UnscaledDeltaTime;
+        if (_repeatAt > 0) return false;
+        _repeatAt = 0.05f;
+        return true;
+    }
+
+    bool Insert(string s)
+    {
+        var (a, b) = Selection;
+        var next = _text[..a] + s + _text[b..];
+        if (CharacterLimit > 0 && next.Length > CharacterLimit) return false;
+        _text = next;
+        CaretPosition = SelectionAnchor = a + s.Length;
+        _blink = 0;
+        return true;
+    }
+
+    bool Edit(Key key, bool shift)
+    {
+        var (a, b) = Selection;
+        _blink = 0;
+        switch (key)
+        {
+            case Key.Backspace:
+                if (a != b) { _text = _text[..a] + _text[b..]; CaretPosition = SelectionAnchor = a; return true; }
+                if (a == 0) return false;
+                _text = _text[..(a - 1)] + _text[a..]; CaretPosition = SelectionAnchor = a - 1; return true;
+            case Key.Delete:
+                if (a != b) { _text = _text[..a] + _text[b..]; CaretPosition = SelectionAnchor = a; return true; }
+                if (a >= _text.Length) return false;
+                _text = _text[..a] + _text[(a + 1)..]; return true;
+            case Key.Left:
+                if (!shift && a != b) CaretPosition = a; else CaretPosition = Math.Max(0, CaretPosition - 1);
+                break;
+            case Key.Right:
+                if (!shift && a != b) CaretPosition = b; else CaretPosition = Math.Min(_text.Length, CaretPosition + 1);
+                break;
+            case Key.Home: CaretPosition = 0; break;
+            case Key.End: CaretPosition = _text.Length; break;
+        }
+        if (!shift) SelectionAnchor = CaretPosition;
+        return false;
+    }
+
+    IFontMetrics Metrics => Game.GetSystem<UiSystem>()?.FontMetrics ?? new ApproxFontMetrics();
+
+    int IndexAt(Vector2 canvasPoint)
+    {
+        if (TextComponent is null) return _text.Length;
+        var (lines, size) = TextComponent.Layout(Metrics);
+        if (lines.Count == 0) return 0;
+        var local = Vector2.Transform(canvasPoint, TextComponent.RectTransform.CanvasToLocal);
+        float x = local.X - lines[0].Position.X;
+        for (int i = 0; i < _text.Length; i++)
+        {
+            float mid = (Metrics.MeasureWidth(_text[..i], size, TextComponent.Bold) + Metrics.MeasureWidth(_text[..(i + 1)], size, TextComponent.Bold)) / 2;
+            if (x < mid) return i;
+        }
+        return _text.Length;
+    }
+
+    void Refresh()
+    {
+        if (TextComponent != null) { TextComponent.Value = _text; TextComponent.Wrap = false; }
+        if (Placeholder != null) Placeholder.Enabled = _text.Length == 0;
+        UpdateCaret();
+    }
+
+    void UpdateCaret()
+    {
+        bool show = IsFocused && TextComponent != null;
+        var (a, b) = Selection;
+        if (Caret != null)
+        {
+            Caret.Enabled = show && a == b && (_blink % 1.0f) < 0.55f;
+            if (show) Place(Caret.RectTransform, CaretPosition, CaretPosition);
+        }
+        if (SelectionHighlight != null)
+        {
+            SelectionHighlight.Enabled = show && a != b;
+            if (show && a != b) Place(SelectionHighlight.RectTransform, a, b);
+        }
+    }
+
+    // puts a marker over the characters a…b of the text (a caret when a == b), in the text's parent frame
+    void Place(RectTransform marker, int a, int b)
+    {
+        var t = TextComponent!;
+        var (lines, size) = t.Layout(Metrics);
+        float x0 = lines.Count > 0 ? lines[0].Position.X : t.RectTransform.Rect.X;
+        float xa = x0 + Metrics.MeasureWidth(_text[..a], size, t.Bold);
+        float xb = x0 + Metrics.MeasureWidth(_text[..b], size, t.Bold);
+        var tr = t.RectTransform.Rect;
+        var parent = marker.ParentRect?.Rect ?? tr;
+        float h = Metrics.LineHeight(size);
+        float y = tr.Y + (tr.Height - h) / 2;
+        float w = MathF.Max(3, xb - xa);
+        marker.AnchorMin = Vector2.Zero; marker.AnchorMax = Vector2.Zero; marker.Pivot = Vector2.Zero;
+        marker.SizeDelta = new Vector2(w, h);
+        marker.AnchoredPosition = new Vector2(xa - parent.X - (a == b ? 1.5f : 0), y - parent.Y);
+    }
+}

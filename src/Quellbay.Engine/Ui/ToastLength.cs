@@ -1,0 +1,3 @@
+namespace Quellbay.Engine.Ui;
+
+public enum ToastLength { Short, Long }

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Quellbay.Engine.Scenes;
+
+namespace Quellbay.Engine.Ui;
+
+/// <summary>
+/// Short messages at the bottom of the screen, one at a time in the order asked: a toast slides up
+/// from the bottom edge, stays (2 s short, 3.5 s long, real time, so pauses and scene loads do not
+/// hold it) and fades. It lives on its own top canvas that survives scene loads.
+/// Reach it with <see cref="Of"/>: <c>Toaster.Of(game).Show("Reward Doubled", ToastLength.Long)</c>.
+/// </summary>
+public sealed class Toaster : Behaviour
+{
+    public const float ShortSeconds = 2f;
+    public const float LongSeconds = 3.5f;
+    const float Slide = 0.25f;
+
+    readonly Queue<(string Text, float Seconds)> _queue = new();
+    readonly List<(string Text, ToastLength Length, float At)> _history = new();
+    Image? _pill;
+    Text? _label;
+    float _shownFor = -1, _duration;
+
+    /// <summary>Every toast asked for: its text, length and the real time it was asked at.</summary>
+    public IReadOnlyList<(string Text, ToastLength Length, float At)> History => _history;
+    /// <summary>The toast on screen now, or null.</summary>
+    public string? Current { get; private set; }
+
+    public static Toaster Of(GameHost game)
+    {
+        var t = game.GetService<Toaster>();
+        if (t != null && !t.IsDestroyed) return t;
+        var canvas = UiBuilder.Canvas(game, "Toasts", sortOrder: 1000);
+        game.DontDestroyOnLoad(canvas.GameObject);
+        t = canvas.GameObject.AddComponent<Toaster>();
+        game.SetService(t);
+        return t;
+    }
+
+    public void Show(string text, ToastLength length = ToastLength.Short)
+    {
+        _history.Add((text, length, (float)Game.Clock.RealTime));
+        _queue.Enqueue((text, length == ToastLength.Long ? LongSeconds : ShortSeconds));
+        if (Current is null) Next();
+    }
+
+    protected internal override void Awake()
+    {
+        _pill = UiBuilder.Panel(this, "Toast", UiBuilder.PanelColor.WithAlpha(0.94f), 36);
+        _pill.RaycastTarget = false;
+        _pill.DropShadow = true;
+        _label = UiBuilder.Label(_pill, "Text", "", 36);
+        _label.RectTransform.Stretch();
+        _label.Wrap = false;
+        _pill.GameObject.SetActive(false);
+    }
+
+    void Next()
+    {
+        if (_queue.Count == 0) { Current = null; _pill?.GameObject.SetActive(false); return; }
+        var (text, seconds) = _queue.Dequeue();
+        Current = text; _duration = seconds; _shownFor = 0;
+        _label!.Value = text;
+        float w = Game.GetSystem<UiSystem>()?.FontMetrics.MeasureWidth(text, 36, false) ?? text.Length * 20;
+        _pill!.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, 200), new Vector2(MathF.Min(1600, w + 96), 84), pivot: new Vector2(0.5f, 1));
+        _pill.GameObject.SetActive(true);
+        Layout();
+    }
+
+    protected internal override void Update()
+    {
+        if (Current is null) return;
+        _shownFor += Game.Clock.UnscaledDeltaTime;
+        if (_shownFor >= _duration) { Next(); return; }
+        Layout();
+    }
+
+    void Layout()
+    {
+        // slide up over a quarter second, fade out over the last quarter second
+        float inT = Math.Clamp(_shownFor / Slide, 0, 1);
+        float ease = 1 - (1 - inT) * (1 - inT);
+        float outT = Math.Clamp((_duration - _shownFor) / Slide, 0, 1);
+        _pill!.RectTransform.AnchoredPosition = new Vector2(0, float.Lerp(120, -110, ease));
+        _pill.Color = _pill.Color.WithAlpha(0.94f * outT);
+        _label!.Color = _label.Color.WithAlpha(outT);
+    }
+}

@@ -1,0 +1,4 @@
+namespace Quellbay.Engine.Ui;
+
+/// <summary>Which way a slider or scrollbar grows from its minimum to its maximum.</summary>
+public enum UiDirection { LeftToRight, RightToLeft, TopToBottom, BottomToTop }

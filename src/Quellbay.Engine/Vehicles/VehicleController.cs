@@ -1,0 +1,487 @@
+using System.Numerics;
+using Quellbay.Engine.Input;
+using Quellbay.Engine.Physics;
+using Quellbay.Engine.Scenes;
+using Quellbay.Engine.Timing;
+
+namespace Quellbay.Engine.Vehicles;
+
+/// <summary>
+/// A drivable car on a <see cref="Rigidbody"/> and ray-cast <see cref="WheelCollider"/>s: springs,
+/// tyre grip in a friction circle, speed-sensitive Ackermann steering, engine, brakes, gears and the
+/// driving aids. Keys (arrows/WASD, Space) and a gamepad drive in every mobile control mode; the
+/// on-screen controls come in through <see cref="VehicleSettings"/>. Disabling the component (or
+/// clearing <see cref="CanControl"/>) switches the controller off: the wheels keep carrying the car,
+/// which rolls and brakes to rest.
+/// </summary>
+public sealed class VehicleController : Behaviour, IPhysicsStepListener
+{
+    public const int IndicatorOff = 0, IndicatorRight = 1, IndicatorLeft = 2, IndicatorHazard = 3;
+    const float G = 9.81f;
+
+    Rigidbody? _rb;
+    WheelCollider[] _wheels = Array.Empty<WheelCollider>();
+    float _steerAngle, _throttle, _brake, _steer, _handbrake;
+    float _tiltHeld;
+    bool _shifting;
+    int _gear;
+    readonly List<DrivePose> _recording = new();
+    int _replayIndex;
+    PhysicsWorld? _world;
+
+    /// <summary>Handling data from the game; set before the car first becomes active, or call <see cref="ApplyHandling"/>.</summary>
+    public VehicleHandling Handling { get; set; } = new();
+    /// <summary>A player car reads the keys, the gamepad and the on-screen controls, and becomes the active player vehicle.</summary>
+    public bool IsPlayer { get; set; } = true;
+    /// <summary>Cleared: input no longer drives; the car rolls and brakes to rest.</summary>
+    public bool CanControl { get; set; } = true;
+    /// <summary>Input from code (tests, demos) instead of the player: throttle, brake, steer.</summary>
+    public (float Throttle, float Brake, float Steer)? ScriptedInput { get; set; }
+
+    // ---- gears and engine ----
+    /// <summary>−1 reverse, 0 and up forward gears.</summary>
+    public int Gear => _gear;
+    public bool IsReverse => _gear < 0;
+    public int ForwardGears { get; set; } = 1;
+    public bool NeutralGear { get; set; }
+    public bool SemiAutomaticGear { get; set; }
+    public bool EngineRunning { get; private set; } = true;
+    public bool IsShifting => _shifting;
+    public float ShiftTime { get; set; } = 0.15f;
+
+    // ---- driving aids (each on by default) ----
+    public bool Abs { get; set; } = true;
+    public bool Tcs { get; set; } = true;
+    public bool Esp { get; set; } = true;
+    public bool SteeringHelper { get; set; } = true;
+
+    // ---- lights ----
+    public bool LowBeam { get; set; }
+    public bool HighBeam { get; set; }
+    /// <summary>0 off, 1 right, 2 left, 3 hazard.</summary>
+    public int IndicatorState { get; set; }
+    public List<Scenes.GameObject> LowBeamLamps { get; } = new();
+    public List<Scenes.GameObject> HighBeamLamps { get; } = new();
+    public List<Scenes.GameObject> LeftIndicatorLamps { get; } = new();
+    public List<Scenes.GameObject> RightIndicatorLamps { get; } = new();
+    public List<Scenes.GameObject> BrakeLamps { get; } = new();
+    public List<Scenes.GameObject> ReverseLamps { get; } = new();
+    /// <summary>The indicator lamps are lit in this half of the blink.</summary>
+    public bool BlinkOn => (Game.Clock.Time % 0.8) < 0.4;
+
+    // ---- recording ----
+    public bool IsRecording { get; private set; }
+    public bool IsReplaying { get; private set; }
+    public IReadOnlyList<DrivePose> Recording => _recording;
+
+    // ---- state ----
+    public Rigidbody? Body => _rb;
+    public IReadOnlyList<WheelCollider> Wheels => _wheels;
+    public WheelCollider? FrontLeftWheel => _wheels.FirstOrDefault(w => w.IsFront && w.IsLeft);
+    public WheelCollider? FrontRightWheel => _wheels.FirstOrDefault(w => w.IsFront && !w.IsLeft);
+    public WheelCollider? RearLeftWheel => _wheels.FirstOrDefault(w => !w.IsFront && w.IsLeft);
+    public WheelCollider? RearRightWheel => _wheels.FirstOrDefault(w => !w.IsFront && !w.IsLeft);
+    /// <summary>Speed along the car's forward axis, m/s (negative backwards).</summary>
+    public float ForwardSpeed => _rb is null ? 0 : Vector3.Dot(_rb.Velocity, Transform.Forward);
+    public float SpeedKmh => MathF.Abs(ForwardSpeed) * 3.6f;
+    /// <summary>Steering angle of the front axle now, degrees (right positive).</summary>
+    public float SteerAngle => _steerAngle;
+    public float ThrottleInput => _throttle;
+    public float BrakeInput => _brake;
+    public float SteerInput => _steer;
+    public bool IsBraking => _brake > 0.05f;
+    /// <summary>The input drives the car now.</summary>
+    public bool IsControlled => IsActiveAndEnabled && CanControl && !IsReplaying;
+    public float Wheelbase { get; private set; }
+    public float Track { get; private set; }
+
+    /// <summary>The camera's change of view; cycled by <see cref="ChangeCamera"/>.</summary>
+    public event Action? CameraChangeRequested;
+
+    protected internal override void Awake()
+    {
+        _rb = GetComponent<Rigidbody>() ?? GameObject.AddComponent<Rigidbody>();
+        ApplyHandling();
+        FindWheels();
+        _world = PhysicsWorld.Of(Game);
+        _world.AddListener(this);
+        GameObject.ActivationChanged += OnActivation;
+        OnActivation(GameObject);
+    }
+
+    /// <summary>Re-reads <see cref="Handling"/> into the body.</summary>
+    public void ApplyHandling()
+    {
+        if (_rb is null) return;
+        _rb.Mass = Handling.Mass;
+        _rb.Drag = 0.02f;
+        _rb.AngularDrag = 0.8f;
+        _rb.Friction = 0.3f;
+        _rb.KeepAwake = true;
+    }
+
+    /// <summary>Finds the wheel colliders below the car and sorts them into front/rear, left/right.</summary>
+    public void FindWheels()
+    {
+        _wheels = GameObject.GetComponentsInChildren<WheelCollider>(includeInactive: true).ToArray();
+        if (_wheels.Length == 0) { Wheelbase = Handling.Wheelbase; return; }
+        var inv = Quaternion.Inverse(Transform.Rotation);
+        foreach (var w in _wheels) w.MountInBody = Vector3.Transform(w.Transform.Position - Transform.Position, inv);
+        float zMid = (_wheels.Max(w => w.MountInBody.Z) + _wheels.Min(w => w.MountInBody.Z)) / 2f;
+        foreach (var w in _wheels) { w.IsFront = w.MountInBody.Z > zMid; w.IsLeft = w.MountInBody.X < 0; }
+        var front = _wheels.Where(w => w.IsFront).ToArray();
+        var rear = _wheels.Where(w => !w.IsFront).ToArray();
+        Wheelbase = front.Length > 0 && rear.Length > 0 ? front.Average(w => w.MountInBody.Z) - rear.Average(w => w.MountInBody.Z) : Handling.Wheelbase;
+        Track = _wheels.Length > 1 ? _wheels.Max(w => w.MountInBody.X) - _wheels.Min(w => w.MountInBody.X) : 1.5f;
+        foreach (var w in _wheels)
+        {
+            if (w.Visual is null || w.VisualCaptured) continue;
+            w.VisualRest = w.Visual.LocalRotation;
+            w.VisualRestPosition = w.Visual.LocalPosition;
+            w.VisualCaptured = true;
+        }
+    }
+
+    void OnActivation(Scenes.GameObject _)
+    {
+        var s = VehicleSettings.Of(Game);
+        bool here = GameObject.ActiveInHierarchy && !GameObject.IsDestroyed;
+        if (here && IsPlayer) s.ActivePlayer = this;
+        else if (s.ActivePlayer == this) s.ActivePlayer = null;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        GameObject.ActivationChanged -= OnActivation;
+        _world?.RemoveListener(this);
+        var s = VehicleSettings.Of(Game);
+        if (s.ActivePlayer == this) s.ActivePlayer = null;
+    }
+
+    // ---- operations ----
+
+    /// <summary>Shifts to <paramref name="gear"/> (0 forward, −1 reverse) after a short pause without drive.</summary>
+    public Routine? ChangeGear(int gear)
+    {
+        gear = Math.Clamp(gear, -1, Math.Max(0, ForwardGears - 1));
+        if (!GameObject.ActiveInHierarchy) { _gear = gear; return null; }
+        return StartRoutine(Shift(gear));
+    }
+
+    IEnumerator<Wait?> Shift(int gear)
+    {
+        _shifting = true;
+        yield return Wait.Seconds(ShiftTime);
+        _gear = gear;
+        _shifting = false;
+    }
+
+    public void GearUp() { if (_gear < ForwardGears - 1) ChangeGear(_gear + 1); }
+    public void GearDown() { if (_gear > -1) ChangeGear(_gear - 1); }
+
+    public void StartEngine() => EngineRunning = true;
+    public void KillEngine() => EngineRunning = false;
+    public void StartStopEngine() => EngineRunning = !EngineRunning;
+
+    /// <summary>Asks the driving camera for its next view.</summary>
+    public void ChangeCamera()
+    {
+        CameraChangeRequested?.Invoke();
+        foreach (var cam in Game.FindComponents<ChaseCamera>())
+            if (cam.FollowsVehicle(this)) cam.CycleView();
+    }
+
+    public void StartStopRecord()
+    {
+        if (IsReplaying) return;
+        if (IsRecording) { IsRecording = false; return; }
+        _recording.Clear();
+        IsRecording = true;
+    }
+
+    public void StartStopReplay()
+    {
+        if (IsReplaying) { EndReplay(); return; }
+        if (_recording.Count == 0 || _rb is null) return;
+        IsRecording = false;
+        IsReplaying = true;
+        _replayIndex = 0;
+        _rb.IsKinematic = true;
+        _rb.Position = _recording[0].Position;
+        _rb.Rotation = _recording[0].Rotation;
+    }
+
+    /// <summary>Ends recording and replay.</summary>
+    public void StopRecordAndReplay()
+    {
+        IsRecording = false;
+        if (IsReplaying) EndReplay();
+    }
+
+    void EndReplay()
+    {
+        IsReplaying = false;
+        if (_rb is null) return;
+        _rb.IsKinematic = false;
+        if (_replayIndex > 0 && _replayIndex <= _recording.Count) _rb.Velocity = _recording[_replayIndex - 1].Velocity;
+    }
+
+    // ---- the physics step ----
+
+    void IPhysicsStepListener.BeforePhysicsStep(PhysicsWorld world, float dt)
+    {
+        if (_rb is null || !_rb.IsAttached || !GameObject.ActiveInHierarchy || IsDestroyed) return;
+        if (IsReplaying) { ReplayStep(); return; }
+        ReadInput(dt);
+        Simulate(world, dt);
+        if (IsRecording) _recording.Add(new DrivePose(_rb.Position, _rb.Rotation, _rb.Velocity, _steerAngle));
+    }
+
+    void ReplayStep()
+    {
+        if (_replayIndex >= _recording.Count) { EndReplay(); return; }
+        var p = _recording[_replayIndex++];
+        _rb!.MovePosition(p.Position);
+        _rb.MoveRotation(p.Rotation);
+        _steerAngle = p.SteerAngle;
+        foreach (var w in _wheels) w.SteerAngle = w.IsFront ? p.SteerAngle : 0;
+    }
+
+    void ReadInput(float dt)
+    {
+        float throttle = 0, brake = 0, steer = 0, handbrake = 0;
+        if (IsControlled)
+        {
+            if (ScriptedInput is { } si) { throttle = si.Throttle; brake = si.Brake; steer = si.Steer; }
+            else if (IsPlayer) ReadPlayer(dt, ref throttle, ref brake, ref steer, ref handbrake);
+        }
+        else if (!IsReplaying)
+        {
+            brake = 0.4f; // switched off: roll to rest
+        }
+        _throttle = Math.Clamp(throttle, 0, 1);
+        _brake = Math.Clamp(brake, 0, 1);
+        _steer = Math.Clamp(steer, -1, 1);
+        _handbrake = Math.Clamp(handbrake, 0, 1);
+    }
+
+    void ReadPlayer(float dt, ref float throttle, ref float brake, ref float steer, ref float handbrake)
+    {
+        var s = VehicleSettings.Of(Game);
+        var screen = s.ScreenInput;
+        var input = Game.GetSystem<InputSystem>()?.State;
+        float keySteer = 0;
+        if (input != null)
+        {
+            if (input.AnyDown(Key.Up, Key.W)) throttle = 1;
+            if (input.AnyDown(Key.Down, Key.S, Key.Space)) brake = 1;
+            if (input.AnyDown(Key.Right, Key.D)) keySteer += 1;
+            if (input.AnyDown(Key.Left, Key.A)) keySteer -= 1;
+            if (input.GamepadConnected)
+            {
+                throttle = MathF.Max(throttle, input.RightTrigger);
+                brake = MathF.Max(brake, input.LeftTrigger);
+                if (input.IsDown(GamepadButton.RightShoulder)) handbrake = 1;
+                if (MathF.Abs(input.LeftStick.X) > 0.08f && s.MobileControl != MobileControlMode.Tilt) keySteer = input.LeftStick.X;
+            }
+        }
+        float screenSteer = s.MobileControl switch
+        {
+            MobileControlMode.TouchButtons => (screen.SteerRight ? 1 : 0) - (screen.SteerLeft ? 1 : 0),
+            MobileControlMode.SteeringWheel => screen.Steer,
+            _ => Tilt(input, s),
+        };
+        steer = keySteer != 0 ? keySteer : screenSteer;
+        throttle = MathF.Max(throttle, screen.Throttle);
+        brake = MathF.Max(brake, screen.Brake);
+        handbrake = MathF.Max(handbrake, screen.Handbrake);
+    }
+
+    /// <summary>Tilt on a desktop: the gamepad stick, else the mouse's offset from the window centre (held while a button is down, so pressing a pedal does not steer).</summary>
+    float Tilt(InputState? input, VehicleSettings s)
+    {
+        if (input is null) return 0;
+        if (input.GamepadConnected) return input.LeftStick.X;
+        if (!input.PointerDown && input.ScreenSize.X > 0)
+        {
+            float off = (input.PointerPosition.X - input.ScreenSize.X / 2f) / (input.ScreenSize.X / 2f);
+            _tiltHeld = Math.Clamp(off / MathF.Max(s.TiltMouseRange, 0.05f), -1f, 1f);
+        }
+        return _tiltHeld;
+    }
+
+    void Simulate(PhysicsWorld world, float dt)
+    {
+        var rb = _rb!;
+        var h = Handling;
+        var rot = rb.Rotation;
+        var pos = rb.Position;
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var fwd = Vector3.Transform(Vector3.UnitZ, rot);
+        float mass = rb.Mass;
+        float vFwd = Vector3.Dot(rb.Velocity, fwd);
+        float speed = MathF.Abs(vFwd);
+        float vTop = h.TopSpeedKmh / 3.6f, vTopRev = h.ReverseTopSpeedKmh / 3.6f;
+
+        // steering: speed-sensitive lock, eased towards the target angle
+        // full lock at parking speeds; the lock narrows from 10 km/h up to top speed
+        float lockFactor = SteeringHelper ? 1f - (1f - h.HighSpeedSteerFactor) * Math.Clamp((speed - 2.8f) / MathF.Max(vTop - 2.8f, 0.1f), 0f, 1f) : 1f;
+        float target = _steer * h.MaxSteerAngle * lockFactor;
+        float rate = (SteeringHelper ? 1f : 1.6f) * h.SteerRate * dt;
+        _steerAngle += Math.Clamp(target - _steerAngle, -rate, rate);
+
+        int n = _wheels.Length;
+        if (n == 0) return;
+        // every wheel works from the same velocities; the impulses are applied together at the end
+        _impulses.Clear();
+
+        // suspension
+        float restLoad = mass * G / n;
+        float k = restLoad / MathF.Max(h.RestCompression, 0.02f);
+        float c = 2f * h.SuspensionDamping * MathF.Sqrt(k * mass / n);
+        int grounded = 0;
+        foreach (var w in _wheels)
+        {
+            var mount = pos + Vector3.Transform(w.MountInBody, rot);
+            float reach = w.SuspensionDistance + w.Radius;
+            if (world.Raycast(mount, -up, out var hit, reach, Layers.AllMask & ~(1 << Layers.IgnoreRaycast), rb) && !hit.Collider.IsTrigger)
+            {
+                float comp = reach - hit.Distance;
+                float compVel = (comp - w.LastCompression) / dt;
+                w.LastCompression = comp;
+                float f = k * comp + c * compVel;
+                if (comp > w.SuspensionDistance) f += k * 4f * (comp - w.SuspensionDistance); // bump stop
+                f = MathF.Max(f, 0f);
+                w.IsGrounded = true;
+                w.Compression = comp;
+                w.Load = f;
+                w.ContactPoint = hit.Point;
+                _impulses.Add((up * (f * dt), mount));
+                grounded++;
+                _normals[w] = hit.Normal;
+            }
+            else
+            {
+                w.IsGrounded = false;
+                w.Compression = 0;
+                w.LastCompression = 0;
+                w.Load = 0;
+            }
+        }
+        if (grounded == 0) { ApplyImpulses(rb); return; }
+
+        // drive
+        int dir = _gear < 0 ? -1 : 1;
+        bool drives = EngineRunning && !NeutralGear && !_shifting && _throttle > 0;
+        float along = vFwd * dir;
+        float top = dir > 0 ? vTop : vTopRev;
+        float taper = Math.Clamp((top - along) / (0.12f * top), 0f, 1f);
+        float driveForce = drives ? _throttle * taper * MathF.Min(h.MaxAcceleration * mass, h.EnginePowerKw * 1000f / MathF.Max(MathF.Abs(along), 1f)) : 0f;
+        // a throttle against the direction of travel is a brake
+        float brake = _brake;
+        if (drives && along < -0.3f) { brake = MathF.Max(brake, _throttle); driveForce = 0; }
+        bool spinning = !Tcs && drives && _throttle > 0.8f && MathF.Abs(along) < 3f;
+        if (spinning) driveForce *= 0.8f;
+
+        bool Driven(WheelCollider w) => h.Drive switch { DriveWheels.Front => w.IsFront, DriveWheels.Rear => !w.IsFront, _ => true };
+        int drivenGrounded = _wheels.Count(w => w.IsGrounded && Driven(w));
+        float share = mass / grounded;
+        bool hold = _throttle <= 0 && speed < 0.25f; // stopped without throttle: tyres hold the car
+        float tan = MathF.Tan(MathF.Abs(_steerAngle) * MathF.PI / 180f);
+        float turnRadius = tan > 1e-4f ? Wheelbase / tan : float.PositiveInfinity;
+
+        foreach (var w in _wheels)
+        {
+            if (!w.IsGrounded) continue;
+            // Ackermann: the inner front wheel turns tighter
+            float angle = 0;
+            if (w.IsFront && tan > 1e-4f)
+            {
+                bool inner = _steerAngle > 0 ? !w.IsLeft : w.IsLeft;
+                float r = turnRadius + (inner ? -Track / 2f : Track / 2f);
+                angle = MathF.Atan(Wheelbase / MathF.Max(r, 0.1f)) * 180f / MathF.PI * MathF.Sign(_steerAngle);
+            }
+            w.SteerAngle = angle;
+            var n_ = _normals[w];
+            var wf = Vector3.Transform(Vector3.UnitZ, rot * Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathF.PI / 180f));
+            wf = Vector3.Normalize(wf - n_ * Vector3.Dot(wf, n_));
+            var wr = Vector3.Normalize(Vector3.Cross(n_, wf));
+            // tyre forces act at the contact patch but with the lever of the centre of mass height
+            var rel = w.ContactPoint - pos;
+            var at = w.ContactPoint + up * (-h.CenterOfMassHeight - Vector3.Dot(rel, up));
+            var v = rb.GetPointVelocity(at);
+            float vLong = Vector3.Dot(v, wf), vLat = Vector3.Dot(v, wr);
+            float maxJ = h.Grip * w.Load * dt;
+
+            float latGrip = 1f;
+            bool locked = !Abs && brake > 0.7f && MathF.Abs(vLong) > 1f;
+            if (locked) latGrip = 0.3f;
+            if (_handbrake > 0.5f && !w.IsFront) latGrip = MathF.Min(latGrip, 0.35f);
+            if (spinning && Driven(w)) latGrip = MathF.Min(latGrip, 0.55f);
+            float jLat = -vLat * share * latGrip;
+
+            float jLong = 0;
+            if (Driven(w) && drivenGrounded > 0) jLong += dir * driveForce * dt / drivenGrounded;
+            float stopDecel = brake * h.BrakeDeceleration * (Abs ? 1f : 0.85f) + (drives ? 0 : h.CoastDeceleration);
+            if (_handbrake > 0.5f && !w.IsFront) stopDecel += h.BrakeDeceleration;
+            if (hold) stopDecel = MathF.Max(stopDecel, h.Grip * G);
+            float jStopMax = stopDecel * mass * dt / grounded;
+            float jStop = Math.Clamp(-vLong * share, -jStopMax, jStopMax);
+            jLong += jStop;
+
+            // friction circle
+            float total = MathF.Sqrt(jLat * jLat + jLong * jLong);
+            if (total > maxJ && total > 1e-6f) { float sc = maxJ / total; jLat *= sc; jLong *= sc; }
+            w.SideSlip = MathF.Abs(vLat) > 0.05f && total > maxJ ? vLat : 0;
+            _impulses.Add((wr * jLat + wf * jLong, at));
+            w.SpinAngle = (w.SpinAngle + vLong * dt / MathF.Max(w.Radius, 0.05f) * 180f / MathF.PI) % 360f;
+        }
+
+        ApplyImpulses(rb);
+
+        // stability control: no more yaw than the steering asks for
+        if (Esp && speed > 2f)
+        {
+            float yaw = Vector3.Dot(rb.AngularVelocity, up);
+            float wanted = vFwd * MathF.Tan(_steerAngle * MathF.PI / 180f) / MathF.Max(Wheelbase, 0.5f);
+            float excess = yaw - wanted;
+            float allowed = 0.1f + 0.15f * MathF.Abs(wanted);
+            if (MathF.Abs(excess) > allowed)
+                rb.AngularVelocity -= up * ((excess - MathF.Sign(excess) * allowed) * 0.3f);
+        }
+    }
+
+    readonly Dictionary<WheelCollider, Vector3> _normals = new();
+    readonly List<(Vector3 J, Vector3 At)> _impulses = new();
+
+    void ApplyImpulses(Rigidbody rb)
+    {
+        foreach (var (j, at) in _impulses) rb.AddImpulseAtPosition(j, at);
+        _impulses.Clear();
+    }
+
+    // ---- per frame: lamps and wheel visuals ----
+
+    protected internal override void LateUpdate()
+    {
+        bool blink = BlinkOn;
+        Set(LowBeamLamps, LowBeam);
+        Set(HighBeamLamps, HighBeam);
+        Set(LeftIndicatorLamps, blink && (IndicatorState == IndicatorLeft || IndicatorState == IndicatorHazard));
+        Set(RightIndicatorLamps, blink && (IndicatorState == IndicatorRight || IndicatorState == IndicatorHazard));
+        Set(BrakeLamps, IsBraking);
+        Set(ReverseLamps, IsReverse);
+        foreach (var w in _wheels)
+        {
+            if (w.Visual is null) continue;
+            float drop = w.IsGrounded ? w.SuspensionDistance + w.Radius - w.Compression - w.Radius : w.SuspensionDistance;
+            w.Visual.Position = w.Transform.Position - Transform.Up * drop;
+            w.Visual.LocalRotation = w.VisualRest * Quaternion.CreateFromAxisAngle(Vector3.UnitY, w.SteerAngle * MathF.PI / 180f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.SpinAngle * MathF.PI / 180f);
+        }
+    }
+
+    static void Set(List<Scenes.GameObject> lamps, bool on)
+    {
+        foreach (var l in lamps) if (!l.IsDestroyed && l.ActiveSelf != on) l.SetActive(on);
+    }
+}

@@ -1,0 +1,39 @@
+namespace Quellbay.Engine.Vehicles;
+
+/// <summary>Which wheels the engine drives.</summary>
+public enum DriveWheels { Front, Rear, All }
+
+/// <summary>
+/// A car's handling data, passed in by the game (the car catalogue). Defaults suit a compact
+/// hatchback in a car park.
+/// </summary>
+public sealed class VehicleHandling
+{
+    public float Mass { get; set; } = 1200f;
+    /// <summary>Engine power in kW; with <see cref="MaxAcceleration"/> it sets how briskly the car pulls away.</summary>
+    public float EnginePowerKw { get; set; } = 70f;
+    /// <summary>Upper bound of the drive force per kilogram (m/s²), so that a powerful car still creeps precisely.</summary>
+    public float MaxAcceleration { get; set; } = 3.2f;
+    public float TopSpeedKmh { get; set; } = 40f;
+    public float ReverseTopSpeedKmh { get; set; } = 15f;
+    /// <summary>Full-lock steering angle at walking pace, degrees.</summary>
+    public float MaxSteerAngle { get; set; } = 35f;
+    /// <summary>Share of the full lock left at top speed (speed-sensitive steering).</summary>
+    public float HighSpeedSteerFactor { get; set; } = 0.45f;
+    /// <summary>How fast the front wheels turn, degrees per second.</summary>
+    public float SteerRate { get; set; } = 140f;
+    /// <summary>Deceleration of a full brake, m/s².</summary>
+    public float BrakeDeceleration { get; set; } = 9f;
+    /// <summary>Rolling and engine drag when coasting, m/s².</summary>
+    public float CoastDeceleration { get; set; } = 0.8f;
+    /// <summary>Tyre friction coefficient.</summary>
+    public float Grip { get; set; } = 1.1f;
+    public DriveWheels Drive { get; set; } = DriveWheels.Front;
+    /// <summary>Suspension sag at rest, metres.</summary>
+    public float RestCompression { get; set; } = 0.14f;
+    public float SuspensionDamping { get; set; } = 0.7f;
+    /// <summary>Height of the centre of mass above the tyre contact plane; larger means more weight transfer.</summary>
+    public float CenterOfMassHeight { get; set; } = 0.35f;
+    /// <summary>Wheelbase in metres (used when the car has no wheel colliders to measure it from).</summary>
+    public float Wheelbase { get; set; } = 2.6f;
+}

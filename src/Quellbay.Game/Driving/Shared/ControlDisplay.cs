@@ -1,0 +1,24 @@
+using Quellbay.Engine.Scenes;
+using Quellbay.Engine.Physics;
+using Quellbay.Engine.Ui;
+using Quellbay.Game.Pending;
+
+namespace Quellbay.Game.Driving.Shared;
+
+/// <summary>Shows the on-screen controls of the active mobile control mode: the wheel, the arrows or the tilt gauge.</summary>
+public sealed class ControlDisplay : Behaviour
+{
+    public GameObject? wheel;
+    public GameObject? arrows;
+    public GameObject? tilt;
+
+    protected override void Update()
+    {
+        var mode = Game.GetService<VehicleSettings>()?.MobileControl ?? MobileControlMode.SteeringWheel;
+        Set(wheel, mode == MobileControlMode.SteeringWheel);
+        Set(arrows, mode == MobileControlMode.TouchButtons);
+        Set(tilt, mode == MobileControlMode.Tilt);
+    }
+
+    static void Set(GameObject? go, bool on) { if (go != null && go.ActiveSelf != on) go.SetActive(on); }
+}

@@ -1,0 +1,429 @@
+using System.Numerics;
+using Quellbay.Engine.Rendering;
+using Quellbay.Engine.Services;
+using Quellbay.Engine.Scenes;
+using Quellbay.Engine.Timing;
+using Quellbay.Game.Frontend;
+using Quellbay.Engine.Physics;
+using Quellbay.Engine.Ui;
+using Quellbay.Game.Pending;
+using Quellbay.Game.State;
+
+namespace Quellbay.Game.Driving.Shared;
+
+/// <summary>
+/// What the driving-level controllers have in common: the display and panels, the intro hand-over,
+/// control schemes, accidents, stars, rewards and the next-level rule. Each twin keeps its own
+/// process-wide fields and reaches them through the abstract properties below, so the rules live once.
+/// </summary>
+public abstract class LevelController : Behaviour
+{
+    // ---- cameras ----
+    public Camera? DriveCaminner;
+    public GameObject? DriveCam;
+    public GameObject? Animatorcam;
+
+    // ---- display and panels ----
+    public GameObject? Gameplay_panel;
+    public GameObject? Pause_panel;
+    public GameObject? Levelfail_panel;
+    public GameObject? Levelcomplete_panel;
+    public GameObject? LoadingPanel;
+    public GameObject? LevelLoseText;
+    public Text? Lvlno_text;
+    public GameObject? skipanimationbutton;
+    public GameObject? doublereward_btn;
+    public GameObject? SkipButton;
+
+    // ---- the car ----
+    public GameObject? GameplayCar;
+    public Transform? startpoint;
+    public GameObject[] CarsM = [];
+
+    // ---- outcome ----
+    public int reward;
+    public Text? rewardtext;
+    public GameObject[] lives = [];
+    public int AccidentCounter;
+    public Text? Accidentstext;
+    public Text? accidentstxtfail;
+    public Text? timertxtfail;
+    public Text? accidentstxtcomplt;
+    public Text? timertxtcomplt;
+    public GameObject? star1;
+    public GameObject? star2;
+    public GameObject? star3;
+    public AnimatorController? con;
+    public AnimatorController? con1;
+    public AnimatorController? con2;
+
+    // ---- sensors (their buttons belong to the driving aids) ----
+    public GameObject? sensoronoff;
+    public GameObject? sensorgo;
+    public AudioSource? sensorsource;
+    public Sprite? sensor_on;
+    public Sprite? sensor_off;
+    public Sprite? sensorsoundon;
+    public Sprite? sensorsoundoff;
+
+    // ---- control schemes ----
+    public GameObject? steeringimg;
+    public GameObject? tiltimg;
+    public GameObject? arrowing;
+    public GameObject? steeringL;
+    public GameObject? steeringR;
+    public GameObject? accL;
+    public GameObject? accR;
+    public GameObject? brakL;
+    public GameObject? brakR;
+    public Sprite? steer1img;
+    public Sprite? steer2img;
+    public Sprite? steer3img;
+    public Sprite? steer4img;
+    public Sprite? steer5img;
+    public Sprite? steer6img;
+
+    /// <summary>Raised when the player gets the car after a fly-over (the gear control resets on it).</summary>
+    public event Action? HandedOver;
+
+    // ---- the twin's own process-wide fields ----
+    protected abstract int Lives { get; set; }
+    protected abstract bool IsAccelerator { get; set; }
+    protected abstract bool IsSteering { get; set; }
+
+    /// <summary>Level number within the mode, 1-based.</summary>
+    protected static int Level => Mainmenu.lvlnumber;
+    protected int Mode => Game.Prefs.GetInt(PrefKeys.Mode);
+
+    // ---- set-up pieces ----
+
+    protected void ApplyFarClip()
+    {
+        var far = LevelRules.FarClip(Game.Prefs.GetInt(PrefKeys.RamValue));
+        if (far.HasValue && DriveCaminner != null) DriveCaminner.FarClipPlane = far.Value;
+    }
+
+    /// <summary>Paints every car's body from its saved colour; a colour that does not parse keeps the car's own.</summary>
+    protected void PaintCars()
+    {
+        for (int i = 0; i < CarsM.Length; i++)
+        {
+            var body = CarsM[i];
+            if (body is null) continue;
+            var saved = Game.Prefs.GetString(PrefKeys.ColorCar(i));
+            // an unseeded or damaged entry would paint the car transparent black; keep its own paint instead
+            if (!Color.TryParseHtml("#" + saved, out var colour))
+            {
+                if (saved.Length > 0) Game.Log.Warn($"{PrefKeys.ColorCar(i)}: \"{saved}\" is not a colour; car {i} keeps its own paint");
+                continue;
+            }
+            foreach (var r in body.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+                r.Material.Color = colour;
+        }
+    }
+
+    protected void ApplySensorChoice(GameObject car)
+    {
+        var rig = car.Transform.ChildCount > 0 ? car.Transform.GetChild(0).GameObject : null;
+        switch (Game.Prefs.GetInt(PrefKeys.Sensors))
+        {
+            case 0:
+                SetSprite(sensoronoff, sensor_on);
+                SetSensorsEnabled(car, true);
+                rig?.SetActive(true);
+                break;
+            case 1:
+                SetSprite(sensoronoff, sensor_off);
+                SetSensorsEnabled(car, false);
+                rig?.SetActive(false);
+                break;
+        }
+        switch (Game.Prefs.GetInt(PrefKeys.SensorSound))
+        {
+            case 0:
+                SetSprite(sensorgo, sensorsoundon);
+                if (sensorsource != null) sensorsource.Mute = false;
+                break;
+            case 1:
+                SetSprite(sensorgo, sensorsoundoff);
+                if (sensorsource != null) sensorsource.Mute = true;
+                break;
+        }
+    }
+
+    /// <summary>The car's parking-sensor component is the driving aids'; it is switched with the saved choice.</summary>
+    protected virtual void SetSensorsEnabled(GameObject car, bool on) { }
+
+    protected static void SetSprite(GameObject? go, Sprite? sprite)
+    {
+        var img = go?.GetComponent<Image>();
+        if (img != null && sprite != null) img.Sprite = sprite;
+    }
+
+    protected static void Show(GameObject? go) => go?.SetActive(true);
+    protected static void Hide(GameObject? go) => go?.SetActive(false);
+    protected static void SetText(Text? t, string value) { if (t != null) t.Value = value; }
+
+    protected GameObject? SensorRig => GameplayCar is { } car && car.Transform.ChildCount > 0 ? car.Transform.GetChild(0).GameObject : null;
+
+    protected void SilenceSensors()
+    {
+        if (sensorsource != null) sensorsource.Mute = true;
+        Hide(SensorRig);
+    }
+
+    // ---- intro fly-over hand-over ----
+
+    /// <summary>Started by the intro camera path whenever it stops.</summary>
+    public void startcamroutine() => StartRoutine(HandOver());
+
+    IEnumerator<Wait?> HandOver()
+    {
+        yield return Wait.Seconds(0.3f);
+        Hide(skipanimationbutton);
+        Show(Gameplay_panel);
+        Show(DriveCam);
+        Hide(Animatorcam);
+        HandedOver?.Invoke();
+    }
+
+    /// <summary>The skip button: stops the fly-over, which hands over as if it had ended.</summary>
+    public void stop_camera_path_animation()
+    {
+        var path = Animatorcam?.GetComponentInChildren<CameraPath>(includeInactive: true);
+        if (path != null) path.Stop();
+        else startcamroutine();
+    }
+
+    // ---- world time ----
+
+    public void timescaleftn() => Game.Clock.TimeScale = 0f;
+
+    // ---- accidents and failure ----
+
+    public void accidentsftn()
+    {
+        AccidentCounter = Math.Min(AccidentCounter + 1, 3);
+        SetText(Accidentstext, AccidentCounter.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    public void Levelhitfn()
+    {
+        Hide(Gameplay_panel);
+        Show(LevelLoseText);
+        Invoke(LevelFailedFun, 2f);
+    }
+
+    public abstract void LevelFailedFun();
+
+    protected string ElapsedText => Timer.instance is { } t && !t.IsDestroyed ? t.Elapsed : "0:0:0";
+
+    protected void FillFailurePanel()
+    {
+        SetText(accidentstxtfail, AccidentCounter.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SetText(timertxtfail, ElapsedText);
+    }
+
+    // ---- clearing ----
+
+    /// <summary>Accidents, time and stars on the completion panel; the panel's animation follows the stars.</summary>
+    protected void FillCompletionPanel()
+    {
+        SetText(accidentstxtcomplt, AccidentCounter.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SetText(timertxtcomplt, ElapsedText);
+        var anim = Levelcomplete_panel?.GetComponent<Animator>();
+        switch (Lives)
+        {
+            case 1:
+                Show(star1); SetImageOn(star2, false); SetImageOn(star3, false);
+                if (anim != null) anim.Controller = con2;
+                break;
+            case 2:
+                Show(star1); Show(star2); SetImageOn(star3, false);
+                if (anim != null) anim.Controller = con1;
+                break;
+            case 3:
+                Show(star1); Show(star2); Show(star3);
+                if (anim != null) anim.Controller = con;
+                break;
+        }
+    }
+
+    static void SetImageOn(GameObject? star, bool on)
+    {
+        var img = star?.GetComponent<Image>();
+        if (img != null) img.Enabled = on;
+    }
+
+    /// <summary>Follow cam off, orbit on: the view circles the parked car.</summary>
+    protected void StartOrbit()
+    {
+        var chase = DriveCam?.GetComponentInChildren<ChaseCamera>(includeInactive: true);
+        if (chase != null) chase.Enabled = false;
+        var orbit = DriveCaminner?.GameObject.GetComponent<finalrotate>();
+        if (orbit != null) orbit.Enabled = true;
+    }
+
+    protected void PayReward()
+    {
+        reward = LevelRules.Reward(Level, Game.Prefs.GetInt(PrefKeys.UnlockCar(1)) != 0, Game.Random);
+        Game.Prefs.SetInt(PrefKeys.Coins, Game.Prefs.GetInt(PrefKeys.Coins) + reward);
+        SetText(rewardtext, reward.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Raises a progress key to the level, never lowering it.</summary>
+    protected void RaiseProgress(string key)
+    {
+        if (Level >= Game.Prefs.GetInt(key)) Game.Prefs.SetInt(key, Level);
+    }
+
+    /// <summary>The double reward: the completion's coins once more, once per completion.</summary>
+    public void GivedoubleReward()
+    {
+        Game.Clock.TimeScale = 1f;
+        Hide(doublereward_btn);
+        Game.Prefs.SetInt(PrefKeys.Coins, Game.Prefs.GetInt(PrefKeys.Coins) + reward);
+        reward *= 2;
+        SetText(rewardtext, reward.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Toast("Reward Doubled");
+        LogService(AnalyticsEvents.VideoWatchedForDoubleReward);
+    }
+
+    /// <summary>An event of the analytics service, through the facade (it drops it on small machines).</summary>
+    protected static void LogService(string name) => FireBaseInitializationProcess.Instance?.firebaseEventCalling(name);
+
+    /// <summary>An event of the engine's own analytics, sent on every machine.</summary>
+    protected void LogEngine(string name) => Analytics.Engine(Game).CustomEvent(name);
+
+    protected void Toast(string message)
+    {
+        Game.Log.Info("toast: " + message);
+    }
+
+    // ---- control schemes ----
+
+    Sprite? WheelPicture(int index) => index switch
+    {
+        0 => steer1img, 1 => steer2img, 2 => steer3img, 3 => steer4img, 4 => steer5img, 5 => steer6img, _ => null,
+    };
+
+    VehicleSettings Vehicles => Game.GetService<VehicleSettings>() ?? SetVehicles();
+    VehicleSettings SetVehicles() { var v = new VehicleSettings(); Game.SetService(v); return v; }
+
+    protected MobileControlMode ControlMode { get => Vehicles.MobileControl; set => Vehicles.MobileControl = value; }
+
+    public void controlcheck()
+    {
+        var pic = WheelPicture(Game.Prefs.GetInt(PrefKeys.Steering));
+        if (pic != null) { SetSprite(steeringR, pic); SetSprite(steeringL, pic); }
+        if (Game.Prefs.GetInt(PrefKeys.ControlFirstCheck) == 0)
+        {
+            Game.Prefs.SetString(PrefKeys.Control, "steering");
+            Game.Prefs.SetInt(PrefKeys.ControlFirstCheck, 1);
+            ControlMode = MobileControlMode.TouchButtons;
+        }
+        if (!Game.Prefs.HasKey(PrefKeys.Control)) return;
+        switch (Game.Prefs.GetString(PrefKeys.Control))
+        {
+            case "steering":
+                ControlMode = MobileControlMode.SteeringWheel; IsAccelerator = false; IsSteering = true;
+                break;
+            case "steeringR":
+                ControlMode = MobileControlMode.SteeringWheel; IsAccelerator = false; IsSteering = true;
+                // the wheel takes the right-hand place and the pedals the left-hand ones
+                CopyPlacement(steeringR, steeringL);
+                CopyPlacement(accL, accR);
+                CopyPlacement(brakL, brakR);
+                break;
+            case "arrow":
+                ControlMode = MobileControlMode.TouchButtons; IsAccelerator = false; IsSteering = false;
+                break;
+            case "tilt":
+                ControlMode = MobileControlMode.Tilt; IsAccelerator = true; IsSteering = false;
+                break;
+        }
+    }
+
+    static void CopyPlacement(GameObject? from, GameObject? to)
+    {
+        var a = from?.GetComponent<RectTransform>();
+        var b = to?.GetComponent<RectTransform>();
+        if (a is null || b is null) return;
+        // position, rotation, scale, anchors, pivot, anchored position, in that order
+        b.CopyPlacementFrom(a);
+    }
+
+    public void Controlsetting(string str)
+    {
+        Game.Prefs.SetString(PrefKeys.Control, str);
+        switch (str)
+        {
+            case "steering":
+                Show(steeringimg); Hide(arrowing); Hide(tiltimg);
+                ControlMode = MobileControlMode.SteeringWheel;
+                break;
+            case "arrow":
+                Hide(steeringimg); Show(arrowing); Hide(tiltimg);
+                ControlMode = MobileControlMode.TouchButtons;
+                break;
+            case "tilt":
+                Hide(steeringimg); Hide(arrowing); Show(tiltimg);
+                ControlMode = MobileControlMode.Tilt;
+                break;
+        }
+    }
+
+    /// <summary>The cycle button: steering → arrow → tilt → steering.</summary>
+    public void controlswithch()
+    {
+        if (IsSteering)
+        {
+            IsAccelerator = false; IsSteering = false;
+            ControlMode = MobileControlMode.TouchButtons;
+            Game.Prefs.SetString(PrefKeys.Control, "arrow");
+        }
+        else if (IsAccelerator)
+        {
+            IsSteering = true;
+            ControlMode = MobileControlMode.SteeringWheel;
+            Game.Prefs.SetString(PrefKeys.Control, "steering");
+        }
+        else
+        {
+            IsAccelerator = true;
+            ControlMode = MobileControlMode.Tilt;
+            Game.Prefs.SetString(PrefKeys.Control, "tilt");
+        }
+    }
+
+    // ---- leaving the level ----
+
+    /// <summary>The next-level rule; the twin supplies its own offer flags and the scene to reload.</summary>
+    protected void GoNext()
+    {
+        Game.Clock.TimeScale = 1f;
+        switch (LevelRules.Next(Level, Game.Prefs.GetInt(PrefKeys.UnlockCar(1)) != 0))
+        {
+            case NextLevelStep.CarOffer:
+                if (Game.Prefs.GetInt(PrefKeys.Coins) <= LevelRules.CarOfferTopUpCeiling)
+                    Game.Prefs.SetInt(PrefKeys.Coins, Game.Random.Range(LevelRules.CarOfferTopUpMin, LevelRules.CarOfferTopUpMaxExclusive));
+                RaiseCarOffer();
+                Game.LoadScene(SceneNames.MainMenu);
+                break;
+            case NextLevelStep.ModePanel:
+                RaiseModePanel();
+                Game.LoadScene(SceneNames.MainMenu);
+                break;
+            case NextLevelStep.MenuAfterLastLevel:
+                Game.LoadScene(SceneNames.MainMenu);
+                break;
+            default:
+                Mainmenu.lvlnumber = Level + 1;
+                Game.LoadScene(Game.ActiveSceneName);
+                break;
+        }
+    }
+
+    protected abstract void RaiseCarOffer();
+    protected abstract void RaiseModePanel();
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Quellbay.Engine.Rendering;
+using Quellbay.Engine.Scenes;
+using Quellbay.Engine.Timing;
+using Quellbay.Engine.Physics;
+using Quellbay.Engine.Ui;
+using Quellbay.Game.Pending;
+
+namespace Quellbay.Game.Driving;
+
+/// <summary>
+/// On the player car: turns the level's physics into game events — the bay clears the level,
+/// obstacles cost lives, a mine throws the car — and holds the car still after an outcome.
+/// </summary>
+public sealed class TriggerScript : Behaviour, ITriggerHandler, ICollisionHandler
+{
+    public bool isfinished;
+    public bool check;
+    public Material? hitmaterial;
+    public AudioSource? hitsource;
+
+    Rigidbody? rb;
+    bool ismine;
+    Material? effectedobjmaterial;
+    GameObject? hitobj;
+    Routine? flashing;
+    (MeshRenderer? Renderer, Material? Own) flashed;
+
+    public const float MineImpulse = 5000f;
+    public const float DownCamHeight = 1.5f;
+    public const float ChaseHeight = 2.5f;
+
+    public bool IsRolling => ismine;
+
+    protected override void Awake()
+    {
+        check = isfinished = ismine = false;
+        rb = GetComponent<Rigidbody>();
+    }
+
+    protected override void Update()
+    {
+        if (isfinished && rb != null)
+            rb.Velocity = Vector3.Lerp(rb.Velocity, Vector3.Zero, Math.Clamp(5f, 0f, 1f));
+        if (ismine)
+        {
+            var e = Transform.EulerAngles;
+            float z = e.Z + Math.Clamp(Game.Clock.DeltaTime, 0f, 1f) * 180f;
+            Transform.EulerAngles = new Vector3(e.X, e.Y, z);
+        }
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        var go = other.GameObject;
+        if (!check && go.Tag == "Finish_Point")
+        {
+            check = isfinished = true;
+            if (Transform.ChildCount > 5) Transform.GetChild(5).GameObject.SetActive(true);
+            GameManager.instance?.LevelClearedfn();
+        }
+        switch (go.Tag)
+        {
+            case "animationtrigger":
+                var anim = go.Transform.Parent?.GameObject.GetComponent<Animator>();
+                if (anim != null) anim.Enabled = true;
+                go.Destroy();
+                break;
+            case "mine":
+                check = isfinished = true;
+                GameManager.instance?.Levelhitfn();
+                rb?.AddImpulse(Vector3.UnitY * MineImpulse);
+                var drive = GetComponent<VehicleController>();
+                if (drive != null) drive.Enabled = false;
+                ismine = true;
+                StartRoutine(rotateonmine());
+                (go.Transform.Parent?.GameObject ?? go).Destroy();
+                break;
+        }
+    }
+
+    public void OnTriggerStay(Collider other)
+    {
+        if (other.GameObject.Tag == "downcam") SetChaseHeight(DownCamHeight);
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+        if (other.GameObject.Tag == "downcam") SetChaseHeight(ChaseHeight);
+    }
+
+    void SetChaseHeight(float h)
+    {
+        if (Game.ActiveSceneName != "GP") return;
+        var chase = GameManager.instance?.DriveCam?.GetComponentInChildren<ChaseCamera>(includeInactive: true);
+        if (chase != null) chase.Height = h;
+    }
+
+    IEnumerator<Wait?> rotateonmine()
+    {
+        yield return Wait.Seconds(2f);
+        ismine = false;
+    }
+
+    /// <summary>The obstacle a contact belongs to: the touched collider's object or the nearest one above it tagged "Hurdle".</summary>
+    static GameObject? HurdleOf(GameObject touched)
+    {
+        for (var t = touched.Transform; t != null; t = t.Parent)
+            if (t.GameObject.Tag == "Hurdle") return t.GameObject;
+        return null;
+    }
+
+    public void OnCollisionEnter(Collision c)
+    {
+        if (check || Game.ActiveSceneName != "GP") return;
+        var go = HurdleOf(c.Other);
+        if (go is null) return;
+        var gm = GameManager.instance;
+        Game.Log.Info(go.Name);
+        hitsource?.Play();
+        GameManager.livecounter -= 1;
+        gm?.accidentsftn();
+        int i = GameManager.livecounter;
+        if (gm != null && i >= 0 && i < gm.lives.Length) gm.lives[i].SetActive(false);
+        hitobj = go;
+        var r = go.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+        effectedobjmaterial = r?.Material;
+        if (r != null && hitmaterial != null)
+        {
+            if (flashing is { IsRunning: true } && flashed.Renderer != null) { StopRoutine(flashing); flashed.Renderer.Material = flashed.Own!; }
+            if (r.Material == hitmaterial) effectedobjmaterial = flashed.Own;
+            flashed = (r, effectedobjmaterial);
+            flashing = StartRoutine(Materialanimation(r, effectedobjmaterial!));
+        }
+        if (GameManager.livecounter <= 0)
+        {
+            check = isfinished = true;
+            gm?.Levelhitfn();
+        }
+    }
+
+    public void OnCollisionStay(Collision c) { }
+    public void OnCollisionExit(Collision c) { }
+
+    /// <summary>The hit obstacle flashes so the player sees what cost the life.</summary>
+    IEnumerator<Wait?> Materialanimation(MeshRenderer r, Material own)
+    {
+        for (int k = 0; k < 7; k++)
+        {
+            r.Material = k % 2 == 0 ? hitmaterial! : own;
+            yield return Wait.RealSeconds(0.25f);
+        }
+        // end on its own look, not the flash colour
+        r.Material = own;
+    }
+}

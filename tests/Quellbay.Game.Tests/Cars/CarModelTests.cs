@@ -1,0 +1,69 @@
+using System.Numerics;
+using Quellbay.Content.Cars;
+using Quellbay.Engine.Rendering;
+
+namespace Quellbay.Game.Tests.Cars;
+
+public sealed class CarModelTests
+{
+    static IEnumerable<(Vector3 P, Vector3 N)> Points(Mesh mesh, Vector3 offset = default)
+    {
+        for (int i = 0; i < mesh.Vertices.Length; i++) yield return (mesh.Vertices[i] + offset, mesh.Normals[i]);
+    }
+
+    [Theory]
+    [MemberData(nameof(CarTestHost.AllCars), MemberType = typeof(CarTestHost))]
+    public void Model_fits_its_declared_size_and_the_bays(int index)
+    {
+        var spec = CarCatalogue.Get(index);
+        var m = CarModelBuilder.Build(spec);
+        var all = Points(m.Body).Concat(Points(m.Glass)).Concat(Points(m.Trim)).Concat(Points(m.HeadLights)).Concat(Points(m.TailLights))
+            .Concat(new[] { true, false }.SelectMany(f => new[] { true, false }.SelectMany(l => Points(m.Wheel, spec.WheelPosition(f, l)))))
+            .Select(p => p.P).ToList();
+        var min = all.Aggregate(Vector3.Min);
+        var max = all.Aggregate(Vector3.Max);
+        const float eps = 0.005f;
+        Assert.InRange(-min.X, 0, spec.Width / 2 + eps);
+        Assert.InRange(max.X, 0, spec.Width / 2 + eps);
+        Assert.InRange(-min.Z, 0, spec.Length / 2 + eps);
+        Assert.InRange(max.Z, 0, spec.Length / 2 + eps);
+        Assert.InRange(min.Y, -eps, 0.05f);                    // stands on its tyres at the origin
+        Assert.InRange(max.Y, spec.Height - 0.06f, spec.Height + 0.06f);
+        Assert.True(spec.Length <= CarCatalogue.MaxLength && spec.Width <= CarCatalogue.MaxWidth);
+        // the declared size is the real one, not a loose envelope
+        Assert.True(max.Z - min.Z > spec.Length - 0.08f && max.X - min.X > spec.Width - 0.08f);
+    }
+
+    [Theory]
+    [MemberData(nameof(CarTestHost.AllCars), MemberType = typeof(CarTestHost))]
+    public void Body_faces_point_outward(int index)
+    {
+        var spec = CarCatalogue.Get(index);
+        var body = CarModelBuilder.Build(spec).Body;
+        var centre = new Vector3(0, spec.Height * 0.4f, 0);
+        int outward = 0, tris = body.TriangleCount;
+        for (int t = 0; t < body.TriangleCount; t++)
+        {
+            var a = body.Vertices[body.Indices[3 * t]]; var b = body.Vertices[body.Indices[3 * t + 1]]; var c = body.Vertices[body.Indices[3 * t + 2]];
+            var n = Vector3.Cross(b - a, c - a);
+            var mid = (a + b + c) / 3;
+            // the roofs of the wheel arches face down toward the centre by design
+            if (MathF.Abs(mid.Z - spec.FrontAxle) < spec.WheelRadius + 0.1f || MathF.Abs(mid.Z - spec.RearAxle) < spec.WheelRadius + 0.1f) { tris--; continue; }
+            if (Vector3.Dot(n, mid - centre) > 0) outward++;
+        }
+        // the inner faces of small parts (mirrors, a spoiler) face the centre; a turned-over shell would fail by far
+        Assert.True(outward > tris * 0.9, $"{spec.Name}: {outward} of {tris} faces point outward");
+    }
+
+    [Fact]
+    public void Parked_car_is_one_mesh_in_its_own_colour()
+    {
+        var m = CarModelBuilder.Build(CarCatalogue.Get(2));
+        var grey = CarCatalogue.ParkedColours[0];
+        var merged = m.Merged(grey);
+        Assert.NotNull(merged.Colors);
+        Assert.Contains(grey, merged.Colors!);
+        Assert.True(merged.Vertices.Length == m.Body.Vertices.Length + m.Glass.Vertices.Length + m.Trim.Vertices.Length
+            + m.HeadLights.Vertices.Length + m.TailLights.Vertices.Length + 4 * m.Wheel.Vertices.Length);
+    }
+}

@@ -1,0 +1,210 @@
+using Quellbay.Game.Driving;
+using Quellbay.Game.Frontend;
+using Quellbay.Engine.Physics;
+using Quellbay.Engine.Ui;
+using Quellbay.Game.Pending;
+using Quellbay.Game.Tests.Support;
+using Timer = Quellbay.Game.Driving.Timer;
+
+namespace Quellbay.Game.Tests.Driving;
+
+[Collection(GameStaticsCollection.Name)]
+public class GpSetupTests
+{
+    [Theory]
+    [InlineData(0, 1, 0, "started_basic_levelno_1")]
+    [InlineData(0, 50, 49, "started_basic_levelno_50")]
+    [InlineData(2, 1, 50, "started_challenging_levelno_1")]
+    [InlineData(2, 50, 99, "started_challenging_levelno_50")]
+    [InlineData(3, 1, 100, "started_expert_levelno_1")]
+    [InlineData(3, 50, 149, "started_expert_levelno_50")]
+    public void Set_up_copies_the_template_of_the_mode_and_level(int mode, int level, int template, string started)
+    {
+        using var g = TestGame.Start("GP", mode, level, prefs: p => p.SetInt("RAMValue", 3));
+        var gm = GameManager.instance!;
+        Assert.Equal("Level" + template, gm.LevelObject!.Name);
+        Assert.Contains(started, g.Events);
+        Assert.Equal(level != 50, g.Find("SkipButton").ActiveSelf);
+        Assert.Equal("LEVEL " + level, gm.Lvlno_text!.Value);
+        Assert.Equal(75f, gm.DriveCaminner!.FarClipPlane);
+        Assert.Equal(3, GameManager.livecounter);
+        // the fly-over runs: driving display and chase camera wait for it
+        Assert.False(g.Visible("Gameplay_panel"));
+        Assert.False(g.Visible("DriveCam"));
+        Assert.True(gm.Animatorcam!.ActiveInHierarchy);
+        Assert.True(g.Visible("skipanimationbutton"));
+        Assert.Equal(gm.startpoint!.Position, gm.GameplayCar!.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_mode_that_is_not_played_here_goes_back_to_the_menu(int mode)
+    {
+        using var g = TestGame.Start("GP", mode, 3);
+        Assert.Equal("MainMenu", g.Scene);
+        Assert.DoesNotContain(g.Events, e => e.StartsWith("started_", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Skipping_the_fly_over_hands_the_car_over_after_three_tenths()
+    {
+        using var g = TestGame.Start("GP", 2, 7);
+        g.Press("skipanimationbutton");
+        Assert.False(g.Visible("Gameplay_panel"));
+        g.Run(0.3f);
+        Assert.True(g.Visible("Gameplay_panel"));
+        Assert.True(g.Visible("DriveCam"));
+        Assert.False(g.Visible("skipanimationbutton"));
+        Assert.False(GameManager.instance!.Animatorcam!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void An_unparsable_colour_keeps_the_car_paint_and_a_good_one_paints_it()
+    {
+        using var g = TestGame.Start("GP", 0, 1, prefs: p => { p.SetString("ColorCar0", "zz12"); p.SetString("ColorCar1", "2E86DE"); });
+        var gm = GameManager.instance!;
+        var own = gm.CarsM[0].GetComponent<Engine.Rendering.MeshRenderer>()!.Material.Color;
+        Assert.Equal(1f, own.A);
+        Assert.Equal("2E86DE", gm.CarsM[1].GetComponent<Engine.Rendering.MeshRenderer>()!.Material.Color.ToHtmlRgb());
+    }
+}
+
+[Collection(GameStaticsCollection.Name)]
+public class GpButtonTests
+{
+    static TestGame Driving(int mode = 2, int level = 7, Action<Engine.Storage.PreferenceStore>? prefs = null)
+    {
+        var g = TestGame.Start("GP", mode, level, prefs: prefs);
+        g.Press("skipanimationbutton");
+        g.Run(0.4f);
+        return g;
+    }
+
+    [Fact]
+    public void Pause_stops_the_world_after_1_1_s_and_resume_starts_it()
+    {
+        using var g = Driving(3, 17, p => p.SetInt("RAMValue", 2));
+        g.Press("pause");
+        Assert.True(g.Visible("Pause_panel"));
+        Assert.False(g.Visible("Gameplay_panel"));
+        g.Run(1.0f);
+        Assert.Equal(1f, g.Host.Clock.TimeScale);
+        g.Run(0.2f);
+        Assert.Equal(0f, g.Host.Clock.TimeScale);
+        g.Press("resume");
+        Assert.Equal(1f, g.Host.Clock.TimeScale);
+        Assert.True(g.Visible("Gameplay_panel"));
+        Assert.Contains("resume_expert_mode_levelno_17_from_gameplay", g.Events);
+    }
+
+    [Fact]
+    public void Resume_before_the_freeze_cancels_it()
+    {
+        using var g = Driving();
+        g.Press("pause");
+        g.Run(0.5f);
+        g.Press("resume");
+        g.Run(2f);
+        Assert.Equal(1f, g.Host.Clock.TimeScale);
+        Assert.True(g.Visible("Gameplay_panel"));
+    }
+
+    [Theory]
+    [InlineData("restart", "GP")]
+    [InlineData("home", "MainMenu")]
+    public void Leaving_from_the_pause_panel_unfreezes_the_world(string command, string scene)
+    {
+        using var g = Driving();
+        g.Press("pause");
+        g.Run(1.5f);
+        g.Press(command);
+        Assert.Equal(scene, g.Scene);
+        Assert.Equal(1f, g.Host.Clock.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(3, 0, 50000, "MainMenu", true, false)]
+    [InlineData(3, 1, 50000, "GP", false, false)]
+    [InlineData(8, 1, 0, "MainMenu", false, true)]
+    [InlineData(48, 1, 0, "MainMenu", false, true)]
+    [InlineData(49, 1, 0, "GP", false, false)]
+    [InlineData(50, 1, 0, "MainMenu", false, false)]
+    public void Next_follows_the_level_rule(int level, int carOne, int coins, string scene, bool carOffer, bool modePanel)
+    {
+        using var g = TestGame.Start("GP", 2, level, prefs: p => { p.SetInt("unlock1", carOne); p.SetInt("coins", coins); });
+        GameManager.instance!.Gameplay_Buttons("next");
+        g.Host.Step(1f / 60f);
+        Assert.Equal(scene, g.Scene);
+        Assert.Equal(carOffer, GameManager.carunlockbool);
+        Assert.Equal(modePanel, GameManager.everyeight);
+        if (carOffer) Assert.InRange(g.Host.Prefs.GetInt("coins"), 101300, 105986);
+        else Assert.Equal(coins, g.Host.Prefs.GetInt("coins"));
+        if (scene == "GP") Assert.Equal(level + 1, Mainmenu.lvlnumber);
+    }
+
+    [Fact]
+    public void The_car_offer_leaves_a_large_balance_alone()
+    {
+        using var g = TestGame.Start("GP", 0, 3, prefs: p => p.SetInt("coins", 150000));
+        GameManager.instance!.Gameplay_Buttons("next");
+        Assert.Equal(150000, g.Host.Prefs.GetInt("coins"));
+        Assert.True(GameManager.carunlockbool);
+    }
+
+    [Fact]
+    public void Control_schemes_and_the_cycle()
+    {
+        using var g = Driving();
+        var vehicles = g.Host.GetService<VehicleSettings>()!;
+        Assert.Equal("steering", g.Host.Prefs.GetString("Control"));
+        Assert.Equal(1, g.Host.Prefs.GetInt("cfirst"));
+        Assert.Equal(MobileControlMode.SteeringWheel, vehicles.MobileControl);
+        Assert.True(GameManager.issteering);
+
+        foreach (var (expected, mode) in new[] { ("arrow", MobileControlMode.TouchButtons), ("tilt", MobileControlMode.Tilt), ("steering", MobileControlMode.SteeringWheel), ("arrow", MobileControlMode.TouchButtons) })
+        {
+            g.Press("controlswithch");
+            Assert.Equal(expected, g.Host.Prefs.GetString("Control"));
+            Assert.Equal(mode, vehicles.MobileControl);
+        }
+
+        g.Press("scheme_tilt");
+        Assert.True(g.Visible("tiltimg"));
+        Assert.False(g.Visible("steeringimg"));
+        Assert.Equal(MobileControlMode.Tilt, vehicles.MobileControl);
+    }
+
+    [Fact]
+    public void Cycle_after_choosing_tilt_on_a_steering_level_goes_to_arrow()
+    {
+        using var g = Driving();
+        g.Press("scheme_tilt");
+        g.Press("controlswithch");
+        Assert.Equal("arrow", g.Host.Prefs.GetString("Control"));
+    }
+
+    [Fact]
+    public void Right_hand_wheel_moves_the_wheel_right_and_the_pedals_left()
+    {
+        using var g = TestGame.Start("GP", 0, 2, prefs: p => { p.SetInt("cfirst", 1); p.SetString("Control", "steeringR"); p.SetInt("steering", 5); });
+        var gm = GameManager.instance!;
+        var rect = (Engine.Scenes.GameObject o) => o.GetComponent<RectTransform>()!;
+        Assert.Equal(rect(gm.steeringR!).AnchoredPosition, rect(gm.steeringL!).AnchoredPosition);
+        Assert.Equal(rect(gm.steeringR!).AnchorMin, rect(gm.steeringL!).AnchorMin);
+        Assert.Equal(rect(gm.accL!).AnchoredPosition, rect(gm.accR!).AnchoredPosition);
+        Assert.Equal(rect(gm.brakL!).AnchorMax, rect(gm.brakR!).AnchorMax);
+        Assert.Same(gm.steer6img, gm.steeringL!.GetComponent<Image>()!.Sprite);
+        Assert.True(GameManager.issteering);
+    }
+
+    [Fact]
+    public void Timer_reads_0_1_5_after_65_and_a_half_seconds()
+    {
+        using var g = Driving();
+        var t = Timer.instance!;
+        g.Run(65.5f - (float)g.Host.Clock.Time);
+        Assert.Equal("0:1:5", t.timerText!.Value);
+    }
+}
