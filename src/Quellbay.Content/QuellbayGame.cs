@@ -16,11 +16,14 @@ namespace Quellbay.Content;
 /// </summary>
 public static class QuellbayGame
 {
-    public static GameHost CreateHost(GameHostOptions? options = null, SceneCatalogue? scenes = null)
+    public static GameHost CreateHost(GameHostOptions? options = null) => CreateHost(GameScenes.Catalogue(), options);
+
+    /// <summary>A game over another set of scenes (tools, galleries, tests with scenes of their own).</summary>
+    public static GameHost CreateHost(SceneCatalogue scenes, GameHostOptions? options = null)
     {
         // a new host is a new run: nothing of an earlier game in this process carries over
         GameStatics.Reset();
-        var host = new GameHost(scenes ?? GameScenes.Catalogue(), options);
+        var host = new GameHost(scenes, options);
         InstallServices(host);
         return host;
     }

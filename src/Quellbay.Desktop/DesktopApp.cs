@@ -46,11 +46,11 @@ public sealed class DesktopApp : IDisposable
     {
         Options = options;
         _scenes = scenes;
-        Game = QuellbayGame.CreateHost(new GameHostOptions
+        Game = QuellbayGame.CreateHost(scenes, new GameHostOptions
         {
             DataDir = string.IsNullOrEmpty(options.DataDir) ? null : options.DataDir,
             Seed = options.Seed ?? Environment.TickCount,
-        }, scenes);
+        });
         Input = Game.GetSystem<InputSystem>() ?? AddInput(Game);
         Input.Backend = new RaylibInput();
         Game.SetService(Input.State);

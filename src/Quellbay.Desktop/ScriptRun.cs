@@ -45,11 +45,11 @@ public static class ScriptRun
     /// <summary>Plays the script with no window at all; returns the exit status.</summary>
     public static int Headless(DesktopOptions options, SceneCatalogue scenes, Script script)
     {
-        using var game = QuellbayGame.CreateHost(new GameHostOptions
+        using var game = QuellbayGame.CreateHost(scenes, new GameHostOptions
         {
             DataDir = string.IsNullOrEmpty(options.DataDir) ? null : options.DataDir,
             Seed = options.Seed ?? Environment.TickCount,
-        }, scenes);
+        });
         var input = new ScriptedInput { ScreenSize = new Vector2(options.Width, options.Height) };
         var system = game.GetSystem<InputSystem>()!;
         system.Backend = input;

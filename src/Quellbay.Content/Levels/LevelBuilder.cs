@@ -27,7 +27,7 @@ public sealed class LevelBuilder
     public LevelBuilder(CarFactory? cars = null)
     {
         _cars = cars ?? new CarFactory();
-        _glow = new Material("bay glow", Color.FromBytes(0xFF, 0xD2, 0x3F, 56)) { Emission = Color.FromBytes(0xFF, 0xD2, 0x3F) * 0.6f, Unlit = true };
+        _glow = new Material("bay glow", Color.FromBytes(0xFF, 0xD2, 0x3F, 80)) { Emission = Color.FromBytes(0xFF, 0xD2, 0x3F) * 0.8f, Unlit = true };
     }
 
     /// <summary>Called with the intro camera object and the level once the tree is built: the scene adds the fly-over path here.</summary>

@@ -47,7 +47,7 @@ internal sealed class LevelMeshes
             {
                 uint h = (uint)(i * 73856093) ^ (uint)(j * 19349663);
                 h ^= h >> 13; h *= 0x5bd1e995; h ^= h >> 15;
-                float k = 0.96f + (h % 1000) / 1000f * 0.08f;
+                float k = 0.975f + (h % 1000) / 1000f * 0.05f;
                 var c = new Color(Asphalt.R * k, Asphalt.G * k, Asphalt.B * k);
                 b.Plane(new Vector3(-size.X / 2 + (i + 0.5f) * tx, 0, -size.Y / 2 + (j + 0.5f) * tz), tx, tz, c);
             }
@@ -95,7 +95,7 @@ internal sealed class LevelMeshes
                 var p = parts[s];
                 var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
                 // the digit faces a reader standing at the bay entry, looking along the yaw
-                var offset = Vector3.Transform(new Vector3(-(cx + p.X), 0, p.Z), q);
+                var offset = Vector3.Transform(new Vector3(cx + p.X, 0, p.Z), q);
                 Paint(b, centre + offset, yaw, p.W, p.L, colour, 0.014f);
             }
         }

@@ -1,4 +1,5 @@
 using Quellbay.Engine.Scenes;
+using Quellbay.Game.State;
 
 namespace Quellbay.Game.Frontend;
 
@@ -13,7 +14,7 @@ public sealed class CurrentLevelOnDisplay_one : Behaviour
 
     protected override void OnEnable()
     {
-        LvlsUnlocked = Game.Prefs.GetInt("levels_big");
+        LvlsUnlocked = Game.Prefs.GetInt(PrefKeys.LevelsBig);
         Invoke(delayfunction, CurrentLevelOnDisplay.ScrollDelay);
     }
 

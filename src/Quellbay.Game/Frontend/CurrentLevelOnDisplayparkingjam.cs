@@ -1,5 +1,6 @@
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
+using Quellbay.Game.State;
 
 namespace Quellbay.Game.Frontend;
 
@@ -10,7 +11,7 @@ public sealed class CurrentLevelOnDisplayparkingjam : Behaviour
 
     public GameObject? levelsObject;
     public Sprite? ActiveLevelsp, ClearedSprite, Lockedsprite;
-    public string level_playerpref = "levelsparkingjam";
+    public string level_playerpref = PrefKeys.LevelsParkingJam;
     public GameObject? myscrollbar;
     public int LvlsUnlocked;
 

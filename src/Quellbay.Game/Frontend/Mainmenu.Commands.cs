@@ -1,4 +1,5 @@
 using Quellbay.Engine.Scenes;
+using Quellbay.Game.State;
 
 namespace Quellbay.Game.Frontend;
 
@@ -33,9 +34,9 @@ public partial class Mainmenu : Behaviour
         controlcheck();
 
         var prefs = Game.Prefs;
-        if (prefs.GetInt("comingfromsplash") == 1)
+        if (prefs.GetInt(PrefKeys.ComingFromSplash) == 1)
         {
-            prefs.SetInt("comingfromsplash", 0);
+            prefs.SetInt(PrefKeys.ComingFromSplash, 0);
             Mainmenu_panel?.SetActive(false);
             startScreen?.SetActive(true);
         }
@@ -51,13 +52,13 @@ public partial class Mainmenu : Behaviour
             Mainmenu_panel?.SetActive(false);
             mode_Panel?.SetActive(true);
         }
-        if (prefs.GetInt("nextToLevel") == 1)
+        if (prefs.GetInt(PrefKeys.NextToLevel) == 1)
         {
-            prefs.SetInt("nextToLevel", 0);
+            prefs.SetInt(PrefKeys.NextToLevel, 0);
             Mainmenu_panel?.SetActive(false);
             CarSelection_panel?.SetActive(false);
-            var grid = GridOf(prefs.GetInt("mode"));
-            if (prefs.GetInt("mode") == 4) mode_Panel?.SetActive(true);
+            var grid = GridOf(prefs.GetInt(PrefKeys.Mode));
+            if (prefs.GetInt(PrefKeys.Mode) == 4) mode_Panel?.SetActive(true);
             else grid?.SetActive(true);
         }
         ShowModeLocks();
@@ -66,8 +67,8 @@ public partial class Mainmenu : Behaviour
 
     void RefreshCoins()
     {
-        Widgets.SetText(coinsText, Game.Prefs.GetInt("coins").ToString());
-        Widgets.SetText(coinsText1, Game.Prefs.GetInt("coins").ToString());
+        Widgets.SetText(coinsText, Game.Prefs.GetInt(PrefKeys.Coins).ToString());
+        Widgets.SetText(coinsText1, Game.Prefs.GetInt(PrefKeys.Coins).ToString());
     }
 
     void ShowOnlyPaintButton(int car)
@@ -88,7 +89,7 @@ public partial class Mainmenu : Behaviour
         switch (button)
         {
             case "startscreenplay":
-                if (Game.Prefs.GetInt("PNENTERED") != 0) Mainmenu_panel?.SetActive(true);
+                if (Game.Prefs.GetInt(PrefKeys.PlayerNameEntered) != 0) Mainmenu_panel?.SetActive(true);
                 else playernamepanel?.SetActive(true);
                 startScreen?.SetActive(false);
                 Log("start_screen_play_clicked");
@@ -100,7 +101,7 @@ public partial class Mainmenu : Behaviour
             case "playmenu":
                 Mainmenu_panel?.SetActive(false);
                 CarSelection_panel?.SetActive(true);
-                Widgets.SetText(coinsText1, Game.Prefs.GetInt("coins").ToString());
+                Widgets.SetText(coinsText1, Game.Prefs.GetInt(PrefKeys.Coins).ToString());
                 ShowOnlyPaintButton(OnDisplayCar);
                 Log("play_clicked_from_mainmenu");
                 break;
@@ -129,7 +130,7 @@ public partial class Mainmenu : Behaviour
             case "no":
                 Quit_panel?.SetActive(false);
                 Mainmenu_panel?.SetActive(true);
-                Widgets.SetText(coinsText, Game.Prefs.GetInt("coins").ToString());
+                Widgets.SetText(coinsText, Game.Prefs.GetInt(PrefKeys.Coins).ToString());
                 Log("no_clicked_from_exit");
                 break;
             case "yes":
@@ -139,7 +140,7 @@ public partial class Mainmenu : Behaviour
             case "settingback":
                 Setting_panel?.SetActive(false);
                 Mainmenu_panel?.SetActive(true);
-                Widgets.SetText(coinsText, Game.Prefs.GetInt("coins").ToString());
+                Widgets.SetText(coinsText, Game.Prefs.GetInt(PrefKeys.Coins).ToString());
                 Log("back_clicked_from_settings");
                 break;
             case "notenoughback":
@@ -151,7 +152,7 @@ public partial class Mainmenu : Behaviour
                 HidePaintButtons();
                 CarSelection_panel?.SetActive(false);
                 Mainmenu_panel?.SetActive(true);
-                Widgets.SetText(coinsText, Game.Prefs.GetInt("coins").ToString());
+                Widgets.SetText(coinsText, Game.Prefs.GetInt(PrefKeys.Coins).ToString());
                 Log("back_clicked_from_car_selection");
                 break;
             case "carselectionplay":
@@ -188,7 +189,7 @@ public partial class Mainmenu : Behaviour
                 mode_Panel?.SetActive(false);
                 ShowOnlyPaintButton(OnDisplayCar);
                 CarSelection_panel?.SetActive(true);
-                Widgets.SetText(coinsText1, Game.Prefs.GetInt("coins").ToString());
+                Widgets.SetText(coinsText1, Game.Prefs.GetInt(PrefKeys.Coins).ToString());
                 Log("back_clicked_from_mode_selection");
                 break;
             case "wvmorecoins": iswvforcoins = true; FrontendHooks.ShowRewardedVideoAd(Game); break;
@@ -200,7 +201,7 @@ public partial class Mainmenu : Behaviour
 
     void ChooseMode(int mode, GameObject? target, string eventName, Action? then = null)
     {
-        Game.Prefs.SetInt("mode", mode);
+        Game.Prefs.SetInt(PrefKeys.Mode, mode);
         mode_Panel?.SetActive(false);
         target?.SetActive(true);
         then?.Invoke();
@@ -225,7 +226,7 @@ public partial class Mainmenu : Behaviour
     /// <summary>Loads the scene that plays the saved mode.</summary>
     public void loadlevels()
     {
-        string? scene = Game.Prefs.GetInt("mode") switch
+        string? scene = Game.Prefs.GetInt(PrefKeys.Mode) switch
         {
             0 or 2 or 3 => "GP",
             1 => "GP1",
@@ -240,7 +241,7 @@ public partial class Mainmenu : Behaviour
     public void Givemorecoins()
     {
         Game.Clock.TimeScale = 1f;
-        Game.Prefs.SetInt("coins", Game.Prefs.GetInt("coins") + 5000);
+        Game.Prefs.SetInt(PrefKeys.Coins, Game.Prefs.GetInt(PrefKeys.Coins) + 5000);
         RefreshCoins();
         FrontendHooks.Toast(Game, "5000 Coins Added");
         Log("video_watched_for_coins_in_mainmenu");

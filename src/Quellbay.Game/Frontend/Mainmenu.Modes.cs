@@ -1,4 +1,5 @@
 using Quellbay.Engine.Scenes;
+using Quellbay.Game.State;
 
 namespace Quellbay.Game.Frontend;
 
@@ -22,9 +23,9 @@ public partial class Mainmenu
 
     void ShowModeLocks()
     {
-        Widgets.SetChildText(ModeUnlockMessage, (ModeVideosNeeded(1) - Game.Prefs.GetInt("mod1vid")).ToString());
+        Widgets.SetChildText(ModeUnlockMessage, (ModeVideosNeeded(1) - Game.Prefs.GetInt(PrefKeys.ModeVideos(1))).ToString());
         for (int n = 1; n <= 4; n++)
-            if (Game.Prefs.GetInt("unlockmode" + n) == 1)
+            if (Game.Prefs.GetInt(PrefKeys.UnlockMode(n)) == 1)
             {
                 LockOf(n)?.SetActive(false);
                 TextOf(n)?.SetActive(true);
@@ -40,7 +41,7 @@ public partial class Mainmenu
         if (mode < 1 || mode > 4) return;
         OnDisplayMode = mode;
         for (int n = 1; n <= 4; n++) VideoButtonOf(n)?.SetActive(n == mode);
-        Widgets.SetChildText(ModeUnlockMessage, (ModeVideosNeeded(mode) - Game.Prefs.GetInt("mod" + mode + "vid")).ToString());
+        Widgets.SetChildText(ModeUnlockMessage, (ModeVideosNeeded(mode) - Game.Prefs.GetInt(PrefKeys.ModeVideos(mode))).ToString());
         unlockmodepanel?.SetActive(true);
     }
 
@@ -51,12 +52,12 @@ public partial class Mainmenu
         {
             if (n != OnDisplayMode) continue;
             var prefs = Game.Prefs;
-            int count = prefs.GetInt("mod" + n + "vid") + 1;
-            prefs.SetInt("mod" + n + "vid", count);
+            int count = prefs.GetInt(PrefKeys.ModeVideos(n)) + 1;
+            prefs.SetInt(PrefKeys.ModeVideos(n), count);
             Widgets.SetChildText(ModeUnlockMessage, (ModeVideosNeeded(n) - count).ToString());
             if (count >= ModeVideosNeeded(n))
             {
-                prefs.SetInt("unlockmode" + n, 1);
+                prefs.SetInt(PrefKeys.UnlockMode(n), 1);
                 unlockmodepanel?.SetActive(false);
                 LockOf(n)?.SetActive(false);
                 TextOf(n)?.SetActive(true);
@@ -83,14 +84,14 @@ public partial class Mainmenu
     /// <summary>A watched video opens the next level of the current mode.</summary>
     public void giveNextLevel()
     {
-        int mode = Game.Prefs.GetInt("mode");
+        int mode = Game.Prefs.GetInt(PrefKeys.Mode);
         (string? key, int max) = mode switch
         {
-            0 => ("levelsbasic", 49),
-            1 => ("levelsclassic", 49),
-            2 => ("levelschallenging", 49),
-            3 => ("levelsexpert", 49),
-            5 => ("levelsparkingjam", 40),
+            0 => (PrefKeys.LevelsBasic, 49),
+            1 => (PrefKeys.LevelsClassic, 49),
+            2 => (PrefKeys.LevelsChallenging, 49),
+            3 => (PrefKeys.LevelsExpert, 49),
+            5 => (PrefKeys.LevelsParkingJam, 40),
             _ => ((string?)null, 0),
         };
         if (key is null) return;

@@ -1,5 +1,6 @@
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
+using Quellbay.Game.State;
 
 namespace Quellbay.Game.Frontend;
 
@@ -30,14 +31,14 @@ public partial class Mainmenu
     void SeedColours()
     {
         var prefs = Game.Prefs;
-        if (prefs.GetInt("first") != 0) return;
+        if (prefs.GetInt(PrefKeys.First) != 0) return;
         for (int j = 0; j < CarsM.Length; j++)
         {
             var hex = (BodyMaterial(CarsM[j])?.Color ?? Color.Black).ToHtmlRgb();
-            prefs.SetString("ColorCar" + j, hex);
+            prefs.SetString(PrefKeys.ColorCar(j), hex);
             Game.Log.Info("hex:" + hex);
         }
-        prefs.SetInt("first", 1);
+        prefs.SetInt(PrefKeys.First, 1);
     }
 
     void ApplyColours()
@@ -46,20 +47,20 @@ public partial class Mainmenu
         {
             var m = BodyMaterial(CarsM[j]);
             if (m is null) continue;
-            var saved = Game.Prefs.GetString("ColorCar" + j);
+            var saved = Game.Prefs.GetString(PrefKeys.ColorCar(j));
             // a damaged entry would paint the car invisible: keep the model's own paint instead
             if (Color.TryParseHtml("#" + saved, out var c)) m.Color = c;
             else Game.Log.Warn($"{Game.Prefs.Path ?? "preferences"}: \"ColorCar{j}\" holds \"{saved}\", not a colour; car {j} keeps its own paint");
         }
     }
 
-    bool IsCarOpen(int car) => car == 0 || Game.Prefs.GetInt("unlock" + car) == 1;
+    bool IsCarOpen(int car) => car == 0 || Game.Prefs.GetInt(PrefKeys.UnlockCar(car)) == 1;
 
     int Price(int car) => car >= 1 && car - 1 < car_Prices.Length ? car_Prices[car - 1] : 0;
     int VideosNeeded(int car) => car >= 1 && car - 1 < car_watchVideos.Length ? car_watchVideos[car - 1] : 0;
 
     string VideoMessage(int car) =>
-        "Watch " + (VideosNeeded(car) - Game.Prefs.GetInt("car" + car + "vid")) + " videos to unlock this car.";
+        "Watch " + (VideosNeeded(car) - Game.Prefs.GetInt(PrefKeys.CarVideos(car))) + " videos to unlock this car.";
 
     void ShowOpenCarControls(bool open)
     {
@@ -116,17 +117,17 @@ public partial class Mainmenu
         if (car < 1 || car >= CarCount) return;
         var prefs = Game.Prefs;
         int price = Price(car);
-        if (prefs.GetInt("coins") < price)
+        if (prefs.GetInt(PrefKeys.Coins) < price)
         {
             colorpickercanvas?.SetActive(false);
             notenough_panel?.SetActive(true);
             return;
         }
-        prefs.SetInt("coins", prefs.GetInt("coins") - price);
-        prefs.SetInt("unlock" + car, 1);
+        prefs.SetInt(PrefKeys.Coins, prefs.GetInt(PrefKeys.Coins) - price);
+        prefs.SetInt(PrefKeys.UnlockCar(car), 1);
         demo_panel?.SetActive(false);
         CarOpened();
-        Widgets.SetText(coinsText1, prefs.GetInt("coins").ToString());
+        Widgets.SetText(coinsText1, prefs.GetInt(PrefKeys.Coins).ToString());
         Log("car_" + car + "_unlocked");
     }
 
@@ -136,12 +137,12 @@ public partial class Mainmenu
         int car = OnDisplayCar;
         if (car < 1 || car >= CarCount) return;
         var prefs = Game.Prefs;
-        int count = prefs.GetInt("car" + car + "vid") + 1;
-        prefs.SetInt("car" + car + "vid", count);
+        int count = prefs.GetInt(PrefKeys.CarVideos(car)) + 1;
+        prefs.SetInt(PrefKeys.CarVideos(car), count);
         Widgets.SetChildText(videosBtn, VideoMessage(car));
         if (count >= VideosNeeded(car))
         {
-            prefs.SetInt("unlock" + car, 1);
+            prefs.SetInt(PrefKeys.UnlockCar(car), 1);
             CarOpened();
         }
     }

@@ -1,4 +1,5 @@
 using Quellbay.Engine.Scenes;
+using Quellbay.Game.State;
 
 namespace Quellbay.Game.Frontend;
 
@@ -19,8 +20,8 @@ public partial class Mainmenu
     public void steeringunlockedftn()
     {
         for (int n = 1; n <= 6; n++)
-            if (Game.Prefs.GetInt("s" + n) == 1 && n - 1 < steeringslocks.Length) steeringslocks[n - 1]?.SetActive(false);
-        int chosen = Game.Prefs.GetInt("steering");
+            if (Game.Prefs.GetInt(PrefKeys.SteeringUnlocked(n)) == 1 && n - 1 < steeringslocks.Length) steeringslocks[n - 1]?.SetActive(false);
+        int chosen = Game.Prefs.GetInt(PrefKeys.Steering);
         MarkWheel(chosen is >= 0 and <= 5 ? chosen : 0);
     }
 
@@ -29,14 +30,14 @@ public partial class Mainmenu
         steerindx = indx;
         if (indx == 0)
         {
-            Game.Prefs.SetInt("steering", 0);
+            Game.Prefs.SetInt(PrefKeys.Steering, 0);
             MarkWheel(0);
             return;
         }
         if (indx < 1 || indx > 5) return;
-        if (Game.Prefs.GetInt("s" + (indx + 1)) == 1)
+        if (Game.Prefs.GetInt(PrefKeys.SteeringUnlocked(indx + 1)) == 1)
         {
-            Game.Prefs.SetInt("steering", indx);
+            Game.Prefs.SetInt(PrefKeys.Steering, indx);
             MarkWheel(indx);
             return;
         }
@@ -59,36 +60,36 @@ public partial class Mainmenu
         if (k < 0 || k >= steeringslocks.Length) return;
         steeringslocks[k]?.SetActive(false);
         MarkWheel(k);
-        Game.Prefs.SetInt("steering", k);
+        Game.Prefs.SetInt(PrefKeys.Steering, k);
     }
 
     public void controlcheck()
     {
         var prefs = Game.Prefs;
-        if (prefs.GetInt("cfirst") == 0)
+        if (prefs.GetInt(PrefKeys.ControlFirstCheck) == 0)
         {
-            prefs.SetString("Control", "steering");
-            prefs.SetInt("cfirst", 1);
+            prefs.SetString(PrefKeys.Control, ControlSchemes.Steering);
+            prefs.SetInt(PrefKeys.ControlFirstCheck, 1);
         }
-        if (!prefs.HasKey("Control")) return;
-        switch (prefs.GetString("Control"))
+        if (!prefs.HasKey(PrefKeys.Control)) return;
+        switch (prefs.GetString(PrefKeys.Control))
         {
-            case "steeringR": steeringimgR?.SetActive(true); break;
-            case "steering": steeringimg?.SetActive(true); break;
-            case "arrow": arrowing?.SetActive(true); break;
-            case "tilt": tiltimg?.SetActive(true); break;
+            case ControlSchemes.SteeringRight: steeringimgR?.SetActive(true); break;
+            case ControlSchemes.Steering: steeringimg?.SetActive(true); break;
+            case ControlSchemes.Arrow: arrowing?.SetActive(true); break;
+            case ControlSchemes.Tilt: tiltimg?.SetActive(true); break;
         }
     }
 
     public void Controlsetting(string str)
     {
-        Game.Prefs.SetString("Control", str);
+        Game.Prefs.SetString(PrefKeys.Control, str);
         GameObject? shown = str switch
         {
-            "steeringR" => steeringimgR,
-            "steering" => steeringimg,
-            "arrow" => arrowing,
-            "tilt" => tiltimg,
+            ControlSchemes.SteeringRight => steeringimgR,
+            ControlSchemes.Steering => steeringimg,
+            ControlSchemes.Arrow => arrowing,
+            ControlSchemes.Tilt => tiltimg,
             _ => null,
         };
         if (shown is null) return;

@@ -1,5 +1,6 @@
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
+using Quellbay.Game.State;
 
 namespace Quellbay.Game.Frontend;
 
@@ -78,7 +79,7 @@ public sealed class PaintPicker : Behaviour
         if (menu != null && !menu.IsDestroyed)
         {
             int j = Mainmenu.OnDisplayCar;
-            Game.Prefs.SetString("ColorCar" + j, menu.CarColour(j).ToHtmlRgb());
+            Game.Prefs.SetString(PrefKeys.ColorCar(j), menu.CarColour(j).ToHtmlRgb());
         }
         Confirm();
     }

@@ -1,5 +1,6 @@
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
+using Quellbay.Game.State;
 
 namespace Quellbay.Game.Frontend;
 
@@ -17,7 +18,7 @@ public partial class Playername : Behaviour
     {
         instance = this;
         editbool = true;
-        if (Game.Prefs.GetInt("PNENTERED") == 0) playernamepanel?.SetActive(true);
+        if (Game.Prefs.GetInt(PrefKeys.PlayerNameEntered) == 0) playernamepanel?.SetActive(true);
     }
 
     protected override void Update()
@@ -33,15 +34,15 @@ public partial class Playername : Behaviour
     public void savePlayerName()
     {
         var typed = Widgets.GetText(PlayerNameinput);
-        Game.Prefs.SetString("playername", typed.Length == 0 ? "Player01" : typed);
-        Game.Prefs.SetInt("PNENTERED", 1);
+        Game.Prefs.SetString(PrefKeys.PlayerName, typed.Length == 0 ? "Player01" : typed);
+        Game.Prefs.SetInt(PrefKeys.PlayerNameEntered, 1);
         playernamepanel?.SetActive(false);
     }
 
     public void ClosePlayerName()
     {
-        Game.Prefs.SetString("playername", "You");
-        Game.Prefs.SetInt("PNENTERED", 1);
+        Game.Prefs.SetString(PrefKeys.PlayerName, "You");
+        Game.Prefs.SetInt(PrefKeys.PlayerNameEntered, 1);
         playernamepanel?.SetActive(false);
     }
 

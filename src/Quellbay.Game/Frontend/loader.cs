@@ -2,6 +2,7 @@ using System.Numerics;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Services;
+using Quellbay.Game.State;
 
 namespace Quellbay.Game.Frontend;
 
@@ -36,7 +37,7 @@ public sealed class loader : Behaviour
         var quality = Game.GetService<QualitySettings>();
         if (quality is null) { quality = new QualitySettings(); Game.SetService(quality); }
         quality.MasterTextureLimit = cls >= 2 ? 1 : 2;
-        Game.Prefs.SetInt("RAMValue", cls);
+        Game.Prefs.SetInt(PrefKeys.RamValue, cls);
     }
 
     /// <summary>
@@ -47,8 +48,8 @@ public sealed class loader : Behaviour
 
     protected override void Start()
     {
-        Game.Prefs.SetInt("comingfromsplash", 1);
-        if (Game.Prefs.GetInt("firstopen", 0) != 0)
+        Game.Prefs.SetInt(PrefKeys.ComingFromSplash, 1);
+        if (Game.Prefs.GetInt(PrefKeys.FirstOpen, 0) != 0)
         {
             privacypanel?.SetActive(false);
             loadingpanel?.SetActive(true);
@@ -67,7 +68,7 @@ public sealed class loader : Behaviour
     {
         privacypanel?.SetActive(false);
         directionpanel?.SetActive(true);
-        Game.Prefs.SetInt("firstopen", 1);
+        Game.Prefs.SetInt(PrefKeys.FirstOpen, 1);
         nxt = 1;
         img1?.SetActive(true);
         img2?.SetActive(false); img3?.SetActive(false); img4?.SetActive(false); img5?.SetActive(false);

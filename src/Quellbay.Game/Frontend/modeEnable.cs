@@ -1,4 +1,5 @@
 using Quellbay.Engine.Scenes;
+using Quellbay.Game.State;
 
 namespace Quellbay.Game.Frontend;
 
@@ -13,16 +14,16 @@ public sealed class modeEnable : Behaviour
         var p = Game.Prefs;
         (GameObject? text, GameObject? bar, string key)[] rows =
         [
-            (mode1text, mode1progress, "levelsbasic"),
-            (mode2text, mode2progress, "levelsclassic"),
-            (mode3text, mode3progress, "levelschallenging"),
-            (mode4text, mode4progress, "levelsexpert"),
+            (mode1text, mode1progress, PrefKeys.LevelsBasic),
+            (mode2text, mode2progress, PrefKeys.LevelsClassic),
+            (mode3text, mode3progress, PrefKeys.LevelsChallenging),
+            (mode4text, mode4progress, PrefKeys.LevelsExpert),
         ];
         foreach (var (text, bar, key) in rows)
         {
             Widgets.SetText(text, p.GetInt(key) + " / 50");
             Widgets.SetFill(bar, p.GetInt(key) / 50f);
         }
-        Widgets.SetText(mode6text, p.GetInt("levelsparkingjam") + " / 40");
+        Widgets.SetText(mode6text, p.GetInt(PrefKeys.LevelsParkingJam) + " / 40");
     }
 }
