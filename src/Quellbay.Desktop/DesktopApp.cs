@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Quellbay.Content;
+using System.Runtime.InteropServices;
 using Quellbay.Desktop.Cli;
 using Quellbay.Desktop.Input;
 using Quellbay.Desktop.Rendering;
@@ -75,6 +76,9 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Opens the window, runs frames until the game quits or the window closes; returns the exit status.</summary>
     public int Run()
     {
+        // Ctrl+C and a polite kill end the game like closing the window: the store is closed on the way out
+        Console.CancelKeyPress += OnCancelKey;
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; Game.RequestQuit(); });
         OpenWindow();
         try
         {
@@ -89,8 +93,15 @@ public sealed class DesktopApp : IDisposable
         }
         finally
         {
+            Console.CancelKeyPress -= OnCancelKey;
             Shutdown();
         }
+    }
+
+    void OnCancelKey(object? sender, ConsoleCancelEventArgs e)
+    {
+        e.Cancel = true;
+        Game.RequestQuit();
     }
 
     void OpenWindow()

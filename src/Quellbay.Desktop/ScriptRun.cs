@@ -7,6 +7,7 @@ using Quellbay.Engine.Input;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Scripting;
+using Quellbay.Engine.Services;
 
 namespace Quellbay.Desktop;
 
@@ -40,6 +41,8 @@ public static class ScriptRun
         app.Input.Backend = input;
         app.FrameTime = _ => ScriptRunner.FrameSeconds;
         app.Script = new ScriptRunner(script, app.Game, input.Script, new UiWidgetLocator()) { CanTakeShots = true };
+        // a scripted run (CI above all) never starts the browser; the addresses are still recorded and logged
+        if (app.Game.GetService<LinkOpener>() is { } links) links.Launch = null;
     }
 
     /// <summary>Plays the script with no window at all; returns the exit status.</summary>

@@ -3,6 +3,7 @@ using Quellbay.Engine;
 using Quellbay.Engine.Physics;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
+using Quellbay.Engine.Vehicles;
 
 namespace Quellbay.Content.Cars;
 
@@ -58,7 +59,21 @@ public sealed class CarFactory
                 var spin = Part(game, pivot, "Tyre_" + corner, m.Wheel, _wheel);
                 wheels.Add(new CarWheel(pivot, spin, front, left, spec.WheelRadius));
             }
-        return new CarModel(spec, root, body, head.GetComponent<MeshRenderer>()!, tail.GetComponent<MeshRenderer>()!, wheels);
+        var lamps = new CarLamps(
+            Glow(game, root, "HeadLightGlow", m.HeadGlow, CarPalette.HeadLight),
+            Glow(game, root, "BrakeLightGlow", m.BrakeGlow, CarPalette.BrakeGlow),
+            Glow(game, root, "ReverseLightGlow", m.ReverseGlow, CarPalette.HeadLight),
+            Glow(game, root, "LeftIndicatorGlow", m.LeftIndicatorGlow, CarPalette.IndicatorGlow),
+            Glow(game, root, "RightIndicatorGlow", m.RightIndicatorGlow, CarPalette.IndicatorGlow));
+        return new CarModel(spec, root, body, head.GetComponent<MeshRenderer>()!, tail.GetComponent<MeshRenderer>()!, wheels, lamps);
+    }
+
+    static GameObject Glow(GameHost game, GameObject parent, string name, Mesh mesh, Color colour)
+    {
+        var go = Part(game, parent, name, mesh, new Material(name, colour) { Unlit = true });
+        go.Layer = Layers.IgnoreRaycast;
+        go.SetActive(false);
+        return go;
     }
 
     static GameObject Part(GameHost game, GameObject parent, string name, Mesh mesh, Material material)
@@ -116,18 +131,32 @@ public sealed class CarFactory
         var model = BuildModel(game, index, root.Transform, paint, "Model");
         model.Root.Transform.LocalPosition = new Vector3(0, drop, 0);
 
+        var handling = HandlingFor(spec);
         var wheelRoot = new GameObject(game, "WheelColliders", root.Transform);
         var wheelColliders = new List<GameObject>();
         foreach (var front in new[] { true, false })
             foreach (var left in new[] { true, false })
             {
                 var w = new GameObject(game, "WheelCollider_" + (front ? "F" : "R") + (left ? "L" : "R"), wheelRoot.Transform);
-                w.Transform.LocalPosition = spec.WheelPosition(front, left) + new Vector3(0, drop, 0);
+                // the collider sits at the top of its spring, placed so that the settled wheel stands on the ground
+                w.Transform.LocalPosition = spec.WheelPosition(front, left) + new Vector3(0, drop + SuspensionTravel - handling.RestCompression, 0);
+                var visual = model.Wheel(front, left).Pivot.Transform;
+                w.AddComponent<WheelCollider>(c => { c.Radius = spec.WheelRadius; c.SuspensionDistance = SuspensionTravel; c.Visual = visual; });
                 wheelColliders.Add(w);
             }
 
         root.AddComponent<Rigidbody>(rb => rb.Mass = spec.Handling.Mass);
         var colliders = BuildColliders(game, spec, root, drop);
+        var lamps = model.Lamps;
+        root.AddComponent<VehicleController>(vc =>
+        {
+            vc.Handling = handling;
+            vc.LowBeamLamps.Add(lamps.HeadLights);
+            vc.BrakeLamps.Add(lamps.BrakeLights);
+            vc.ReverseLamps.Add(lamps.ReverseLights);
+            vc.LeftIndicatorLamps.Add(lamps.LeftIndicators);
+            vc.RightIndicatorLamps.Add(lamps.RightIndicators);
+        });
 
         var camPoint = new GameObject(game, "CamPoint", root.Transform) { Tag = "campoint" };
         camPoint.Transform.LocalPosition = new Vector3(0, spec.Height * 0.5f + drop, 0);
@@ -139,6 +168,28 @@ public sealed class CarFactory
         EquipPlayerCar?.Invoke(car);
         root.SetActive(active);
         return car;
+    }
+
+    /// <summary>Spring travel of every car's wheels, metres.</summary>
+    public const float SuspensionTravel = 0.3f;
+
+    /// <summary>The vehicle controller's handling for a car of the catalogue.</summary>
+    public static VehicleHandling HandlingFor(CarSpec spec)
+    {
+        var h = spec.Handling;
+        return new VehicleHandling
+        {
+            Mass = h.Mass,
+            EnginePowerKw = h.Power,
+            // livelier cars pull away harder, every car still creeps precisely on a touch of the pedal
+            MaxAcceleration = Math.Clamp(2.4f + h.Power / h.Mass * 9f, 2.6f, 4.2f),
+            TopSpeedKmh = h.TopSpeed,
+            MaxSteerAngle = h.SteerAngle,
+            BrakeDeceleration = h.BrakeForce / h.Mass,
+            Drive = h.Drive,
+            Wheelbase = spec.Wheelbase,
+            CenterOfMassHeight = spec.Height * 0.3f,
+        };
     }
 
     /// <summary>

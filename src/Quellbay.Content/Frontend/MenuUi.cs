@@ -143,7 +143,8 @@ public static class MenuUi
         var track = Node(parent, name + " Track", anchor, pos, size, pivot);
         Paint(track, Color.FromBytes(0x0B, 0x0F, 0x15, 230), Pill, raycast: false);
         var bar = Fill(track, name, 4);
-        var img = Paint(bar, fill, Pill, raycast: false);
+        var img = Paint(bar, fill, null, raycast: false);
+        img.Sprite = null;
         img.Type = ImageType.Filled;
         img.FillMethod = FillMethod.Horizontal;
         img.FillAmount = 0;
@@ -156,8 +157,7 @@ public static class MenuUi
         var box = Node(parent, name + " Box", anchor, pos, new Vector2(330, 84), pivot);
         Paint(box, PanelBg, Pill);
         var coin = Node(box, "Coin", Left, new Vector2(14, 0), new Vector2(60, 60), Left);
-        Paint(coin, Gold, Dot, raycast: false);
-        Label(coin, "Mark", "C", 34, Center, Vector2.Zero, new Vector2(60, 60), Color.FromBytes(0x8A, 0x5A, 0x00), bold: true);
+        Paint(coin, White, Quellbay.Content.Kit.IconKit.Coin, raycast: false);
         return Label(box, name, "0", 40, Left, new Vector2(88, 0), new Vector2(226, 70), Gold, bold: true, align: TextAlign.Left, pivot: Left);
     }
 }

@@ -20,7 +20,7 @@ public static class StandIns
         ground.AddComponent<MeshRenderer>(r => { r.Mesh = MeshBuilder.CreatePlane(60, 60); r.Material = new Material("asphalt", Color.FromBytes(0x3B, 0x40, 0x46)); });
         ground.AddComponent<BoxCollider>(c => { c.Size = new Vector3(60, 1, 60); c.Center = new Vector3(0, -0.5f, 0); });
         var spawn = new GameObject(g, "Spawn", root.Transform) { Tag = "Spawn_Point" };
-        spawn.Transform.LocalPosition = new Vector3(0, 0.1f, -15);
+        spawn.Transform.LocalPosition = new Vector3(0, Cars.CarCatalogue.PivotHeight, -15);
         var bay = new GameObject(g, "Bay", root.Transform) { Tag = "Finish_Point" };
         bay.Transform.LocalPosition = new Vector3(0, 0.5f, 15);
         bay.AddComponent<BoxCollider>(c => c.Size = new Vector3(3, 1, 5.5f));

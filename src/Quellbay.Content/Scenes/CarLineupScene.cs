@@ -21,7 +21,7 @@ public static class CarLineupScene
     /// <summary>The whole line-up, seen from <paramref name="eye"/> (the default looks at the noses from the front left).</summary>
     public static Action<GameHost> Builder(Vector3? eye = null, float fov = 42f, Vector3? target = null) => game =>
     {
-        Stage(game, eye ?? new Vector3(-9.5f, 10.5f, 19f), target ?? new Vector3(0, 0.4f, 0.5f), fov, 50, sunYaw: 150);
+        Stage(game, eye ?? new Vector3(-8.5f, 11.5f, 16.5f), target ?? new Vector3(0, -0.6f, -0.4f), fov, 50, sunYaw: 150);
         var factory = new CarFactory();
         for (int i = 0; i < CarCatalogue.Count; i++)
         {
@@ -40,6 +40,9 @@ public static class CarLineupScene
         var groups = car.Sensors.All;
         int[] bands = [0, 1, 2, 3, 3, 2, 1, 0];
         for (int g = 0; g < 8; g++) groups[g][bands[g]].SetActive(true);
+        // as while backing into a bay: brake and reversing lamps lit
+        car.Model.SetBrakeLights(true);
+        car.Model.Lamps.ReverseLights.SetActive(true);
     };
 
     static void Stage(GameHost game, Vector3 eye, Vector3 target, float fov, float size, float sunYaw)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quellbay.Engine.Audio;
 using Quellbay.Content.Cars;
 using Quellbay.Content.Pending;
 using Quellbay.Content.Scenes.Driving;

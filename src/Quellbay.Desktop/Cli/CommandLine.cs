@@ -33,6 +33,7 @@ public static class CommandLine
         sb.AppendLine("  --script FILE       play a script (fixed 1/60 s frames); exit 0 when it ran to");
         sb.AppendLine("                      its end, 1 when a command failed, 2 for a malformed script");
         sb.AppendLine("  --headless          run the script without a window (nothing is drawn)");
+        sb.AppendLine("  --gallery           show the interface kit (icons, widgets, sounds) instead of the game");
         sb.AppendLine("  --help              show this text");
         return sb.ToString();
     }
@@ -78,6 +79,9 @@ public static class CommandLine
                     if (string.IsNullOrWhiteSpace(v)) return Missing("a script file");
                     o = o with { ScriptPath = Path.GetFullPath(v) }; break;
                 }
+                case "--gallery":
+                    if (inline != null) return Fail($"{name} takes no value");
+                    o = o with { Gallery = true }; break;
                 case "--timing":
                     if (inline != null) return Fail($"{name} takes no value");
                     o = o with { Timing = true }; break;

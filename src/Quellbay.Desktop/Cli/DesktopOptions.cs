@@ -29,4 +29,6 @@ public sealed record DesktopOptions
     public string? ScriptPath { get; init; }
     /// <summary>Run the script without a window.</summary>
     public bool Headless { get; init; }
+    /// <summary>Show the interface kit on one screen instead of the game.</summary>
+    public bool Gallery { get; init; }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quellbay.Engine;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
@@ -40,6 +41,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly int _locLightDir, _locLightColor, _locLightCount, _locSky, _locEquator, _locGround, _locView, _locFogColor, _locFogRange, _locEmission, _locUnlit, _locGloss;
 
     readonly List<DrawItem> _items = new();
+    // static, opaque renderers are merged per material into one mesh each, rebuilt when that set changes
+    readonly List<DrawItem> _static = new();
+    readonly List<DrawItem> _batches = new();
+    HashCode _staticHash;
+    int _batchSignature;
+    bool _haveBatches;
     readonly List<DrawItem> _visible = new();
     readonly List<DrawItem> _transparent = new();
     readonly List<Camera> _cameras = new();
@@ -54,6 +61,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }
     public int UploadedMeshes => _meshes.Count;
+
+    // sprite renderers and particles of the world
+    readonly Quellbay.Desktop.Ui.WorldSpritePainter _worldSprites = new();
 
     public SceneRenderer()
     {
@@ -111,15 +121,33 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     void Collect(Scene scene, int shadowDetail)
     {
-        _items.Clear(); _cameras.Clear(); _lights.Clear();
+        _items.Clear(); _static.Clear(); _cameras.Clear(); _lights.Clear(); _worldSprites.BeginFrame();
+        _staticHash = new HashCode();
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
-        if (shadowDetail <= 0) return;
         int count = _items.Count;
-        for (int i = 0; i < count; i++)
+        if (shadowDetail > 0)
         {
-            var r = _items[i].Renderer;
-            if (r.CastBlobShadow) AddBlob(_items[i]);
+            for (int i = 0; i < count; i++) if (_items[i].Renderer.CastBlobShadow) AddBlob(_items[i]);
+            foreach (var it in _static) if (it.Renderer.CastBlobShadow) AddBlob(it);
+        }
+        _staticHash.Add(_static.Count);
+        int signature = _staticHash.ToHashCode();
+        if (!_haveBatches || signature != _batchSignature) { RebuildBatches(); _batchSignature = signature; _haveBatches = true; }
+        _items.AddRange(_batches);
+    }
+
+    void RebuildBatches()
+    {
+        _batches.Clear();
+        if (_static.Count == 0) return;
+        foreach (var group in _static.GroupBy(i => i.Renderer.Material))
+        {
+            var b = new MeshBuilder();
+            foreach (var it in group) b.Append(it.Mesh, it.World);
+            var mesh = b.Build("static " + group.Key.Name);
+            if (mesh.TriangleCount == 0) continue;
+            _batches.Add(new DrawItem { Renderer = group.First().Renderer, Mesh = mesh, World = Matrix4x4.Identity, Center = mesh.Center, Radius = mesh.Size.Length() * 0.5f });
         }
     }
 
@@ -129,13 +157,23 @@ public sealed unsafe class SceneRenderer : IDisposable
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
+            if (_worldSprites.Collect(comps[i])) continue;
             switch (comps[i])
             {
                 case MeshRenderer r when r.Enabled && r.Mesh is { TriangleCount: > 0 } mesh:
                     var world = go.Transform.LocalToWorld;
                     var scale = go.Transform.LossyScale;
                     float s = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-                    _items.Add(new DrawItem { Renderer = r, Mesh = mesh, World = world, Center = Vector3.Transform(mesh.Center, world), Radius = mesh.Size.Length() * 0.5f * s });
+                    var item = new DrawItem { Renderer = r, Mesh = mesh, World = world, Center = Vector3.Transform(mesh.Center, world), Radius = mesh.Size.Length() * 0.5f * s };
+                    if (r.Static && !r.Material.Transparent)
+                    {
+                        _static.Add(item);
+                        _staticHash.Add(RuntimeHelpers.GetHashCode(r));
+                        _staticHash.Add(RuntimeHelpers.GetHashCode(r.Material));
+                        _staticHash.Add(mesh.Id);
+                        _staticHash.Add(world);
+                    }
+                    else _items.Add(item);
                     break;
                 case Camera c when c.Enabled:
                     _cameras.Add(c);
@@ -259,6 +297,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
+        _worldSprites.Draw(pos, right, up, vh / 2f / tanY, Flip);
         Raylib.EndMode3D();
         if (!full) Rlgl.Viewport(0, 0, width, height);
     }
@@ -307,6 +346,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _worldSprites.Dispose();
         _meshes.Dispose();
         Raylib.UnloadShader(_shader);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quellbay.Engine.Audio;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Timing;

@@ -4,9 +4,6 @@ using Quellbay.Engine.Scenes;
 
 namespace Quellbay.Game.Pending;
 
-public sealed class AudioSource : Behaviour { public bool Mute { get; set; } public int Plays; public void Play() => Plays++; }
-public sealed class AnimatorController { public string Name = ""; }
-public sealed class Animator : Behaviour { public AnimatorController? Controller { get; set; } }
 public enum MobileControlMode { TouchButtons, Tilt, SteeringWheel }
 public sealed class VehicleSettings { public MobileControlMode MobileControl; }
 public sealed class VehicleController : Behaviour { }

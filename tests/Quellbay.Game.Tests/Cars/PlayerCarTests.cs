@@ -82,13 +82,15 @@ public sealed class PlayerCarTests
     }
 
     [Fact]
-    public void Lights_switch_between_dim_and_bright()
+    public void Lamps_light_up_when_used()
     {
         using var game = CarTestHost.Empty();
         var model = new CarFactory().BuildModel(game, 5);
+        Assert.All(model.Lamps.All, l => Assert.False(l.ActiveSelf));
         var off = model.HeadLights.Material.Emission;
         model.SetHeadLights(true);
         Assert.True(model.HeadLights.Material.Emission.R > off.R);
+        Assert.True(model.Lamps.HeadLights.ActiveSelf);
         var tail = model.TailLights.Material.Emission;
         model.SetBrakeLights(true);
         Assert.True(model.TailLights.Material.Emission.R > tail.R);

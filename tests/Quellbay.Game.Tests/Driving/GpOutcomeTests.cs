@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 using Quellbay.Game.Driving;
 using Quellbay.Engine.Physics;

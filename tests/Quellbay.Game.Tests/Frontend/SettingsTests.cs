@@ -12,7 +12,8 @@ public class SettingsTests
     // typed name, button → saved name
     [Theory]
     [InlineData("", "save", "Player01")]
-    [InlineData("", "close", "You")]
+    [InlineData("Ann", "save", "Ann")]
+    [InlineData("Ann", "close", "You")]
     public void The_name_panel_is_answered_once(string typed, string button, string saved)
     {
         using (var g = FrontGame.Start(GameScenes.MainMenu))
