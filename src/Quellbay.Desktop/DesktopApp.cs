@@ -54,7 +54,7 @@ public sealed class DesktopApp : IDisposable
         Game.AddSystem(Input);
         Game.SetService(Input.State);
         Game.SetService(options);
-        Game.SetService(new QualitySettings());
+        if (Game.GetService<QualitySettings>() is null) Game.SetService(new QualitySettings());
         Game.SetService(this);
     }
 
