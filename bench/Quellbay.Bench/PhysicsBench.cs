@@ -36,7 +36,7 @@ public static class PhysicsBench
         foreach (var (x, z) in new[] { (-0.75f, 1.3f), (0.75f, 1.3f), (-0.75f, -1.3f), (0.75f, -1.3f) })
         {
             var w = new GameObject(host, "wheel", car.Transform);
-            w.Transform.LocalPosition = new Vector3(x, 0.25f, z);
+            w.Transform.LocalPosition = new Vector3(x, 0f, z);
             w.AddComponent<WheelCollider>();
         }
         var vc = car.AddComponent<VehicleController>();

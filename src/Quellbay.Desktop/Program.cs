@@ -1,3 +1,4 @@
+using Quellbay.Content.Gallery;
 using Quellbay.Content.Scenes;
 using Quellbay.Desktop.Cli;
 using Quellbay.Desktop.Layers;
@@ -8,11 +9,6 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Contains("--gallery"))
-        {
-            int i = Array.IndexOf(args, "--screenshot");
-            return Ui.GalleryWindow.Run(screenshot: i >= 0 && i + 1 < args.Length ? args[i + 1] : null);
-        }
         var parsed = CommandLine.Parse(args);
         if (!parsed.Ok)
         {
@@ -27,21 +23,31 @@ public static class Program
             return 0;
         }
 
-        var scenes = GameScenes.Catalogue();
+        var scenes = options.Gallery ? new Quellbay.Engine.Scenes.SceneCatalogue().Add(GalleryScene.Name, GalleryScene.Build) : GameScenes.Catalogue();
         if (options.Scene != null && !scenes.Contains(options.Scene))
         {
             Console.Error.WriteLine($"quellbay: there is no scene \"{options.Scene}\"; the scenes are: {string.Join(", ", scenes.Names)}");
             return CommandLine.UsageExitCode;
         }
 
+        Engine.Scripting.Script? script = null;
+        if (options.ScriptPath != null)
+        {
+            script = ScriptRun.Load(options.ScriptPath);
+            if (script is null) return CommandLine.UsageExitCode;
+        }
+
         options = WithUsableDataDir(options);
         try
         {
+            if (script != null && options.Headless) return ScriptRun.Headless(options, scenes, script);
             using var app = new DesktopApp(options, scenes);
-            app.Game.AddSystem(new Quellbay.Engine.Ui.UiSystem());
+            app.Layers.Add(new AudioLayer());
             app.Layers.Add(new UiLayer());
             Platform.DesktopPlatform.Install(app.Game);
-            return app.Run();
+            if (script != null) ScriptRun.Attach(app, script);
+            int status = app.Run();
+            return script != null ? ScriptRun.Report(script, app.Script!, app.Game) : status;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

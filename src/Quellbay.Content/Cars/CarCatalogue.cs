@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quellbay.Engine.Rendering;
+using Quellbay.Engine.Vehicles;
 
 namespace Quellbay.Content.Cars;
 
@@ -35,7 +36,7 @@ public static class CarCatalogue
             DefaultColour = Color.FromBytes(0xFF, 0x8A, 0x00),
             Length = 3.55f, Width = 1.78f, Height = 1.53f, BodyWidth = 1.64f,
             FrontAxle = 1.20f, RearAxle = -1.15f, WheelRadius = 0.29f, WheelWidth = 0.19f,
-            Handling = new(Mass: 950, Power: 55, TopSpeed: 110, SteerAngle: 38, BrakeForce: 9000),
+            Handling = new(Mass: 950, Power: 55, TopSpeed: 32, SteerAngle: 38, BrakeForce: 9000),
             Shape = new()
             {
                 BodyTop = P(-1.735f, 0.80f, -1.69f, 0.95f, -1.40f, 0.98f, 0.95f, 0.97f, 1.45f, 0.88f, 1.70f, 0.74f, 1.735f, 0.58f),
@@ -50,7 +51,7 @@ public static class CarCatalogue
             DefaultColour = Color.FromBytes(0x2E, 0x86, 0xDE),
             Length = 4.05f, Width = 1.88f, Height = 1.46f, BodyWidth = 1.74f,
             FrontAxle = 1.33f, RearAxle = -1.27f, WheelRadius = 0.31f, WheelWidth = 0.2f,
-            Handling = new(Mass: 1150, Power: 75, TopSpeed: 125, SteerAngle: 36, BrakeForce: 10000),
+            Handling = new(Mass: 1150, Power: 75, TopSpeed: 35, SteerAngle: 36, BrakeForce: 10000),
             Shape = new()
             {
                 BodyTop = P(-1.985f, 0.78f, -1.93f, 0.95f, -1.70f, 0.99f, 0.85f, 0.97f, 1.60f, 0.86f, 1.93f, 0.72f, 1.985f, 0.58f),
@@ -64,7 +65,7 @@ public static class CarCatalogue
             DefaultColour = Color.FromBytes(0xE7, 0x4C, 0x3C),
             Length = 4.65f, Width = 1.94f, Height = 1.46f, BodyWidth = 1.80f,
             FrontAxle = 1.45f, RearAxle = -1.35f, WheelRadius = 0.32f, WheelWidth = 0.21f,
-            Handling = new(Mass: 1400, Power: 110, TopSpeed: 140, SteerAngle: 34, BrakeForce: 12000),
+            Handling = new(Mass: 1400, Power: 110, TopSpeed: 36, SteerAngle: 34, BrakeForce: 12000),
             Shape = new()
             {
                 BodyTop = P(-2.285f, 0.80f, -2.25f, 0.98f, -1.40f, 1.02f, 0.95f, 0.99f, 1.85f, 0.88f, 2.22f, 0.74f, 2.285f, 0.60f),
@@ -78,7 +79,7 @@ public static class CarCatalogue
             DefaultColour = Color.FromBytes(0x2E, 0xCC, 0x71),
             Length = 4.75f, Width = 1.94f, Height = 1.56f, BodyWidth = 1.80f,
             FrontAxle = 1.50f, RearAxle = -1.35f, WheelRadius = 0.32f, WheelWidth = 0.21f,
-            Handling = new(Mass: 1500, Power: 110, TopSpeed: 140, SteerAngle: 34, BrakeForce: 12500),
+            Handling = new(Mass: 1500, Power: 110, TopSpeed: 35, SteerAngle: 34, BrakeForce: 12500),
             Features = CarFeatures.RoofBars,
             Shape = new()
             {
@@ -93,7 +94,7 @@ public static class CarCatalogue
             DefaultColour = Color.FromBytes(0x8E, 0x44, 0xAD),
             Length = 4.45f, Width = 1.96f, Height = 1.34f, BodyWidth = 1.82f,
             FrontAxle = 1.42f, RearAxle = -1.30f, WheelRadius = 0.32f, WheelWidth = 0.22f,
-            Handling = new(Mass: 1350, Power: 150, TopSpeed: 160, SteerAngle: 34, BrakeForce: 13000),
+            Handling = new(Mass: 1350, Power: 150, TopSpeed: 40, SteerAngle: 34, BrakeForce: 13000, Drive: DriveWheels.Rear),
             Features = CarFeatures.DuckTail,
             Shape = new()
             {
@@ -108,7 +109,7 @@ public static class CarCatalogue
             DefaultColour = Color.FromBytes(0xFF, 0xC8, 0x3D),
             Length = 4.60f, Width = 1.94f, Height = 1.68f, BodyWidth = 1.80f,
             FrontAxle = 1.44f, RearAxle = -1.34f, WheelRadius = 0.32f, WheelWidth = 0.21f,
-            Handling = new(Mass: 1450, Power: 100, TopSpeed: 135, SteerAngle: 35, BrakeForce: 12000),
+            Handling = new(Mass: 1450, Power: 100, TopSpeed: 36, SteerAngle: 35, BrakeForce: 12000),
             Features = CarFeatures.TaxiSign,
             Shape = new()
             {
@@ -123,7 +124,7 @@ public static class CarCatalogue
             DefaultColour = Color.FromBytes(0x34, 0x49, 0x5E),
             Length = 4.60f, Width = 2.0f, Height = 1.78f, BodyWidth = 1.86f,
             FrontAxle = 1.42f, RearAxle = -1.38f, WheelRadius = 0.37f, WheelWidth = 0.24f,
-            Handling = new(Mass: 1850, Power: 140, TopSpeed: 140, SteerAngle: 33, BrakeForce: 15000),
+            Handling = new(Mass: 1850, Power: 140, TopSpeed: 34, SteerAngle: 33, BrakeForce: 15000, Drive: DriveWheels.All),
             Features = CarFeatures.RoofBars | CarFeatures.SideCladding,
             Shape = new()
             {
@@ -139,7 +140,7 @@ public static class CarCatalogue
             DefaultColour = Color.FromBytes(0xC0, 0x39, 0x2B),
             Length = 4.80f, Width = 2.0f, Height = 1.78f, BodyWidth = 1.86f,
             FrontAxle = 1.60f, RearAxle = -1.50f, WheelRadius = 0.38f, WheelWidth = 0.25f,
-            Handling = new(Mass: 2100, Power: 150, TopSpeed: 130, SteerAngle: 32, BrakeForce: 16000),
+            Handling = new(Mass: 2100, Power: 150, TopSpeed: 33, SteerAngle: 32, BrakeForce: 16000, Drive: DriveWheels.Rear),
             Features = CarFeatures.PickupBed | CarFeatures.SideSteps,
             Shape = new()
             {
@@ -156,7 +157,7 @@ public static class CarCatalogue
             DefaultColour = Color.FromBytes(0xEC, 0xF0, 0xF1),
             Length = 4.75f, Width = 2.0f, Height = 1.98f, BodyWidth = 1.86f,
             FrontAxle = 1.72f, RearAxle = -1.45f, WheelRadius = 0.34f, WheelWidth = 0.23f,
-            Handling = new(Mass: 2000, Power: 100, TopSpeed: 120, SteerAngle: 33, BrakeForce: 15000),
+            Handling = new(Mass: 2000, Power: 100, TopSpeed: 30, SteerAngle: 33, BrakeForce: 15000),
             Features = CarFeatures.SideCladding,
             Shape = new()
             {
@@ -172,7 +173,7 @@ public static class CarCatalogue
             DefaultColour = Color.FromBytes(0xF1, 0xC4, 0x0F),
             Length = 4.45f, Width = 2.0f, Height = 1.22f, BodyWidth = 1.86f,
             FrontAxle = 1.38f, RearAxle = -1.30f, WheelRadius = 0.33f, WheelWidth = 0.26f,
-            Handling = new(Mass: 1300, Power: 280, TopSpeed: 190, SteerAngle: 32, BrakeForce: 15000),
+            Handling = new(Mass: 1300, Power: 280, TopSpeed: 45, SteerAngle: 32, BrakeForce: 15000, Drive: DriveWheels.Rear),
             Features = CarFeatures.Spoiler,
             Shape = new()
             {
@@ -188,7 +189,7 @@ public static class CarCatalogue
             DefaultColour = Color.FromBytes(0x1A, 0xBC, 0x9C),
             Length = 3.95f, Width = 1.88f, Height = 1.2f, BodyWidth = 1.74f,
             FrontAxle = 1.22f, RearAxle = -1.18f, WheelRadius = 0.31f, WheelWidth = 0.22f,
-            Handling = new(Mass: 1050, Power: 120, TopSpeed: 160, SteerAngle: 36, BrakeForce: 11000),
+            Handling = new(Mass: 1050, Power: 120, TopSpeed: 42, SteerAngle: 36, BrakeForce: 11000, Drive: DriveWheels.Rear),
             Features = CarFeatures.OpenTop,
             Shape = new()
             {
@@ -203,7 +204,7 @@ public static class CarCatalogue
             DefaultColour = Color.FromBytes(0x5D, 0xAD, 0xE2),
             Length = 4.60f, Width = 1.96f, Height = 1.82f, BodyWidth = 1.82f,
             FrontAxle = 1.45f, RearAxle = -1.45f, WheelRadius = 0.33f, WheelWidth = 0.22f,
-            Handling = new(Mass: 1650, Power: 110, TopSpeed: 130, SteerAngle: 34, BrakeForce: 13500),
+            Handling = new(Mass: 1650, Power: 110, TopSpeed: 33, SteerAngle: 34, BrakeForce: 13500),
             Features = CarFeatures.RoofBars,
             Shape = new()
             {
@@ -219,7 +220,7 @@ public static class CarCatalogue
             DefaultColour = Color.FromBytes(0xD3, 0x54, 0x00),
             Length = 4.80f, Width = 2.0f, Height = 1.36f, BodyWidth = 1.86f,
             FrontAxle = 1.55f, RearAxle = -1.45f, WheelRadius = 0.34f, WheelWidth = 0.26f,
-            Handling = new(Mass: 1650, Power: 300, TopSpeed: 180, SteerAngle: 32, BrakeForce: 15000),
+            Handling = new(Mass: 1650, Power: 300, TopSpeed: 44, SteerAngle: 32, BrakeForce: 15000, Drive: DriveWheels.Rear),
             Features = CarFeatures.BonnetScoop | CarFeatures.DuckTail,
             Shape = new()
             {
@@ -235,7 +236,7 @@ public static class CarCatalogue
             DefaultColour = Color.FromBytes(0x6B, 0x8E, 0x23),
             Length = 4.35f, Width = 2.0f, Height = 1.94f, BodyWidth = 1.86f,
             FrontAxle = 1.35f, RearAxle = -1.30f, WheelRadius = 0.42f, WheelWidth = 0.28f,
-            Handling = new(Mass: 2000, Power: 160, TopSpeed: 135, SteerAngle: 34, BrakeForce: 16000),
+            Handling = new(Mass: 2000, Power: 160, TopSpeed: 34, SteerAngle: 34, BrakeForce: 16000, Drive: DriveWheels.All),
             Features = CarFeatures.SpareWheel | CarFeatures.BullBar | CarFeatures.RoofRack | CarFeatures.SideCladding,
             Shape = new()
             {
@@ -251,7 +252,7 @@ public static class CarCatalogue
             DefaultColour = Color.FromBytes(0xF4, 0xF6, 0xF8),
             Length = 4.75f, Width = 1.98f, Height = 1.62f, BodyWidth = 1.84f,
             FrontAxle = 1.50f, RearAxle = -1.38f, WheelRadius = 0.33f, WheelWidth = 0.22f,
-            Handling = new(Mass: 1600, Power: 220, TopSpeed: 180, SteerAngle: 34, BrakeForce: 15000),
+            Handling = new(Mass: 1600, Power: 220, TopSpeed: 44, SteerAngle: 34, BrakeForce: 15000, Drive: DriveWheels.Rear),
             Features = CarFeatures.LightBar | CarFeatures.PushBar,
             Shape = new()
             {

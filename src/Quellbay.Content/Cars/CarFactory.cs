@@ -3,6 +3,7 @@ using Quellbay.Engine;
 using Quellbay.Engine.Physics;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
+using Quellbay.Engine.Vehicles;
 
 namespace Quellbay.Content.Cars;
 
@@ -58,7 +59,21 @@ public sealed class CarFactory
                 var spin = Part(game, pivot, "Tyre_" + corner, m.Wheel, _wheel);
                 wheels.Add(new CarWheel(pivot, spin, front, left, spec.WheelRadius));
             }
-        return new CarModel(spec, root, body, head.GetComponent<MeshRenderer>()!, tail.GetComponent<MeshRenderer>()!, wheels);
+        var lamps = new CarLamps(
+            Glow(game, root, "HeadLightGlow", m.HeadGlow, CarPalette.HeadLight),
+            Glow(game, root, "BrakeLightGlow", m.BrakeGlow, CarPalette.BrakeGlow),
+            Glow(game, root, "ReverseLightGlow", m.ReverseGlow, CarPalette.HeadLight),
+            Glow(game, root, "LeftIndicatorGlow", m.LeftIndicatorGlow, CarPalette.IndicatorGlow),
+            Glow(game, root, "RightIndicatorGlow", m.RightIndicatorGlow, CarPalette.IndicatorGlow));
+        return new CarModel(spec, root, body, head.GetComponent<MeshRenderer>()!, tail.GetComponent<MeshRenderer>()!, wheels, lamps);
+    }
+
+    static GameObject Glow(GameHost game, GameObject parent, string name, Mesh mesh, Color colour)
+    {
+        var go = Part(game, parent, name, mesh, new Material(name, colour) { Unlit = true });
+        go.Layer = Layers.IgnoreRaycast;
+        go.SetActive(false);
+        return go;
     }
 
     static GameObject Part(GameHost game, GameObject parent, string name, Mesh mesh, Material material)
@@ -96,6 +111,33 @@ public sealed class CarFactory
         return go;
     }
 
+    /// <summary>
+    /// A parking-jam car <paramref name="index"/> standing on the ground at the parent's origin.
+    /// The puzzle adds its own body, movement and crash handling.
+    /// </summary>
+    public JamCar BuildJamCar(GameHost game, int index, Color? paint = null, Transform? parent = null, string? name = null)
+    {
+        var spec = CarCatalogue.Get(index);
+        var model = BuildModel(game, index, parent, paint, name);
+        var root = model.Root;
+        float h = spec.Shape.BodyHeightAt(0) - 0.1f, w = spec.BodyWidth, l = spec.Length, end = l * 0.3f;
+        BoxCollider Box(string what, float z, float length, bool trigger = false)
+        {
+            var go = new GameObject(game, what, root.Transform);
+            return go.AddComponent<BoxCollider>(b =>
+            {
+                b.Center = new Vector3(0, 0.1f + h / 2, z);
+                b.Size = new Vector3(w, h, length);
+                b.IsTrigger = trigger;
+            });
+        }
+        var front = Box("FrontCollider", l / 2 - end / 2, end);
+        var middle = Box("BodyCollider", 0, l - 2 * end);
+        var back = Box("BackCollider", -l / 2 + end / 2, end);
+        var input = Box("InputCollider", 0, l, trigger: true);
+        return new JamCar(spec, root, model, front, middle, back, input);
+    }
+
     // ---------- the player car ----------
 
     /// <summary>
@@ -116,18 +158,32 @@ public sealed class CarFactory
         var model = BuildModel(game, index, root.Transform, paint, "Model");
         model.Root.Transform.LocalPosition = new Vector3(0, drop, 0);
 
+        var handling = HandlingFor(spec);
         var wheelRoot = new GameObject(game, "WheelColliders", root.Transform);
         var wheelColliders = new List<GameObject>();
         foreach (var front in new[] { true, false })
             foreach (var left in new[] { true, false })
             {
                 var w = new GameObject(game, "WheelCollider_" + (front ? "F" : "R") + (left ? "L" : "R"), wheelRoot.Transform);
+                // the collider marks the wheel's centre with the car at rest on level ground
                 w.Transform.LocalPosition = spec.WheelPosition(front, left) + new Vector3(0, drop, 0);
+                var visual = model.Wheel(front, left).Pivot.Transform;
+                w.AddComponent<WheelCollider>(c => { c.Radius = spec.WheelRadius; c.SuspensionDistance = SuspensionTravel; c.Visual = visual; });
                 wheelColliders.Add(w);
             }
 
         root.AddComponent<Rigidbody>(rb => rb.Mass = spec.Handling.Mass);
         var colliders = BuildColliders(game, spec, root, drop);
+        var lamps = model.Lamps;
+        root.AddComponent<VehicleController>(vc =>
+        {
+            vc.Handling = handling;
+            vc.LowBeamLamps.Add(lamps.HeadLights);
+            vc.BrakeLamps.Add(lamps.BrakeLights);
+            vc.ReverseLamps.Add(lamps.ReverseLights);
+            vc.LeftIndicatorLamps.Add(lamps.LeftIndicators);
+            vc.RightIndicatorLamps.Add(lamps.RightIndicators);
+        });
 
         var camPoint = new GameObject(game, "CamPoint", root.Transform) { Tag = "campoint" };
         camPoint.Transform.LocalPosition = new Vector3(0, spec.Height * 0.5f + drop, 0);
@@ -139,6 +195,28 @@ public sealed class CarFactory
         EquipPlayerCar?.Invoke(car);
         root.SetActive(active);
         return car;
+    }
+
+    /// <summary>Spring travel of every car's wheels, metres.</summary>
+    public const float SuspensionTravel = 0.3f;
+
+    /// <summary>The vehicle controller's handling for a car of the catalogue.</summary>
+    public static VehicleHandling HandlingFor(CarSpec spec)
+    {
+        var h = spec.Handling;
+        return new VehicleHandling
+        {
+            Mass = h.Mass,
+            EnginePowerKw = h.Power,
+            // livelier cars pull away harder, every car still creeps precisely on a touch of the pedal
+            MaxAcceleration = Math.Clamp(2.4f + h.Power / h.Mass * 9f, 2.6f, 4.2f),
+            TopSpeedKmh = h.TopSpeed,
+            MaxSteerAngle = h.SteerAngle,
+            BrakeDeceleration = h.BrakeForce / h.Mass,
+            Drive = h.Drive,
+            Wheelbase = spec.Wheelbase,
+            CenterOfMassHeight = spec.Height * 0.3f,
+        };
     }
 
     /// <summary>
@@ -189,16 +267,20 @@ public sealed class CarFactory
         var sh = spec.Shape;
         float zf = sh.BodyTop[^1].X, zr = sh.BodyTop[0].X;
         float hwF = spec.BodyWidth / 2 - sh.NoseTaper, hwR = spec.BodyWidth / 2 - sh.TailTaper;
-        // Front bars float a little above the bonnet line, so they show past the cabin from the
-        // chase camera; rear bars lie on the ground behind the car, where a reversing driver looks.
+        // the bars float a little above the bonnet and boot lines: the chase camera looks down
+        // past the cabin at the front ones and sees the rear ones over the boot
         float yF = MathF.Max(sh.BodyHeightAt(zf - 0.35f), 0.75f) + 0.12f + drop;
-        float yR = drop + 0.025f;
+        float yR = MathF.Max(sh.BodyHeightAt(zr + 0.35f), 0.75f) + 0.28f + drop;
         var bandMaterials = CarPalette.SensorBands.Select((c, i) => new Material("sensor " + i, c) { Unlit = true }).ToArray();
         string[] bandNames = ["green", "yellow", "orange", "red"];
         float[] outwardFront = [0.62f, 0.44f, 0.27f, 0.11f];
-        float[] outwardRear = [0.95f, 0.68f, 0.43f, 0.2f];
+        float[] outwardRear = [0.8f, 0.58f, 0.37f, 0.16f];
         float[] widths = [0.3f, 0.36f, 0.42f, 0.48f];
-        var bar = new MeshBuilder().Box(Vector3.Zero, new Vector3(1, 1, 1)).Build("sensor bar");
+        // a band-coloured bar in a dark frame, readable over any paint and over the asphalt
+        var bar = new MeshBuilder()
+            .Box(Vector3.Zero, new Vector3(1, 1, 1), CarPalette.MarkerFrame)
+            .Box(Vector3.Zero, new Vector3(0.86f, 0.66f, 1.3f), Color.White)
+            .Build("sensor bar");
 
         var groups = new GameObject[8][];
         for (int g = 0; g < 8; g++)
@@ -222,9 +304,7 @@ public sealed class CarFactory
                 var mk = new GameObject(game, name + " " + bandNames[b], group.Transform) { Layer = Layers.IgnoreRaycast };
                 mk.Transform.LocalPosition = anchor + dir * (front ? outwardFront[b] : outwardRear[b]);
                 mk.Transform.LocalRotation = rot;
-                mk.Transform.LocalScale = front
-                    ? new Vector3(widths[b], 0.06f + 0.02f * b, 0.035f)
-                    : new Vector3(widths[b] * 1.25f, 0.02f, 0.1f + 0.03f * b);
+                mk.Transform.LocalScale = new Vector3(widths[b], 0.08f + 0.02f * b, 0.04f);
                 var r = mk.AddComponent<MeshRenderer>();
                 r.Mesh = bar;
                 r.Material = bandMaterials[b];

@@ -6,10 +6,17 @@ namespace Quellbay.Content.Cars;
 /// <summary>
 /// The meshes of one car model, one per material so a car costs few draw calls: the paintable
 /// body, dark glass, the vertex-coloured trim (bumpers, grille, plates, roof furniture), the two
-/// lamp groups and one wheel (tyre and rim, axle along X) that all four wheels share.
+/// lamp groups (with their glows) and one wheel (tyre and rim, axle along X) that all four wheels share.
 /// </summary>
 public sealed record CarMeshes(CarSpec Spec, Mesh Body, Mesh Glass, Mesh Trim, Mesh HeadLights, Mesh TailLights, Mesh Wheel)
 {
+    /// <summary>Glows laid over the lamps, shown while a lamp is lit (the vehicle controller switches them).</summary>
+    public required Mesh HeadGlow { get; init; }
+    public required Mesh BrakeGlow { get; init; }
+    public required Mesh ReverseGlow { get; init; }
+    public required Mesh LeftIndicatorGlow { get; init; }
+    public required Mesh RightIndicatorGlow { get; init; }
+
     /// <summary>
     /// Everything in one vertex-coloured mesh with the body in <paramref name="paint"/>: a parked
     /// car that never moves a wheel is then a single draw call.

@@ -8,7 +8,7 @@ namespace Quellbay.Content.Cars;
 /// lists among its painted bodies); its renderer's material belongs to this car alone.
 /// Wheels come front-left, front-right, rear-left, rear-right.
 /// </summary>
-public sealed record CarModel(CarSpec Spec, GameObject Root, GameObject Body, MeshRenderer HeadLights, MeshRenderer TailLights, IReadOnlyList<CarWheel> Wheels)
+public sealed record CarModel(CarSpec Spec, GameObject Root, GameObject Body, MeshRenderer HeadLights, MeshRenderer TailLights, IReadOnlyList<CarWheel> Wheels, CarLamps Lamps)
 {
     public const float LampsOff = 0.2f;
     public const float HeadLampsOn = 1.0f;
@@ -20,8 +20,16 @@ public sealed record CarModel(CarSpec Spec, GameObject Root, GameObject Body, Me
     public CarWheel Wheel(bool front, bool left) => Wheels[(front ? 0 : 2) + (left ? 0 : 1)];
 
     /// <summary>Headlights glow when on; off they still read as lamps.</summary>
-    public void SetHeadLights(bool on) => HeadLights.Material.Emission = CarPalette.HeadLight * (on ? HeadLampsOn : LampsOff);
+    public void SetHeadLights(bool on)
+    {
+        HeadLights.Material.Emission = CarPalette.HeadLight * (on ? HeadLampsOn : LampsOff);
+        Lamps.HeadLights.SetActive(on);
+    }
 
     /// <summary>Tail lamps: brighter while braking.</summary>
-    public void SetBrakeLights(bool on) => TailLights.Material.Emission = CarPalette.TailLight * (on ? BrakeLampsOn : TailLampsOn);
+    public void SetBrakeLights(bool on)
+    {
+        TailLights.Material.Emission = CarPalette.TailLight * (on ? BrakeLampsOn : TailLampsOn);
+        Lamps.BrakeLights.SetActive(on);
+    }
 }

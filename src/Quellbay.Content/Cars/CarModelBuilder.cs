@@ -23,7 +23,14 @@ public static class CarModelBuilder
         b.Features();
         return new CarMeshes(spec,
             b.Paint.Build($"{spec.Name} body"), b.Glass.Build($"{spec.Name} glass"), b.Trim.Build($"{spec.Name} trim"),
-            b.Head.Build($"{spec.Name} headlights"), b.Tail.Build($"{spec.Name} taillights"), WheelMesh(spec.WheelRadius, spec.WheelWidth, spec.Name));
+            b.Head.Build($"{spec.Name} headlights"), b.Tail.Build($"{spec.Name} taillights"), WheelMesh(spec.WheelRadius, spec.WheelWidth, spec.Name))
+        {
+            HeadGlow = b.HeadGlow.Build($"{spec.Name} headlight glow"),
+            BrakeGlow = b.BrakeGlow.Build($"{spec.Name} brake glow"),
+            ReverseGlow = b.ReverseGlow.Build($"{spec.Name} reversing glow"),
+            LeftIndicatorGlow = b.LeftBlink.Build($"{spec.Name} left indicator"),
+            RightIndicatorGlow = b.RightBlink.Build($"{spec.Name} right indicator"),
+        };
     }
 
     /// <summary>Tyre, rim, spokes and hub around an axle along X, centred on the origin.</summary>
@@ -57,6 +64,8 @@ public static class CarModelBuilder
         readonly CarSpec _s;
         readonly CarShape _sh;
         public readonly MeshBuilder Paint = new(), Glass = new(), Trim = new(), Head = new(), Tail = new();
+        // lamp glows, shown only while the lamp is on
+        public readonly MeshBuilder HeadGlow = new(), BrakeGlow = new(), ReverseGlow = new(), LeftBlink = new(), RightBlink = new();
         readonly float _zr, _zf, _archR;
 
         public Builder(CarSpec spec)
@@ -197,6 +206,8 @@ public static class CarModelBuilder
         {
             var c = _sh.CabinTop;
             var range = _sh.SideGlass ?? new Vector2(c[0].X + (c[1].X - c[0].X) * 0.55f, c[^1].X + (c[^2].X - c[^1].X) * 0.35f);
+            // the front side window runs on into the corner by the windscreen pillar
+            range.Y = MathF.Max(range.Y, c[^1].X - 0.16f);
             var spans = new List<Vector2>();
             float start = range.X;
             foreach (var p in _sh.Pillars.Order())
@@ -240,7 +251,7 @@ public static class CarModelBuilder
                 }
                 float zm = (zs[i] + zs[i + 1]) / 2;
                 if (!spans.Any(s => zm > s.X && zm < s.Y)) continue;
-                if (yts[i] - ra[0].Y < 0.1f || yts[i + 1] - rb[0].Y < 0.1f) continue;
+                if (yts[i] - ra[0].Y < 0.07f || yts[i + 1] - rb[0].Y < 0.07f) continue;
                 foreach (int side in new[] { -1, 1 })
                 {
                     int lo = side < 0 ? 0 : 5, hi = side < 0 ? 1 : 4;
@@ -316,7 +327,10 @@ public static class CarModelBuilder
             {
                 float x = side * (hw - lw / 2 - 0.06f);
                 Head.Box(new Vector3(x, ly, zf - 0.005f), new Vector3(lw, lh, 0.04f));
-                Trim.Box(new Vector3(side * (hw - 0.045f), ly - lh * 0.3f, zf - 0.04f), new Vector3(0.05f, 0.05f, 0.06f), CarPalette.Indicator);
+                HeadGlow.Box(new Vector3(x, ly, zf + 0.004f), new Vector3(lw + 0.02f, lh + 0.02f, 0.04f));
+                var blink = new Vector3(side * (hw - 0.045f), ly - lh * 0.3f, zf - 0.04f);
+                Trim.Box(blink, new Vector3(0.05f, 0.05f, 0.06f), CarPalette.Indicator);
+                (side < 0 ? LeftBlink : RightBlink).Box(blink + new Vector3(side * 0.004f, 0, 0.004f), new Vector3(0.06f, 0.06f, 0.07f));
             }
         }
 
@@ -333,7 +347,23 @@ public static class CarModelBuilder
             float lh = upright ? MathF.Min(0.34f, top - sill - bh - 0.06f) : 0.12f;
             float ly = top - lh / 2 - 0.04f;
             foreach (int side in new[] { -1, 1 })
-                Tail.Box(new Vector3(side * (hw - lw / 2 - 0.04f), ly, zr + 0.005f), new Vector3(lw, lh, 0.04f));
+            {
+                var lamp = new Vector3(side * (hw - lw / 2 - 0.04f), ly, zr + 0.005f);
+                Tail.Box(lamp, new Vector3(lw, lh, 0.04f));
+                BrakeGlow.Box(lamp - new Vector3(0, 0, 0.009f), new Vector3(lw + 0.02f, lh + 0.02f, 0.04f));
+                // reversing lamp and indicator just inboard of the tail lamp
+                var inboard = lamp - new Vector3(side * (lw / 2 + 0.05f), 0, 0);
+                if (MathF.Abs(inboard.X) > 0.3f)
+                {
+                    ReverseGlow.Box(inboard - new Vector3(0, lh * 0.2f, 0.006f), new Vector3(0.07f, MathF.Min(lh, 0.08f), 0.03f));
+                    (side < 0 ? LeftBlink : RightBlink).Box(inboard + new Vector3(0, lh * 0.25f, -0.006f), new Vector3(0.07f, MathF.Min(lh, 0.06f), 0.03f));
+                }
+                else
+                {
+                    ReverseGlow.Box(lamp + new Vector3(0, -lh * 0.25f, -0.012f), new Vector3(lw * 0.5f, lh * 0.4f, 0.03f));
+                    (side < 0 ? LeftBlink : RightBlink).Box(lamp + new Vector3(0, lh * 0.25f, -0.012f), new Vector3(lw * 0.5f, lh * 0.4f, 0.03f));
+                }
+            }
         }
 
         // ---------- sides ----------
@@ -344,7 +374,9 @@ public static class CarModelBuilder
             // dark liners inside the arches so one cannot look through the car
             foreach (var axle in new[] { _s.FrontAxle, _s.RearAxle })
             {
+                // kept under the body's top line, which dips low over a sports car's front wheels
                 float archTop = _s.WheelRadius + _archR;
+                for (int k = 0; k <= 8; k++) archTop = MathF.Min(archTop, Top(axle - _archR + _archR * k / 4) - 0.04f);
                 foreach (int side in new[] { -1, 1 })
                     Trim.Box(new Vector3(side * (_s.Track / 2 - _s.WheelWidth / 2 - 0.04f), (sill * 0.6f + archTop) / 2, axle),
                         new Vector3(0.03f, archTop - sill * 0.6f, _archR * 2), CarPalette.Grille);
@@ -472,12 +504,12 @@ public static class CarModelBuilder
             {
                 // a blue band along the sides marks the patrol car whatever its paint
                 float z0 = _zr + 0.25f, z1 = _zf - 0.3f;
+                float y = MathF.Max(Top((_s.FrontAxle + _s.RearAxle) / 2) - 0.3f, _s.WheelRadius + _archR + 0.02f);
                 int n = 24;
                 for (int k = 0; k < n; k++)
                 {
                     float za = z0 + (z1 - z0) * k / n, zb = z0 + (z1 - z0) * (k + 1) / n, z = (za + zb) / 2;
-                    float y = MathF.Max(Bottom(z) + 0.05f, Top(z) - 0.27f);
-                    if (Top(z) - 0.12f < y) continue;
+                    if (Top(z) - 0.1f < y + 0.1f || Bottom(z) > y) continue;
                     foreach (int sd in new[] { -1, 1 })
                         Trim.Box(new Vector3(sd * (HalfWidth(z) + 0.003f), y + 0.05f, z), new Vector3(0.006f, 0.1f, zb - za + 0.002f), CarPalette.PoliceBlue);
                 }

@@ -18,6 +18,8 @@ public static class CarPalette
     public static readonly Color HeadLight = Color.FromBytes(0xFF, 0xF6, 0xE0);
     public static readonly Color TailLight = Color.FromBytes(0xD6, 0x1F, 0x2B);
     public static readonly Color Indicator = Color.FromBytes(0xFF, 0x9F, 0x1C);
+    public static readonly Color IndicatorGlow = Color.FromBytes(0xFF, 0xB3, 0x2E);
+    public static readonly Color BrakeGlow = Color.FromBytes(0xFF, 0x26, 0x26);
     public static readonly Color SignYellow = Color.FromBytes(0xFF, 0xD2, 0x3F);
     public static readonly Color PoliceBlue = Color.FromBytes(0x1F, 0x4E, 0xB4);
     public static readonly Color BeaconRed = Color.FromBytes(0xFF, 0x2D, 0x2D);
@@ -29,6 +31,8 @@ public static class CarPalette
         Color.FromBytes(0x2E, 0xCC, 0x71), Color.FromBytes(0xFF, 0xD2, 0x3F),
         Color.FromBytes(0xFF, 0x8A, 0x00), Color.FromBytes(0xE7, 0x4C, 0x3C),
     ];
+
+    public static readonly Color MarkerFrame = Color.FromBytes(0x14, 0x1A, 0x22);
 
     public static readonly Color Parked = Color.FromBytes(0x2E, 0xCC, 0x71);
 }

@@ -16,7 +16,7 @@ public static class Avatars
         var dark = Color.FromBytes(0x14, 0x1A, 0x22);
         return new SpriteBuilder(name, 128)
             .Circle(64, 64, 62, disc)
-            .RoundedRect(28, 92, 72, 48, 24, Color.White)
+            .RoundedRect(32, 90, 64, 34, 17, Color.White)
             .Circle(64, 56, 28, skin)
             .Circle(54, 52, 4, dark).Circle(74, 52, 4, dark)
             .Arc(64, 60, 12, 4, 120, 240, dark)

@@ -1,5 +1,6 @@
 using Quellbay.Content.Cars;
 
+
 namespace Quellbay.Content.Frontend;
 
 /// <summary>The main menu's numbers and words: video counts, prices, tutorial pages.</summary>
@@ -7,6 +8,12 @@ public static class MenuData
 {
     /// <summary>Rewarded videos that open modes 1–4.</summary>
     public static readonly int[] ModeWatchVideos = [3, 4, 5, 6];
+
+    /// <summary>Prices of cars 1–14, from the car catalogue.</summary>
+    public static int[] CarPrices => CarCatalogue.Prices();
+
+    /// <summary>Rewarded videos that open cars 1–14 instead of paying, from the car catalogue.</summary>
+    public static int[] CarWatchVideos => CarCatalogue.WatchVideos();
 
     /// <summary>Seconds for a full loading bar.</summary>
     public const int LoadingBarSeconds = 3;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Quellbay.Content.Kit;
 using Quellbay.Engine;
+using Quellbay.Engine.Audio;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Ui;
@@ -85,6 +87,7 @@ public static class MenuUi
         shadow.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 12);
         Paint(shadow, Color.White, Shadow, raycast: false);
         Paint(Fill(go, "Back"), colour ?? PanelBg);
+        go.AddComponent<Quellbay.Game.Frontend.PanelPop>();
         return go;
     }
 
@@ -143,11 +146,34 @@ public static class MenuUi
         var track = Node(parent, name + " Track", anchor, pos, size, pivot);
         Paint(track, Color.FromBytes(0x0B, 0x0F, 0x15, 230), Pill, raycast: false);
         var bar = Fill(track, name, 4);
-        var img = Paint(bar, fill, Pill, raycast: false);
+        var img = Paint(bar, fill, null, raycast: false);
+        img.Sprite = null;
         img.Type = ImageType.Filled;
         img.FillMethod = FillMethod.Horizontal;
         img.FillAmount = 0;
         return img;
+    }
+
+    /// <summary>Every button under <paramref name="root"/> clicks softly when pressed.</summary>
+    public static void ClickSounds(GameObject root)
+    {
+        var source = root.AddComponent<AudioSource>();
+        source.Output = AudioOutput.Effects;
+        source.Volume = 0.6f;
+        foreach (var b in root.GetComponentsInChildren<Button>(includeInactive: true))
+            b.OnClick.AddListener(() => source.PlayOneShot(SoundKit.Click));
+    }
+
+    /// <summary>A calm loop for the menu, on the music group.</summary>
+    public static void Music(GameHost game)
+    {
+        var go = new GameObject(game, "Menu Music");
+        var music = go.AddComponent<AudioSource>();
+        music.Clip = SoundKit.MenuMusic;
+        music.Loop = true;
+        music.Output = AudioOutput.Music;
+        music.Volume = 0.55f;
+        music.PlayOnAwake = true;
     }
 
     /// <summary>The coin balance: a gold coin and the number.</summary>
@@ -156,8 +182,7 @@ public static class MenuUi
         var box = Node(parent, name + " Box", anchor, pos, new Vector2(330, 84), pivot);
         Paint(box, PanelBg, Pill);
         var coin = Node(box, "Coin", Left, new Vector2(14, 0), new Vector2(60, 60), Left);
-        Paint(coin, Gold, Dot, raycast: false);
-        Label(coin, "Mark", "C", 34, Center, Vector2.Zero, new Vector2(60, 60), Color.FromBytes(0x8A, 0x5A, 0x00), bold: true);
+        Paint(coin, White, Quellbay.Content.Kit.IconKit.Coin, raycast: false);
         return Label(box, name, "0", 40, Left, new Vector2(88, 0), new Vector2(226, 70), Gold, bold: true, align: TextAlign.Left, pivot: Left);
     }
 }

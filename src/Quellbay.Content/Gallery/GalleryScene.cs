@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quellbay.Content.Kit;
 using Quellbay.Engine;
+using Quellbay.Engine.Audio;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Ui;
@@ -15,11 +16,15 @@ public static class GalleryScene
     public static void Build(GameHost game)
     {
         var canvas = UiBuilder.Canvas(game, "GalleryCanvas");
-        var title = UiBuilder.Label(canvas, "Title", "Quellbay kit", 64, bold: true);
+        var backdrop = UiBuilder.Image(canvas, "Backdrop", null, Color.FromBytes(0x3B, 0x40, 0x46));
+        backdrop.RaycastTarget = false;
+        // the page keeps the reference size and sits in the middle of wider or taller windows
+        var page = UiBuilder.Rect(canvas, "Page").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080));
+        var title = UiBuilder.Label(page, "Title", "Quellbay kit", 64, bold: true);
         title.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(1200, 80), pivot: new Vector2(0.5f, 0));
 
-        Icons(canvas);
-        Widgets(canvas, game);
+        Icons(page);
+        Widgets(page, canvas, game);
     }
 
     static Text Caption(Component parent, string name, string text, Vector2 at, float width = 300)
@@ -29,9 +34,9 @@ public static class GalleryScene
         return t;
     }
 
-    static void Icons(Canvas canvas)
+    static void Icons(RectTransform page)
     {
-        var panel = UiBuilder.FloatingPanel(canvas, "IconPanel");
+        var panel = UiBuilder.FloatingPanel(page, "IconPanel");
         panel.RectTransform.Place(Vector2.Zero, new Vector2(30, 110), new Vector2(960, 940));
         panel.RaycastTarget = false;
         var grid = UiBuilder.Rect(panel, "IconGrid");
@@ -54,9 +59,9 @@ public static class GalleryScene
         }
     }
 
-    static void Widgets(Canvas canvas, GameHost game)
+    static void Widgets(RectTransform page, Canvas canvas, GameHost game)
     {
-        var panel = UiBuilder.FloatingPanel(canvas, "WidgetPanel");
+        var panel = UiBuilder.FloatingPanel(page, "WidgetPanel");
         panel.RectTransform.Place(Vector2.Zero, new Vector2(1010, 110), new Vector2(880, 940));
         panel.RaycastTarget = false;
         float x = 30;
@@ -119,10 +124,32 @@ public static class GalleryScene
         barFill.Type = ImageType.Filled; barFill.FillAmount = 0.6f;
 
         // toast and sounds
-        Caption(panel, "SoundCaption", "Sounds", new Vector2(x, 760), 300);
-        var toast = UiBuilder.Button(panel, "ToastButton", "Toast", "toast", new Vector2(180, 80), UiBuilder.Secondary, 36);
-        toast.RectTransform.Place(Vector2.Zero, new Vector2(x + 610, 760), new Vector2(180, 80));
+        Caption(panel, "SoundCaption", "Sounds (loops toggle)", new Vector2(x, 760), 400);
+        var toast = UiBuilder.Button(panel, "ToastButton", "Toast", "toast", new Vector2(170, 50), UiBuilder.Secondary, 30);
+        toast.RectTransform.Place(Vector2.Zero, new Vector2(x + 620, 744), new Vector2(170, 50));
         toast.OnClick.AddListener(() => Toaster.Of(game).Show("Reward Doubled", ToastLength.Long));
+
+        // every sound: one-shots through an effects source, the loops toggle on their own sources
+        var effects = panel.GameObject.AddComponent<AudioSource>();
+        var loops = new Dictionary<AudioClip, AudioSource>();
+        for (int i = 0; i < SoundKit.All.Length; i++)
+        {
+            var (name, clip) = SoundKit.All[i];
+            var b = UiBuilder.Button(panel, "Sound " + name, name, "sound " + name, new Vector2(150, 60), Color.FromBytes(0x2A, 0x33, 0x40), 26);
+            b.RectTransform.Place(Vector2.Zero, new Vector2(x + (i % 5) * 162, 800 + (i / 5) * 70), new Vector2(150, 60));
+            bool loop = clip == SoundKit.EngineLoop || clip == SoundKit.MenuMusic || name.StartsWith("beep", StringComparison.Ordinal);
+            if (!loop) { b.OnClick.AddListener(() => effects.PlayOneShot(clip)); continue; }
+            var holder = new GameObject(game, "Loop " + name, panel.Transform);
+            var src = holder.AddComponent<AudioSource>();
+            src.Clip = clip; src.Loop = true;
+            src.Output = clip == SoundKit.MenuMusic ? AudioOutput.Music : AudioOutput.Effects;
+            var face = b.GetComponent<Image>()!;
+            b.OnClick.AddListener(() =>
+            {
+                if (src.IsPlaying) { src.Stop(); face.Color = Color.FromBytes(0x2A, 0x33, 0x40); }
+                else { src.Play(); face.Color = UiBuilder.Secondary; }
+            });
+        }
 
         var picker = ColorPicker.Create(canvas);
         picker.GameObject.Transform.SetParent(canvas.Transform, false);

@@ -4,6 +4,7 @@ using Quellbay.Engine;
 using Quellbay.Engine.Physics;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
+using Quellbay.Engine.Vehicles;
 using Quellbay.Game.Driving;
 using Quellbay.Game.State;
 
@@ -30,7 +31,7 @@ public sealed class LevelBuilder
         _glow = new Material("bay glow", Color.FromBytes(0xFF, 0xD2, 0x3F, 80)) { Emission = Color.FromBytes(0xFF, 0xD2, 0x3F) * 0.8f, Unlit = true };
     }
 
-    /// <summary>Called with the intro camera object and the level once the tree is built: the scene adds the fly-over path here.</summary>
+    /// <summary>Called with the intro camera object (which already carries its fly-over path) and the level once the tree is built.</summary>
     public Action<GameObject, LevelData>? IntroCamera { get; set; }
 
     /// <summary>Grass beyond the asphalt, so the lot never ends at the edge of the world.</summary>
@@ -128,6 +129,13 @@ public sealed class LevelBuilder
         cam.Transform.LocalPosition = first.Position;
         cam.Transform.LookAt(parent.TransformPoint(first.Look));
         cam.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.Depth = 1; });
+        cam.AddComponent<CameraPath>(path =>
+        {
+            // the first point is held for its duration, then the camera flies on through the rest
+            path.Points.Add(new CameraPathPoint(first.Position, 0f, first.Look));
+            path.Points.Add(new CameraPathPoint(first.Position, MathF.Max(first.Duration, 0.01f), first.Look));
+            foreach (var p in level.Flyover.Skip(1)) path.Points.Add(new CameraPathPoint(p.Position, p.Duration, p.Look));
+        });
         IntroCamera?.Invoke(cam, level);
     }
 

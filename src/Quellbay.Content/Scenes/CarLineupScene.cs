@@ -21,7 +21,7 @@ public static class CarLineupScene
     /// <summary>The whole line-up, seen from <paramref name="eye"/> (the default looks at the noses from the front left).</summary>
     public static Action<GameHost> Builder(Vector3? eye = null, float fov = 42f, Vector3? target = null) => game =>
     {
-        Stage(game, eye ?? new Vector3(-9.5f, 10.5f, 19f), target ?? new Vector3(0, 0.4f, 0.5f), fov, 50, sunYaw: 150);
+        Stage(game, eye ?? new Vector3(-8.5f, 11.5f, 16.5f), target ?? new Vector3(0, -0.6f, -0.4f), fov, 50, sunYaw: 150);
         var factory = new CarFactory();
         for (int i = 0; i < CarCatalogue.Count; i++)
         {
@@ -34,12 +34,16 @@ public static class CarLineupScene
     /// <summary>One player car from behind and above, with its front and rear sensor bars showing.</summary>
     public static Action<GameHost> ChaseBuilder(int index, Vector3? eye = null) => game =>
     {
-        Stage(game, eye ?? new Vector3(0, 2.5f + CarCatalogue.PivotHeight, -6.5f), new Vector3(0, 0.9f, 1.0f), 55f, 30, sunYaw: 20);
+        // where the driving levels' chase camera sits: 5.5 m behind, 2.5 m above the car's root
+        Stage(game, eye ?? new Vector3(0, 2.5f + CarCatalogue.PivotHeight, -5.5f), new Vector3(0, 0.8f + CarCatalogue.PivotHeight, 0), 55f, 30, sunYaw: 20);
         var car = new CarFactory().BuildPlayerCar(game, index);
         car.Root.Transform.Position = new Vector3(0, CarCatalogue.PivotHeight, 0);
         var groups = car.Sensors.All;
         int[] bands = [0, 1, 2, 3, 3, 2, 1, 0];
         for (int g = 0; g < 8; g++) groups[g][bands[g]].SetActive(true);
+        // as while backing into a bay: brake and reversing lamps lit
+        car.Model.SetBrakeLights(true);
+        car.Model.Lamps.ReverseLights.SetActive(true);
     };
 
     static void Stage(GameHost game, Vector3 eye, Vector3 target, float fov, float size, float sunYaw)

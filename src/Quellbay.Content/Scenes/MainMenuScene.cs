@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quellbay.Content.Cars;
 using Quellbay.Content.Frontend;
+using Quellbay.Content.Kit;
 using Quellbay.Engine;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
@@ -25,8 +26,8 @@ public static class MainMenuScene
         var m = ctl.AddComponent<Mainmenu>();
         m.Cars = stage.Cars;
         m.CarsM = stage.Bodies;
-        m.car_Prices = CarCatalogue.Prices();
-        m.car_watchVideos = CarCatalogue.WatchVideos();
+        m.car_Prices = MenuData.CarPrices;
+        m.car_watchVideos = MenuData.CarWatchVideos;
         m.mode_watchVideos = MenuData.ModeWatchVideos;
         Action<string> cmd = c => m.Mainmenu_Buttons(c);
         Button Cmd(GameObject parent, string name, string label, string command, Vector2 anchor, Vector2 pos, Vector2 size, Color? colour = null, float font = 44, Vector2? pivot = null) =>
@@ -46,6 +47,8 @@ public static class MainMenuScene
         Cmd(side, "more", "More games", "more", Top, new Vector2(0, 670), new Vector2(520, 100), Color.FromBytes(0x3A, 0x43, 0x50), 40, Top);
         Cmd(side, "quit", "Quit", "quit", Top, new Vector2(0, 800), new Vector2(520, 100), Red, 40, Top);
         m.coinsText = Coins(main, "coinsText", TopRight, new Vector2(-50, 40), TopRight).GameObject;
+        var hello = Label(main, "PlayerName", "", 40, TopRight, new Vector2(-400, 54), new Vector2(560, 60), White, bold: true, align: TextAlign.Right, pivot: TopRight);
+        main.AddComponent<PlayerNameLabel>().label = hello.GameObject;
         Promotion(main, game, cmd);
 
         // ---- showroom controls ----
@@ -54,40 +57,49 @@ public static class MainMenuScene
         Button(show, "back", "Back", "carselectionback", () => cmd("carselectionback"), TopLeft, new Vector2(50, 40), new Vector2(240, 96), Color.FromBytes(0x3A, 0x43, 0x50), 40);
         Label(show, "Title", "SHOWROOM", 72, Top, new Vector2(0, 36), new Vector2(800, 100), White, bold: true, pivot: Top);
         m.coinsText1 = Coins(show, "coinsText1", TopRight, new Vector2(-50, 40), TopRight).GameObject;
-        IconButton(show, "carprevious", null, "<", "carprevious", () => cmd("carprevious"), Left, new Vector2(420, 60), 130, PanelBg, Left);
-        IconButton(show, "carnext", null, ">", "carnext", () => cmd("carnext"), Right, new Vector2(-200, 60), 130, PanelBg, Right);
-        m.Lock = Node(show, "Lock", Center, new Vector2(160, -40), new Vector2(150, 150));
-        Paint(m.Lock, Color.FromBytes(0x14, 0x1A, 0x22, 200), Dot, raycast: false);
-        Paint(Node(m.Lock, "Padlock", Center, Vector2.Zero, new Vector2(96, 96)), White, TutorialArt.Padlock(), raycast: false);
+        IconButton(show, "carprevious", IconKit.ArrowLeft, "", "carprevious", () => cmd("carprevious"), Left, new Vector2(420, 60), 130, PanelBg, Left);
+        IconButton(show, "carnext", IconKit.ArrowRight, "", "carnext", () => cmd("carnext"), Right, new Vector2(-200, 60), 130, PanelBg, Right);
+        var plate = Node(show, "NamePlate", Top, new Vector2(160, 160), new Vector2(420, 90), Top);
+        Paint(plate, PanelBg, Pill, raycast: false);
+        var carName = Label(plate, "CarName", "", 52, Center, Vector2.Zero, new Vector2(380, 80), White, bold: true);
+        var names = show.AddComponent<CarNameLabel>();
+        names.names = CarCatalogue.Cars.Select(c => c.Name).ToArray();
+        names.label = carName.GameObject;
+        m.Lock = Node(show, "Lock", Top, new Vector2(160, 268), new Vector2(260, 64), Top);
+        Paint(m.Lock, Color.FromBytes(0x14, 0x1A, 0x22, 220), Pill, raycast: false);
+        Paint(Node(m.Lock, "Padlock", Left, new Vector2(22, 0), new Vector2(44, 44), Left), Gold, IconKit.Lock, raycast: false);
+        Label(m.Lock, "Text", "LOCKED", 34, Left, new Vector2(80, 0), new Vector2(160, 56), Gold, bold: true, align: TextAlign.Left, pivot: Left);
 
         var offers = Node(show, "Offers", Bottom, new Vector2(160, -60), new Vector2(1100, 130), Bottom);
         var buy = Cmd(offers, "UnlockMessage", "", "purchase", Left, new Vector2(0, 0), new Vector2(500, 130), Orange, 44, Left);
-        Label(buy.GameObject, "Price", "0", 48, Left, new Vector2(110, 0), new Vector2(370, 100), White, bold: true, align: TextAlign.Left, pivot: Left);
-        Paint(Node(buy.GameObject, "Coin", Left, new Vector2(24, 0), new Vector2(70, 70), Left), Gold, Dot, raycast: false);
+        Label(buy.GameObject, "Price", "0", 48, Left, new Vector2(110, 0), new Vector2(240, 100), White, bold: true, align: TextAlign.Left, pivot: Left);
+        Paint(Node(buy.GameObject, "Coin", Left, new Vector2(24, 0), new Vector2(70, 70), Left), White, IconKit.Coin, raycast: false);
+        Label(buy.GameObject, "Buy", "BUY", 44, Right, new Vector2(-30, 0), new Vector2(130, 90), White, bold: true, align: TextAlign.Right, pivot: Right);
         m.UnlockMessage = buy.GameObject;
         var vid = Cmd(offers, "videosBtn", "", "caroneunlocked", Right, new Vector2(0, 0), new Vector2(560, 130), Blue, 32, Right);
         Label(vid.GameObject, "Message", "", 32, Left, new Vector2(120, 0), new Vector2(420, 110), White, bold: true, align: TextAlign.Left, pivot: Left);
-        Paint(Node(vid.GameObject, "Icon", Left, new Vector2(24, 0), new Vector2(80, 80), Left), White, TutorialArt.Video(), raycast: false);
+        Paint(Node(vid.GameObject, "Icon", Left, new Vector2(24, 0), new Vector2(80, 80), Left), White, IconKit.Video, raycast: false);
         m.videosBtn = vid.GameObject;
         m.playbutton = Cmd(show, "playbutton", "NEXT", "carselectionplay", BottomRight, new Vector2(-50, -60), new Vector2(380, 130), Green, 56).GameObject;
 
-        m.steeringTxt = Label(show, "steeringTxt", "Steering wheel", 34, BottomLeft, new Vector2(60, -250), new Vector2(560, 50), Muted, bold: true, align: TextAlign.Left).GameObject;
-        var wheels = Node(show, "steeringButtons", BottomLeft, new Vector2(50, -60), new Vector2(600, 180), BottomLeft);
+        m.steeringTxt = Label(show, "steeringTxt", "STEERING WHEEL", 32, BottomLeft, new Vector2(56, -190), new Vector2(560, 50), Muted, bold: true, align: TextAlign.Left).GameObject;
+        var wheels = Node(show, "steeringButtons", BottomLeft, new Vector2(50, -60), new Vector2(680, 180), BottomLeft);
         m.steeringButtons = wheels;
-        Color[] rims = [White, Gold, Orange, Blue, Green, Red];
         for (int i = 0; i < 6; i++)
         {
             int k = i;
-            var wb = IconButton(wheels, "wheel" + i, TutorialArt.Wheel("wheel" + i, rims[i], 3 + i % 3), "", "steerings " + i, () => m.steerings(k),
-                TopLeft, new Vector2((i % 3) * 200, (i / 3) * 96), 88, PanelBg);
-            var sel = Node(wb.GameObject, "selected", Center, Vector2.Zero, new Vector2(104, 104));
+            var wb = IconButton(wheels, "wheel" + i, IconKit.SteeringWheels[i], "", "steerings " + i, () => m.steerings(k),
+                TopLeft, new Vector2(i * 112, 60), 96, PanelBg);
+            var sel = Node(wb.GameObject, "selected", Center, Vector2.Zero, new Vector2(112, 112));
             Paint(sel, Orange, new SpriteBuilder("ring", 128).Ring(64, 64, 58, 10, White).Build(), raycast: false);
             var lk = Node(wb.GameObject, "lock", BottomRight, new Vector2(6, 6), new Vector2(44, 44), BottomRight);
             Paint(lk, Color.FromBytes(0x14, 0x1A, 0x22, 230), Dot, raycast: false);
-            Paint(Node(lk, "Padlock", Center, Vector2.Zero, new Vector2(30, 30)), White, TutorialArt.Padlock(), raycast: false);
+            Paint(Node(lk, "Padlock", Center, Vector2.Zero, new Vector2(30, 30)), White, IconKit.Lock, raycast: false);
             m.selected[i] = sel;
             m.steeringslocks[i] = lk;
             sel.SetActive(false);
+            // the first wheel is free: nothing ever opens it, so it carries no lock
+            if (i == 0) lk.SetActive(false);
         }
 
         var paintLayer = Node(show, "colorpickercanvas", Right, new Vector2(-50, 300), new Vector2(130, 130), Right);
@@ -101,12 +113,12 @@ public static class MainMenuScene
             pb.GameObject.SetActive(false);
         }
 
-        var congrats = Card(show, "congratsobj", Top, new Vector2(0, 170), new Vector2(880, 130), Color.FromBytes(0x2E, 0xCC, 0x71, 240), Top);
+        var congrats = Card(show, "congratsobj", Top, new Vector2(160, 150), new Vector2(760, 130), Color.FromBytes(0x2E, 0xCC, 0x71, 240), Top);
         Label(congrats, "Text", "New car unlocked!", 56, Center, Vector2.Zero, new Vector2(820, 110), White, bold: true);
         m.congratsobj = congrats;
-        var demo = Card(show, "demo_panel", Top, new Vector2(0, 170), new Vector2(1000, 150), Color.FromBytes(0xFF, 0x8A, 0x00, 240), Top);
-        Label(demo, "Title", "Special offer", 52, Top, new Vector2(0, 12), new Vector2(900, 70), White, bold: true, pivot: Top);
-        Label(demo, "Body", "Your coins are enough for a new car. Take it now!", 32, Bottom, new Vector2(0, -14), new Vector2(940, 50), White, pivot: Bottom);
+        var demo = Card(show, "demo_panel", TopLeft, new Vector2(50, 170), new Vector2(520, 250), Color.FromBytes(0xFF, 0x8A, 0x00, 240));
+        Label(demo, "Title", "SPECIAL OFFER", 48, Top, new Vector2(0, 24), new Vector2(480, 64), White, bold: true, pivot: Top);
+        Label(demo, "Body", "Your coins are enough for this car. Take it now!", 32, Top, new Vector2(0, 100), new Vector2(460, 120), White, pivot: Top);
         m.demo_panel = demo;
 
         // ---- not enough coins ----
@@ -119,24 +131,19 @@ public static class MainMenuScene
         m.notenough_panel = poor;
 
         // ---- paint widget ----
-        var picker = Card(canvas, "PaintPicker", Right, new Vector2(-50, 0), new Vector2(560, 760), null, Right);
-        var pp = picker.AddComponent<PaintPicker>();
-        pp.titleText = Label(picker, "Title", "COLOR", 56, Top, new Vector2(0, 30), new Vector2(500, 80), White, bold: true, pivot: Top).GameObject;
-        Color[] swatches =
-        [
-            Color.FromBytes(0xE7, 0x4C, 0x3C), Color.FromBytes(0xFF, 0x8A, 0x00), Color.FromBytes(0xFF, 0xC8, 0x3D), Color.FromBytes(0x2E, 0xCC, 0x71),
-            Color.FromBytes(0x1A, 0xBC, 0x9C), Color.FromBytes(0x2E, 0x86, 0xDE), Color.FromBytes(0x34, 0x49, 0x5E), Color.FromBytes(0x8E, 0x44, 0xAD),
-            Color.FromBytes(0xF5, 0xF6, 0xFA), Color.FromBytes(0x95, 0xA5, 0xA6), Color.FromBytes(0x2C, 0x2F, 0x33), Color.FromBytes(0xD3, 0x54, 0x00),
-        ];
-        for (int i = 0; i < swatches.Length; i++)
-        {
-            var c = swatches[i];
-            Button(picker, "swatch" + i, "", "swatch " + c.ToHtmlRgb(), () => pp.SetColour(c), Top, new Vector2(-165 + (i % 4) * 110, 140 + (i / 4) * 110), new Vector2(90, 90), c, shape: Dot, pivot: Top);
-        }
-        var row = Node(picker, "Buttons", Bottom, new Vector2(0, -40), new Vector2(500, 230), Bottom);
-        pp.buttonRow = row;
-        Button(row, "CDone", "Done", "CDone", () => pp.CDone(), Top, Vector2.Zero, new Vector2(500, 100), Green, 44, Top);
-        Button(row, "CCancel", "Cancel", "CCancel", () => pp.CCancel(), Bottom, Vector2.Zero, new Vector2(500, 100), Color.FromBytes(0x3A, 0x43, 0x50), 40, Bottom);
+        var cp = ColorPicker.Create(canvas.GetComponent<Canvas>()!, "PaintPicker");
+        cp.GetComponent<RectTransform>()!.Place(Left, new Vector2(60, 40), new Vector2(760, 640), Left);
+        var picker = cp.GameObject;
+        // the game confirms and cancels in its own way
+        var ok = cp.ConfirmButton!;
+        var no = cp.CancelButton!;
+        cp.ConfirmButton = null;
+        cp.CancelButton = null;
+        picker.SetActive(true);
+        var pp = picker.AddComponent<PaintPicker>(p => { p.widget = cp; });
+        (ok.Command, no.Command) = ("CDone", "CCancel");
+        ok.OnClick.AddListener(pp.CDone);
+        no.OnClick.AddListener(pp.CCancel);
 
         // ---- modes ----
         var modes = Screen(canvas, "mode_Panel", Backdrop);
@@ -151,10 +158,10 @@ public static class MainMenuScene
         var modeBars = new GameObject?[6];
         for (int i = 0; i < 6; i++)
         {
-            var pos = new Vector2(-560 + (i % 3) * 560, -170 + (i / 3) * 380);
+            var pos = new Vector2(-560 + (i % 3) * 560, -140 + (i / 3) * 390);
             var card = Cmd(modes, modeCmd[i], "", modeCmd[i], Center, pos, new Vector2(500, 340), CardBg);
-            var band = Node(card.GameObject, "Band", Top, Vector2.Zero, new Vector2(500, 16), Top);
-            Paint(band, modeColour[i], raycast: false);
+            var band = Node(card.GameObject, "Band", Top, new Vector2(0, 18), new Vector2(120, 12), Top);
+            Paint(band, modeColour[i], Pill, raycast: false);
             Label(card.GameObject, "Name", MenuData.ModeNames[i], 52, Top, new Vector2(0, 44), new Vector2(460, 70), White, bold: true, pivot: Top);
             Label(card.GameObject, "Blurb", modeBlurb[i], 30, Top, new Vector2(0, 120), new Vector2(460, 44), Muted, pivot: Top);
             if (i != 4)
@@ -167,10 +174,11 @@ public static class MainMenuScene
                 int n = i;
                 var open = Label(card.GameObject, "text" + n, "OPEN", 28, TopRight, new Vector2(-24, 30), new Vector2(120, 40), Green, bold: true, pivot: TopRight).GameObject;
                 open.SetActive(false);
-                var lk = Button(card.GameObject, "lock" + n, "", "openmodepanel " + n, () => m.openmodepanel(n), Center, Vector2.Zero, new Vector2(500, 340), Color.FromBytes(0x0A, 0x0E, 0x14, 200)).GameObject;
+                var lk = Button(card.GameObject, "lock" + n, "", "openmodepanel " + n, () => m.openmodepanel(n), Center, Vector2.Zero, new Vector2(500, 340), Color.FromBytes(0x0A, 0x0E, 0x14, 228)).GameObject;
                 lk.GetComponent<RectTransform>()!.Stretch();
-                Paint(Node(lk, "Padlock", Center, new Vector2(0, -30), new Vector2(110, 110)), White, TutorialArt.Padlock(), raycast: false);
-                Label(lk, "Hint", "Locked", 36, Center, new Vector2(0, 70), new Vector2(440, 50), White, bold: true);
+                Label(lk, "Name", MenuData.ModeNames[i], 52, Top, new Vector2(0, 44), new Vector2(460, 70), Muted, bold: true, pivot: Top);
+                Paint(Node(lk, "Padlock", Center, new Vector2(0, 10), new Vector2(96, 96)), Gold, IconKit.Lock, raycast: false);
+                Label(lk, "Hint", "Finish " + MenuData.ModeNames[i - 1] + " or watch videos", 28, Bottom, new Vector2(0, -36), new Vector2(460, 44), Muted, pivot: Bottom);
                 SetLock(m, n, lk, open);
             }
         }
@@ -200,7 +208,7 @@ public static class MainMenuScene
             bs[n - 1].SetActive(false);
         }
         (m.b1, m.b2, m.b3, m.b4) = (bs[0], bs[1], bs[2], bs[3]);
-        IconButton(ucard, "close", null, "X", "crossmodepanel", () => m.crossmodepanel(), TopRight, new Vector2(-24, 24), 84, Color.FromBytes(0x3A, 0x43, 0x50), TopRight);
+        IconButton(ucard, "close", IconKit.Close, "", "crossmodepanel", () => m.crossmodepanel(), TopRight, new Vector2(-24, 24), 84, Color.FromBytes(0x3A, 0x43, 0x50), TopRight);
         m.unlockmodepanel = unlock;
 
         // ---- settings, exit ----
@@ -215,9 +223,9 @@ public static class MainMenuScene
 
         // ---- player name, start screen, loading ----
         m.playernamepanel = NamePanel(canvas, game, cmd);
-        var start = Screen(canvas, "startScreen", Color.FromBytes(0x0A, 0x0E, 0x14, 150));
-        SplashScene.Logo(start, new Vector2(0, -160));
-        Cmd(start, "startscreenplay", "PLAY", "startscreenplay", Center, new Vector2(0, 140), new Vector2(520, 160), Orange, 72);
+        var start = Screen(canvas, "startScreen", Color.FromBytes(0x0A, 0x0E, 0x14, 90));
+        SplashScene.Logo(start, new Vector2(0, -350));
+        Cmd(start, "startscreenplay", "PLAY", "startscreenplay", Bottom, new Vector2(0, -90), new Vector2(560, 160), Orange, 72, Bottom);
         m.startScreen = start;
 
         var loadingPanel = Screen(canvas, "Loading_panel", PanelSolid);
@@ -229,6 +237,22 @@ public static class MainMenuScene
         lb.wait = 4;
         m.Loading_panel = loadingPanel;
 
+        MenuUi.ClickSounds(canvas);
+        MenuUi.Music(game);
+        var esc = ctl.AddComponent<MenuEscape>();
+        esc.Add(loadingPanel, () => { });
+        esc.Add(start, () => { });
+        esc.Add(m.playernamepanel, () => { });
+        esc.Add(quit, () => cmd("no"));
+        esc.Add(picker, pp.CCancel);
+        esc.Add(poor, () => cmd("notenoughback"));
+        esc.Add(m.Setting_panel, () => cmd("settingback"));
+        esc.Add(unlock, m.crossmodepanel);
+        foreach (var grid in new[] { m.LevelSelection_panel_basic, m.LevelSelection_panel_classic, m.LevelSelection_panel_challenging, m.LevelSelection_panel_expert, m.LevelSelection_panel_parkingjam })
+            esc.Add(grid, () => cmd("levelsback"));
+        esc.Add(modes, () => cmd("modesback"));
+        esc.Add(show, () => cmd("carselectionback"));
+        esc.Add(main, () => cmd("quit"));
         // the paint widget hides itself when it is created
         foreach (var p in new[] { show, poor, modes, unlock, m.Setting_panel, quit, m.playernamepanel, start, loadingPanel, congrats, demo })
             p?.SetActive(false);
@@ -280,18 +304,23 @@ public static class MainMenuScene
         Label(panel, "Title", title.ToUpperInvariant() + ": CHOOSE A LEVEL", 64, Top, new Vector2(0, 40), new Vector2(1300, 100), White, bold: true, pivot: Top);
         Button(panel, "levelsback", "Back", "levelsback", () => cmd("levelsback"), TopLeft, new Vector2(50, 40), new Vector2(240, 96), Color.FromBytes(0x3A, 0x43, 0x50), 40);
         Button(panel, "wvmorelvls", "Skip a level", "wvmorelvls", () => cmd("wvmorelvls"), TopRight, new Vector2(-50, 40), new Vector2(360, 96), Blue, 38, TopRight);
-        var area = Node(panel, "Scroll", Center, new Vector2(0, 70), new Vector2(1620, 800));
-        var levels = Node(area, "levelsObject", Top, Vector2.Zero, new Vector2(1620, 800), Top);
-        var star = TutorialArt.Star();
-        var padlock = TutorialArt.Padlock();
+        var scroll = UiBuilder.ScrollView(panel.GetComponent<RectTransform>()!, "Scroll", new Vector2(1720, 800));
+        scroll.GetComponent<RectTransform>()!.Place(Center, new Vector2(0, 70), new Vector2(1720, 800));
+        int rows = (count + 9) / 10;
+        scroll.Content!.SizeDelta = new Vector2(0, 40 + rows * 190);
+        var levels = Fill(scroll.Content.GameObject, "levelsObject");
+        var star = IconKit.Star;
+        var padlock = IconKit.Lock;
                 for (int i = 0; i < count; i++)
         {
             int level = i + 1;
-            var pos = new Vector2(-729 + (i % 10) * 162, (i / 10) * 158);
+            var pos = new Vector2(-729 + (i % 10) * 162, 24 + (i / 10) * 190);
             var b = Button(levels, "level" + level, "", "LevelsSelection " + level, () => m.LevelsSelection(level), Top, pos, new Vector2(138, 138), White, pivot: Top);
+            WidgetHandles.Add(b.GameObject, "level " + level);
             b.GameObject.GetComponent<Image>()!.Sprite = GridFaces.Locked;
+            WidgetHandles.Add(b.GameObject, "level " + level);
             var reached = Node(b.GameObject, "reached", Bottom, new Vector2(0, -10), new Vector2(36, 36), Bottom);
-            Paint(reached, Gold, star, raycast: false);
+            Paint(reached, White, star, raycast: false);
             var locked = Node(b.GameObject, "locked", Bottom, new Vector2(0, -10), new Vector2(34, 34), Bottom);
             Paint(locked, Muted, padlock, raycast: false);
             var current = Node(b.GameObject, "current", Center, Vector2.Zero, new Vector2(164, 164));
@@ -300,7 +329,7 @@ public static class MainMenuScene
             spare.SetActive(false);
             Label(b.GameObject, "Number", level.ToString(), 52, Center, new Vector2(0, -8), new Vector2(120, 80), White, bold: true);
         }
-        var bar = Node(panel, "myscrollbar", Right, new Vector2(-30, 70), new Vector2(20, 760), Right);
+        var bar = scroll.VerticalScrollbar!.GameObject;
         if (key == "levelsparkingjam")
         {
             var g = panel.AddComponent<CurrentLevelOnDisplayparkingjam>();
@@ -324,9 +353,11 @@ public static class MainMenuScene
         Label(card, "Title", "SETTINGS", 72, Top, new Vector2(0, 40), new Vector2(900, 96), White, bold: true, pivot: Top);
         Label(card, "Music", "Music", 36, TopLeft, new Vector2(80, 190), new Vector2(300, 60), White, bold: true, align: TextAlign.Left);
         Label(card, "Sound", "Sound", 36, TopLeft, new Vector2(80, 300), new Vector2(300, 60), White, bold: true, align: TextAlign.Left);
-        var music = Node(card, "Musicslider", TopLeft, new Vector2(380, 200), new Vector2(700, 40));
-        var sound = Node(card, "soundslider", TopLeft, new Vector2(380, 310), new Vector2(700, 40));
-        SliderFace(music); SliderFace(sound);
+        var cardRect = card.GetComponent<RectTransform>()!;
+        var music = UiBuilder.Slider(cardRect, "Musicslider", 1, new Vector2(720, 70), Orange);
+        music.RectTransform.Place(TopLeft, new Vector2(360, 185), new Vector2(720, 70));
+        var sound = UiBuilder.Slider(cardRect, "soundslider", 1, new Vector2(720, 70), Blue);
+        sound.RectTransform.Place(TopLeft, new Vector2(360, 295), new Vector2(720, 70));
         Label(card, "Controls", "Controls", 36, TopLeft, new Vector2(80, 420), new Vector2(400, 60), White, bold: true, align: TextAlign.Left);
         (string scheme, string label)[] schemes = [("steering", "Wheel left"), ("steeringR", "Wheel right"), ("arrow", "Arrows"), ("tilt", "Tilt")];
         var highlights = new GameObject[4];
@@ -341,12 +372,11 @@ public static class MainMenuScene
         }
         (m.steeringimg, m.steeringimgR, m.arrowing, m.tiltimg) = (highlights[0], highlights[1], highlights[2], highlights[3]);
         Button(card, "settingback", "Back", "settingback", () => cmd("settingback"), Bottom, new Vector2(0, -50), new Vector2(360, 110), Orange, 44, Bottom);
+        // on the always-shown canvas, so the saved volumes reach the mixer when the menu starts, not when settings first open
+        var vc = canvas.AddComponent<Volumecontroller>();
+        vc.Musicslider = music;
+        vc.soundslider = sound;
         return panel;
-    }
-
-    static void SliderFace(GameObject slider)
-    {
-        Paint(Fill(slider, "Track", 8), Color.FromBytes(0x0B, 0x0F, 0x15, 230), Pill, raycast: false);
     }
 
     static GameObject NamePanel(GameObject canvas, GameHost game, Action<string> cmd)
@@ -357,17 +387,19 @@ public static class MainMenuScene
         var pic = Node(card, "pic", TopLeft, new Vector2(90, 190), new Vector2(200, 200));
         var avatars = Avatars.All;
         Paint(pic, White, avatars[0], raycast: false);
-        var input = Node(card, "PlayerNameinput", TopLeft, new Vector2(330, 230), new Vector2(680, 110));
-        Paint(input, Color.FromBytes(0x0B, 0x0F, 0x15, 240));
-        var typed = Label(input, "Text", "", 44, Left, new Vector2(30, 0), new Vector2(620, 90), White, align: TextAlign.Left, pivot: Left);
-        var hint = Label(input, "edit", "Type your name", 40, Left, new Vector2(30, 0), new Vector2(620, 90), Muted, align: TextAlign.Left, pivot: Left).GameObject;
+        var field = UiBuilder.InputField(card.GetComponent<RectTransform>()!, "PlayerNameinput", "", 16, 44);
+        field.RectTransform.Place(TopLeft, new Vector2(330, 230), new Vector2(680, 110));
+        var input = field.GameObject;
+        // the panel keeps its own hint over the empty field
+        field.Placeholder!.GameObject.SetActive(false);
+        field.Placeholder = null;
+        var hint = Label(input, "edit", "Type your name", 40, Left, new Vector2(24, 0), new Vector2(620, 90), Color.FromBytes(0x8A, 0x93, 0xA0), align: TextAlign.Left, pivot: Left).GameObject;
         var pn = canvas.AddComponent<Playername>();
         pn.playernamepanel = panel;
         pn.PlayerNameinput = input;
         pn.pic = pic;
         pn.imgs = avatars;
         pn.edit = hint;
-        _ = typed;
         for (int i = 0; i < avatars.Length; i++)
         {
             int k = i;
@@ -376,7 +408,7 @@ public static class MainMenuScene
         }
         Button(card, "save", "Save", "savePlayerName", () => { pn.savePlayerName(); cmd("savename"); }, Bottom, new Vector2(0, -50), new Vector2(420, 120), Orange, 48, Bottom);
         // closing answers the question too, so the main panel must come back as with saving
-        IconButton(card, "close", null, "X", "ClosePlayerName", () => { pn.ClosePlayerName(); cmd("savename"); }, TopRight, new Vector2(-24, 24), 84, Color.FromBytes(0x3A, 0x43, 0x50), TopRight);
+        IconButton(card, "close", IconKit.Close, "", "ClosePlayerName", () => { pn.ClosePlayerName(); cmd("savename"); }, TopRight, new Vector2(-24, 24), 84, Color.FromBytes(0x3A, 0x43, 0x50), TopRight);
         return panel;
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Quellbay.Content.Cars;
 using Quellbay.Content.Frontend;
+using Quellbay.Content.Kit;
 using Quellbay.Engine;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
@@ -15,20 +17,19 @@ public static class SplashScene
     public static void Build(GameHost game)
     {
         SharedObjects.Add(game);
-        var cam = new GameObject(game, "Main Camera") { Tag = "MainCamera" };
-        cam.AddComponent<Camera>();
-        game.ActiveScene.RenderSettings.SkyColor = PanelSolid;
-        game.ActiveScene.RenderSettings.SkyHorizonColor = PanelSolid;
+        // the showroom hall with the first car turning, behind everything
+        var stage = ShowroomStage.Build(game, new CarFactory().ShowroomCar, 1);
+        stage.Cars[0]!.SetActive(true);
 
         var ctl = new GameObject(game, "loader");
         var canvas = Canvas(game, "Splash Canvas");
         Backdrop(canvas);
 
         // loading panel: the logo and the bar
-        var loadingpanel = Fill(canvas, "loadingpanel");
-        Logo(loadingpanel, new Vector2(0, -90));
-        var bar = Bar(loadingpanel, "LoadingBar", Center, new Vector2(0, 150), new Vector2(900, 34), Orange);
-        Label(loadingpanel, "LoadingText", "Loading...", 32, Center, new Vector2(0, 220), new Vector2(600, 50), Muted);
+        var loadingpanel = Screen(canvas, "loadingpanel", Color.FromBytes(0x0A, 0x0E, 0x14, 90));
+        Logo(loadingpanel, new Vector2(0, -300));
+        var bar = Bar(loadingpanel, "LoadingBar", Bottom, new Vector2(0, -150), new Vector2(900, 34), Orange, Bottom);
+        Label(loadingpanel, "LoadingText", "Loading...", 32, Bottom, new Vector2(0, -90), new Vector2(600, 50), White, pivot: Bottom);
         var fill = loadingpanel.AddComponent<loading>();
         fill.loadingg = bar.GameObject;
         fill.wait = MenuData.LoadingBarSeconds;
@@ -37,18 +38,19 @@ public static class SplashScene
 
         // privacy question
         var privacypanel = Screen(canvas, "privacypanel", Color.FromBytes(0x0A, 0x0E, 0x14, 120));
-        var card = Card(privacypanel, "PrivacyCard", Center, new Vector2(0, 40), new Vector2(1160, 640));
+        Logo(privacypanel, new Vector2(0, -380));
+        var card = Card(privacypanel, "PrivacyCard", Center, new Vector2(0, 110), new Vector2(1160, 600));
         Label(card, "Title", "Before you park", 72, Top, new Vector2(0, 56), new Vector2(1000, 96), White, bold: true, pivot: Top);
         Label(card, "Body", "Quellbay keeps your progress on this computer and records which screens you open, " +
             "without your name, so we can make the game better. You can read the whole privacy policy at any time.",
-            34, Top, new Vector2(0, 190), new Vector2(980, 220), Muted, pivot: Top);
+            34, Top, new Vector2(0, 170), new Vector2(980, 200), Muted, pivot: Top);
         Button(card, "read", "Read policy", "Readpolicy", () => l.Readpolicy(), Bottom, new Vector2(-250, -60), new Vector2(420, 110), Blue, pivot: Bottom);
         Button(card, "accept", "Accept", "Acceptit", () => l.Acceptit(), Bottom, new Vector2(250, -60), new Vector2(420, 110), Orange, pivot: Bottom);
 
         // tutorial
         var directionpanel = Screen(canvas, "directionpanel", Color.FromBytes(0x0A, 0x0E, 0x14, 120));
         var tcard = Card(directionpanel, "TutorialCard", Center, Vector2.Zero, new Vector2(1480, 860));
-        Sprite[] art = [TutorialArt.Wheel(), TutorialArt.Gear(), TutorialArt.Sensors(), TutorialArt.Cone(), TutorialArt.Bay()];
+        Sprite[] art = [IconKit.Wheel1, IconKit.GearReverse, TutorialArt.Sensors(), TutorialArt.Cone(), TutorialArt.Bay()];
         var pages = new GameObject[5];
         for (int i = 0; i < 5; i++)
         {
@@ -72,6 +74,7 @@ public static class SplashScene
         l.directionpanel = directionpanel;
         (l.img1, l.img2, l.img3, l.img4, l.img5) = (pages[0], pages[1], pages[2], pages[3], pages[4]);
         (l.nextb, l.backb, l.skipb, l.startb) = (nextb, backb, skipb, startb);
+        MenuUi.ClickSounds(canvas);
         backb.SetActive(false);
         startb.SetActive(false);
         directionpanel.SetActive(false);
@@ -82,15 +85,9 @@ public static class SplashScene
     static void Backdrop(GameObject canvas)
     {
         var back = Fill(canvas, "Backdrop");
-        back.AddComponent<Image>().Color = PanelSolid;
-        back.GetComponent<Image>()!.RaycastTarget = false;
-        // parking-bay lines across the floor of the picture
-        for (int i = 0; i < 9; i++)
-        {
-            var line = Node(back, "BayLine", BottomLeft, new Vector2(140 + i * 210, 0), new Vector2(14, 260), BottomLeft);
-            Paint(line, Color.FromBytes(0xFF, 0xD2, 0x3F, 60), raycast: false);
-        }
-        Paint(Node(back, "Kerb", BottomLeft, new Vector2(0, -260), new Vector2(1920, 10), BottomLeft), Color.FromBytes(0xFF, 0xFF, 0xFF, 40), raycast: false);
+        var img = back.AddComponent<Image>();
+        img.Color = Color.FromBytes(0x0A, 0x0E, 0x14, 60);
+        img.RaycastTarget = false;
     }
 
     public static void Logo(GameObject parent, Vector2 pos)

@@ -62,6 +62,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     public int DrawCalls { get; private set; }
     public int UploadedMeshes => _meshes.Count;
 
+    // sprite renderers and particles of the world
+    readonly Quellbay.Desktop.Ui.WorldSpritePainter _worldSprites = new();
+
     public SceneRenderer()
     {
         _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
@@ -118,7 +121,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     void Collect(Scene scene, int shadowDetail)
     {
-        _items.Clear(); _static.Clear(); _cameras.Clear(); _lights.Clear();
+        _items.Clear(); _static.Clear(); _cameras.Clear(); _lights.Clear(); _worldSprites.BeginFrame();
         _staticHash = new HashCode();
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
@@ -154,6 +157,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
+            if (_worldSprites.Collect(comps[i])) continue;
             switch (comps[i])
             {
                 case MeshRenderer r when r.Enabled && r.Mesh is { TriangleCount: > 0 } mesh:
@@ -293,6 +297,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
+        _worldSprites.Draw(pos, right, up, vh / 2f / tanY, Flip);
         Raylib.EndMode3D();
         if (!full) Rlgl.Viewport(0, 0, width, height);
     }
@@ -349,6 +354,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _worldSprites.Dispose();
         _meshes.Dispose();
         Raylib.UnloadShader(_shader);
     }

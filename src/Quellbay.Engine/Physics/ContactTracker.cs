@@ -10,8 +10,9 @@ namespace Quellbay.Engine.Physics;
 /// </summary>
 internal sealed class ContactTracker
 {
-    // speculative contacts a few millimetres apart do not count as touching
-    const float Slop = 0.005f;
+    // speculative contacts a few millimetres apart do not count as touching; a contact that touches
+    // keeps touching until it opens by more, so a body pressed against a wall does not flicker
+    const float Slop = 0.005f, KeepSlop = 0.02f;
     readonly PhysicsWorld _world;
     Dictionary<(GameObject R, Collider Other), Collision> _prev = new(), _cur = new();
     readonly HashSet<Arbiter> _seen = new(ReferenceEqualityComparer.Instance);
@@ -36,6 +37,7 @@ internal sealed class ContactTracker
                 var b1 = arb.Body1; var b2 = arb.Body2;
                 var c1 = ReferenceEquals(ca.Body, b1) ? ca : cb;
                 var c2 = ReferenceEquals(c1, ca) ? cb : ca;
+                float slop = _prev.ContainsKey((c1.GameObject, c2)) ? KeepSlop : Slop;
                 for (int i = 0; i < 4; i++)
                 {
                     if ((cd.UsageMask & (1u << i)) == 0) continue;
@@ -44,7 +46,7 @@ internal sealed class ContactTracker
                     Vector3 p2 = (Vector3)b2.Position + (Vector3)ct.RelativePosition2;
                     Vector3 n = ct.Normal;
                     float pen = Vector3.Dot(p1 - p2, n);
-                    if (pen < -Slop) continue;
+                    if (pen < -slop) continue;
                     var at = (p1 + p2) * 0.5f;
                     float imp = ct.Impulse;
                     AddPoint(c1, c2, new ContactPoint(at, -n, c1, c2, pen, imp));

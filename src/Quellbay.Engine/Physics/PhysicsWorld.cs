@@ -91,8 +91,10 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             bool live = rb.IsLive && !rb.IsDestroyed;
             if (!live && rb.Body != null)
             {
-                _world.Remove(rb.Body);
+                // keep the velocity before the body goes: a removed body can no longer be read
+                var body = rb.Body;
                 rb.ForgetBody();
+                _world.Remove(body);
                 _bodies.Remove(rb);
             }
             else if (live && rb.Body is null)
@@ -234,6 +236,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         {
             var b = rb.Body!;
             _preStepVelocity[b] = b.Velocity;
+            if (rb.KeepAwake && !rb.IsKinematic) b.SetActivationState(true);
             rb.SavedVelocity = null;
             if (rb.TargetPosition is null && rb.TargetRotation is null) continue;
             rb.SavedVelocity = (b.Velocity, b.AngularVelocity);
@@ -277,6 +280,29 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         _contacts.Collect();
         _triggers.Dispatch();
         _contacts.Dispatch();
+
+        var clock = _host.Clock;
+        if (clock.InFixedStep && clock.Accumulator < clock.FixedDeltaTime - 1e-7) ShowAhead((float)clock.Accumulator);
+    }
+
+    /// <summary>
+    /// Frames come at the display's rate, steps at the physics rate: bodies that ask for it are
+    /// shown where they will be by the frame's time, so a followed car glides instead of juddering.
+    /// The body keeps its true pose; the next step writes it back.
+    /// </summary>
+    void ShowAhead(float seconds)
+    {
+        if (seconds <= 0) return;
+        foreach (var rb in _bodies)
+        {
+            if (!rb.Extrapolate || rb.IsKinematic || rb.Body is not { } b || !b.IsActive) continue;
+            var t = rb.Transform;
+            if (t.Version != rb.SyncedVersion) continue; // moved by hand: pushed at the next step
+            var w = (Vector3)b.AngularVelocity;
+            var turn = w.LengthSquared() > 1e-12f ? Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), w.Length() * seconds) : Quaternion.Identity;
+            t.SetPositionAndRotation((Vector3)b.Position + (Vector3)b.Velocity * seconds, Quaternion.Normalize(turn * (Quaternion)b.Orientation));
+            rb.SyncedVersion = t.Version;
+        }
     }
 
     /// <summary>Transforms moved by hand since the last step are pushed into their bodies.</summary>
@@ -392,6 +418,10 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
 
     void IEngineSystem.BeginFrame(GameHost host)
     {
+        // a frame without a fixed step still moves the shown poses on
+        var clock = host.Clock;
+        double ahead = clock.Accumulator + clock.DeltaTime;
+        if (ahead < clock.FixedDeltaTime - 1e-7) ShowAhead((float)ahead);
         if (!PointerPresses) return;
         var input = host.GetSystem<InputSystem>()?.State;
         if (input is null) return;

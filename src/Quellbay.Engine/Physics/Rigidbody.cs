@@ -21,6 +21,7 @@ public sealed class Rigidbody : Behaviour
     internal int SyncedVersion;
     internal Vector3? TargetPosition;
     internal Quaternion? TargetRotation;
+    /// <summary>Never falls asleep (a car whose springs work every step).</summary>
     internal bool KeepAwake;
     internal (JVector Linear, JVector Angular)? SavedVelocity;
 
@@ -54,6 +55,12 @@ public sealed class Rigidbody : Behaviour
         get => _constraints;
         set { _constraints = value; if (Body != null) Body.AllowedMotion = ToAxes(value); }
     }
+
+    /// <summary>
+    /// Between physics steps the transform shows the body moved on by its velocity to the frame's
+    /// time (smooth motion on screen when the frame rate differs from the step rate). Off by default.
+    /// </summary>
+    public bool Extrapolate { get; set; }
 
     /// <summary>The body is in the physics world now.</summary>
     public bool IsAttached => Body != null;

@@ -118,6 +118,7 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
         _rb.AngularDrag = 0.8f;
         _rb.Friction = 0.3f;
         _rb.KeepAwake = true;
+        _rb.Extrapolate = true;
     }
 
     /// <summary>Finds the wheel colliders below the car and sorts them into front/rear, left/right.</summary>
@@ -337,12 +338,15 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
 
         // suspension
         float restLoad = mass * G / n;
-        float k = restLoad / MathF.Max(h.RestCompression, 0.02f);
+        float k = restLoad / Math.Clamp(h.RestCompression, 0.02f, _wheels.Max(w => MathF.Max(w.SuspensionDistance, 0.05f)) * 0.9f);
         float c = 2f * h.SuspensionDamping * MathF.Sqrt(k * mass / n);
         int grounded = 0;
         foreach (var w in _wheels)
         {
-            var mount = pos + Vector3.Transform(w.MountInBody, rot);
+            // the wheel object marks the wheel centre at rest; the ray starts at the top of the travel
+            float travel = MathF.Max(w.SuspensionDistance, 0.05f);
+            float rest = MathF.Min(h.RestCompression, travel * 0.9f);
+            var mount = pos + Vector3.Transform(w.MountInBody, rot) + up * (travel - rest);
             float reach = w.SuspensionDistance + w.Radius;
             if (world.Raycast(mount, -up, out var hit, reach, Layers.AllMask & ~(1 << Layers.IgnoreRaycast), rb) && !hit.Collider.IsTrigger)
             {
@@ -415,9 +419,10 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
 
             float latGrip = 1f;
             bool locked = !Abs && brake > 0.7f && MathF.Abs(vLong) > 1f;
-            if (locked) latGrip = 0.3f;
             if (_handbrake > 0.5f && !w.IsFront) latGrip = MathF.Min(latGrip, 0.35f);
             if (spinning && Driven(w)) latGrip = MathF.Min(latGrip, 0.55f);
+            // without stability control the tail lets go earlier in a fast turn
+            if (!Esp && !w.IsFront && speed > 4f) maxJ *= 0.65f;
             float jLat = -vLat * share * latGrip;
 
             float jLong = 0;
@@ -428,6 +433,15 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
             float jStopMax = stopDecel * mass * dt / grounded;
             float jStop = Math.Clamp(-vLong * share, -jStopMax, jStopMax);
             jLong += jStop;
+
+            if (locked)
+            {
+                // a locked wheel slides along its own motion, whatever way it points: no steering
+                float vPlane = MathF.Sqrt(vLat * vLat + vLong * vLong);
+                float slide = MathF.Min(vPlane * share, 0.8f * maxJ) / MathF.Max(vPlane, 1e-4f);
+                jLat = -vLat * slide;
+                jLong = -vLong * slide;
+            }
 
             // friction circle
             float total = MathF.Sqrt(jLat * jLat + jLong * jLong);
@@ -446,8 +460,15 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
             float wanted = vFwd * MathF.Tan(_steerAngle * MathF.PI / 180f) / MathF.Max(Wheelbase, 0.5f);
             float excess = yaw - wanted;
             float allowed = 0.1f + 0.15f * MathF.Abs(wanted);
-            if (MathF.Abs(excess) > allowed)
+            // only ever takes yaw away (oversteer); it never turns a car that slides straight on
+            if (MathF.Abs(excess) > allowed && MathF.Sign(excess) == MathF.Sign(yaw))
                 rb.AngularVelocity -= up * ((excess - MathF.Sign(excess) * allowed) * 0.3f);
+            // pushing wide (less yaw than asked): it brakes, as the driver should, so the front bites again
+            else if (MathF.Abs(excess) > allowed && MathF.Abs(wanted) > MathF.Abs(yaw))
+            {
+                float dv = MathF.Min(4f * dt, speed - 2f);
+                rb.Velocity -= Vector3.Normalize(rb.Velocity) * MathF.Max(dv, 0f);
+            }
         }
     }
 
@@ -474,8 +495,9 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
         foreach (var w in _wheels)
         {
             if (w.Visual is null) continue;
-            float drop = w.IsGrounded ? w.SuspensionDistance + w.Radius - w.Compression - w.Radius : w.SuspensionDistance;
-            w.Visual.Position = w.Transform.Position - Transform.Up * drop;
+            // up from the rest position as the spring is pushed in, down as it stretches
+            float rise = (w.IsGrounded ? w.Compression : 0f) - MathF.Min(Handling.RestCompression, w.SuspensionDistance * 0.9f);
+            w.Visual.Position = w.Transform.Position + Transform.Up * rise;
             w.Visual.LocalRotation = w.VisualRest * Quaternion.CreateFromAxisAngle(Vector3.UnitY, w.SteerAngle * MathF.PI / 180f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.SpinAngle * MathF.PI / 180f);
         }
     }

@@ -1,8 +1,5 @@
 namespace Quellbay.Engine.Vehicles;
 
-/// <summary>Which wheels the engine drives.</summary>
-public enum DriveWheels { Front, Rear, All }
-
 /// <summary>
 /// A car's handling data, passed in by the game (the car catalogue). Defaults suit a compact
 /// hatchback in a car park.

@@ -4,9 +4,10 @@ using Quellbay.Engine.Scenes;
 namespace Quellbay.Engine.Vehicles;
 
 /// <summary>
-/// A ray-cast wheel of a <see cref="VehicleController"/>. The object sits at the top of the
-/// suspension; the wheel centre hangs up to <see cref="SuspensionDistance"/> below it. Its local
-/// position says where the wheel is on the car (the parking sensors read the lengthwise part).
+/// A ray-cast wheel of a <see cref="VehicleController"/>. The object marks the wheel centre with
+/// the car at rest on level ground; the spring travels <see cref="SuspensionDistance"/> in all, of
+/// which the handling's rest compression is used up at rest. Its local position says where the
+/// wheel is on the car (the parking sensors read the lengthwise part).
 /// </summary>
 public sealed class WheelCollider : Behaviour
 {
@@ -16,7 +17,7 @@ public sealed class WheelCollider : Behaviour
     public Transform? Visual { get; set; }
 
     public bool IsGrounded { get; internal set; }
-    /// <summary>How far the spring is pushed in, metres.</summary>
+    /// <summary>How far the spring is pushed in from full extension, metres.</summary>
     public float Compression { get; internal set; }
     /// <summary>Load on the tyre, newtons.</summary>
     public float Load { get; internal set; }

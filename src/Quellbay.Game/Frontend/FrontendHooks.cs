@@ -1,5 +1,6 @@
 using Quellbay.Engine;
 using Quellbay.Engine.Services;
+using Quellbay.Engine.Ui;
 using Quellbay.Game.State;
 
 namespace Quellbay.Game.Frontend;
@@ -18,10 +19,7 @@ internal static class FrontendHooks
         game.Log.Info("rewarded video requested");
     }
 
-    public static void Toast(GameHost game, string text)
-    {
-        game.Log.Info("toast " + text);
-    }
+    public static void Toast(GameHost game, string text) => Toaster.Of(game).Show(text, ToastLength.Long);
 
     public static GameSettings Settings(GameHost game) => game.GetService<GameSettings>() ?? new GameSettings();
 

@@ -24,9 +24,10 @@ public class PhysicsTests
     }
 
     [Theory]
-    [InlineData(false)] // dynamic, sliding through a static trigger
-    [InlineData(true)]  // kinematic, moved by target moves through a static trigger
-    public void A_body_crossing_a_trigger_gets_enter_stay_exit_once_and_is_not_slowed(bool kinematic)
+    [InlineData(false, false)] // dynamic, sliding through a static trigger
+    [InlineData(true, false)]  // kinematic, moved by target moves through a static trigger
+    [InlineData(true, true)]   // kinematic, its transform moved by hand (a car following a path)
+    public void A_body_crossing_a_trigger_gets_enter_stay_exit_once_and_is_not_slowed(bool kinematic, bool byTransform)
     {
         using var s = new PhysicsScene(ground: false);
         var bay = s.Box("bay", new Vector3(0, 0, 5), new Vector3(4, 4, 2), trigger: true);
@@ -37,7 +38,8 @@ public class PhysicsTests
         if (!kinematic) rb.Velocity = new Vector3(0, 0, 5);
         for (int i = 0; i < 100; i++)
         {
-            if (kinematic) rb.MovePosition(rb.Position + new Vector3(0, 0, 5 * 0.02f));
+            if (byTransform) rb.Transform.Position += new Vector3(0, 0, 5 * 0.02f);
+            else if (kinematic) rb.MovePosition(rb.Position + new Vector3(0, 0, 5 * 0.02f));
             s.Steps(1);
         }
         Assert.InRange(rb.Position.Z, 9.9f, 10.1f);
@@ -121,6 +123,21 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_static_collider_moved_by_its_transform_moves_in_the_world()
+    {
+        using var s = new PhysicsScene(ground: false);
+        var plate = s.Box("plate", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
+        var rb = s.Body("crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        s.Steps(100);
+        Assert.True(rb.IsSleeping);
+        plate.Transform.Position = new Vector3(0, -3.5f, 0);
+        s.Steps(60);
+        Assert.InRange(rb.Position.Y, -2.55f, -2.45f);
+        Assert.True(s.World.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 20f, Layers.AllMask, rb));
+        Assert.Equal(-3f, hit.Point.Y, 2);
+    }
+
+    [Fact]
     public void Child_colliders_are_shapes_of_the_body_above_and_follow_it()
     {
         using var s = new PhysicsScene();
@@ -134,6 +151,31 @@ public class PhysicsTests
         Assert.Same(rb, box.AttachedRigidbody);
         Assert.InRange(car.Transform.Position.Y, 0.95f, 1.05f);
         Assert.Equal(100f, rb.Mass);
+    }
+
+    [Theory]
+    [InlineData(true, 0.045f, 0.055f)]  // shown moved on to the frame's time: even steps
+    [InlineData(false, 0f, 0.1f)]       // shown at the last step: some frames stand still, some jump
+    public void At_60_frames_a_second_an_extrapolated_body_moves_evenly_on_screen(bool extrapolate, float minStep, float maxStep)
+    {
+        using var s = new PhysicsScene(ground: false);
+        var rb = s.Body("puck", Vector3.Zero, Vector3.One);
+        rb.UseGravity = false;
+        rb.Extrapolate = extrapolate;
+        rb.Velocity = new Vector3(0, 0, 3);
+        s.Host.Run(0.5f);
+        var steps = new List<float>();
+        float last = rb.Transform.Position.Z;
+        for (int i = 0; i < 30; i++)
+        {
+            s.Host.Step(1f / 60f);
+            steps.Add(rb.Transform.Position.Z - last);
+            last = rb.Transform.Position.Z;
+        }
+        Assert.InRange(steps.Min(), minStep, maxStep);
+        Assert.InRange(steps.Max(), minStep, maxStep);
+        if (!extrapolate) Assert.Contains(0f, steps);
+        Assert.InRange(rb.Position.Z, 2.9f * 1f, 3.1f * 1.05f); // the body itself is where physics put it
     }
 
     [Fact]
@@ -163,6 +205,11 @@ public class PhysicsTests
         Assert.Equal(0f, axis == 0 ? p.X : p.Z, 3);
         Assert.True((axis == 0 ? p.Z : p.X) > 1f);
         Assert.Equal(Quaternion.Identity, rb.Rotation);
+        // target moves keep to the free axis too
+        var before = rb.Position;
+        rb.MovePosition(before + new Vector3(1, 0, 1));
+        s.Steps(1);
+        Assert.Equal(axis == 0 ? before.X : before.Z, axis == 0 ? rb.Position.X : rb.Position.Z, 3);
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public static class TestCar
         foreach (var (x, z, name) in new[] { (-0.75f, 1.3f, "FL"), (0.75f, 1.3f, "FR"), (-0.75f, -1.3f, "RL"), (0.75f, -1.3f, "RR") })
         {
             var w = new GameObject(host, name, car.Transform);
-            w.Transform.LocalPosition = new Vector3(x, 0.25f, z);
+            w.Transform.LocalPosition = new Vector3(x, 0f, z);
             w.AddComponent<WheelCollider>();
         }
         var vc = car.AddComponent<VehicleController>();

@@ -85,7 +85,7 @@ public class VehicleTests
         car.Enabled = false;
         TestCar.Steps(s.Host, 250);
         Assert.True(car.SpeedKmh < 0.1f);
-        Assert.InRange(car.Transform.Position.Y, 0.2f, 0.3f); // the wheels still carry it
+        Assert.InRange(car.Transform.Position.Y, 0.3f, 0.38f); // the wheels still carry it: centres a radius up
         float z = car.Transform.Position.Z;
         TestCar.Steps(s.Host, 100);
         Assert.Equal(z, car.Transform.Position.Z, 2);
@@ -153,5 +153,28 @@ public class VehicleTests
         TestCar.Steps(s.Host, 60);
         Assert.False(car.IsReplaying);
         Assert.False(car.Body!.IsKinematic);
+    }
+}
+
+public class VehicleStabilityTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // every aid off, handbrake-free: still on its wheels
+    public void A_full_lock_turn_at_top_speed_does_not_tip_the_car(bool aids)
+    {
+        using var s = new PhysicsScene();
+        var car = TestCar.Build(s.Host, new Vector3(0, 0.6f, 0));
+        car.Abs = car.Esp = car.Tcs = car.SteeringHelper = aids;
+        car.ScriptedInput = (1, 0, 0);
+        TestCar.Steps(s.Host, 300);
+        float lowest = 1;
+        for (int i = 0; i < 200; i++)
+        {
+            car.ScriptedInput = (1, 0, i < 100 ? 1 : -1);
+            TestCar.Steps(s.Host, 1);
+            lowest = MathF.Min(lowest, car.Transform.Up.Y);
+        }
+        Assert.True(lowest > 0.9f, $"leaned to {lowest}");
     }
 }

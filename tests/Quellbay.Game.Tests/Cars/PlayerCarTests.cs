@@ -82,13 +82,15 @@ public sealed class PlayerCarTests
     }
 
     [Fact]
-    public void Lights_switch_between_dim_and_bright()
+    public void Lamps_light_up_when_used()
     {
         using var game = CarTestHost.Empty();
         var model = new CarFactory().BuildModel(game, 5);
+        Assert.All(model.Lamps.All, l => Assert.False(l.ActiveSelf));
         var off = model.HeadLights.Material.Emission;
         model.SetHeadLights(true);
         Assert.True(model.HeadLights.Material.Emission.R > off.R);
+        Assert.True(model.Lamps.HeadLights.ActiveSelf);
         var tail = model.TailLights.Material.Emission;
         model.SetBrakeLights(true);
         Assert.True(model.TailLights.Material.Emission.R > tail.R);
@@ -136,5 +138,20 @@ public sealed class PlayerCarTests
             - new Vector3(0, CarSensorData.RayDrop, 0);
         Assert.False(world.Raycast(rear, -Vector3.UnitZ, out _, car.Spec.Sensors.RayLength));
         Assert.False(world.Raycast(rear + new Vector3(0, 0, -3), Vector3.UnitZ, out _, 2.5f));
+    }
+
+    [Fact]
+    public void Jam_car_has_nose_middle_and_tail_boxes_and_a_press_box_over_it_all()
+    {
+        using var game = CarTestHost.Empty();
+        var jam = new CarFactory().BuildJamCar(game, 6, CarCatalogue.ParkedColours[2]);
+        var spec = jam.Spec;
+        Assert.True(jam.FrontCollider.Center.Z > 0 && jam.BackCollider.Center.Z < 0);
+        float covered = jam.FrontCollider.Size.Z + jam.BodyCollider.Size.Z + jam.BackCollider.Size.Z;
+        Assert.Equal(spec.Length, covered, 3);
+        Assert.Equal(jam.FrontCollider.Center.Z + jam.FrontCollider.Size.Z / 2, spec.Length / 2, 3);
+        Assert.True(jam.InputCollider.IsTrigger);
+        Assert.False(jam.FrontCollider.IsTrigger || jam.BackCollider.IsTrigger || jam.BodyCollider.IsTrigger);
+        Assert.Equal(CarCatalogue.ParkedColours[2], jam.Model.Paint.Color);
     }
 }

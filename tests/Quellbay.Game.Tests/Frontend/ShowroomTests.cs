@@ -65,6 +65,7 @@ public class ShowroomTests
         g.Menu.Givemorecoins();
         Assert.Equal(CarCatalogue.Get(0 + 1).Price + 4999, g.Prefs.GetInt(PrefKeys.Coins));
         Assert.Equal("video_watched_for_coins_in_mainmenu", g.Events[^1]);
+        Assert.Contains(Quellbay.Engine.Ui.Toaster.Of(g.Host).History, t => t.Text == "5000 Coins Added" && t.Length == Quellbay.Engine.Ui.ToastLength.Long);
     }
 
     [Fact]
@@ -98,17 +99,18 @@ public class ShowroomTests
         g.Press("colorpicker0");
         Assert.True(g.Shown("PaintPicker"));
         Assert.Equal("COLOR", PaintPicker.instance!.Title);
-        var swatch = g.Find("swatch3");
-        g.Press("swatch3");
+        var chosen = Color.FromBytes(0x2E, 0xCC, 0x71);
+        PaintPicker.instance.SetColour(chosen);
         var painted = bodies[0]!.GetComponent<MeshRenderer>()!.Material.Color;
-        Assert.Equal(swatch.GetComponent<Quellbay.Engine.Ui.Image>()!.Color.ToHtmlRgb(), painted.ToHtmlRgb());
+        Assert.Equal(chosen.ToHtmlRgb(), painted.ToHtmlRgb());
         Assert.Equal(before1, bodies[1]!.GetComponent<MeshRenderer>()!.Material.Color);
         g.Press("CDone");
         Assert.False(g.Shown("PaintPicker"));
         Assert.Equal(painted.ToHtmlRgb(), g.Prefs.GetString(PrefKeys.ColorCar(0)));
 
         g.Press("colorpicker0");
-        g.Press("swatch0");
+        PaintPicker.instance.SetColour(Color.FromBytes(0xE7, 0x4C, 0x3C));
+        Assert.NotEqual(painted.ToHtmlRgb(), bodies[0]!.GetComponent<MeshRenderer>()!.Material.Color.ToHtmlRgb());
         g.Press("CCancel");
         Assert.Equal(painted.ToHtmlRgb(), bodies[0]!.GetComponent<MeshRenderer>()!.Material.Color.ToHtmlRgb());
         Assert.Equal(painted.ToHtmlRgb(), g.Prefs.GetString(PrefKeys.ColorCar(0)));

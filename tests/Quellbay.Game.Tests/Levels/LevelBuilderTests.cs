@@ -3,6 +3,7 @@ using Quellbay.Engine;
 using System.Numerics;
 using Quellbay.Engine.Physics;
 using Quellbay.Engine.Scenes;
+using Quellbay.Engine.Vehicles;
 using Quellbay.Game.Driving;
 using Quellbay.Game.State;
 
@@ -40,6 +41,8 @@ public class LevelBuilderTests
             // a mine going off removes its own object, an animation trigger starts its gate's animation
             foreach (var t in root.Transform.Descendants().Where(t => t.GameObject.Tag is LevelTags.Mine or LevelTags.AnimationTrigger))
                 if (t.Parent == root.Transform) problems.Add($"{templates[i].Name}: {t.GameObject.Name} hangs at the level root");
+            var path = root.Transform.Descendants().First(t => t.GameObject.Tag == LevelTags.AnimatorCamera).GameObject.GetComponent<CameraPath>();
+            if (path is null || MathF.Abs(path.Duration - data.Flyover.Sum(f => f.Duration)) > 0.01f) problems.Add($"{templates[i].Name}: the intro camera does not fly the level's fly-over");
             var bay = root.Transform.Descendants().First(t => t.GameObject.Tag == LevelTags.FinishPoint).GameObject;
             if (bay.GetComponent<BoxCollider>() is null) problems.Add($"{templates[i].Name}: the bay has no box collider");
             foreach (var t in root.Transform.Descendants().Where(t => t.GameObject.Tag is LevelTags.Mine or LevelTags.AnimationTrigger or LevelTags.Downcam))
@@ -78,5 +81,47 @@ public class LevelBuilderTests
         game.Run(1.5f);
         Assert.True(gate.Open);
         Assert.True(boom.TransformDirection(Vector3.UnitX).Y > 0.95f, "the boom points up");
+    }
+
+    sealed class EntryProbe : Behaviour, ITriggerHandler
+    {
+        public Vector3? At;
+        public void OnTriggerEnter(Collider other) { if (other.GameObject.Tag == LevelTags.FinishPoint) At ??= Transform.Position; }
+        public void OnTriggerStay(Collider other) { }
+        public void OnTriggerExit(Collider other) { }
+    }
+
+    [Theory]
+    [InlineData(0, 10, 4.8f)]
+    [InlineData(3, 50, 4.8f)]
+    [InlineData(3, 50, 3.55f)]
+    public void The_bay_counts_a_car_only_once_it_is_inside_the_lines(int mode, int level, float carLength)
+    {
+        using var game = EmptyHost();
+        PhysicsWorld.Of(game);
+        var data = LevelLoader.LoadBuiltIn(mode, level);
+        var root = new LevelBuilder().Build(game, data);
+        var bay = root.Transform.Descendants().First(t => t.GameObject.Tag == LevelTags.FinishPoint);
+        bay.GameObject.GetComponent<BoxCollider>()!.IsTrigger = true;
+
+        // drive a car-sized box nose first along the bay's axis, from the aisle in
+        var car = new GameObject(game, "car");
+        var forward = bay.Forward;
+        float half = data.Bay.Size.Y / 2;
+        car.Transform.Position = bay.Position - forward * (half + carLength / 2 + 1f) + new Vector3(0, 0.8f, 0);
+        car.Transform.Rotation = bay.Rotation;
+        var rb = car.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        car.AddComponent<BoxCollider>(c => c.Size = new Vector3(1.9f, 1.2f, carLength));
+        var probe = car.AddComponent<EntryProbe>();
+        for (int i = 0; i < 400 && probe.At is null; i++)
+        {
+            rb.MovePosition(rb.Position + forward * 0.02f);
+            game.Step(0.02f);
+        }
+        Assert.NotNull(probe.At);
+        float rearBehindEntry = Vector3.Dot(probe.At!.Value - bay.Position, forward) - carLength / 2 + half;
+        Assert.True(rearBehindEntry >= -0.05f, $"the car counted as parked with its tail {-rearBehindEntry:0.00} m outside the bay");
+        Assert.True(rearBehindEntry <= data.Bay.Size.Y - carLength, "the goal sits beyond the far line");
     }
 }

@@ -1,0 +1,101 @@
+using Quellbay.Engine.Audio;
+using Quellbay.Engine.Services;
+using Raylib_cs;
+
+namespace Quellbay.Desktop.Audio;
+
+/// <summary>
+/// Sound through raylib: clips that play once become sounds (aliases let one clip overlap itself);
+/// looping clips become music streams, which loop without a gap and can be re-pitched on the fly.
+/// Use <see cref="Open"/>: without a device the game runs on the silent backend instead.
+/// </summary>
+public sealed class RaylibAudioBackend : IAudioBackend
+{
+    readonly Dictionary<int, Sound> _sounds = new();          // clip id → sound
+    readonly Dictionary<int, Sound> _aliases = new();         // voice → alias
+    readonly Dictionary<int, (Music Music, byte[] Wav)> _music = new(); // voice → stream (the bytes must outlive it)
+
+    public string Name => "raylib";
+
+    RaylibAudioBackend() { }
+
+    /// <summary>The raylib output, or the silent one (with one log line) when there is no sound device.</summary>
+    public static IAudioBackend Open(DebugLog log)
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            log.Notice("no sound device: the game runs without sound");
+            return new SilentAudioBackend();
+        }
+        return new RaylibAudioBackend();
+    }
+
+    unsafe Sound SoundOf(AudioClip clip)
+    {
+        if (_sounds.TryGetValue(clip.Id, out var s)) return s;
+        var pcm = clip.ToPcm16();
+        fixed (short* p = pcm)
+        {
+            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = p };
+            s = Raylib.LoadSoundFromWave(wave); // copies the samples
+        }
+        _sounds[clip.Id] = s;
+        return s;
+    }
+
+    public void Start(int voice, AudioClip clip, VoiceSettings v)
+    {
+        if (v.Loop)
+        {
+            var wav = clip.ToWav();
+            var m = Raylib.LoadMusicStreamFromMemory(".wav", wav);
+            m.Looping = true;
+            _music[voice] = (m, wav);
+            Apply(m, v);
+            Raylib.PlayMusicStream(m);
+            return;
+        }
+        var alias = Raylib.LoadSoundAlias(SoundOf(clip));
+        _aliases[voice] = alias;
+        Raylib.SetSoundVolume(alias, v.Muted ? 0 : v.Volume);
+        Raylib.SetSoundPitch(alias, v.Pitch);
+        Raylib.PlaySound(alias);
+    }
+
+    static void Apply(Music m, VoiceSettings v)
+    {
+        Raylib.SetMusicVolume(m, v.Muted ? 0 : v.Volume);
+        Raylib.SetMusicPitch(m, v.Pitch);
+    }
+
+    public void Update(int voice, VoiceSettings v)
+    {
+        if (_music.TryGetValue(voice, out var m)) { Apply(m.Music, v); return; }
+        if (_aliases.TryGetValue(voice, out var a))
+        {
+            Raylib.SetSoundVolume(a, v.Muted ? 0 : v.Volume);
+            Raylib.SetSoundPitch(a, v.Pitch);
+        }
+    }
+
+    public void Stop(int voice)
+    {
+        if (_music.Remove(voice, out var m)) { Raylib.StopMusicStream(m.Music); Raylib.UnloadMusicStream(m.Music); return; }
+        if (_aliases.Remove(voice, out var a)) { Raylib.StopSound(a); Raylib.UnloadSoundAlias(a); }
+    }
+
+    public void Tick()
+    {
+        foreach (var m in _music.Values) Raylib.UpdateMusicStream(m.Music);
+    }
+
+    public void Dispose()
+    {
+        foreach (var v in _music.Keys.ToArray()) Stop(v);
+        foreach (var v in _aliases.Keys.ToArray()) Stop(v);
+        foreach (var s in _sounds.Values) Raylib.UnloadSound(s);
+        _sounds.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,3 @@
+namespace Quellbay.Engine.Audio;
+
+public enum AudioEventKind { Start, Stop, Mute, Unmute, Volume, Pitch }

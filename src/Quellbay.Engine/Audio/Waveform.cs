@@ -1,0 +1,3 @@
+namespace Quellbay.Engine.Audio;
+
+public enum Waveform { Sine, Square, Triangle, Saw }

@@ -1,0 +1,3 @@
+namespace Quellbay.Engine.Rendering;
+
+public enum AnimatorParameterKind { Bool, Trigger, Float, Int }
