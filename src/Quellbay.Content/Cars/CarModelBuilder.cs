@@ -281,8 +281,8 @@ public static class CarModelBuilder
                     Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.2f));
                 Trim.Box(new Vector3(x, top + 0.27f, o.X + 0.12f), new Vector3(0.2f, 0.09f, 0.07f), CarPalette.Interior);
                 foreach (int post in new[] { -1, 1 })
-                    Trim.Box(new Vector3(x + post * 0.17f, top + 0.12f, o.X - 0.04f), new Vector3(0.045f, 0.24f, 0.045f), CarPalette.Chrome);
-                Trim.Box(new Vector3(x, top + 0.24f, o.X - 0.04f), new Vector3(0.39f, 0.045f, 0.045f), CarPalette.Chrome);
+                    Trim.Box(new Vector3(x + post * 0.17f, top + 0.1f, o.X - 0.04f), new Vector3(0.045f, 0.2f, 0.045f), CarPalette.Plastic);
+                Trim.Box(new Vector3(x, top + 0.2f, o.X - 0.04f), new Vector3(0.39f, 0.045f, 0.045f), CarPalette.Plastic);
             }
             Trim.Box(new Vector3(-hw * 0.48f, top + 0.2f, o.Y - 0.25f), new Vector3(0.34f, 0.34f, 0.04f), CarPalette.Grille,
                 Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f));
