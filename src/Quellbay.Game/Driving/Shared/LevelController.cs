@@ -299,6 +299,7 @@ public abstract class LevelController : Behaviour, ICameraPathHandOver
     protected void Toast(string message)
     {
         Game.Log.Info("toast: " + message);
+        Toaster.Of(Game).Show(message, ToastLength.Long);
     }
 
     // ---- control schemes ----
