@@ -55,8 +55,6 @@ public static class ShowroomStage
             m.Emission = Color.FromBytes(255, 230, 200);
             m.Unlit = true;
         }
-        var frieze = Solid(game, "Frieze", new MeshBuilder().Box(new Vector3(0, 4.05f, 6.7f), new Vector3(40, 0.1f, 0.1f)).Build("frieze"), Color.FromBytes(0xFF, 0x8A, 0x00), 0f);
-        frieze.GetComponent<MeshRenderer>()!.Material.Unlit = true;
 
         // platform: a dark plinth, a glowing orange ring, the turning top
         Solid(game, "Plinth", new MeshBuilder().Cylinder(new Vector3(0, 0.06f, 0), 3.4f, 0.12f, Vector3.UnitY, 48).Build("plinth"), Color.FromBytes(0x14, 0x1A, 0x22), 0.2f);
