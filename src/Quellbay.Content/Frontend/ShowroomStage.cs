@@ -46,7 +46,7 @@ public static class ShowroomStage
 
         Solid(game, "Floor", new MeshBuilder().Plane(Vector3.Zero, 60, 60).Build("floor"), Color.FromBytes(0x22, 0x27, 0x2F), 0.3f);
         Solid(game, "Back Wall", new MeshBuilder().Box(new Vector3(0, 4, 7), new Vector3(40, 8, 0.4f)).Build("wall"), Color.FromBytes(0x3A, 0x43, 0x50), 0f);
-        // wall panels with light strips between them, a lit frieze along the top
+        // wall panels with light strips between them
         for (int i = -4; i <= 4; i++)
         {
             Solid(game, "Wall Panel", new MeshBuilder().Box(new Vector3(i * 4.2f, 2.2f, 6.75f), new Vector3(3.6f, 3.6f, 0.1f)).Build("panel"), Color.FromBytes(0x2A, 0x31, 0x3C), 0.2f);
