@@ -316,7 +316,6 @@ public static class MainMenuScene
             int level = i + 1;
             var pos = new Vector2(-729 + (i % 10) * 162, 24 + (i / 10) * 190);
             var b = Button(levels, "level" + level, "", "LevelsSelection " + level, () => m.LevelsSelection(level), Top, pos, new Vector2(138, 138), White, pivot: Top);
-            WidgetHandles.Add(b.GameObject, "level " + level);
             b.GameObject.GetComponent<Image>()!.Sprite = GridFaces.Locked;
             WidgetHandles.Add(b.GameObject, "level " + level);
             var reached = Node(b.GameObject, "reached", Bottom, new Vector2(0, -10), new Vector2(36, 36), Bottom);
