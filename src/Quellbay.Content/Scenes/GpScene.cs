@@ -67,7 +67,8 @@ public static class GpScene
         var sensorSound = new GameObject(game, "sensorsource");
         gm.sensorsource = sensorSound.AddComponent<AudioSource>();
 
-        GpDisplay.Build(gm, timer, wheels);
+        var display = GpDisplay.Build(gm, timer, wheels);
+        GpAids.Install(game, gm, cars, display);
         managerGo.SetActive(true);
     }
 
