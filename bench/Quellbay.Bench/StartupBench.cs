@@ -61,7 +61,7 @@ public static class StartupBench
     static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries).Any(d => File.Exists(Path.Combine(d, tool)));
 
-    static double Figure(string output, string name)
+    internal static double Figure(string output, string name)
     {
         foreach (var line in output.Split('\n'))
         {
@@ -71,7 +71,7 @@ public static class StartupBench
         return double.NaN;
     }
 
-    static int Exec(string file, string arguments, string workDir, out string output)
+    internal static int Exec(string file, string arguments, string workDir, out string output)
     {
         var psi = new ProcessStartInfo(file, arguments) { WorkingDirectory = workDir, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         using var p = Process.Start(psi) ?? throw new InvalidOperationException($"cannot start {file}");
@@ -82,7 +82,7 @@ public static class StartupBench
         return p.ExitCode;
     }
 
-    static string RepoRoot()
+    internal static string RepoRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Quellbay.slnx"))) return dir.FullName;

@@ -30,6 +30,16 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void AScriptRunsInTheWindowOrHeadless()
+    {
+        var o = Parse("--script e2e/new-player.qscript --headless --seed 3 --size 800x600").Options!;
+        Assert.Equal(Path.GetFullPath("e2e/new-player.qscript"), o.ScriptPath);
+        Assert.True(o.Headless);
+        Assert.False(Parse("--script x.qscript").Options!.Headless);
+        Assert.Null(Parse("").Options!.ScriptPath);
+    }
+
+    [Fact]
     public void NothingGivenMeansDefaults()
     {
         var o = Parse("").Options!;
@@ -67,6 +77,10 @@ public class CommandLineTests
     [InlineData("--fullscreen=yes", "takes no value")]
     [InlineData("--gallery=yes", "takes no value")]
     [InlineData("--frames 3 --frames 4", "given twice")]
+    [InlineData("--headless", "--headless runs a script")]
+    [InlineData("--script", "--script needs a script file")]
+    [InlineData("--script a.qscript --frames 3", "use wait, shot and quit")]
+    [InlineData("--script a.qscript --headless=yes", "takes no value")]
     public void BadOptionsAreRefusedWithAMessage(string line, string message)
     {
         var r = Parse(line);
