@@ -1,8 +1,10 @@
+using Quellbay.Content.Rewards;
 using Quellbay.Content.Scenes;
 using Quellbay.Engine;
 using Quellbay.Engine.Physics;
 using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Services;
+using Quellbay.Game.Rewards;
 using Quellbay.Game.State;
 
 namespace Quellbay.Content;
@@ -29,6 +31,17 @@ public static class QuellbayGame
     {
         Analytics.Sink(host);
         PhysicsWorld.Of(host);
+        InstallVideoAds(host);
         // further engine systems (input, audio, UI) are added here as they arrive
+    }
+
+    /// <summary>Rewarded videos come from our own sponsor network, behind both ad interfaces the game uses.</summary>
+    static void InstallVideoAds(GameHost host)
+    {
+        MainThreadQueue.Of(host);
+        var sponsors = new SponsorNetwork(host, SponsorCardBuilder.Build);
+        host.AddSystem(sponsors);
+        host.SetService(sponsors.Primary);
+        host.SetService(sponsors.Fallback);
     }
 }
