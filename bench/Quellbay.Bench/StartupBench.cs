@@ -41,17 +41,27 @@ public static class StartupBench
     static (double FirstFrameMs, double Fps)? RunGame(string game, string dataDir, int frames, string root)
     {
         var gameArgs = $"--size 1280x720 --frames {frames} --timing --data-dir \"{dataDir}\"";
-        bool haveDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && Environment.GetEnvironmentVariable("QUELLBAY_BENCH_XVFB") != "1";
-        int rc = haveDisplay
-            ? Exec(game, gameArgs, root, out var output)
-            : Exec("xvfb-run", $"-a -s \"-screen 0 1280x720x24\" \"{game}\" {gameArgs}", root, out output);
+        // always the same virtual display, so that figures compare between machines; a desktop's own
+        // display (vsync, a real GPU) is used only where xvfb-run is missing
+        bool xvfb = OnPath("xvfb-run");
+        if (!xvfb && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("startup: needs xvfb-run (apt-get install xvfb xauth) or a display");
+            return null;
+        }
+        int rc = xvfb
+            ? Exec("xvfb-run", $"-a -s \"-screen 0 1280x720x24\" \"{game}\" {gameArgs}", root, out var output)
+            : Exec(game, gameArgs, root, out output);
         if (rc != 0) { Console.Error.WriteLine($"startup: the game exited with {rc}\n{output}"); return null; }
         double first = Figure(output, "first_frame_ms"), fps = Figure(output, "fps");
         if (double.IsNaN(first) || double.IsNaN(fps)) { Console.Error.WriteLine($"startup: the game printed no timing\n{output}"); return null; }
         return (first, fps);
     }
 
-    static double Figure(string output, string name)
+    static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries).Any(d => File.Exists(Path.Combine(d, tool)));
+
+    internal static double Figure(string output, string name)
     {
         foreach (var line in output.Split('\n'))
         {
@@ -61,7 +71,7 @@ public static class StartupBench
         return double.NaN;
     }
 
-    static int Exec(string file, string arguments, string workDir, out string output)
+    internal static int Exec(string file, string arguments, string workDir, out string output)
     {
         var psi = new ProcessStartInfo(file, arguments) { WorkingDirectory = workDir, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         using var p = Process.Start(psi) ?? throw new InvalidOperationException($"cannot start {file}");
@@ -72,7 +82,7 @@ public static class StartupBench
         return p.ExitCode;
     }
 
-    static string RepoRoot()
+    internal static string RepoRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Quellbay.slnx"))) return dir.FullName;

@@ -1,9 +1,12 @@
 using Quellbay.Content.Rewards;
 using Quellbay.Content.Scenes;
 using Quellbay.Engine;
+using Quellbay.Engine.Input;
 using Quellbay.Engine.Physics;
 using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Services;
+using Quellbay.Engine.Ui;
+using Quellbay.Game.Frontend;
 using Quellbay.Game.Rewards;
 using Quellbay.Game.State;
 
@@ -30,9 +33,24 @@ public static class QuellbayGame
     static void InstallServices(GameHost host)
     {
         Analytics.Sink(host);
+        // input first, then the UI, then physics: the UI routes the pointer of the same frame and
+        // marks it as taken before the world sees it (the window swaps in its own input backend)
+        host.AddSystem(new InputSystem());
+        host.AddSystem(new UiSystem());
         PhysicsWorld.Of(host);
         InstallVideoAds(host);
-        // further engine systems (input, audio, UI) are added here as they arrive
+        // further engine systems (audio) are added here as they arrive
+    }
+
+    /// <summary>
+    /// Loads the first scene: the start-up scene, or <paramref name="scene"/> straight away with
+    /// "mode" saved and the level number set as the menu would hand them over (for development and tests).
+    /// </summary>
+    public static void Start(GameHost host, string? scene = null, int? mode = null, int? level = null)
+    {
+        if (mode is int m) host.Prefs.SetInt(PrefKeys.Mode, m);
+        if (level is int n) Mainmenu.lvlnumber = n;
+        host.LoadSceneNow(scene ?? host.Scenes.NameOf(0));
     }
 
     /// <summary>Rewarded videos come from our own sponsor network, behind both ad interfaces the game uses.</summary>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Quellbay.Content;
 using System.Runtime.InteropServices;
 using Quellbay.Desktop.Cli;
 using Quellbay.Desktop.Input;
@@ -9,6 +10,7 @@ using Quellbay.Engine;
 using Quellbay.Engine.Input;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
+using Quellbay.Engine.Scripting;
 using Raylib_cs;
 
 namespace Quellbay.Desktop;
@@ -45,17 +47,30 @@ public sealed class DesktopApp : IDisposable
     {
         Options = options;
         _scenes = scenes;
-        Game = Quellbay.Content.QuellbayGame.CreateHost(scenes, new GameHostOptions
+        Game = QuellbayGame.CreateHost(scenes, new GameHostOptions
         {
             DataDir = string.IsNullOrEmpty(options.DataDir) ? null : options.DataDir,
             Seed = options.Seed ?? Environment.TickCount,
         });
-        Input = new InputSystem(new RaylibInput());
-        Game.AddSystem(Input);
+        Input = Game.GetSystem<InputSystem>() ?? AddInput(Game);
+        Input.Backend = new RaylibInput();
         Game.SetService(Input.State);
         Game.SetService(options);
         Game.SetService(new QualitySettings());
         Game.SetService(this);
+    }
+
+    /// <summary>
+    /// A script playing the game instead of the player: it runs before every step, and the run ends
+    /// with it. Set it (and a fixed <see cref="FrameTime"/>) before <see cref="Run"/>.
+    /// </summary>
+    public ScriptRunner? Script { get; set; }
+
+    static InputSystem AddInput(GameHost game)
+    {
+        var input = new InputSystem();
+        game.AddSystem(input);
+        return input;
     }
 
     /// <summary>Opens the window, runs frames until the game quits or the window closes; returns the exit status.</summary>
@@ -71,13 +86,10 @@ public sealed class DesktopApp : IDisposable
             Game.SetService(Fonts);
             Renderer = new SceneRenderer();
             foreach (var layer in Layers) { layer.Attach(Game); _attached.Add(layer); }
-            var start = Options.Scene ?? _scenes.NameOf(0);
-            // --mode and --level hand the level over as the menu would before it loads a level scene
-            if (Options.Mode is int mode) Game.Prefs.SetInt(Quellbay.Game.State.PrefKeys.Mode, mode);
-            if (Options.Level is int level) Quellbay.Game.Frontend.Mainmenu.lvlnumber = level;
-            Game.LoadSceneNow(start);
+            QuellbayGame.Start(Game, Options.Scene ?? _scenes.NameOf(0), Options.Mode, Options.Level);
             Loop();
-            return 0;
+            if (Script is { Finished: false }) Script.Abort("the game quit before the script ended");
+            return Script?.Outcome?.ExitCode ?? 0;
         }
         finally
         {
@@ -114,7 +126,12 @@ public sealed class DesktopApp : IDisposable
         bool quitting = false;
         while (true)
         {
-            if (!quitting && (Raylib.WindowShouldClose() || Game.QuitRequested))
+            if (Script != null)
+            {
+                if (Raylib.WindowShouldClose()) { Script.Abort("the window was closed"); break; }
+                if (!Script.BeforeFrame()) break;
+            }
+            else if (!quitting && (Raylib.WindowShouldClose() || Game.QuitRequested))
             {
                 // one more frame so that a screenshot shows the final picture
                 if (Options.ScreenshotPath is null || FramesDrawn == 0) break;
@@ -135,6 +152,7 @@ public sealed class DesktopApp : IDisposable
             FramesDrawn++;
             bool lastFrame = quitting || (Options.Frames is int n && FramesDrawn >= n);
             if (lastFrame && Options.ScreenshotPath != null) SaveScreenshot(Options.ScreenshotPath);
+            if (Script?.PendingShot is { } shot) Script.ShotTaken(SaveScreenshot(shot));
             Raylib.EndDrawing();
 
             if (FramesDrawn == 1)
@@ -162,16 +180,29 @@ public sealed class DesktopApp : IDisposable
             Raylib.ToggleBorderlessWindowed();
     }
 
-    /// <summary>Saves what has been drawn of the current frame (call before EndDrawing).</summary>
-    void SaveScreenshot(string path)
+    /// <summary>Saves what has been drawn of the current frame (call before EndDrawing); null, or why it failed.</summary>
+    string? SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        try
+        {
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Game.Log.Notice($"could not make the folder for the screenshot {path}: {e.Message}");
+            return e.Message;
+        }
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, path)) Game.Log.Notice($"could not save the screenshot {path}");
+            if (!Raylib.ExportImage(image, path))
+            {
+                Game.Log.Notice($"could not save the screenshot {path}");
+                return "the picture could not be written";
+            }
+            return null;
         }
         finally { Raylib.UnloadImage(image); }
     }

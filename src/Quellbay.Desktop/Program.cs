@@ -30,15 +30,24 @@ public static class Program
             return CommandLine.UsageExitCode;
         }
 
+        Engine.Scripting.Script? script = null;
+        if (options.ScriptPath != null)
+        {
+            script = ScriptRun.Load(options.ScriptPath);
+            if (script is null) return CommandLine.UsageExitCode;
+        }
+
         options = WithUsableDataDir(options);
         try
         {
+            if (script != null && options.Headless) return ScriptRun.Headless(options, scenes, script);
             using var app = new DesktopApp(options, scenes);
-            app.Game.AddSystem(new Quellbay.Engine.Ui.UiSystem());
             app.Layers.Add(new AudioLayer());
             app.Layers.Add(new UiLayer());
             Platform.DesktopPlatform.Install(app.Game);
-            return app.Run();
+            if (script != null) ScriptRun.Attach(app, script);
+            int status = app.Run();
+            return script != null ? ScriptRun.Report(script, app.Script!, app.Game) : status;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -30,12 +30,24 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void AScriptRunsInTheWindowOrHeadless()
+    {
+        var o = Parse("--script e2e/new-player.qscript --headless --seed 3 --size 800x600").Options!;
+        Assert.Equal(Path.GetFullPath("e2e/new-player.qscript"), o.ScriptPath);
+        Assert.True(o.Headless);
+        Assert.False(Parse("--script x.qscript").Options!.Headless);
+        Assert.Null(Parse("").Options!.ScriptPath);
+    }
+
+    [Fact]
     public void NothingGivenMeansDefaults()
     {
         var o = Parse("").Options!;
         Assert.Equal((DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight), (o.Width, o.Height));
         Assert.Null(o.Seed); Assert.Null(o.Frames); Assert.Null(o.ScreenshotPath); Assert.Null(o.Scene);
         Assert.False(o.Fullscreen);
+        Assert.False(o.Gallery);
+        Assert.True(Parse("--gallery").Options!.Gallery);
         Assert.Equal("/home/player/.local/share/quellbay", o.DataDir);
     }
 
@@ -63,7 +75,12 @@ public class CommandLineTests
     [InlineData("--data-dir", "--data-dir needs a folder")]
     [InlineData("--level two", "--level needs a whole number")]
     [InlineData("--fullscreen=yes", "takes no value")]
+    [InlineData("--gallery=yes", "takes no value")]
     [InlineData("--frames 3 --frames 4", "given twice")]
+    [InlineData("--headless", "--headless runs a script")]
+    [InlineData("--script", "--script needs a script file")]
+    [InlineData("--script a.qscript --frames 3", "use wait, shot and quit")]
+    [InlineData("--script a.qscript --headless=yes", "takes no value")]
     public void BadOptionsAreRefusedWithAMessage(string line, string message)
     {
         var r = Parse(line);

@@ -111,6 +111,33 @@ public sealed class CarFactory
         return go;
     }
 
+    /// <summary>
+    /// A parking-jam car <paramref name="index"/> standing on the ground at the parent's origin.
+    /// The puzzle adds its own body, movement and crash handling.
+    /// </summary>
+    public JamCar BuildJamCar(GameHost game, int index, Color? paint = null, Transform? parent = null, string? name = null)
+    {
+        var spec = CarCatalogue.Get(index);
+        var model = BuildModel(game, index, parent, paint, name);
+        var root = model.Root;
+        float h = spec.Shape.BodyHeightAt(0) - 0.1f, w = spec.BodyWidth, l = spec.Length, end = l * 0.3f;
+        BoxCollider Box(string what, float z, float length, bool trigger = false)
+        {
+            var go = new GameObject(game, what, root.Transform);
+            return go.AddComponent<BoxCollider>(b =>
+            {
+                b.Center = new Vector3(0, 0.1f + h / 2, z);
+                b.Size = new Vector3(w, h, length);
+                b.IsTrigger = trigger;
+            });
+        }
+        var front = Box("FrontCollider", l / 2 - end / 2, end);
+        var middle = Box("BodyCollider", 0, l - 2 * end);
+        var back = Box("BackCollider", -l / 2 + end / 2, end);
+        var input = Box("InputCollider", 0, l, trigger: true);
+        return new JamCar(spec, root, model, front, middle, back, input);
+    }
+
     // ---------- the player car ----------
 
     /// <summary>
@@ -138,8 +165,8 @@ public sealed class CarFactory
             foreach (var left in new[] { true, false })
             {
                 var w = new GameObject(game, "WheelCollider_" + (front ? "F" : "R") + (left ? "L" : "R"), wheelRoot.Transform);
-                // the collider sits at the top of its spring, placed so that the settled wheel stands on the ground
-                w.Transform.LocalPosition = spec.WheelPosition(front, left) + new Vector3(0, drop + SuspensionTravel - handling.RestCompression, 0);
+                // the collider marks the wheel's centre with the car at rest on level ground
+                w.Transform.LocalPosition = spec.WheelPosition(front, left) + new Vector3(0, drop, 0);
                 var visual = model.Wheel(front, left).Pivot.Transform;
                 w.AddComponent<WheelCollider>(c => { c.Radius = spec.WheelRadius; c.SuspensionDistance = SuspensionTravel; c.Visual = visual; });
                 wheelColliders.Add(w);
@@ -240,16 +267,20 @@ public sealed class CarFactory
         var sh = spec.Shape;
         float zf = sh.BodyTop[^1].X, zr = sh.BodyTop[0].X;
         float hwF = spec.BodyWidth / 2 - sh.NoseTaper, hwR = spec.BodyWidth / 2 - sh.TailTaper;
-        // Front bars float a little above the bonnet line, so they show past the cabin from the
-        // chase camera; rear bars lie on the ground behind the car, where a reversing driver looks.
+        // the bars float a little above the bonnet and boot lines: the chase camera looks down
+        // past the cabin at the front ones and sees the rear ones over the boot
         float yF = MathF.Max(sh.BodyHeightAt(zf - 0.35f), 0.75f) + 0.12f + drop;
-        float yR = drop + 0.025f;
+        float yR = MathF.Max(sh.BodyHeightAt(zr + 0.35f), 0.75f) + 0.28f + drop;
         var bandMaterials = CarPalette.SensorBands.Select((c, i) => new Material("sensor " + i, c) { Unlit = true }).ToArray();
         string[] bandNames = ["green", "yellow", "orange", "red"];
         float[] outwardFront = [0.62f, 0.44f, 0.27f, 0.11f];
-        float[] outwardRear = [0.95f, 0.68f, 0.43f, 0.2f];
+        float[] outwardRear = [0.8f, 0.58f, 0.37f, 0.16f];
         float[] widths = [0.3f, 0.36f, 0.42f, 0.48f];
-        var bar = new MeshBuilder().Box(Vector3.Zero, new Vector3(1, 1, 1)).Build("sensor bar");
+        // a band-coloured bar in a dark frame, readable over any paint and over the asphalt
+        var bar = new MeshBuilder()
+            .Box(Vector3.Zero, new Vector3(1, 1, 1), CarPalette.MarkerFrame)
+            .Box(Vector3.Zero, new Vector3(0.86f, 0.66f, 1.3f), Color.White)
+            .Build("sensor bar");
 
         var groups = new GameObject[8][];
         for (int g = 0; g < 8; g++)
@@ -273,9 +304,7 @@ public sealed class CarFactory
                 var mk = new GameObject(game, name + " " + bandNames[b], group.Transform) { Layer = Layers.IgnoreRaycast };
                 mk.Transform.LocalPosition = anchor + dir * (front ? outwardFront[b] : outwardRear[b]);
                 mk.Transform.LocalRotation = rot;
-                mk.Transform.LocalScale = front
-                    ? new Vector3(widths[b], 0.06f + 0.02f * b, 0.035f)
-                    : new Vector3(widths[b] * 1.25f, 0.02f, 0.1f + 0.03f * b);
+                mk.Transform.LocalScale = new Vector3(widths[b], 0.08f + 0.02f * b, 0.04f);
                 var r = mk.AddComponent<MeshRenderer>();
                 r.Mesh = bar;
                 r.Material = bandMaterials[b];

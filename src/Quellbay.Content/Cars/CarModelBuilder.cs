@@ -504,12 +504,12 @@ public static class CarModelBuilder
             {
                 // a blue band along the sides marks the patrol car whatever its paint
                 float z0 = _zr + 0.25f, z1 = _zf - 0.3f;
+                float y = MathF.Max(Top((_s.FrontAxle + _s.RearAxle) / 2) - 0.3f, _s.WheelRadius + _archR + 0.02f);
                 int n = 24;
                 for (int k = 0; k < n; k++)
                 {
                     float za = z0 + (z1 - z0) * k / n, zb = z0 + (z1 - z0) * (k + 1) / n, z = (za + zb) / 2;
-                    float y = MathF.Max(Bottom(z) + 0.05f, Top(z) - 0.27f);
-                    if (Top(z) - 0.12f < y) continue;
+                    if (Top(z) - 0.1f < y + 0.1f || Bottom(z) > y) continue;
                     foreach (int sd in new[] { -1, 1 })
                         Trim.Box(new Vector3(sd * (HalfWidth(z) + 0.003f), y + 0.05f, z), new Vector3(0.006f, 0.1f, zb - za + 0.002f), CarPalette.PoliceBlue);
                 }

@@ -32,5 +32,7 @@ public static class CarPalette
         Color.FromBytes(0xFF, 0x8A, 0x00), Color.FromBytes(0xE7, 0x4C, 0x3C),
     ];
 
+    public static readonly Color MarkerFrame = Color.FromBytes(0x14, 0x1A, 0x22);
+
     public static readonly Color Parked = Color.FromBytes(0x2E, 0xCC, 0x71);
 }

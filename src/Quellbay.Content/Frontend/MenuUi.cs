@@ -1,5 +1,7 @@
 using System.Numerics;
+using Quellbay.Content.Kit;
 using Quellbay.Engine;
+using Quellbay.Engine.Audio;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Ui;
@@ -85,6 +87,7 @@ public static class MenuUi
         shadow.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 12);
         Paint(shadow, Color.White, Shadow, raycast: false);
         Paint(Fill(go, "Back"), colour ?? PanelBg);
+        go.AddComponent<Quellbay.Game.Frontend.PanelPop>();
         return go;
     }
 
@@ -149,6 +152,28 @@ public static class MenuUi
         img.FillMethod = FillMethod.Horizontal;
         img.FillAmount = 0;
         return img;
+    }
+
+    /// <summary>Every button under <paramref name="root"/> clicks softly when pressed.</summary>
+    public static void ClickSounds(GameObject root)
+    {
+        var source = root.AddComponent<AudioSource>();
+        source.Output = AudioOutput.Effects;
+        source.Volume = 0.6f;
+        foreach (var b in root.GetComponentsInChildren<Button>(includeInactive: true))
+            b.OnClick.AddListener(() => source.PlayOneShot(SoundKit.Click));
+    }
+
+    /// <summary>A calm loop for the menu, on the music group.</summary>
+    public static void Music(GameHost game)
+    {
+        var go = new GameObject(game, "Menu Music");
+        var music = go.AddComponent<AudioSource>();
+        music.Clip = SoundKit.MenuMusic;
+        music.Loop = true;
+        music.Output = AudioOutput.Music;
+        music.Volume = 0.55f;
+        music.PlayOnAwake = true;
     }
 
     /// <summary>The coin balance: a gold coin and the number.</summary>

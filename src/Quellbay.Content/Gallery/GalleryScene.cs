@@ -18,11 +18,13 @@ public static class GalleryScene
         var canvas = UiBuilder.Canvas(game, "GalleryCanvas");
         var backdrop = UiBuilder.Image(canvas, "Backdrop", null, Color.FromBytes(0x3B, 0x40, 0x46));
         backdrop.RaycastTarget = false;
-        var title = UiBuilder.Label(canvas, "Title", "Quellbay kit", 64, bold: true);
+        // the page keeps the reference size and sits in the middle of wider or taller windows
+        var page = UiBuilder.Rect(canvas, "Page").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080));
+        var title = UiBuilder.Label(page, "Title", "Quellbay kit", 64, bold: true);
         title.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(1200, 80), pivot: new Vector2(0.5f, 0));
 
-        Icons(canvas);
-        Widgets(canvas, game);
+        Icons(page);
+        Widgets(page, canvas, game);
     }
 
     static Text Caption(Component parent, string name, string text, Vector2 at, float width = 300)
@@ -32,9 +34,9 @@ public static class GalleryScene
         return t;
     }
 
-    static void Icons(Canvas canvas)
+    static void Icons(RectTransform page)
     {
-        var panel = UiBuilder.FloatingPanel(canvas, "IconPanel");
+        var panel = UiBuilder.FloatingPanel(page, "IconPanel");
         panel.RectTransform.Place(Vector2.Zero, new Vector2(30, 110), new Vector2(960, 940));
         panel.RaycastTarget = false;
         var grid = UiBuilder.Rect(panel, "IconGrid");
@@ -57,9 +59,9 @@ public static class GalleryScene
         }
     }
 
-    static void Widgets(Canvas canvas, GameHost game)
+    static void Widgets(RectTransform page, Canvas canvas, GameHost game)
     {
-        var panel = UiBuilder.FloatingPanel(canvas, "WidgetPanel");
+        var panel = UiBuilder.FloatingPanel(page, "WidgetPanel");
         panel.RectTransform.Place(Vector2.Zero, new Vector2(1010, 110), new Vector2(880, 940));
         panel.RaycastTarget = false;
         float x = 30;

@@ -73,9 +73,16 @@ public static class SoundKit
         var s = new ClipSynth(1.0f, Rate);
         s.Tone(0, 1, 45, 0.5f, Waveform.Saw, 0, 0).Tone(0, 1, 90, 0.25f, Waveform.Sine, 0, 0).Tone(0, 1, 135, 0.12f, Waveform.Square, 0, 0);
         s.Noise(0, 1, 0.08f, decay: 0, lowpass: 0.9f, seed: 5);
-        // soften the saw's edges a little
-        var b = s.Samples; float y = 0;
-        for (int pass = 0; pass < 2; pass++) for (int i = 0; i < b.Length; i++) { y = 0.8f * y + 0.2f * b[i]; b[i] = y; }
+        // soften the saw's edges a little; each filter runs once round the loop first so that its
+        // state at the start is the state at the end, and the loop point stays seamless
+        var b = s.Samples;
+        for (int stage = 0; stage < 2; stage++)
+        {
+            float y = 0;
+            for (int i = 0; i < b.Length; i++) y = 0.8f * y + 0.2f * b[i];
+            var src = (float[])b.Clone();
+            for (int i = 0; i < b.Length; i++) { y = 0.8f * y + 0.2f * src[i]; b[i] = y; }
+        }
         return s.Build("engine", 0.6f);
     }
 

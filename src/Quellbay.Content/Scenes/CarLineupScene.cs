@@ -34,7 +34,8 @@ public static class CarLineupScene
     /// <summary>One player car from behind and above, with its front and rear sensor bars showing.</summary>
     public static Action<GameHost> ChaseBuilder(int index, Vector3? eye = null) => game =>
     {
-        Stage(game, eye ?? new Vector3(0, 2.5f + CarCatalogue.PivotHeight, -6.5f), new Vector3(0, 0.9f, 1.0f), 55f, 30, sunYaw: 20);
+        // where the driving levels' chase camera sits: 5.5 m behind, 2.5 m above the car's root
+        Stage(game, eye ?? new Vector3(0, 2.5f + CarCatalogue.PivotHeight, -5.5f), new Vector3(0, 0.8f + CarCatalogue.PivotHeight, 0), 55f, 30, sunYaw: 20);
         var car = new CarFactory().BuildPlayerCar(game, index);
         car.Root.Transform.Position = new Vector3(0, CarCatalogue.PivotHeight, 0);
         var groups = car.Sensors.All;

@@ -1,14 +1,15 @@
 using System.Numerics;
 using Quellbay.Engine.Audio;
 using Quellbay.Content.Cars;
-using Quellbay.Content.Pending;
+using Quellbay.Content.Kit;
+using Quellbay.Content.Levels;
 using Quellbay.Content.Scenes.Driving;
 using Quellbay.Engine;
 using Quellbay.Engine.Physics;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
+using Quellbay.Engine.Vehicles;
 using Quellbay.Game.Driving;
-using Quellbay.Game.Pending;
 using Timer = Quellbay.Game.Driving.Timer;
 
 namespace Quellbay.Content.Scenes;
@@ -45,7 +46,9 @@ public static class GpScene
         var orbit = lens.AddComponent<finalrotate>(o => { o.rotationSpeed = OrbitSpeed; o.distance = OrbitDistance; });
         orbit.Enabled = false;
 
-        var factory = new CarFactory { EquipPlayerCar = Equip };
+        // what a hit obstacle flashes to
+        var hitFlash = new Material("hit flash", Color.FromBytes(0xE7, 0x4C, 0x3C)) { Emission = Color.FromBytes(0x70, 0x10, 0x08) };
+        var factory = new CarFactory { EquipPlayerCar = car => Equip(car, hitFlash) };
         var cars = factory.BuildPlayerCars(game, new GameObject(game, "Cars").Transform);
 
         var timerGo = new GameObject(game, "Timer");
@@ -58,21 +61,41 @@ public static class GpScene
         gm.DriveCam = driveCam;
         gm.Cars = cars.Select(c => c.Root).ToArray();
         gm.CarsM = cars.Select(c => c.Body).ToArray();
-        gm.Levels = StandIns.Levels();
-        var wheels = Enumerable.Range(0, 6).Select(GpIcons.Wheel).ToArray();
+        var levels = new LevelBuilder(factory) { IntroCamera = AddFlyover };
+        gm.Levels = levels.GpTemplates();
+        var wheels = IconKit.SteeringWheels;
         (gm.steer1img, gm.steer2img, gm.steer3img, gm.steer4img, gm.steer5img, gm.steer6img) = (wheels[0], wheels[1], wheels[2], wheels[3], wheels[4], wheels[5]);
-        (gm.sensor_on, gm.sensor_off) = (GpIcons.Sensor(true), GpIcons.Sensor(false));
-        (gm.sensorsoundon, gm.sensorsoundoff) = (GpIcons.Sound(true), GpIcons.Sound(false));
-        (gm.con, gm.con1, gm.con2) = (new AnimatorController { Name = "three_stars" }, new AnimatorController { Name = "two_stars" }, new AnimatorController { Name = "one_star" });
+        (gm.sensor_on, gm.sensor_off) = (IconKit.SensorOn, IconKit.SensorOff);
+        (gm.sensorsoundon, gm.sensorsoundoff) = (IconKit.SoundOn, IconKit.SoundOff);
+        // the completion panel scales in, livelier the more stars it shows
+        gm.con = new AnimatorController { Name = "three_stars" }.State("open", AnimationClips.ScaleIn(0.3f, 1.12f));
+        gm.con1 = new AnimatorController { Name = "two_stars" }.State("open", AnimationClips.ScaleIn(0.27f, 1.08f));
+        gm.con2 = new AnimatorController { Name = "one_star" }.State("open", AnimationClips.ScaleIn(0.25f, 1.04f));
         var sensorSound = new GameObject(game, "sensorsource");
         gm.sensorsource = sensorSound.AddComponent<AudioSource>();
 
         GpDisplay.Build(gm, timer, wheels);
+        // the parked banner rings the win jingle as it appears
+        gm.LevelwinText!.AddComponent<AudioSource>(a => { a.Clip = SoundKit.Win; a.PlayOnAwake = true; });
         managerGo.SetActive(true);
     }
 
+    /// <summary>The intro fly-over: from the level's first view along its points to the start, looking where each point says.</summary>
+    static void AddFlyover(GameObject camera, LevelData level)
+    {
+        camera.AddComponent<CameraPath>(path =>
+        {
+            var first = level.Flyover[0];
+            path.Points.Add(new CameraPathPoint(first.Position, 0f, first.Look));
+            // the first point holds a moment so the player takes in the lot
+            path.Points.Add(new CameraPathPoint(first.Position + new Vector3(0, 0.01f, 0), MathF.Max(first.Duration, 0.01f), first.Look));
+            foreach (var p in level.Flyover.Skip(1))
+                path.Points.Add(new CameraPathPoint(p.Position, MathF.Max(p.Duration, 0.05f), p.Look));
+        });
+    }
+
     /// <summary>What the driving level adds to every player car: its body, its hull and the bay and hurdle triggers.</summary>
-    static void Equip(PlayerCar car)
+    static void Equip(PlayerCar car, Material hitFlash)
     {
         var root = car.Root;
         var spec = car.Spec;
@@ -83,7 +106,27 @@ public static class GpScene
                 c.Size = new Vector3(spec.Width, spec.Height * 0.8f, spec.Length);
                 c.Center = new Vector3(0, spec.Height * 0.4f - CarCatalogue.PivotHeight + 0.15f, 0);
             });
-        root.AddComponent<TriggerScript>();
-        if (root.GetComponent<VehicleController>() is null) root.AddComponent<VehicleController>();
+        var crash = root.AddComponent<AudioSource>(a => a.Clip = SoundKit.Crash);
+        root.AddComponent<TriggerScript>(t =>
+        {
+            t.hitsource = crash;
+            t.hitmaterial = hitFlash;
+        });
+        if (root.GetComponent<VehicleController>() is null)
+        {
+            foreach (var w in car.WheelColliders)
+                if (w.GetComponent<WheelCollider>() is null)
+                {
+                    bool front = w.Transform.LocalPosition.Z > 0, left = w.Transform.LocalPosition.X < 0;
+                    w.AddComponent<WheelCollider>(c => { c.Radius = spec.WheelRadius; c.Visual = car.Model.Wheel(front, left).Pivot.Transform; });
+                }
+            root.AddComponent<VehicleController>(v => v.Handling = new VehicleHandling
+            {
+                Mass = spec.Handling.Mass,
+                TopSpeedKmh = spec.Handling.TopSpeed,
+                MaxSteerAngle = spec.Handling.SteerAngle,
+                Wheelbase = spec.Wheelbase,
+            });
+        }
     }
 }

@@ -47,6 +47,8 @@ public static class MainMenuScene
         Cmd(side, "more", "More games", "more", Top, new Vector2(0, 670), new Vector2(520, 100), Color.FromBytes(0x3A, 0x43, 0x50), 40, Top);
         Cmd(side, "quit", "Quit", "quit", Top, new Vector2(0, 800), new Vector2(520, 100), Red, 40, Top);
         m.coinsText = Coins(main, "coinsText", TopRight, new Vector2(-50, 40), TopRight).GameObject;
+        var hello = Label(main, "PlayerName", "", 40, TopRight, new Vector2(-400, 54), new Vector2(560, 60), White, bold: true, align: TextAlign.Right, pivot: TopRight);
+        main.AddComponent<PlayerNameLabel>().label = hello.GameObject;
         Promotion(main, game, cmd);
 
         // ---- showroom controls ----
@@ -57,9 +59,9 @@ public static class MainMenuScene
         m.coinsText1 = Coins(show, "coinsText1", TopRight, new Vector2(-50, 40), TopRight).GameObject;
         IconButton(show, "carprevious", IconKit.ArrowLeft, "", "carprevious", () => cmd("carprevious"), Left, new Vector2(420, 60), 130, PanelBg, Left);
         IconButton(show, "carnext", IconKit.ArrowRight, "", "carnext", () => cmd("carnext"), Right, new Vector2(-200, 60), 130, PanelBg, Right);
-        var plate = Node(show, "NamePlate", Top, new Vector2(160, 160), new Vector2(520, 90), Top);
+        var plate = Node(show, "NamePlate", Top, new Vector2(160, 160), new Vector2(420, 90), Top);
         Paint(plate, PanelBg, Pill, raycast: false);
-        var carName = Label(plate, "CarName", "", 52, Center, Vector2.Zero, new Vector2(480, 80), White, bold: true);
+        var carName = Label(plate, "CarName", "", 52, Center, Vector2.Zero, new Vector2(380, 80), White, bold: true);
         var names = show.AddComponent<CarNameLabel>();
         names.names = CarCatalogue.Cars.Select(c => c.Name).ToArray();
         names.label = carName.GameObject;
@@ -80,15 +82,15 @@ public static class MainMenuScene
         m.videosBtn = vid.GameObject;
         m.playbutton = Cmd(show, "playbutton", "NEXT", "carselectionplay", BottomRight, new Vector2(-50, -60), new Vector2(380, 130), Green, 56).GameObject;
 
-        m.steeringTxt = Label(show, "steeringTxt", "Steering wheel", 34, BottomLeft, new Vector2(60, -250), new Vector2(560, 50), Muted, bold: true, align: TextAlign.Left).GameObject;
-        var wheels = Node(show, "steeringButtons", BottomLeft, new Vector2(50, -60), new Vector2(600, 180), BottomLeft);
+        m.steeringTxt = Label(show, "steeringTxt", "STEERING WHEEL", 32, BottomLeft, new Vector2(56, -190), new Vector2(560, 50), Muted, bold: true, align: TextAlign.Left).GameObject;
+        var wheels = Node(show, "steeringButtons", BottomLeft, new Vector2(50, -60), new Vector2(680, 180), BottomLeft);
         m.steeringButtons = wheels;
         for (int i = 0; i < 6; i++)
         {
             int k = i;
             var wb = IconButton(wheels, "wheel" + i, IconKit.SteeringWheels[i], "", "steerings " + i, () => m.steerings(k),
-                TopLeft, new Vector2((i % 3) * 200, (i / 3) * 96), 88, PanelBg);
-            var sel = Node(wb.GameObject, "selected", Center, Vector2.Zero, new Vector2(104, 104));
+                TopLeft, new Vector2(i * 112, 60), 96, PanelBg);
+            var sel = Node(wb.GameObject, "selected", Center, Vector2.Zero, new Vector2(112, 112));
             Paint(sel, Orange, new SpriteBuilder("ring", 128).Ring(64, 64, 58, 10, White).Build(), raycast: false);
             var lk = Node(wb.GameObject, "lock", BottomRight, new Vector2(6, 6), new Vector2(44, 44), BottomRight);
             Paint(lk, Color.FromBytes(0x14, 0x1A, 0x22, 230), Dot, raycast: false);
@@ -111,12 +113,12 @@ public static class MainMenuScene
             pb.GameObject.SetActive(false);
         }
 
-        var congrats = Card(show, "congratsobj", Top, new Vector2(0, 170), new Vector2(880, 130), Color.FromBytes(0x2E, 0xCC, 0x71, 240), Top);
+        var congrats = Card(show, "congratsobj", Top, new Vector2(160, 150), new Vector2(760, 130), Color.FromBytes(0x2E, 0xCC, 0x71, 240), Top);
         Label(congrats, "Text", "New car unlocked!", 56, Center, Vector2.Zero, new Vector2(820, 110), White, bold: true);
         m.congratsobj = congrats;
-        var demo = Card(show, "demo_panel", Top, new Vector2(0, 170), new Vector2(1000, 150), Color.FromBytes(0xFF, 0x8A, 0x00, 240), Top);
-        Label(demo, "Title", "Special offer", 52, Top, new Vector2(0, 12), new Vector2(900, 70), White, bold: true, pivot: Top);
-        Label(demo, "Body", "Your coins are enough for a new car. Take it now!", 32, Bottom, new Vector2(0, -14), new Vector2(940, 50), White, pivot: Bottom);
+        var demo = Card(show, "demo_panel", TopLeft, new Vector2(50, 170), new Vector2(520, 250), Color.FromBytes(0xFF, 0x8A, 0x00, 240));
+        Label(demo, "Title", "SPECIAL OFFER", 48, Top, new Vector2(0, 24), new Vector2(480, 64), White, bold: true, pivot: Top);
+        Label(demo, "Body", "Your coins are enough for this car. Take it now!", 32, Top, new Vector2(0, 100), new Vector2(460, 120), White, pivot: Top);
         m.demo_panel = demo;
 
         // ---- not enough coins ----
@@ -221,9 +223,9 @@ public static class MainMenuScene
 
         // ---- player name, start screen, loading ----
         m.playernamepanel = NamePanel(canvas, game, cmd);
-        var start = Screen(canvas, "startScreen", Color.FromBytes(0x0A, 0x0E, 0x14, 150));
-        SplashScene.Logo(start, new Vector2(0, -160));
-        Cmd(start, "startscreenplay", "PLAY", "startscreenplay", Center, new Vector2(0, 140), new Vector2(520, 160), Orange, 72);
+        var start = Screen(canvas, "startScreen", Color.FromBytes(0x0A, 0x0E, 0x14, 90));
+        SplashScene.Logo(start, new Vector2(0, -350));
+        Cmd(start, "startscreenplay", "PLAY", "startscreenplay", Bottom, new Vector2(0, -90), new Vector2(560, 160), Orange, 72, Bottom);
         m.startScreen = start;
 
         var loadingPanel = Screen(canvas, "Loading_panel", PanelSolid);
@@ -235,6 +237,22 @@ public static class MainMenuScene
         lb.wait = 4;
         m.Loading_panel = loadingPanel;
 
+        MenuUi.ClickSounds(canvas);
+        MenuUi.Music(game);
+        var esc = ctl.AddComponent<MenuEscape>();
+        esc.Add(loadingPanel, () => { });
+        esc.Add(start, () => { });
+        esc.Add(m.playernamepanel, () => { });
+        esc.Add(quit, () => cmd("no"));
+        esc.Add(picker, pp.CCancel);
+        esc.Add(poor, () => cmd("notenoughback"));
+        esc.Add(m.Setting_panel, () => cmd("settingback"));
+        esc.Add(unlock, m.crossmodepanel);
+        foreach (var grid in new[] { m.LevelSelection_panel_basic, m.LevelSelection_panel_classic, m.LevelSelection_panel_challenging, m.LevelSelection_panel_expert, m.LevelSelection_panel_parkingjam })
+            esc.Add(grid, () => cmd("levelsback"));
+        esc.Add(modes, () => cmd("modesback"));
+        esc.Add(show, () => cmd("carselectionback"));
+        esc.Add(main, () => cmd("quit"));
         // the paint widget hides itself when it is created
         foreach (var p in new[] { show, poor, modes, unlock, m.Setting_panel, quit, m.playernamepanel, start, loadingPanel, congrats, demo })
             p?.SetActive(false);
@@ -298,7 +316,9 @@ public static class MainMenuScene
             int level = i + 1;
             var pos = new Vector2(-729 + (i % 10) * 162, 24 + (i / 10) * 190);
             var b = Button(levels, "level" + level, "", "LevelsSelection " + level, () => m.LevelsSelection(level), Top, pos, new Vector2(138, 138), White, pivot: Top);
+            WidgetHandles.Add(b.GameObject, "level " + level);
             b.GameObject.GetComponent<Image>()!.Sprite = GridFaces.Locked;
+            WidgetHandles.Add(b.GameObject, "level " + level);
             var reached = Node(b.GameObject, "reached", Bottom, new Vector2(0, -10), new Vector2(36, 36), Bottom);
             Paint(reached, White, star, raycast: false);
             var locked = Node(b.GameObject, "locked", Bottom, new Vector2(0, -10), new Vector2(34, 34), Bottom);
@@ -352,6 +372,10 @@ public static class MainMenuScene
         }
         (m.steeringimg, m.steeringimgR, m.arrowing, m.tiltimg) = (highlights[0], highlights[1], highlights[2], highlights[3]);
         Button(card, "settingback", "Back", "settingback", () => cmd("settingback"), Bottom, new Vector2(0, -50), new Vector2(360, 110), Orange, 44, Bottom);
+        // on the always-shown canvas, so the saved volumes reach the mixer when the menu starts, not when settings first open
+        var vc = canvas.AddComponent<Volumecontroller>();
+        vc.Musicslider = music;
+        vc.soundslider = sound;
         return panel;
     }
 

@@ -74,6 +74,7 @@ public static class SplashScene
         l.directionpanel = directionpanel;
         (l.img1, l.img2, l.img3, l.img4, l.img5) = (pages[0], pages[1], pages[2], pages[3], pages[4]);
         (l.nextb, l.backb, l.skipb, l.startb) = (nextb, backb, skipb, startb);
+        MenuUi.ClickSounds(canvas);
         backb.SetActive(false);
         startb.SetActive(false);
         directionpanel.SetActive(false);

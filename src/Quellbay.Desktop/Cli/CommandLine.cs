@@ -30,6 +30,9 @@ public static class CommandLine
         sb.AppendLine("  --mode N            game mode to start in (with --level, for the level scenes)");
         sb.AppendLine("  --level N           level to start in");
         sb.AppendLine("  --timing            print start-up time and frame rate when quitting");
+        sb.AppendLine("  --script FILE       play a script (fixed 1/60 s frames); exit 0 when it ran to");
+        sb.AppendLine("                      its end, 1 when a command failed, 2 for a malformed script");
+        sb.AppendLine("  --headless          run the script without a window (nothing is drawn)");
         sb.AppendLine("  --gallery           show the interface kit (icons, widgets, sounds) instead of the game");
         sb.AppendLine("  --help              show this text");
         return sb.ToString();
@@ -67,6 +70,15 @@ public static class CommandLine
                 case "--fullscreen":
                     if (inline != null) return Fail($"{name} takes no value");
                     o = o with { Fullscreen = true }; break;
+                case "--headless":
+                    if (inline != null) return Fail($"{name} takes no value");
+                    o = o with { Headless = true }; break;
+                case "--script":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Missing("a script file");
+                    o = o with { ScriptPath = Path.GetFullPath(v) }; break;
+                }
                 case "--gallery":
                     if (inline != null) return Fail($"{name} takes no value");
                     o = o with { Gallery = true }; break;
@@ -131,6 +143,9 @@ public static class CommandLine
                     return Fail(arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument \"{arg}\" (options start with --)");
             }
         }
+        if (o.Headless && o.ScriptPath is null) return new(null, "--headless runs a script: give it with --script FILE");
+        if (o.ScriptPath != null && (o.Frames != null || o.ScreenshotPath != null))
+            return new(null, "a script decides when to stop and what to save: use wait, shot and quit in it instead of --frames and --screenshot");
         return new(o with { DataDir = ResolveDataDir(dataDir, env) }, null);
     }
 

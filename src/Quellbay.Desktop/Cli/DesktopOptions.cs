@@ -25,6 +25,10 @@ public sealed record DesktopOptions
     /// <summary>Print start-up and frame-rate figures (for the benchmarks).</summary>
     public bool Timing { get; init; }
     public bool Help { get; init; }
+    /// <summary>A script that plays the game (fixed 1/60 s frames), or null.</summary>
+    public string? ScriptPath { get; init; }
+    /// <summary>Run the script without a window.</summary>
+    public bool Headless { get; init; }
     /// <summary>Show the interface kit on one screen instead of the game.</summary>
     public bool Gallery { get; init; }
 }

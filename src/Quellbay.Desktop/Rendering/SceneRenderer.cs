@@ -198,7 +198,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (bottom < -0.5f || bottom > 3f) return; // airborne or below the lot: no ground to shade
         var fwd = Vector3.TransformNormal(Vector3.UnitZ, world);
         float yaw = MathF.Atan2(fwd.X, fwd.Z);
-        var m = Matrix4x4.CreateScale(MathF.Abs(size.X) * 0.62f + 0.15f, 1f, MathF.Abs(size.Z) * 0.6f + 0.15f)
+        var m = Matrix4x4.CreateScale(MathF.Abs(size.X) * 1.2f + 0.3f, 1f, MathF.Abs(size.Z) * 1.1f + 0.3f)
               * Matrix4x4.CreateRotationY(yaw)
               * Matrix4x4.CreateTranslation(item.Center.X, 0.015f, item.Center.Z);
         _items.Add(new DrawItem { Renderer = null!, Mesh = _blobMesh, World = m, Center = new Vector3(item.Center.X, 0.015f, item.Center.Z), Radius = MathF.Max(size.X, size.Z) });
@@ -324,24 +324,32 @@ public sealed unsafe class SceneRenderer : IDisposable
     static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
     static RlColor ToRl(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);
 
-    /// <summary>A unit disc (diameter 1) dark in the middle, fading to nothing at the rim.</summary>
+    /// <summary>A unit disc (diameter 1): evenly dark over the middle, fading to nothing at the rim.</summary>
     static EngineMesh BlobMesh()
     {
         const int seg = 24;
-        var v = new Vector3[seg + 1]; var n = new Vector3[seg + 1]; var col = new EngineColor[seg + 1];
-        v[0] = Vector3.Zero; n[0] = Vector3.UnitY; col[0] = new EngineColor(1, 1, 1, 0.5f);
-        var idx = new List<int>();
+        const float inner = 0.3f, outer = 0.5f, dark = 0.5f;
+        var v = new List<Vector3> { Vector3.Zero };
+        var col = new List<EngineColor> { new(1, 1, 1, dark) };
         for (int s = 0; s < seg; s++)
         {
             float a = MathF.Tau * s / seg;
-            v[s + 1] = new Vector3(MathF.Cos(a) * 0.5f, 0, MathF.Sin(a) * 0.5f);
-            n[s + 1] = Vector3.UnitY;
-            col[s + 1] = new EngineColor(1, 1, 1, 0);
-            int next = (s + 1) % seg + 1;
-            // counter-clockwise seen from above in the engine's left-handed axes
-            idx.Add(0); idx.Add(next); idx.Add(s + 1);
+            var d = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            v.Add(d * inner); col.Add(new EngineColor(1, 1, 1, dark * 0.85f));
+            v.Add(d * outer); col.Add(new EngineColor(1, 1, 1, 0));
         }
-        return new EngineMesh("blob shadow", v, n, idx.ToArray(), col);
+        var idx = new List<int>();
+        for (int s = 0; s < seg; s++)
+        {
+            int i0 = 1 + s * 2, o0 = i0 + 1;
+            int i1 = 1 + (s + 1) % seg * 2, o1 = i1 + 1;
+            // counter-clockwise seen from above in the engine's axes, as MeshBuilder.Disc winds
+            idx.AddRange(new[] { 0, i1, i0 });
+            idx.AddRange(new[] { i0, i1, o1 });
+            idx.AddRange(new[] { i0, o1, o0 });
+        }
+        var n = Enumerable.Repeat(Vector3.UnitY, v.Count).ToArray();
+        return new EngineMesh("blob shadow", v.ToArray(), n, idx.ToArray(), col.ToArray());
     }
 
     public void Dispose()

@@ -36,7 +36,7 @@ public sealed class UiPainter : IDisposable
         if (_host?.GetSystem<UiSystem>() is not { } ui) return;
         ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ui.ApplyLayouts(_host);
-        foreach (var canvas in ui.Canvases(_host))
+        foreach (var canvas in ui.CurrentCanvases)
         {
             ui.DrawList(canvas, _items);
             var toScreen = canvas.CanvasToScreen;
@@ -48,7 +48,7 @@ public sealed class UiPainter : IDisposable
                 var m = item.ToCanvas * toScreen;
                 switch (item.Graphic)
                 {
-                    case UiImage img: DrawImage(img, m, color); break;
+                    case UiImage img: DrawImage(img, m, color, canvas.ScaleFactor); break;
                     case UiText txt: DrawText(txt, m, color); break;
                 }
             }
@@ -104,12 +104,14 @@ public sealed class UiPainter : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    void DrawImage(UiImage img, Matrix3x2 m, EColor color)
+    // textures are made for at least the canvas's own scale, so a panel scaling in (or a pressed
+    // button) reuses its full-size texture instead of rasterising every step of the animation
+    void DrawImage(UiImage img, Matrix3x2 m, EColor color, float canvasScale)
     {
         var sprite = img.Sprite;
         var rect = img.DrawRect;
         var (sx, sy, _) = Decompose(m);
-        float k = MathF.Max(sx, sy);
+        float k = MathF.Max(canvasScale, MathF.Max(sx, sy));
         if (img.DropShadow)
         {
             var shadow = UiSprites.Shadow;
@@ -151,7 +153,7 @@ public sealed class UiPainter : IDisposable
         }
         else
         {
-            float pxPerUnit = MathF.Max(rect.Width * sx / sprite.Size.X, rect.Height * sy / sprite.Size.Y);
+            float pxPerUnit = MathF.Max(rect.Width * MathF.Max(sx, canvasScale) / sprite.Size.X, rect.Height * MathF.Max(sy, canvasScale) / sprite.Size.Y);
             var (tex, _) = _textures!.Get(sprite, pxPerUnit);
             if (img.Type == ImageType.Filled) DrawFilled(img, tex, tint, rect, m, color);
             else Quad(tex, new Rectangle(0, 0, tex.Width, tex.Height), rect, m, tint);

@@ -91,8 +91,10 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             bool live = rb.IsLive && !rb.IsDestroyed;
             if (!live && rb.Body != null)
             {
-                _world.Remove(rb.Body);
+                // keep the velocity before the body goes: a removed body can no longer be read
+                var body = rb.Body;
                 rb.ForgetBody();
+                _world.Remove(body);
                 _bodies.Remove(rb);
             }
             else if (live && rb.Body is null)

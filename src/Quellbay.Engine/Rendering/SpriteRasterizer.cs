@@ -9,25 +9,37 @@ public static class SpriteRasterizer
     public static byte[] Rasterize(Sprite sprite, int width, int height, bool premultiplied = false)
     {
         width = Math.Max(1, width); height = Math.Max(1, height);
-        // premultiplied accumulation
-        var buf = new float[width * height * 4];
         float sx = sprite.Size.X / width, sy = sprite.Size.Y / height;
         float px = MathF.Max(sx, sy); // one pixel in sprite units: the edge's blur width
-        foreach (var shape in sprite.Shapes)
+        var shapes = sprite.Shapes;
+        // pixel bounds of each shape
+        var bounds = new (int X0, int X1, int Y0, int Y1)[shapes.Count];
+        for (int s = 0; s < shapes.Count; s++)
         {
-            var (bmin, bmax) = shape.Bounds();
-            int x0 = Math.Max(0, (int)MathF.Floor(bmin.X / sx) - 1), x1 = Math.Min(width - 1, (int)MathF.Ceiling(bmax.X / sx) + 1);
-            int y0 = Math.Max(0, (int)MathF.Floor(bmin.Y / sy) - 1), y1 = Math.Min(height - 1, (int)MathF.Ceiling(bmax.Y / sy) + 1);
-            var c = shape.Color;
-            for (int y = y0; y <= y1; y++)
+            var (bmin, bmax) = shapes[s].Bounds();
+            bounds[s] = (Math.Max(0, (int)MathF.Floor(bmin.X / sx) - 1), Math.Min(width - 1, (int)MathF.Ceiling(bmax.X / sx) + 1),
+                         Math.Max(0, (int)MathF.Floor(bmin.Y / sy) - 1), Math.Min(height - 1, (int)MathF.Ceiling(bmax.Y / sy) + 1));
+        }
+        var outPixels = new byte[width * height * 4];
+
+        // each row paints every shape in order into its own premultiplied accumulator
+        void Row(int y)
+        {
+            var buf = new float[width * 4];
+            float py = (y + 0.5f) * sy;
+            for (int s = 0; s < shapes.Count; s++)
             {
-                float py = (y + 0.5f) * sy;
+                var (x0, x1, y0, y1) = bounds[s];
+                if (y < y0 || y > y1) continue;
+                var shape = shapes[s];
+                var c = shape.Color;
+                float blur = px + shape.Softness;
                 for (int x = x0; x <= x1; x++)
                 {
                     float d = shape.Distance(new Vector2((x + 0.5f) * sx, py));
-                    float cov = Math.Clamp(0.5f - d / (px + shape.Softness), 0f, 1f);
+                    float cov = Math.Clamp(0.5f - d / blur, 0f, 1f);
                     if (cov <= 0) continue;
-                    int i = (y * width + x) * 4;
+                    int i = x * 4;
                     if (shape.Erase)
                     {
                         float k = 1 - cov;
@@ -43,18 +55,22 @@ public static class SpriteRasterizer
                     }
                 }
             }
+            int o = y * width * 4;
+            for (int i = 0; i < buf.Length; i += 4)
+            {
+                float a = buf[i + 3];
+                if (a <= 0) continue;
+                float k = premultiplied ? 1 : 1 / a;
+                outPixels[o + i] = ToByte(buf[i] * k);
+                outPixels[o + i + 1] = ToByte(buf[i + 1] * k);
+                outPixels[o + i + 2] = ToByte(buf[i + 2] * k);
+                outPixels[o + i + 3] = ToByte(a);
+            }
         }
-        var outPixels = new byte[width * height * 4];
-        for (int i = 0; i < buf.Length; i += 4)
-        {
-            float a = buf[i + 3];
-            if (a <= 0) continue;
-            float k = premultiplied ? 1 : 1 / a;
-            outPixels[i] = ToByte(buf[i] * k);
-            outPixels[i + 1] = ToByte(buf[i + 1] * k);
-            outPixels[i + 2] = ToByte(buf[i + 2] * k);
-            outPixels[i + 3] = ToByte(a);
-        }
+
+        // rows are independent: big sprites are shared out over the cores
+        if ((long)width * height >= 16384) Parallel.For(0, height, Row);
+        else for (int y = 0; y < height; y++) Row(y);
         return outPixels;
     }
 

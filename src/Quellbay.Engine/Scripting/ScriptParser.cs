@@ -13,6 +13,8 @@ public static class ScriptParser
 {
     public const float DefaultWaitBound = 15f;
     public const float DefaultDragSeconds = 0.2f;
+    /// <summary>The longest any command may take, so that a script always ends.</summary>
+    public const float MaxSeconds = 3600f;
 
     static readonly string[] Ops = { "==", "!=", "<", "<=", ">", ">=" };
 
@@ -232,6 +234,7 @@ public static class ScriptParser
     {
         float v = Number(t, what);
         if (v < 0) throw new LineError($"{what} cannot be negative ({t.Value})");
+        if (v > MaxSeconds) throw new LineError($"{what} is at most {MaxSeconds:0} seconds, not {t.Value}");
         return v;
     }
 
@@ -239,6 +242,7 @@ public static class ScriptParser
     {
         float v = Number(t, "the time limit");
         if (v <= 0) throw new LineError($"the time limit must be more than 0 seconds ({t.Value})");
+        if (v > MaxSeconds) throw new LineError($"the time limit is at most {MaxSeconds:0} seconds, not {t.Value}");
         return v;
     }
 

@@ -54,17 +54,50 @@ public sealed class UiSystem : IEngineSystem
 
     public void SceneLoaded(GameHost host) { _hover = null; _press = null; _drag = null; _dragging = false; Focused = null; }
 
-    /// <summary>Root canvases, bottom first.</summary>
+    readonly List<Canvas> _canvases = new();
+    readonly List<ILayoutGroup> _layouts = new();
+
+    /// <summary>True while an input field has the focus: keys are typing, not driving.</summary>
+    public bool IsTyping => Focused is InputField { IsFocused: true };
+
+    /// <summary>The root canvases the last layout pass found, bottom first.</summary>
+    public IReadOnlyList<Canvas> CurrentCanvases => _canvases;
+
+    /// <summary>Root canvases, bottom first (found afresh on each call).</summary>
     public List<Canvas> Canvases(GameHost host)
     {
-        var list = host.FindComponents<Canvas>().Where(c => c.IsRoot).ToList();
-        // stable: equal sort orders keep scene order, later ones on top
-        return list.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+        Scan(host);
+        return new List<Canvas>(_canvases);
     }
 
+    // one walk of the scene finds the root canvases and the layout groups
+    void Scan(GameHost host)
+    {
+        _canvases.Clear(); _layouts.Clear();
+        foreach (var root in host.ActiveScene.Roots) ScanObject(root, false);
+        // stable: equal sort orders keep scene order, later ones on top
+        var ordered = _canvases.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+        _canvases.Clear(); _canvases.AddRange(ordered);
+    }
+
+    void ScanObject(GameObject go, bool underCanvas)
+    {
+        if (!go.ActiveInHierarchy) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Canvas c && !underCanvas && !c.IsDestroyed) { _canvases.Add(c); underCanvas = true; }
+            if (comps[i] is ILayoutGroup g && !comps[i].IsDestroyed) _layouts.Add(g);
+        }
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++) ScanObject(t.GetChild(i).GameObject, underCanvas);
+    }
+
+    /// <summary>Finds the canvases and places the children of every layout group (call before drawing).</summary>
     public void ApplyLayouts(GameHost host)
     {
-        foreach (var g in host.FindComponents<ILayoutGroup>()) g.ApplyLayout();
+        Scan(host);
+        foreach (var g in _layouts) g.ApplyLayout();
     }
 
     /// <summary>The graphics of <paramref name="canvas"/> in drawing order (last on top).</summary>
@@ -125,9 +158,10 @@ public sealed class UiSystem : IEngineSystem
     }
 
     /// <summary>The topmost touch-taking graphic at a window point, and its canvas.</summary>
-    public (Graphic? Graphic, Canvas? Canvas) HitTest(GameHost host, Vector2 screenPoint)
+    public (Graphic? Graphic, Canvas? Canvas) HitTest(GameHost host, Vector2 screenPoint) => HitTest(Canvases(host), screenPoint);
+
+    (Graphic? Graphic, Canvas? Canvas) HitTest(List<Canvas> canvases, Vector2 screenPoint)
     {
-        var canvases = Canvases(host);
         for (int ci = canvases.Count - 1; ci >= 0; ci--)
         {
             var canvas = canvases[ci];
@@ -161,7 +195,7 @@ public sealed class UiSystem : IEngineSystem
     void Route(GameHost host, InputState input)
     {
         var screen = input.PointerPosition;
-        var (hit, canvas) = HitTest(host, screen);
+        var (hit, canvas) = HitTest(_canvases, screen); // the canvases ApplyLayouts just found
         PointerTarget = hit;
         var handler = FindUp<IPointerHandler>(hit, h => h.AcceptsPointer);
         if (hit != null) input.PointerOverUi = true;

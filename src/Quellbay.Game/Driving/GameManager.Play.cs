@@ -4,7 +4,7 @@ using Quellbay.Game.Driving.Shared;
 using Quellbay.Game.Frontend;
 using Quellbay.Engine.Physics;
 using Quellbay.Engine.Ui;
-using Quellbay.Game.Pending;
+using Quellbay.Engine.Vehicles;
 using Quellbay.Game.State;
 
 namespace Quellbay.Game.Driving;
@@ -22,6 +22,9 @@ public partial class GameManager
 
     /// <summary>The copy of the level template being played.</summary>
     public GameObject? LevelObject { get; private set; }
+
+    /// <summary>The entry of <see cref="Levels"/> that was copied; −1 before set-up or without a level.</summary>
+    public int LevelIndex { get; private set; } = -1;
 
     protected override int Lives { get => livecounter; set => livecounter = value; }
     protected override bool IsAccelerator { get => isaccelator; set => isaccelator = value; }
@@ -56,14 +59,15 @@ public partial class GameManager
         rs.AmbientEquatorColor = Color.FromBytes(255, 255, 255);
         rs.AmbientGroundColor = Color.FromBytes(255, 216, 64);
 
+        LevelIndex = index;
         LevelObject = Levels[index].Instantiate(Game);
         LogService(AnalyticsEvents.Started(m, n));
 
-        startpoint = FindInLevel("Spawn_Point")?.Transform;
-        var bay = FindInLevel("Finish_Point");
+        startpoint = FindInLevel(LevelTags.SpawnPoint)?.Transform;
+        var bay = FindInLevel(LevelTags.FinishPoint);
         var bayCollider = bay?.GetComponent<Collider>();
         if (bayCollider != null) bayCollider.IsTrigger = true;
-        Animatorcam = FindInLevel("Animator_camera");
+        Animatorcam = FindInLevel(LevelTags.AnimatorCamera);
         if (startpoint is null || bay is null || Animatorcam is null)
             Game.Log.Error($"GP: level template {index} lacks a Spawn_Point, Finish_Point or Animator_camera");
 

@@ -2,7 +2,7 @@ using Quellbay.Engine.Scenes;
 using Quellbay.Game.Driving.Shared;
 using Quellbay.Engine.Physics;
 using Quellbay.Engine.Ui;
-using Quellbay.Game.Pending;
+using Quellbay.Engine.Vehicles;
 
 namespace Quellbay.Game.Driving;
 

@@ -5,7 +5,8 @@ using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Timing;
 using Quellbay.Engine.Physics;
 using Quellbay.Engine.Ui;
-using Quellbay.Game.Pending;
+using Quellbay.Engine.Vehicles;
+using Quellbay.Game.State;
 
 namespace Quellbay.Game.Driving;
 
@@ -41,7 +42,8 @@ public sealed class TriggerScript : Behaviour, ITriggerHandler, ICollisionHandle
 
     protected override void Update()
     {
-        if (isfinished && rb != null)
+        // a mine's throw is not held down: the car flies and rolls first, then comes to rest
+        if (isfinished && !ismine && rb != null)
             rb.Velocity = Vector3.Lerp(rb.Velocity, Vector3.Zero, Math.Clamp(5f, 0f, 1f));
         if (ismine)
         {
@@ -54,7 +56,7 @@ public sealed class TriggerScript : Behaviour, ITriggerHandler, ICollisionHandle
     public void OnTriggerEnter(Collider other)
     {
         var go = other.GameObject;
-        if (!check && go.Tag == "Finish_Point")
+        if (!check && go.Tag == LevelTags.FinishPoint)
         {
             check = isfinished = true;
             if (Transform.ChildCount > 5) Transform.GetChild(5).GameObject.SetActive(true);
@@ -62,12 +64,12 @@ public sealed class TriggerScript : Behaviour, ITriggerHandler, ICollisionHandle
         }
         switch (go.Tag)
         {
-            case "animationtrigger":
+            case LevelTags.AnimationTrigger:
                 var anim = go.Transform.Parent?.GameObject.GetComponent<Animator>();
                 if (anim != null) anim.Enabled = true;
                 go.Destroy();
                 break;
-            case "mine":
+            case LevelTags.Mine:
                 check = isfinished = true;
                 GameManager.instance?.Levelhitfn();
                 rb?.AddImpulse(Vector3.UnitY * MineImpulse);
@@ -82,17 +84,17 @@ public sealed class TriggerScript : Behaviour, ITriggerHandler, ICollisionHandle
 
     public void OnTriggerStay(Collider other)
     {
-        if (other.GameObject.Tag == "downcam") SetChaseHeight(DownCamHeight);
+        if (other.GameObject.Tag == LevelTags.Downcam) SetChaseHeight(DownCamHeight);
     }
 
     public void OnTriggerExit(Collider other)
     {
-        if (other.GameObject.Tag == "downcam") SetChaseHeight(ChaseHeight);
+        if (other.GameObject.Tag == LevelTags.Downcam) SetChaseHeight(ChaseHeight);
     }
 
     void SetChaseHeight(float h)
     {
-        if (Game.ActiveSceneName != "GP") return;
+        if (Game.ActiveSceneName != SceneNames.Gp) return;
         var chase = GameManager.instance?.DriveCam?.GetComponentInChildren<ChaseCamera>(includeInactive: true);
         if (chase != null) chase.Height = h;
     }
@@ -107,13 +109,13 @@ public sealed class TriggerScript : Behaviour, ITriggerHandler, ICollisionHandle
     static GameObject? HurdleOf(GameObject touched)
     {
         for (var t = touched.Transform; t != null; t = t.Parent)
-            if (t.GameObject.Tag == "Hurdle") return t.GameObject;
+            if (t.GameObject.Tag == LevelTags.Hurdle) return t.GameObject;
         return null;
     }
 
     public void OnCollisionEnter(Collision c)
     {
-        if (check || Game.ActiveSceneName != "GP") return;
+        if (check || Game.ActiveSceneName != SceneNames.Gp) return;
         var go = HurdleOf(c.Other);
         if (go is null) return;
         var gm = GameManager.instance;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quellbay.Engine.Scenes;
 
+using Quellbay.Game.State;
+
 namespace Quellbay.Game.Driving;
 
 /// <summary>Circles the parked car once a level is cleared, at a fixed distance and pitch.</summary>
@@ -19,13 +21,13 @@ public sealed class finalrotate : Behaviour
     Vector3 position;
     Quaternion rotation;
 
-    static readonly string[] LevelScenes = ["GP", "GP1", "GP2"];
+    static readonly string[] LevelScenes = [SceneNames.Gp, SceneNames.Gp1, SceneNames.Gp2];
 
     protected override void Start()
     {
         if (LevelScenes.Contains(Game.ActiveSceneName))
         {
-            obj = Game.FindWithTag("campoint");
+            obj = Game.FindWithTag(LevelTags.CamPoint);
             target = obj?.Transform;
         }
         var e = Transform.EulerAngles;

@@ -59,6 +59,8 @@ public class ScriptParserTests
     [InlineData("wait -1", "cannot be negative")]
     [InlineData("wait NaN", "must be a number")]
     [InlineData("wait 1 2", "too many arguments")]
+    [InlineData("wait 1e9", "at most 3600 seconds")]
+    [InlineData("waitfor visible \"x\" 4000", "at most 3600 seconds")]
     [InlineData("waitfor scene", "too few arguments")]
     [InlineData("waitfor scene GP 0", "more than 0")]
     [InlineData("waitfor level 3", "scene or a visible widget")]

@@ -119,6 +119,30 @@ public class ScriptRunnerTests
         Assert.Equal(1, counter.Presses);
     }
 
+    [Fact]
+    public void Tap_and_drag_go_through_the_pointer_at_reference_points_of_the_window()
+    {
+        using var ui = new UiHost(1280, 720);
+        var log = new GameObject(ui.Host, "pointer").AddComponent<PointerLog>();
+        Assert.True(Run(ui, "tap 960 540\ndrag 0 0 1920 1080 0.1").Passed);
+        Assert.Equal(new[] { "down 640,360", "up 640,360", "down 0,0", "up 1280,720" }, log.Events);
+        Assert.Equal(6, log.MovesWhileDown); // the drag's frames between press and release
+    }
+
+    sealed class PointerLog : Behaviour
+    {
+        public readonly List<string> Events = new();
+        public int MovesWhileDown;
+        protected internal override void Update()
+        {
+            var s = Game.GetSystem<Quellbay.Engine.Input.InputSystem>()!.State;
+            var p = s.PointerPosition;
+            if (s.PointerPressed) Events.Add($"down {p.X:0},{p.Y:0}");
+            else if (s.PointerReleased) Events.Add($"up {p.X:0},{p.Y:0}");
+            else if (s.PointerDown && s.PointerDelta != Vector2.Zero) MovesWhileDown++;
+        }
+    }
+
     sealed class ShowAfter : Behaviour
     {
         public GameObject? Target;

@@ -139,4 +139,19 @@ public sealed class PlayerCarTests
         Assert.False(world.Raycast(rear, -Vector3.UnitZ, out _, car.Spec.Sensors.RayLength));
         Assert.False(world.Raycast(rear + new Vector3(0, 0, -3), Vector3.UnitZ, out _, 2.5f));
     }
+
+    [Fact]
+    public void Jam_car_has_nose_middle_and_tail_boxes_and_a_press_box_over_it_all()
+    {
+        using var game = CarTestHost.Empty();
+        var jam = new CarFactory().BuildJamCar(game, 6, CarCatalogue.ParkedColours[2]);
+        var spec = jam.Spec;
+        Assert.True(jam.FrontCollider.Center.Z > 0 && jam.BackCollider.Center.Z < 0);
+        float covered = jam.FrontCollider.Size.Z + jam.BodyCollider.Size.Z + jam.BackCollider.Size.Z;
+        Assert.Equal(spec.Length, covered, 3);
+        Assert.Equal(jam.FrontCollider.Center.Z + jam.FrontCollider.Size.Z / 2, spec.Length / 2, 3);
+        Assert.True(jam.InputCollider.IsTrigger);
+        Assert.False(jam.FrontCollider.IsTrigger || jam.BackCollider.IsTrigger || jam.BodyCollider.IsTrigger);
+        Assert.Equal(CarCatalogue.ParkedColours[2], jam.Model.Paint.Color);
+    }
 }

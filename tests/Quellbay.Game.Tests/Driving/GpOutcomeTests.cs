@@ -1,10 +1,11 @@
 using System.Numerics;
+using Quellbay.Engine.Input;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 using Quellbay.Game.Driving;
 using Quellbay.Engine.Physics;
 using Quellbay.Engine.Ui;
-using Quellbay.Game.Pending;
+using Quellbay.Engine.Vehicles;
 using Quellbay.Game.Tests.Support;
 
 namespace Quellbay.Game.Tests.Driving;
@@ -23,28 +24,38 @@ public class GpOutcomeTests
 
     static TriggerScript Car => GameManager.instance!.GameplayCar!.GetComponent<TriggerScript>()!;
     static GameObject Tagged(string tag) => GameManager.instance!.LevelObject!.Transform.Descendants().First(t => t.GameObject.Tag == tag).GameObject;
-    static IEnumerable<GameObject> Hurdles => GameManager.instance!.LevelObject!.Transform.Descendants().Select(t => t.GameObject).Where(o => o.Tag == "Hurdle");
+    // parked cars: tall enough that the hull always meets them
+    static IEnumerable<GameObject> Hurdles => GameManager.instance!.LevelObject!.Transform.Descendants().Select(t => t.GameObject)
+        .Where(o => o.Tag == "Hurdle" && o.Name.StartsWith("Parked car", StringComparison.Ordinal));
 
     TestGame? _g;
 
-    /// <summary>Sends the car at <paramref name="target"/> through the physics: it starts a few metres short, heading for it.</summary>
-    void DriveInto(GameObject target, Func<bool> until, bool mustReach = true)
+    /// <summary>Drives the car at <paramref name="target"/> with the accelerator held: it starts a few metres short, heading for it.</summary>
+    void DriveInto(GameObject target, Func<bool> until, bool mustReach = true, Vector3? heading = null, float run = 6f)
     {
         var car = GameManager.instance!.GameplayCar!;
         var rb = car.GetComponent<Rigidbody>()!;
         var goal = target.Transform.Position;
-        var from = car.Transform.Position;
-        var dir = Vector3.Normalize(new Vector3(goal.X - from.X, 0, goal.Z - from.Z));
-        var start = new Vector3(goal.X, from.Y, goal.Z) - dir * 4f;
+        var from = GameManager.instance.startpoint!.Position;
+        var dir = heading ?? Vector3.Normalize(new Vector3(goal.X - from.X, 0, goal.Z - from.Z));
+        var start = new Vector3(goal.X, from.Y, goal.Z) - dir * run;
         rb.Position = start;
         rb.Rotation = Transform.LookRotation(dir, Vector3.UnitY);
         rb.AngularVelocity = Vector3.Zero;
-        rb.Velocity = dir * 6f;
-        for (int i = 0; i < 240 && !until(); i++) _g!.Host.Step(1f / 60f);
+        rb.Velocity = Vector3.Zero;
+        _g!.Input.KeyDown(Key.Up);
+        for (int i = 0; i < 300 && !until(); i++) _g.Host.Step(1f / 60f);
+        _g.Input.KeyUp(Key.Up);
         if (mustReach) Assert.True(until(), $"the car did not reach {target.Name}");
     }
 
-    void Park() { var before = Car.check; DriveInto(Tagged("Finish_Point"), () => Car.check || before); }
+    /// <summary>Drives into the bay along its length, from the aisle.</summary>
+    void Park()
+    {
+        var bay = Tagged("Finish_Point");
+        bool before = Car.check;
+        DriveInto(bay, () => Car.check || before, heading: bay.Transform.Forward);
+    }
 
     void Hit(GameObject hurdle)
     {
@@ -60,7 +71,7 @@ public class GpOutcomeTests
     public void Parking_clears_the_level_with_stars_by_lives(int hits, int lives, string animation, bool star2, bool star3)
     {
         using var g = Driving(2, 7, p => p.SetInt("unlock1", 1));
-        foreach (var h in Hurdles.Take(hits)) Hit(h);
+        for (int k = 0; k < hits; k++) Hit(Hurdles.First());
         Park();
         Assert.Equal(lives, GameManager.livecounter);
         Assert.True(g.Visible("LevelwinText"));
@@ -115,7 +126,8 @@ public class GpOutcomeTests
     {
         using var g = Driving(0, 5, p => p.SetInt("RAMValue", 4));
         var gm = GameManager.instance!;
-        var hurdles = Hurdles.ToArray();
+        var parked = Hurdles.ToArray();
+        var hurdles = Enumerable.Range(0, 4).Select(k => parked[k % parked.Length]).ToArray();
         // the icons go from the right: 2, then 1, then 0
         foreach (var (k, shown) in new[] { (0, "110"), (1, "100"), (2, "000") })
         {
@@ -170,7 +182,7 @@ public class GpOutcomeTests
     public void Skip_level_opens_the_next_level_without_coins(int before, int after)
     {
         using var g = Driving(0, 12, p => p.SetInt("levelsbasic", before));
-        foreach (var h in Hurdles.Take(3)) Hit(h);
+        for (int k = 0; k < 3; k++) Hit(Hurdles.First());
         g.Run(2.1f);
         g.Press("wvskiplevel");
         Assert.Equal("MainMenu", g.Scene);
@@ -185,9 +197,31 @@ public class GpOutcomeTests
     {
         using var g = Driving(0, 6);
         g.Run(10f);
-        foreach (var h in Hurdles.Take(3)) Hit(h);
+        for (int k = 0; k < 3; k++) Hit(Hurdles.First());
         float atContact = Quellbay.Game.Driving.Timer.instance!.secondsCount;
         g.Run(2.1f);
         Assert.Equal("0:0:" + (int)(atContact + 2f + 1f / 60f), GameManager.instance!.timertxtfail!.Value);
+    }
+
+    [Fact]
+    public void A_mine_fails_the_level_at_once_throws_the_car_and_rolls_it_over()
+    {
+        using var g = Driving(2, 1);
+        var mine = Tagged("mine");
+        var whole = mine.Transform.Parent!.GameObject;
+        DriveInto(mine, () => Car.IsRolling);
+        var car = GameManager.instance!.GameplayCar!;
+        Assert.True(Car.check);
+        Assert.True(g.Visible("LevelLoseText"));
+        Assert.False(car.GetComponent<VehicleController>()!.Enabled);
+        g.Host.Step(1f / 60f);
+        Assert.True(whole.IsDestroyed);
+        Assert.True(car.GetComponent<Rigidbody>()!.Velocity.Y > 0.5f, "thrown upward");
+        g.Run(1f);
+        Assert.True(Vector3.Dot(car.Transform.Up, Vector3.UnitY) < 0.5f, "rolled over");
+        g.Run(1.1f);
+        Assert.False(Car.IsRolling);
+        Assert.True(g.Visible("Levelfail_panel"));
+        Assert.Contains("failed_ChallengingMode_Levelno1", g.Events);
     }
 }

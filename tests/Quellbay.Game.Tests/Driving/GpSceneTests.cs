@@ -2,7 +2,7 @@ using Quellbay.Game.Driving;
 using Quellbay.Game.Frontend;
 using Quellbay.Engine.Physics;
 using Quellbay.Engine.Ui;
-using Quellbay.Game.Pending;
+using Quellbay.Engine.Vehicles;
 using Quellbay.Game.Tests.Support;
 using Timer = Quellbay.Game.Driving.Timer;
 
@@ -22,7 +22,8 @@ public class GpSetupTests
     {
         using var g = TestGame.Start("GP", mode, level, prefs: p => p.SetInt("RAMValue", 3));
         var gm = GameManager.instance!;
-        Assert.Equal("Level" + template, gm.LevelObject!.Name);
+        Assert.Equal(template, gm.LevelIndex);
+        Assert.NotNull(gm.LevelObject);
         Assert.Contains(started, g.Events);
         Assert.Equal(level != 50, g.Find("SkipButton").ActiveSelf);
         Assert.Equal("LEVEL " + level, gm.Lvlno_text!.Value);
@@ -124,6 +125,24 @@ public class GpButtonTests
         Assert.Equal(1f, g.Host.Clock.TimeScale);
     }
 
+    [Fact]
+    public void Restarting_again_and_again_keeps_the_level_playable()
+    {
+        using var g = Driving();
+        for (int i = 0; i < 3; i++)
+        {
+            g.Press("pause");
+            g.Press("restart");
+            g.Run(0.5f);
+            g.Press("skipanimationbutton");
+            g.Run(0.4f);
+        }
+        var car = GameManager.instance!.GameplayCar!;
+        var start = car.Transform.Position;
+        g.HoldKey(Engine.Input.Key.Up, 1.5f);
+        Assert.True(System.Numerics.Vector3.Distance(start, car.Transform.Position) > 1f, "the car drives after the restarts");
+    }
+
     [Theory]
     [InlineData(3, 0, 50000, "MainMenu", true, false)]
     [InlineData(3, 1, 50000, "GP", false, false)]
@@ -157,7 +176,7 @@ public class GpButtonTests
     public void Control_schemes_and_the_cycle()
     {
         using var g = Driving();
-        var vehicles = g.Host.GetService<VehicleSettings>()!;
+        var vehicles = VehicleSettings.Of(g.Host);
         Assert.Equal("steering", g.Host.Prefs.GetString("Control"));
         Assert.Equal(1, g.Host.Prefs.GetInt("cfirst"));
         Assert.Equal(MobileControlMode.SteeringWheel, vehicles.MobileControl);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quellbay.Content;
 using Quellbay.Engine;
+using Quellbay.Engine.Audio;
 using Quellbay.Engine.Input;
 using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Services;
@@ -25,6 +26,7 @@ public sealed class FrontGame : IDisposable
         var input = Host.GetSystem<InputSystem>();
         if (input is null) { input = new InputSystem(new ScriptedInput()); Host.AddSystem(input); }
         if (Host.GetSystem<UiSystem>() is null) Host.AddSystem(new UiSystem());
+        if (Host.GetSystem<AudioSystem>() is null) Host.AddSystem(new AudioSystem(new SilentAudioBackend()));
         Input = (ScriptedInput)input.Backend;
         Host.SetService(new DeviceMemory(memoryMb));
     }
@@ -65,6 +67,7 @@ public sealed class FrontGame : IDisposable
     public List<string> Events => Quellbay.Engine.Services.Analytics.Journal(Host)!.Names(AnalyticsChannels.Service).ToList();
     public string TextOf(string name) => Find(name).GetComponent<Text>()!.Value;
     public Mainmenu Menu => Mainmenu.instance!;
+    public float MixerDb(string parameter) { Host.GetSystem<AudioSystem>()!.Mixer.GetFloat(parameter, out var db); return db; }
 
     public void Dispose()
     {

@@ -2,6 +2,7 @@ using Quellbay.Content.Cars;
 using Quellbay.Content.Frontend;
 using Quellbay.Content.Scenes;
 using Quellbay.Engine.Services;
+using Quellbay.Engine.Ui;
 using Quellbay.Game.Driving;
 using Quellbay.Game.Frontend;
 using Quellbay.Game.Jam;
@@ -100,6 +101,22 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void Escape_backs_out_one_panel_at_a_time()
+    {
+        using var g = Menu();
+        g.Press("playmenu");
+        g.Press("carselectionplay");
+        g.Press("modeone");
+        string[] expected = ["mode_Panel", "CarSelection_panel", "Mainmenu_panel", "Quit_panel", "Mainmenu_panel"];
+        foreach (var panel in expected)
+        {
+            g.Input.KeyDown(Quellbay.Engine.Input.Key.Escape); g.Step();
+            g.Input.KeyUp(Quellbay.Engine.Input.Key.Escape); g.Step();
+            Assert.True(g.Shown(panel), panel);
+        }
+    }
+
+    [Fact]
     public void Links_share_and_quit()
     {
         using var g = Menu();
@@ -111,6 +128,7 @@ public class MainMenuTests
         Assert.Equal("cp_clicked_from_mainmenu", g.Events[^1]);
         g.Press("share");
         Assert.Equal("Quellbay\n" + settings.StoreLink, g.Host.Service<Clipboard>().Text);
+        Assert.Equal("Link copied to the clipboard", Toaster.Of(g.Host).Current);
         g.Press("quit");
         Assert.False(g.Host.QuitRequested);
         g.Press("yes");

@@ -36,6 +36,49 @@ public class SettingsTests
     }
 
     [Fact]
+    public void A_fresh_install_plays_at_full_volume()
+    {
+        using var g = FrontGame.Start(GameScenes.MainMenu);
+        Assert.Equal(1f, g.Prefs.GetFloat(PrefKeys.MusicVolume));
+        Assert.Equal(1f, g.Prefs.GetFloat(PrefKeys.SoundVolume));
+        Assert.Equal(1, g.Prefs.GetInt(PrefKeys.FirstOpenSound));
+        Assert.Equal(0f, g.MixerDb("MusicVol"), 3);
+        Assert.Equal(0f, g.MixerDb("SoundVol"), 3);
+        Assert.Equal(1f, g.Find("Musicslider").GetComponent<Slider>()!.Value);
+    }
+
+    // slider position → saved position, decibels
+    [Theory]
+    [InlineData(0.5f, 0.5f, -6.0206f)]
+    [InlineData(0.1f, 0.1f, -20f)]
+    [InlineData(0f, 0.0001f, -80f)]
+    public void Moving_a_slider_saves_it_and_sets_the_mixer_in_decibels(float position, float saved, float db)
+    {
+        using var g = FrontGame.Start(GameScenes.MainMenu, p => p.SetInt(PrefKeys.PlayerNameEntered, 1));
+        g.Press("settings");
+        g.Find("Musicslider").GetComponent<Slider>()!.Value = position;
+        g.Find("soundslider").GetComponent<Slider>()!.Value = position;
+        Assert.Equal(saved, g.Prefs.GetFloat(PrefKeys.MusicVolume), 5);
+        Assert.Equal(saved, g.Prefs.GetFloat(PrefKeys.SoundVolume), 5);
+        Assert.Equal(db, g.MixerDb("MusicVol"), 2);
+        Assert.Equal(db, g.MixerDb("SoundVol"), 2);
+    }
+
+    [Fact]
+    public void Saved_volumes_reach_the_mixer_when_the_menu_starts()
+    {
+        using var g = FrontGame.Start(GameScenes.MainMenu, p =>
+        {
+            p.SetInt(PrefKeys.FirstOpenSound, 1);
+            p.SetFloat(PrefKeys.MusicVolume, 0.5f);
+            p.SetFloat(PrefKeys.SoundVolume, 0.0001f);
+        });
+        Assert.Equal(-6.02f, g.MixerDb("MusicVol"), 2);
+        Assert.Equal(-80f, g.MixerDb("SoundVol"), 2);
+        Assert.Equal(0.5f, g.Find("Musicslider").GetComponent<Slider>()!.Value, 5);
+    }
+
+    [Fact]
     public void An_answered_name_panel_stays_closed()
     {
         using var g = FrontGame.Start(GameScenes.MainMenu, p => p.SetInt(PrefKeys.PlayerNameEntered, 1));

@@ -65,6 +65,7 @@ public class ShowroomTests
         g.Menu.Givemorecoins();
         Assert.Equal(CarCatalogue.Get(0 + 1).Price + 4999, g.Prefs.GetInt(PrefKeys.Coins));
         Assert.Equal("video_watched_for_coins_in_mainmenu", g.Events[^1]);
+        Assert.Contains(Quellbay.Engine.Ui.Toaster.Of(g.Host).History, t => t.Text == "5000 Coins Added" && t.Length == Quellbay.Engine.Ui.ToastLength.Long);
     }
 
     [Fact]

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Quellbay.Content.Kit;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 using Quellbay.Game.Driving;
 using Quellbay.Game.Driving.Shared;
+using Quellbay.Engine.Audio;
 using Quellbay.Engine.Ui;
-using Quellbay.Game.Pending;
+using Quellbay.Game.State;
 using static Quellbay.Content.Scenes.Driving.HudKit;
 using Timer = Quellbay.Game.Driving.Timer;
 
@@ -29,7 +31,7 @@ public static class GpDisplay
         BuildDrivingPanel(canvas, gm, timer, wheelPictures);
 
         gm.skipanimationbutton = Button(canvas, "skipanimationbutton", "SKIP", "stop_camera_path_animation", gm.stop_camera_path_animation,
-            BottomRight, new(-Margin, -Margin), new(280, 104), Primary, icon: GpIcons.Next());
+            BottomRight, new(-Margin, -Margin), new(280, 104), Primary, icon: IconKit.Next);
         gm.backCam = Group(canvas, "backCam", TopLeft, Vector2.Zero, Vector2.Zero);
 
         gm.LevelwinText = Banner(canvas, "LevelwinText", "PARKED!", Success);
@@ -49,7 +51,10 @@ public static class GpDisplay
     static GameObject Banner(GameObject canvas, string name, string text, Color color)
     {
         var b = Box(canvas, name, Top, new(0, 220), new(900, 170), color);
+        b.GetComponent<Image>()!.DropShadow = true;
         Label(b, name + "_label", text, Center, Vector2.Zero, new(900, 170), 96, bold: true);
+        // banners drop in from above
+        b.AddComponent<Animator>(a => a.Controller = new AnimatorController { Name = name }.State("drop", AnimationClips.DropIn()));
         b.SetActive(false);
         return b;
     }
@@ -75,21 +80,23 @@ public static class GpDisplay
         timer.timerText = Label(status, "timerText", "0:0:0", Right, new(-28, 0), new(200, 80), 44, bold: true);
 
         // top-right: pause, and the sensor and sound buttons beside it (their behaviour comes with the driving aids)
-        Button(p, "PauseButton", "", "pause", () => gm.Gameplay_Buttons("pause"), TopRight, new(-Margin, 32), new(112, 112), PanelBg, icon: GpIcons.Pause());
+        Button(p, "PauseButton", "", "pause", () => gm.Gameplay_Buttons("pause"), TopRight, new(-Margin, 32), new(112, 112), PanelBg, icon: IconKit.Pause);
         gm.sensoronoff = SensorButton(p, "sensoronoff", gm.sensor_on!, new(-Margin - 136, 32));
         gm.sensorgo = SensorButton(p, "sensorgo", gm.sensorsoundon!, new(-Margin - 272, 32));
 
         // scheme buttons under the pause row: the ring shows the chosen one; the cycle button next to them
         var schemes = Group(p, "ControlSchemes", TopRight, new(-Margin, 172), new(420, 96));
-        var names = new[] { ("steering", "steeringimg", wheels[0]), ("arrow", "arrowing", GpIcons.ArrowRight()), ("tilt", "tiltimg", GpIcons.Tilt()) };
+        var names = new[] { ("steering", "steeringimg", wheels[0]), ("arrow", "arrowing", IconKit.ArrowRight), ("tilt", "tiltimg", IconKit.Tilt) };
         var ringSprite = GpIcons.Ring();
+        var saved = gm.Game.Prefs.HasKey(PrefKeys.Control) ? gm.Game.Prefs.GetString(PrefKeys.Control) : ControlSchemes.Steering;
         for (int i = 0; i < names.Length; i++)
         {
             var (scheme, indicator, icon) = names[i];
             var b = Button(schemes, "scheme_" + scheme, "", scheme, () => gm.Controlsetting(scheme), TopRight,
-                new(-(108 + i * 104), 0), new(92, 92), Glass, icon: icon);
+                new(-(108 + (names.Length - 1 - i) * 104), 0), new(92, 92), Glass, icon: icon);
             var ring = Icon(b, indicator, ringSprite, Center, Vector2.Zero, new(104, 104), Primary);
-            ring.SetActive(false);
+            // the ring starts on the scheme the player chose last; the scheme buttons move it
+            ring.SetActive(saved == scheme || (scheme == ControlSchemes.Steering && saved == ControlSchemes.SteeringRight));
             switch (indicator)
             {
                 case "steeringimg": gm.steeringimg = ring; break;
@@ -103,29 +110,25 @@ public static class GpDisplay
         var wheel = Icon(p, "steeringL", wheels[0], BottomLeft, new(Margin, -Margin), new(WheelSize, WheelSize), new Color(1, 1, 1, 0.85f));
         gm.steeringL = wheel;
         gm.steeringR = Placement(p, "steeringR", BottomRight, new(-Margin, -Margin), new(WheelSize, WheelSize));
-        gm.accR = Icon(p, "accR", GpIcons.Accelerator(), BottomRight, new(-Margin, -Margin), new(150, 240), new Color(1, 1, 1, 0.8f));
-        gm.brakR = Icon(p, "brakR", GpIcons.Brake(), BottomRight, new(-Margin - 180, -Margin), new(190, 160), new Color(1, 1, 1, 0.8f));
+        gm.accR = Icon(p, "accR", IconKit.Accelerator, BottomRight, new(-Margin, -Margin), new(150, 240), new Color(1, 1, 1, 0.8f));
+        gm.brakR = Icon(p, "brakR", IconKit.Brake, BottomRight, new(-Margin - 180, -Margin), new(190, 160), new Color(1, 1, 1, 0.8f));
         gm.accL = Placement(p, "accL", BottomLeft, new(Margin + 180, -Margin), new(150, 250));
         gm.brakL = Placement(p, "brakL", BottomLeft, new(Margin, -Margin), new(150, 190));
         // the gear control sits beside the pedals (driving aids)
         Group(p, "GearArea", BottomRight, new(-Margin - 370, -Margin), new(150, 300));
 
         var arrows = Group(p, "ArrowControls", BottomLeft, new(Margin, -Margin), new(420, 200));
-        Icon(arrows, "ArrowLeft", GpIcons.ArrowLeft(), Left, Vector2.Zero, new(190, 190), new Color(1, 1, 1, 0.8f));
-        Icon(arrows, "ArrowRight", GpIcons.ArrowRight(), Right, Vector2.Zero, new(190, 190), new Color(1, 1, 1, 0.8f));
-        var tilt = Icon(p, "TiltIndicator", GpIcons.Tilt(), BottomLeft, new(Margin, -Margin), new(240, 240), new Color(1, 1, 1, 0.8f));
+        Icon(arrows, "ArrowLeft", IconKit.ArrowLeft, Left, Vector2.Zero, new(190, 190), new Color(1, 1, 1, 0.8f));
+        Icon(arrows, "ArrowRight", IconKit.ArrowRight, Right, Vector2.Zero, new(190, 190), new Color(1, 1, 1, 0.8f));
+        var tilt = Icon(p, "TiltIndicator", IconKit.Tilt, BottomLeft, new(Margin, -Margin), new(240, 240), new Color(1, 1, 1, 0.8f));
         p.AddComponent<ControlDisplay>(c => { c.wheel = wheel; c.arrows = arrows; c.tilt = tilt; });
     }
 
     /// <summary>The sensor and sound buttons' objects; what they do comes with the driving aids.</summary>
     static GameObject SensorButton(GameObject parent, string name, Sprite picture, Vector2 pos)
     {
-        var b = Box(parent, name, TopRight, pos, new(112, 112), PanelBg);
-        var img = b.GetComponent<Image>()!;
-        img.Sprite = picture;
-        img.Type = ImageType.Simple;
-        img.PreserveAspect = true;
-        return b;
+        var slot = Box(parent, name + "_slot", TopRight, pos, new(112, 112), PanelBg);
+        return Icon(slot, name, picture, Center, Vector2.Zero, new(84, 84));
     }
 
     static GameObject Placement(GameObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size)
@@ -150,7 +153,7 @@ public static class GpDisplay
     static Text Row(GameObject card, string caption, string name, float y, Color valueColor, Sprite icon)
     {
         var row = Group(card, name + "_row", Top, new(0, y), new(760, 72));
-        Icon(row, name + "_icon", icon, Left, Vector2.Zero, new(60, 60), valueColor);
+        Icon(row, name + "_icon", icon, Left, Vector2.Zero, new(60, 60), icon == IconKit.Coin ? null : valueColor);
         Label(row, name + "_caption", caption, Left, new(84, 0), new(400, 72), 36, Muted, align: TextAlign.Left);
         return Label(row, name, "0", Right, Vector2.Zero, new(300, 72), 48, valueColor, bold: true, align: TextAlign.Right);
     }
@@ -159,9 +162,9 @@ public static class GpDisplay
     {
         var panel = Card(canvas, "Pause_panel", "PAUSED", TextWhite, 640);
         var card = CardOf(panel);
-        Button(card, "ResumeButton", "RESUME", "resume", () => gm.Gameplay_Buttons("resume"), Top, new(0, 200), new(560, 112), Success, icon: GpIcons.Play());
-        Button(card, "PauseRestartButton", "RESTART", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(0, 336), new(560, 104), Secondary, icon: GpIcons.Restart());
-        Button(card, "PauseHomeButton", "HOME", "home", () => gm.Gameplay_Buttons("home"), Top, new(0, 464), new(560, 104), Glass, icon: GpIcons.Home());
+        Button(card, "ResumeButton", "RESUME", "resume", () => gm.Gameplay_Buttons("resume"), Top, new(0, 200), new(560, 112), Success, icon: IconKit.Play);
+        Button(card, "PauseRestartButton", "RESTART", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(0, 336), new(560, 104), Secondary, icon: IconKit.Restart);
+        Button(card, "PauseHomeButton", "HOME", "home", () => gm.Gameplay_Buttons("home"), Top, new(0, 464), new(560, 104), Glass, icon: IconKit.Home);
         gm.Pause_panel = panel;
     }
 
@@ -171,23 +174,26 @@ public static class GpDisplay
         var card = CardOf(panel);
         panel.AddComponent<Animator>();
         var stars = Group(card, "Stars", Top, new(0, 160), new(480, 140));
-        var starSprite = GpIcons.Star();
+
         var slots = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
-            var slot = Icon(stars, "starslot" + (i + 1), starSprite, Center, new((i - 1) * 160, i == 1 ? -12 : 8), new(140, 140), Color.FromBytes(60, 66, 76));
-            slots[i] = Icon(slot, "star" + (i + 1), starSprite, Center, Vector2.Zero, new(140, 140), Gold);
+            var slot = Icon(stars, "starslot" + (i + 1), IconKit.StarEmpty, Center, new((i - 1) * 160, i == 1 ? -12 : 8), new(140, 140));
+            slots[i] = Icon(slot, "star" + (i + 1), IconKit.Star, Center, Vector2.Zero, new(140, 140));
+            // the stars pop in one after another when the panel opens
+            var pop = AnimationClips.Pop(delay: 0.25f + i * 0.2f);
+            slots[i].AddComponent<Animator>(a => a.Controller = new AnimatorController { Name = "star" + (i + 1) }.State("pop", pop));
             slots[i].SetActive(false);
         }
         (gm.star1, gm.star2, gm.star3) = (slots[0], slots[1], slots[2]);
-        gm.rewardtext = Row(card, "Reward", "rewardtext", 330, Gold, GpIcons.Coin());
+        gm.rewardtext = Row(card, "Reward", "rewardtext", 330, Gold, IconKit.Coin);
         gm.accidentstxtcomplt = Row(card, "Accidents", "accidentstxtcomplt", 412, TextWhite, GpIcons.Crash());
         gm.timertxtcomplt = Row(card, "Time", "timertxtcomplt", 494, TextWhite, GpIcons.Clock());
         gm.doublereward_btn = Button(card, "doublereward_btn", "2× REWARD", "wvdoublereward", () => gm.Gameplay_Buttons("wvdoublereward"),
-            Top, new(0, 600), new(560, 104), Gold, icon: GpIcons.Video());
-        Button(card, "NextButton", "NEXT", "next", () => gm.Gameplay_Buttons("next"), Top, new(200, 740), new(400, 112), Primary, icon: GpIcons.Next());
-        Button(card, "CompleteRestartButton", "", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(-130, 740), new(112, 112), Secondary, icon: GpIcons.Restart());
-        Button(card, "CompleteHomeButton", "", "home", () => gm.Gameplay_Buttons("home"), Top, new(-270, 740), new(112, 112), Glass, icon: GpIcons.Home());
+            Top, new(0, 600), new(560, 104), Gold, icon: IconKit.Video);
+        Button(card, "NextButton", "NEXT", "next", () => gm.Gameplay_Buttons("next"), Top, new(200, 740), new(400, 112), Primary, icon: IconKit.Next);
+        Button(card, "CompleteRestartButton", "", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(-130, 740), new(112, 112), Secondary, icon: IconKit.Restart);
+        Button(card, "CompleteHomeButton", "", "home", () => gm.Gameplay_Buttons("home"), Top, new(-270, 740), new(112, 112), Glass, icon: IconKit.Home);
         gm.Levelcomplete_panel = panel;
     }
 
@@ -198,9 +204,9 @@ public static class GpDisplay
         gm.accidentstxtfail = Row(card, "Accidents", "accidentstxtfail", 190, TextWhite, GpIcons.Crash());
         gm.timertxtfail = Row(card, "Time", "timertxtfail", 272, TextWhite, GpIcons.Clock());
         gm.SkipButton = Button(card, "SkipButton", "SKIP LEVEL", "wvskiplevel", () => gm.Gameplay_Buttons("wvskiplevel"),
-            Top, new(0, 400), new(560, 104), Gold, icon: GpIcons.Video());
-        Button(card, "FailRestartButton", "RETRY", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(140, 560), new(440, 112), Primary, icon: GpIcons.Restart());
-        Button(card, "FailHomeButton", "", "home", () => gm.Gameplay_Buttons("home"), Top, new(-220, 560), new(112, 112), Glass, icon: GpIcons.Home());
+            Top, new(0, 400), new(560, 104), Gold, icon: IconKit.Video);
+        Button(card, "FailRestartButton", "RETRY", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(140, 560), new(440, 112), Primary, icon: IconKit.Restart);
+        Button(card, "FailHomeButton", "", "home", () => gm.Gameplay_Buttons("home"), Top, new(-220, 560), new(112, 112), Glass, icon: IconKit.Home);
         gm.Levelfail_panel = panel;
     }
 }

@@ -1,7 +1,7 @@
 using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Physics;
 using Quellbay.Engine.Ui;
-using Quellbay.Game.Pending;
+using Quellbay.Engine.Vehicles;
 
 namespace Quellbay.Game.Driving.Shared;
 
@@ -14,7 +14,7 @@ public sealed class ControlDisplay : Behaviour
 
     protected override void Update()
     {
-        var mode = Game.GetService<VehicleSettings>()?.MobileControl ?? MobileControlMode.SteeringWheel;
+        var mode = VehicleSettings.Of(Game).MobileControl;
         Set(wheel, mode == MobileControlMode.SteeringWheel);
         Set(arrows, mode == MobileControlMode.TouchButtons);
         Set(tilt, mode == MobileControlMode.Tilt);

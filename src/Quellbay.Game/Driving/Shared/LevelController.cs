@@ -7,7 +7,7 @@ using Quellbay.Engine.Timing;
 using Quellbay.Game.Frontend;
 using Quellbay.Engine.Physics;
 using Quellbay.Engine.Ui;
-using Quellbay.Game.Pending;
+using Quellbay.Engine.Vehicles;
 using Quellbay.Game.State;
 
 namespace Quellbay.Game.Driving.Shared;
@@ -17,7 +17,7 @@ namespace Quellbay.Game.Driving.Shared;
 /// control schemes, accidents, stars, rewards and the next-level rule. Each twin keeps its own
 /// process-wide fields and reaches them through the abstract properties below, so the rules live once.
 /// </summary>
-public abstract class LevelController : Behaviour
+public abstract class LevelController : Behaviour, ICameraPathHandOver
 {
     // ---- cameras ----
     public Camera? DriveCaminner;
@@ -178,6 +178,8 @@ public abstract class LevelController : Behaviour
     /// <summary>Started by the intro camera path whenever it stops.</summary>
     public void startcamroutine() => StartRoutine(HandOver());
 
+    void ICameraPathHandOver.OnCameraPathStopped(CameraPath path) => startcamroutine();
+
     IEnumerator<Wait?> HandOver()
     {
         yield return Wait.Seconds(0.3f);
@@ -191,9 +193,7 @@ public abstract class LevelController : Behaviour
     /// <summary>The skip button: stops the fly-over, which hands over as if it had ended.</summary>
     public void stop_camera_path_animation()
     {
-        var path = Animatorcam?.GetComponentInChildren<CameraPath>(includeInactive: true);
-        if (path != null) path.Stop();
-        else startcamroutine();
+        CameraPath.LiveInstance(Game)?.Stop();
     }
 
     // ---- world time ----
@@ -299,6 +299,7 @@ public abstract class LevelController : Behaviour
     protected void Toast(string message)
     {
         Game.Log.Info("toast: " + message);
+        Toaster.Of(Game).Show(message, ToastLength.Long);
     }
 
     // ---- control schemes ----
@@ -308,8 +309,7 @@ public abstract class LevelController : Behaviour
         0 => steer1img, 1 => steer2img, 2 => steer3img, 3 => steer4img, 4 => steer5img, 5 => steer6img, _ => null,
     };
 
-    VehicleSettings Vehicles => Game.GetService<VehicleSettings>() ?? SetVehicles();
-    VehicleSettings SetVehicles() { var v = new VehicleSettings(); Game.SetService(v); return v; }
+    VehicleSettings Vehicles => VehicleSettings.Of(Game);
 
     protected MobileControlMode ControlMode { get => Vehicles.MobileControl; set => Vehicles.MobileControl = value; }
 
@@ -319,27 +319,27 @@ public abstract class LevelController : Behaviour
         if (pic != null) { SetSprite(steeringR, pic); SetSprite(steeringL, pic); }
         if (Game.Prefs.GetInt(PrefKeys.ControlFirstCheck) == 0)
         {
-            Game.Prefs.SetString(PrefKeys.Control, "steering");
+            Game.Prefs.SetString(PrefKeys.Control, ControlSchemes.Steering);
             Game.Prefs.SetInt(PrefKeys.ControlFirstCheck, 1);
             ControlMode = MobileControlMode.TouchButtons;
         }
         if (!Game.Prefs.HasKey(PrefKeys.Control)) return;
         switch (Game.Prefs.GetString(PrefKeys.Control))
         {
-            case "steering":
+            case ControlSchemes.Steering:
                 ControlMode = MobileControlMode.SteeringWheel; IsAccelerator = false; IsSteering = true;
                 break;
-            case "steeringR":
+            case ControlSchemes.SteeringRight:
                 ControlMode = MobileControlMode.SteeringWheel; IsAccelerator = false; IsSteering = true;
                 // the wheel takes the right-hand place and the pedals the left-hand ones
                 CopyPlacement(steeringR, steeringL);
                 CopyPlacement(accL, accR);
                 CopyPlacement(brakL, brakR);
                 break;
-            case "arrow":
+            case ControlSchemes.Arrow:
                 ControlMode = MobileControlMode.TouchButtons; IsAccelerator = false; IsSteering = false;
                 break;
-            case "tilt":
+            case ControlSchemes.Tilt:
                 ControlMode = MobileControlMode.Tilt; IsAccelerator = true; IsSteering = false;
                 break;
         }
@@ -359,15 +359,15 @@ public abstract class LevelController : Behaviour
         Game.Prefs.SetString(PrefKeys.Control, str);
         switch (str)
         {
-            case "steering":
+            case ControlSchemes.Steering:
                 Show(steeringimg); Hide(arrowing); Hide(tiltimg);
                 ControlMode = MobileControlMode.SteeringWheel;
                 break;
-            case "arrow":
+            case ControlSchemes.Arrow:
                 Hide(steeringimg); Show(arrowing); Hide(tiltimg);
                 ControlMode = MobileControlMode.TouchButtons;
                 break;
-            case "tilt":
+            case ControlSchemes.Tilt:
                 Hide(steeringimg); Hide(arrowing); Show(tiltimg);
                 ControlMode = MobileControlMode.Tilt;
                 break;
@@ -381,19 +381,19 @@ public abstract class LevelController : Behaviour
         {
             IsAccelerator = false; IsSteering = false;
             ControlMode = MobileControlMode.TouchButtons;
-            Game.Prefs.SetString(PrefKeys.Control, "arrow");
+            Game.Prefs.SetString(PrefKeys.Control, ControlSchemes.Arrow);
         }
         else if (IsAccelerator)
         {
             IsSteering = true;
             ControlMode = MobileControlMode.SteeringWheel;
-            Game.Prefs.SetString(PrefKeys.Control, "steering");
+            Game.Prefs.SetString(PrefKeys.Control, ControlSchemes.Steering);
         }
         else
         {
             IsAccelerator = true;
             ControlMode = MobileControlMode.Tilt;
-            Game.Prefs.SetString(PrefKeys.Control, "tilt");
+            Game.Prefs.SetString(PrefKeys.Control, ControlSchemes.Tilt);
         }
     }
 

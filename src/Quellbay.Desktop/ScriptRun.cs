@@ -1,0 +1,86 @@
+using System.Numerics;
+using Quellbay.Content;
+using Quellbay.Desktop.Cli;
+using Quellbay.Desktop.Input;
+using Quellbay.Engine;
+using Quellbay.Engine.Input;
+using Quellbay.Engine.Rendering;
+using Quellbay.Engine.Scenes;
+using Quellbay.Engine.Scripting;
+using Quellbay.Engine.Services;
+
+namespace Quellbay.Desktop;
+
+/// <summary>
+/// The --script option: reads the script, plays it in the window (or without one with --headless)
+/// and reports how it ended on the console.
+/// </summary>
+public static class ScriptRun
+{
+    /// <summary>The script, or null after printing why it cannot be run (the program then exits with 2).</summary>
+    public static Script? Load(string path)
+    {
+        var shown = Shown(path);
+        Script script;
+        try { script = ScriptParser.Parse(File.ReadAllText(path), shown); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"quellbay: cannot read the script {shown}: {e.Message}");
+            return null;
+        }
+        if (script.IsValid) return script;
+        foreach (var p in script.Problems) Console.Error.WriteLine(p.Describe(shown));
+        Console.Error.WriteLine($"quellbay: {shown} has {script.Problems.Count} malformed line{(script.Problems.Count == 1 ? "" : "s")}; nothing was run");
+        return null;
+    }
+
+    /// <summary>Plays the script in the window: fixed frames, the script's input instead of the player's.</summary>
+    public static void Attach(DesktopApp app, Script script)
+    {
+        var input = new ScriptWindowInput();
+        app.Input.Backend = input;
+        app.FrameTime = _ => ScriptRunner.FrameSeconds;
+        app.Script = new ScriptRunner(script, app.Game, input.Script, new UiWidgetLocator()) { CanTakeShots = true };
+        // a scripted run (CI above all) never starts the browser; the addresses are still recorded and logged
+        if (app.Game.GetService<LinkOpener>() is { } links) links.Launch = null;
+    }
+
+    /// <summary>Plays the script with no window at all; returns the exit status.</summary>
+    public static int Headless(DesktopOptions options, SceneCatalogue scenes, Script script)
+    {
+        using var game = QuellbayGame.CreateHost(scenes, new GameHostOptions
+        {
+            DataDir = string.IsNullOrEmpty(options.DataDir) ? null : options.DataDir,
+            Seed = options.Seed ?? Environment.TickCount,
+        });
+        var input = new ScriptedInput { ScreenSize = new Vector2(options.Width, options.Height) };
+        var system = game.GetSystem<InputSystem>()!;
+        system.Backend = input;
+        game.SetService(system.State);
+        game.SetService(options);
+        game.SetService(new QualitySettings());
+        QuellbayGame.Start(game, options.Scene ?? scenes.NameOf(0), options.Mode, options.Level);
+        var runner = new ScriptRunner(script, game, input, new UiWidgetLocator());
+        while (runner.BeforeFrame()) game.Step(ScriptRunner.FrameSeconds);
+        return Report(script, runner, game);
+    }
+
+    /// <summary>Prints the outcome (failures on stderr with line, command and reason); returns the exit status.</summary>
+    public static int Report(Script script, ScriptRunner runner, GameHost game)
+    {
+        var outcome = runner.Outcome ?? ScriptOutcome.Fail(runner.Current, "the script did not run");
+        if (game.ErrorCount > 0)
+            Console.Error.WriteLine($"quellbay: {game.ErrorCount} error{(game.ErrorCount == 1 ? "" : "s")} logged by the game during the script (see quellbay.log in the data folder)");
+        if (outcome.Passed)
+            Console.WriteLine($"{script.File}: {outcome.Reason} after {runner.Frames} frames ({runner.Frames * ScriptRunner.FrameSeconds:0.00} s of game time)");
+        else
+            Console.Error.WriteLine(outcome.Describe(script.File));
+        return outcome.ExitCode;
+    }
+
+    static string Shown(string path)
+    {
+        var rel = Path.GetRelativePath(Environment.CurrentDirectory, path);
+        return rel.StartsWith("..", StringComparison.Ordinal) ? path : rel;
+    }
+}
