@@ -181,11 +181,14 @@ public class RewardVideoTests
         g.LetLoad();
         g.Press("wvskiplevel");
         g.Watch();
-        g.Step(2);
         Assert.Equal("MainMenu", g.Host.ActiveSceneName);
         Assert.Equal(12, g.Host.Prefs.GetInt(PrefKeys.LevelsBasic));
-        Assert.Equal(1, g.Host.Prefs.GetInt(PrefKeys.NextToLevel));
         Assert.False(GameManager.isSkip);
+        Assert.Contains("Level skiped", g.Toasts);
+        // the menu opens on the mode's grid with the skipped-to level open
+        g.Step(2);
+        Assert.True(g.Shown("LevelSelection_panel_basic"));
+        Assert.Equal(0, g.Host.Prefs.GetInt(PrefKeys.NextToLevel));
     }
 
     [Theory]
@@ -193,8 +196,8 @@ public class RewardVideoTests
     [InlineData(5)]
     public void A_locked_wheel_opens_when_its_video_is_watched(int wheel)
     {
-        using var g = NotEnoughCoins();
-        g.Press("notenoughback");
+        using var g = RewardGame.Start(GameScenes.MainMenu);
+        g.Press("playmenu");
         g.LetLoad();
         g.Press("wheel" + wheel);
         g.Watch();

@@ -16,13 +16,13 @@ public static class VideoSteps
     /// <summary>The card on screen (it opens in the frame of the request).</summary>
     public static SponsorCard OnScreen(GameHost host) => Card(host) ?? throw new InvalidOperationException("no video is on screen");
 
-    /// <summary>Watches the card on screen to its end, then lets the reward reach the game.</summary>
+    /// <summary>Watches the card on screen to its end, then runs the frame in which the reward is paid.</summary>
     public static void Watch(GameHost host)
     {
         var card = OnScreen(host);
         for (int i = 0; i < 60 * 70 && !card.IsOver; i++) host.Step(Frame);
         Assert.True(card.IsOver, "the video did not end");
-        host.Step(Frame); host.Step(Frame);
+        host.Step(Frame);
     }
 
     /// <summary>Watches <paramref name="seconds"/> of the card on screen, then presses its close button.</summary>
