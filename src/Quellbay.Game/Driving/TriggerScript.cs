@@ -6,6 +6,8 @@ using Quellbay.Engine.Timing;
 using Quellbay.Engine.Physics;
 using Quellbay.Engine.Ui;
 using Quellbay.Engine.Vehicles;
+using Quellbay.Game.Custom;
+using Quellbay.Game.Driving.Shared;
 using Quellbay.Game.State;
 
 namespace Quellbay.Game.Driving;
@@ -62,6 +64,12 @@ public sealed class TriggerScript : Behaviour, ITriggerHandler, ICollisionHandle
             if (Transform.ChildCount > 5) Transform.GetChild(5).GameObject.SetActive(true);
             GameManager.instance?.LevelClearedfn();
         }
+        if (!check && go.Tag == LevelTags.FinishPointCustom)
+        {
+            check = isfinished = true;
+            if (Transform.ChildCount > 5) Transform.GetChild(5).GameObject.SetActive(true);
+            GameManagerCustom.instance?.LevelClearedfn();
+        }
         switch (go.Tag)
         {
             case LevelTags.AnimationTrigger:
@@ -94,8 +102,8 @@ public sealed class TriggerScript : Behaviour, ITriggerHandler, ICollisionHandle
 
     void SetChaseHeight(float h)
     {
-        if (Game.ActiveSceneName != SceneNames.Gp) return;
-        var chase = GameManager.instance?.DriveCam?.GetComponentInChildren<ChaseCamera>(includeInactive: true);
+        var level = Game.ActiveSceneName switch { SceneNames.Gp => (LevelController?)GameManager.instance, SceneNames.Gp2 => GameManagerCustom.instance, _ => null };
+        var chase = level?.DriveCam?.GetComponentInChildren<ChaseCamera>(includeInactive: true);
         if (chase != null) chase.Height = h;
     }
 
@@ -115,15 +123,16 @@ public sealed class TriggerScript : Behaviour, ITriggerHandler, ICollisionHandle
 
     public void OnCollisionEnter(Collision c)
     {
-        if (check || Game.ActiveSceneName != SceneNames.Gp) return;
+        // the custom track's obstacles count against its own controller and lives
+        bool custom = Game.ActiveSceneName == SceneNames.Gp2;
+        if (check || (Game.ActiveSceneName != SceneNames.Gp && !custom)) return;
         var go = HurdleOf(c.Other);
         if (go is null) return;
-        var gm = GameManager.instance;
+        LevelController? gm = custom ? GameManagerCustom.instance : GameManager.instance;
         Game.Log.Info(go.Name);
         hitsource?.Play();
-        GameManager.livecounter -= 1;
+        int i = custom ? --GameManagerCustom.livecounter : --GameManager.livecounter;
         gm?.accidentsftn();
-        int i = GameManager.livecounter;
         if (gm != null && i >= 0 && i < gm.lives.Length) gm.lives[i].SetActive(false);
         hitobj = go;
         var r = go.GetComponentInChildren<MeshRenderer>(includeInactive: true);
@@ -135,7 +144,7 @@ public sealed class TriggerScript : Behaviour, ITriggerHandler, ICollisionHandle
             flashed = (r, effectedobjmaterial);
             flashing = StartRoutine(Materialanimation(r, effectedobjmaterial!));
         }
-        if (GameManager.livecounter <= 0)
+        if (i <= 0)
         {
             check = isfinished = true;
             gm?.Levelhitfn();

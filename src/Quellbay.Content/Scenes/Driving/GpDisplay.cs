@@ -2,6 +2,7 @@ using System.Numerics;
 using Quellbay.Content.Kit;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
+using Quellbay.Game.Custom;
 using Quellbay.Game.Driving;
 using Quellbay.Game.Driving.Shared;
 using Quellbay.Engine.Audio;
@@ -23,18 +24,24 @@ public static class GpDisplay
     const float Margin = 48f;
 
     /// <summary>Builds the display under a fresh canvas and wires it into <paramref name="gm"/> and <paramref name="timer"/>.</summary>
-    public static GameObject Build(GameManager gm, Timer timer, Sprite[] wheelPictures)
+    public static GameObject Build(LevelController gm, Timer timer, Sprite[] wheelPictures)
     {
         var game = gm.Game;
         var canvas = Canvas(game, "Canvas");
 
         BuildDrivingPanel(canvas, gm, timer, wheelPictures);
 
-        gm.skipanimationbutton = Button(canvas, "skipanimationbutton", "SKIP", "stop_camera_path_animation", gm.stop_camera_path_animation,
-            BottomRight, new(-Margin, -Margin), new(280, 104), Primary, icon: IconKit.Next);
-        gm.backCam = Group(canvas, "backCam", TopLeft, Vector2.Zero, Vector2.Zero);
+        // the fly-over and the rear view belong to the level scenes; the custom track has neither
+        if (gm is GameManager level)
+        {
+            gm.skipanimationbutton = Button(canvas, "skipanimationbutton", "SKIP", "stop_camera_path_animation", gm.stop_camera_path_animation,
+                BottomRight, new(-Margin, -Margin), new(280, 104), Primary, icon: IconKit.Next);
+            level.backCam = Group(canvas, "backCam", TopLeft, Vector2.Zero, Vector2.Zero);
+        }
 
-        gm.LevelwinText = Banner(canvas, "LevelwinText", "PARKED!", Success);
+        var win = Banner(canvas, "LevelwinText", "PARKED!", Success);
+        if (gm is GameManager g) g.LevelwinText = win;
+        else if (gm is GameManagerCustom c) c.LevelwinText = win;
         gm.LevelLoseText = Banner(canvas, "LevelLoseText", "CRASHED!", Danger);
 
         BuildPausePanel(canvas, gm);
@@ -59,7 +66,7 @@ public static class GpDisplay
         return b;
     }
 
-    static void BuildDrivingPanel(GameObject canvas, GameManager gm, Timer timer, Sprite[] wheels)
+    static void BuildDrivingPanel(GameObject canvas, LevelController gm, Timer timer, Sprite[] wheels)
     {
         var p = Group(canvas, "Gameplay_panel", Center, Vector2.Zero, new(1920, 1080));
         p.GetComponent<RectTransform>()!.Stretch();
@@ -67,7 +74,8 @@ public static class GpDisplay
 
         // top-left: what level this is
         var caption = Box(p, "LevelCaption", TopLeft, new(Margin, 32), new(320, 92), PanelBg);
-        gm.Lvlno_text = Label(caption, "Lvlno_text", "LEVEL 1", Center, Vector2.Zero, new(320, 92), 48, bold: true);
+        var captionText = Label(caption, "Lvlno_text", gm is GameManagerCustom ? "MY TRACK" : "LEVEL 1", Center, Vector2.Zero, new(320, 92), 48, bold: true);
+        if (gm is not GameManagerCustom) gm.Lvlno_text = captionText;
 
         // top centre: lives, accidents and the clock
         var status = Box(p, "StatusBar", Top, new(0, 32), new(640, 92), PanelBg);
@@ -158,7 +166,7 @@ public static class GpDisplay
         return Label(row, name, "0", Right, Vector2.Zero, new(300, 72), 48, valueColor, bold: true, align: TextAlign.Right);
     }
 
-    static void BuildPausePanel(GameObject canvas, GameManager gm)
+    static void BuildPausePanel(GameObject canvas, LevelController gm)
     {
         var panel = Card(canvas, "Pause_panel", "PAUSED", TextWhite, 640);
         var card = CardOf(panel);
@@ -168,7 +176,7 @@ public static class GpDisplay
         gm.Pause_panel = panel;
     }
 
-    static void BuildCompletePanel(GameObject canvas, GameManager gm)
+    static void BuildCompletePanel(GameObject canvas, LevelController gm)
     {
         var panel = Card(canvas, "Levelcomplete_panel", "LEVEL COMPLETE", Success, 900);
         var card = CardOf(panel);
@@ -191,20 +199,28 @@ public static class GpDisplay
         gm.timertxtcomplt = Row(card, "Time", "timertxtcomplt", 494, TextWhite, GpIcons.Clock());
         gm.doublereward_btn = Button(card, "doublereward_btn", "2× REWARD", "wvdoublereward", () => gm.Gameplay_Buttons("wvdoublereward"),
             Top, new(0, 600), new(560, 104), Gold, icon: IconKit.Video);
-        Button(card, "NextButton", "NEXT", "next", () => gm.Gameplay_Buttons("next"), Top, new(200, 740), new(400, 112), Primary, icon: IconKit.Next);
+        // the custom track has no next level: its way on is a new track in the builder
+        if (gm is GameManagerCustom)
+            Button(card, "NewTrackButton", "NEW TRACK", "create", () => gm.Gameplay_Buttons("create"), Top, new(200, 740), new(400, 112), Primary, icon: IconKit.Next);
+        else
+            Button(card, "NextButton", "NEXT", "next", () => gm.Gameplay_Buttons("next"), Top, new(200, 740), new(400, 112), Primary, icon: IconKit.Next);
         Button(card, "CompleteRestartButton", "", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(-130, 740), new(112, 112), Secondary, icon: IconKit.Restart);
         Button(card, "CompleteHomeButton", "", "home", () => gm.Gameplay_Buttons("home"), Top, new(-270, 740), new(112, 112), Quiet, icon: IconKit.Home);
         gm.Levelcomplete_panel = panel;
     }
 
-    static void BuildFailPanel(GameObject canvas, GameManager gm)
+    static void BuildFailPanel(GameObject canvas, LevelController gm)
     {
         var panel = Card(canvas, "Levelfail_panel", "LEVEL FAILED", Danger, 760);
         var card = CardOf(panel);
         gm.accidentstxtfail = Row(card, "Accidents", "accidentstxtfail", 190, TextWhite, GpIcons.Crash());
         gm.timertxtfail = Row(card, "Time", "timertxtfail", 272, TextWhite, GpIcons.Clock());
-        gm.SkipButton = Button(card, "SkipButton", "SKIP LEVEL", "wvskiplevel", () => gm.Gameplay_Buttons("wvskiplevel"),
-            Top, new(0, 400), new(560, 104), Gold, icon: IconKit.Video);
+        if (gm is GameManagerCustom)
+            Button(card, "FailNewTrackButton", "NEW TRACK", "create", () => gm.Gameplay_Buttons("create"),
+                Top, new(0, 400), new(560, 104), Secondary, icon: IconKit.Next);
+        else
+            gm.SkipButton = Button(card, "SkipButton", "SKIP LEVEL", "wvskiplevel", () => gm.Gameplay_Buttons("wvskiplevel"),
+                Top, new(0, 400), new(560, 104), Gold, icon: IconKit.Video);
         Button(card, "FailRestartButton", "RETRY", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(140, 560), new(440, 112), Primary, icon: IconKit.Restart);
         Button(card, "FailHomeButton", "", "home", () => gm.Gameplay_Buttons("home"), Top, new(-220, 560), new(112, 112), Quiet, icon: IconKit.Home);
         gm.Levelfail_panel = panel;
