@@ -132,7 +132,7 @@ public static class MainMenuScene
 
         // ---- paint widget ----
         var cp = ColorPicker.Create(canvas.GetComponent<Canvas>()!, "PaintPicker");
-        cp.GetComponent<RectTransform>()!.Place(Left, new Vector2(60, 40), new Vector2(760, 640), Left);
+        cp.GetComponent<RectTransform>()!.Place(Left, new Vector2(60, -50), new Vector2(760, 640), Left);
         var picker = cp.GameObject;
         // the game confirms and cancels in its own way
         var ok = cp.ConfirmButton!;
