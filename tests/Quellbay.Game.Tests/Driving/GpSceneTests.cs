@@ -147,6 +147,16 @@ public class GpButtonTests
     }
 
     [Fact]
+    public void The_promotion_link_opens_another_game_and_is_logged()
+    {
+        using var g = Driving(0, 2, p => p.SetInt("RAMValue", 3));
+        GameManager.instance!.Gameplay_Buttons("cp1");
+        var opened = g.Host.GetService<Engine.Services.LinkOpener>()?.Opened ?? [];
+        Assert.Single(opened);
+        Assert.Contains("cp_clicked_from_gameplay", g.Events);
+    }
+
+    [Fact]
     public void Escape_pauses_and_resumes()
     {
         using var g = Driving();
