@@ -6,8 +6,8 @@ using Quellbay.Engine.Vehicles;
 namespace Quellbay.Game.Driving.Shared;
 
 /// <summary>
-/// Feeds the driving display's wheel, pedals and arrows to the car, and gives the desktop its keys:
-/// Esc pauses and resumes, R toggles reverse until the gear control has its own button.
+/// Feeds the driving display's wheel, pedals and arrows to the car, and gives the desktop its pause
+/// key: Esc pauses and resumes (R for reverse belongs to the gear control).
 /// </summary>
 public sealed class ScreenControls : Behaviour
 {
@@ -36,8 +36,6 @@ public sealed class ScreenControls : Behaviour
             if (driving) controller.Gameplay_Buttons("pause");
             else if (controller.Pause_panel is { ActiveInHierarchy: true }) controller.Gameplay_Buttons("resume");
         }
-        if (driving && keys.WasPressed(Key.R) && vehicles.ActivePlayer is { } car)
-            car.ChangeGear(car.IsReverse ? 0 : -1);
     }
 
     protected override void OnDisable() => VehicleSettings.Of(Game).ScreenInput.Clear();
