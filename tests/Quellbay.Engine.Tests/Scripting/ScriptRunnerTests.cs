@@ -129,6 +129,18 @@ public class ScriptRunnerTests
         Assert.Equal(6, log.MovesWhileDown); // the drag's frames between press and release
     }
 
+    [Fact]
+    public void Type_goes_into_the_field_a_press_focused()
+    {
+        using var ui = new UiHost();
+        var field = UiBuilder.InputField(ui.Canvas, "PlayerNameinput", "Type your name");
+        ui.Step();
+        Assert.Contains("no input field has the focus", Run(ui, "type \"Ada\"").Reason);
+        var outcome = Run(ui, "press \"PlayerNameinput\"\ntype \"Ada\"\nhold Enter 0.05");
+        Assert.True(outcome.Passed, outcome.Reason);
+        Assert.Equal("Ada", field.Value);
+    }
+
     sealed class PointerLog : Behaviour
     {
         public readonly List<string> Events = new();
