@@ -171,6 +171,7 @@ public class GpOutcomeTests
         g.Run(5.1f);
         int reward = GameManager.instance!.reward;
         g.Press("wvdoublereward");
+        Rewards.VideoSteps.Watch(g.Host);
         Assert.Equal(2 * reward, g.Host.Prefs.GetInt("coins"));
         Assert.Equal((2 * reward).ToString(), GameManager.instance.rewardtext!.Value);
         Assert.False(g.Visible("doublereward_btn"));
@@ -185,6 +186,7 @@ public class GpOutcomeTests
         for (int k = 0; k < 3; k++) Hit(Hurdles.First());
         g.Run(2.1f);
         g.Press("wvskiplevel");
+        Rewards.VideoSteps.Watch(g.Host);
         Assert.Equal("MainMenu", g.Scene);
         Assert.Equal(after, g.Host.Prefs.GetInt("levelsbasic"));
         Assert.Equal(1, g.Host.Prefs.GetInt("nextToLevel"));
