@@ -83,6 +83,24 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void A_widget_scrolled_out_of_its_viewport_is_hidden()
+    {
+        using var ui = new UiHost();
+        var log = new List<string>();
+        var viewport = UiBuilder.Rect(ui.Canvas, "viewport");
+        viewport.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 300));
+        viewport.GameObject.AddComponent<RectMask>();
+        MakeButton(viewport, "inside", "In", "", Vector2.Zero, log);
+        MakeButton(viewport, "below", "Out", "", new Vector2(0, 400), log);
+        ui.Step();
+
+        Assert.True(Run(ui, "expect visible \"inside\"\nexpect hidden \"below\"\nexpect hidden \"Out\"").Passed);
+        var outcome = Run(ui, "press \"below\"");
+        Assert.Contains("no visible widget answers to \"below\"", outcome.Reason);
+        Assert.DoesNotContain("\"below\"", outcome.Reason[outcome.Reason.IndexOf("visible instead", StringComparison.Ordinal)..]);
+    }
+
+    [Fact]
     public void Waits_are_bounded_and_see_what_appears_later()
     {
         using var ui = new UiHost();
