@@ -119,6 +119,8 @@ public class ScriptRunnerTests
 
         var scene = Run(ui, "waitfor scene Other 0.25");
         Assert.Contains("did not become active within 0.25 s; the active scene is Test", scene.Reason);
+        Assert.StartsWith("there is no scene Othre in this game; the scenes are Test, Other", Run(ui, "waitfor scene Othre").Reason);
+        Assert.Contains("there is no scene Othre", Run(ui, "expect scene Othre").Reason);
         ui.Host.LoadScene("Other");
         Assert.True(Run(ui, "waitfor scene Other 1\nexpect scene Other").Passed);
     }
