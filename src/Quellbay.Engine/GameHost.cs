@@ -121,7 +121,7 @@ public sealed class GameHost : IDisposable
         Scenes.BuilderOf(index)(this);
         scene.IsLoaded = true;
         foreach (var root in scene.Roots.ToArray())
-            if (!root.SurvivesLoads) root.HierarchyChanged();
+            if (!root.SurvivesLoads || !root.ActiveInHierarchy) root.HierarchyChanged(); // survivors made during the build wake now too
         foreach (var s in _systems) s.SceneLoaded(this);
         SceneLoaded?.Invoke(scene);
     }

@@ -183,6 +183,8 @@ public static class MenuUi
         Paint(box, PanelBg, Pill);
         var coin = Node(box, "Coin", Left, new Vector2(14, 0), new Vector2(60, 60), Left);
         Paint(coin, White, Quellbay.Content.Kit.IconKit.Coin, raycast: false);
-        return Label(box, name, "0", 40, Left, new Vector2(88, 0), new Vector2(226, 70), Gold, bold: true, align: TextAlign.Left, pivot: Left);
+        var text = Label(box, name, "0", 40, Left, new Vector2(88, 0), new Vector2(226, 70), Gold, bold: true, align: TextAlign.Left, pivot: Left);
+        text.GameObject.AddComponent<NumberRoller>().Target = text;
+        return text;
     }
 }

@@ -306,7 +306,9 @@ public static class MainMenuScene
         Button(panel, "wvmorelvls", "Skip a level", "wvmorelvls", () => cmd("wvmorelvls"), TopRight, new Vector2(-50, 40), new Vector2(360, 96), Blue, 38, TopRight);
         var scroll = UiBuilder.ScrollView(panel.GetComponent<RectTransform>()!, "Scroll", new Vector2(1720, 800));
         scroll.GetComponent<RectTransform>()!.Place(Center, new Vector2(0, 70), new Vector2(1720, 800));
-        int rows = (count + 9) / 10;
+        // ten to a row, the jam's forty eight to a row: five rows either way, so both grids scroll
+        int cols = count >= 50 ? 10 : 8;
+        int rows = (count + cols - 1) / cols;
         scroll.Content!.SizeDelta = new Vector2(0, 40 + rows * 190);
         var levels = Fill(scroll.Content.GameObject, "levelsObject");
         var star = IconKit.Star;
@@ -314,9 +316,8 @@ public static class MainMenuScene
                 for (int i = 0; i < count; i++)
         {
             int level = i + 1;
-            var pos = new Vector2(-729 + (i % 10) * 162, 24 + (i / 10) * 190);
+            var pos = new Vector2((i % cols - (cols - 1) / 2f) * 162, 24 + (i / cols) * 190);
             var b = Button(levels, "level" + level, "", "LevelsSelection " + level, () => m.LevelsSelection(level), Top, pos, new Vector2(138, 138), White, pivot: Top);
-            WidgetHandles.Add(b.GameObject, "level " + level);
             b.GameObject.GetComponent<Image>()!.Sprite = GridFaces.Locked;
             WidgetHandles.Add(b.GameObject, "level " + level);
             var reached = Node(b.GameObject, "reached", Bottom, new Vector2(0, -10), new Vector2(36, 36), Bottom);

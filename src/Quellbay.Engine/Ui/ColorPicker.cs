@@ -140,13 +140,16 @@ public sealed class ColorPicker : Behaviour
         };
     }
 
-    /// <summary>Builds a hidden picker panel (760×640, centred) under <paramref name="parent"/>.</summary>
+    /// <summary>Builds a hidden picker (a 760×640 panel centred over a dimmed screen) under <paramref name="parent"/>.</summary>
     public static ColorPicker Create(Component parent, string name = "ColorPicker")
     {
-        var panel = UiBuilder.FloatingPanel(parent, name);
-        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 640));
-        var go = panel.GameObject;
+        // a dimmed full-screen layer keeps the picker modal; the panel sits in its middle
+        var dim = UiBuilder.Image(parent, name, null, new Color(0, 0, 0, 0.45f));
+        dim.RectTransform.Stretch();
+        var go = dim.GameObject;
         go.SetActive(false);
+        var panel = UiBuilder.FloatingPanel(dim, "Panel", UiBuilder.PanelColor.WithAlpha(0.98f));
+        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 640));
         var title = UiBuilder.Label(panel, "Title", "COLOR", 56, bold: true);
         title.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(700, 70), pivot: new Vector2(0.5f, 0));
 
@@ -210,7 +213,11 @@ public sealed class ColorPicker : Behaviour
         slider.Looks = slider.Looks with { PressedScale = 1 };
         var hit = rt.GameObject.AddComponent<Image>();
         hit.Color = Color.Clear; // the whole column takes touches
-        track = UiBuilder.Panel(rt, "Track", Color.White, 12);
+        // a dark bed under the track shows what transparency looks like
+        var bed = UiBuilder.Panel(rt, "Bed", Color.FromBytes(0x2A, 0x33, 0x40), 8);
+        bed.RaycastTarget = false;
+        bed.RectTransform.SizeDelta = new Vector2(-12, 8);
+        track = UiBuilder.Image(rt, "Track", null, Color.White);
         track.RaycastTarget = false;
         track.RectTransform.Stretch();
         track.RectTransform.SizeDelta = new Vector2(-20, 0);

@@ -41,11 +41,16 @@ public sealed class Toaster : Behaviour
     {
         _history.Add((text, length, (float)Game.Clock.RealTime));
         _queue.Enqueue((text, length == ToastLength.Long ? LongSeconds : ShortSeconds));
+        EnsureBuilt();
         if (Current is null) Next();
     }
 
-    protected internal override void Awake()
+    protected internal override void Awake() => EnsureBuilt();
+
+    // built on first use too: a toast asked for while a scene is still being built comes before Awake
+    void EnsureBuilt()
     {
+        if (_pill != null) return;
         _pill = UiBuilder.Panel(this, "Toast", UiBuilder.PanelColor.WithAlpha(0.94f), 36);
         _pill.RaycastTarget = false;
         _pill.DropShadow = true;

@@ -11,8 +11,8 @@ namespace Quellbay.Engine.Ui;
 public static class UiQuery
 {
     /// <summary>
-    /// Visible UI objects that answer to <paramref name="text"/>: first those named so, then buttons
-    /// with that command, then widgets showing that text (a label inside a widget stands for the widget).
+    /// Visible UI objects that answer to <paramref name="text"/>: first those named so, then buttons,
+    /// pedals and toggles with that command, then widgets showing that text (a label inside a widget stands for the widget).
     /// Exact matches; if there are none, the same ignoring case.
     /// </summary>
     public static List<GameObject> AnswerTo(GameHost host, string text)
@@ -28,8 +28,11 @@ public static class UiQuery
         {
             if (!IsVisible(go)) continue;
             if (string.Equals(go.Name, text, cmp)) byName.Add(go);
-            foreach (var b in go.GetComponents<Button>())
-                if (b.Command.Length > 0 && string.Equals(b.Command, text, cmp)) { byCommand.Add(go); break; }
+            foreach (var w in go.GetComponents<Selectable>())
+            {
+                var command = w switch { Button b => b.Command, HoldButton h => h.Command, Toggle t => t.Command, _ => "" };
+                if (command.Length > 0 && string.Equals(command, text, cmp)) { byCommand.Add(go); break; }
+            }
             var label = go.GetComponent<Text>();
             if (label != null && label.IsActiveAndEnabled && string.Equals(label.Value.Trim(), text.Trim(), cmp))
             {

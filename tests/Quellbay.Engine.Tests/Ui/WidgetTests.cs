@@ -188,4 +188,37 @@ public class WidgetTests
         Assert.Equal(2, toaster.History.Count);
         Assert.Same(toaster, Toaster.Of(ui.Host));
     }
+
+    [Fact]
+    public void A_toast_asked_for_while_a_scene_is_built_shows_once_it_runs()
+    {
+        var host = TestHosts.Empty(other: g => Toaster.Of(g).Show("Level skiped", ToastLength.Long));
+        host.LoadSceneNow("Other");
+        host.Step(1 / 60f);
+        Assert.Equal("Level skiped", Toaster.Of(host).Current);
+        Assert.True(host.Find("Toast")!.ActiveInHierarchy);
+        host.Dispose();
+    }
+
+    [Fact]
+    public void Coin_counts_roll_up_in_real_time_with_a_tick()
+    {
+        using var ui = new UiHost();
+        var label = UiBuilder.Label(ui.Canvas, "coinsText", "0");
+        var rec = new Quellbay.Engine.Audio.RecordingAudioBackend();
+        ui.Host.AddSystem(new Quellbay.Engine.Audio.AudioSystem(rec));
+        var src = label.GameObject.AddComponent<Quellbay.Engine.Audio.AudioSource>();
+        var roller = label.GameObject.AddComponent<NumberRoller>();
+        roller.Target = label; roller.Seconds = 1; roller.Format = "{0} coins";
+        roller.TickSource = src; roller.TickClip = new Quellbay.Engine.Audio.AudioClip("coin", 1000, new float[50]);
+        ui.Host.Clock.TimeScale = 0; // paused: still counts
+        roller.RollFrom(0, 7000);
+        ui.Host.Run(0.5f);
+        Assert.InRange(roller.Shown, 3000, 6999);
+        ui.Host.Run(0.6f);
+        Assert.Equal("7000 coins", label.Value);
+        Assert.False(roller.IsRolling);
+        int ticks = rec.Events.Count(e => e.Kind == Quellbay.Engine.Audio.AudioEventKind.Start);
+        Assert.InRange(ticks, 8, 16);
+    }
 }

@@ -164,7 +164,7 @@ public static class GpDisplay
         var card = CardOf(panel);
         Button(card, "ResumeButton", "RESUME", "resume", () => gm.Gameplay_Buttons("resume"), Top, new(0, 200), new(560, 112), Success, icon: IconKit.Play);
         Button(card, "PauseRestartButton", "RESTART", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(0, 336), new(560, 104), Secondary, icon: IconKit.Restart);
-        Button(card, "PauseHomeButton", "HOME", "home", () => gm.Gameplay_Buttons("home"), Top, new(0, 464), new(560, 104), Glass, icon: IconKit.Home);
+        Button(card, "PauseHomeButton", "HOME", "home", () => gm.Gameplay_Buttons("home"), Top, new(0, 464), new(560, 104), Quiet, icon: IconKit.Home);
         gm.Pause_panel = panel;
     }
 
@@ -193,7 +193,7 @@ public static class GpDisplay
             Top, new(0, 600), new(560, 104), Gold, icon: IconKit.Video);
         Button(card, "NextButton", "NEXT", "next", () => gm.Gameplay_Buttons("next"), Top, new(200, 740), new(400, 112), Primary, icon: IconKit.Next);
         Button(card, "CompleteRestartButton", "", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(-130, 740), new(112, 112), Secondary, icon: IconKit.Restart);
-        Button(card, "CompleteHomeButton", "", "home", () => gm.Gameplay_Buttons("home"), Top, new(-270, 740), new(112, 112), Glass, icon: IconKit.Home);
+        Button(card, "CompleteHomeButton", "", "home", () => gm.Gameplay_Buttons("home"), Top, new(-270, 740), new(112, 112), Quiet, icon: IconKit.Home);
         gm.Levelcomplete_panel = panel;
     }
 
@@ -206,7 +206,7 @@ public static class GpDisplay
         gm.SkipButton = Button(card, "SkipButton", "SKIP LEVEL", "wvskiplevel", () => gm.Gameplay_Buttons("wvskiplevel"),
             Top, new(0, 400), new(560, 104), Gold, icon: IconKit.Video);
         Button(card, "FailRestartButton", "RETRY", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(140, 560), new(440, 112), Primary, icon: IconKit.Restart);
-        Button(card, "FailHomeButton", "", "home", () => gm.Gameplay_Buttons("home"), Top, new(-220, 560), new(112, 112), Glass, icon: IconKit.Home);
+        Button(card, "FailHomeButton", "", "home", () => gm.Gameplay_Buttons("home"), Top, new(-220, 560), new(112, 112), Quiet, icon: IconKit.Home);
         gm.Levelfail_panel = panel;
     }
 }
