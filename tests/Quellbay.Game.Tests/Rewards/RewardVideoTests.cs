@@ -68,6 +68,23 @@ public class RewardVideoTests
         Assert.False(Mainmenu.iswvforcoins);
     }
 
+    [Fact]
+    public void Esc_closes_the_video_unpaid_and_leaves_the_panel_under_it()
+    {
+        using var g = NotEnoughCoins();
+        g.LetLoad();
+        g.Press("wvmorecoins");
+        g.Run(1f);
+        g.Input.KeyDown(Engine.Input.Key.Escape);
+        g.Step();
+        g.Input.KeyUp(Engine.Input.Key.Escape);
+        g.Step(2);
+        Assert.False(g.VideoOnScreen);
+        Assert.Equal(0, g.Coins);
+        Assert.True(Mainmenu.iswvforcoins);
+        Assert.True(g.Shown("notenough_panel"));
+    }
+
     [Theory]
     [InlineData(4, true)]
     [InlineData(2, true)]
