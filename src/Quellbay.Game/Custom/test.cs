@@ -76,10 +76,15 @@ public sealed class test : Behaviour
         PlaceCamera();
         SavedTrack.SavePlacement(Game.Prefs, g + 1, p);
 
-        Show(removebutton);
-        Show(generatebutton);
-        Hide(panel);
         bool tutorial = Tutorial;
+        // during the tutorial its own remove and finish buttons stand in for these: the normal
+        // finish button would let the player leave the tutorial's fixed track
+        if (!tutorial)
+        {
+            Show(removebutton);
+            Show(generatebutton);
+        }
+        Hide(panel);
         if (generation_number == TrackRules.MaxPieces) Invoke(waitforfinal, TrackRules.FinalDelay);
         else if (!tutorial) Invoke(enablePanel, TrackRules.PanelDelay);
 
