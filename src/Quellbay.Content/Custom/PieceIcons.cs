@@ -27,7 +27,7 @@ public static class PieceIcons
         var line = TrackPieces.CentreLine(p);
         float minX = line.Min(v => v.X), maxX = line.Max(v => v.X), minZ = line.Min(v => v.Z), maxZ = line.Max(v => v.Z);
         float w = TrackPieces.RoadWidth;
-        float extent = MathF.Max(MathF.Max(maxX - minX, maxZ - minZ) + w, 26f);
+        float extent = MathF.Max(MathF.Max(maxX - minX, maxZ - minZ) + w, 22f);
         float k = (S - 2 * Margin) / extent;
         float cx = (minX + maxX) / 2, cz = (minZ + maxZ) / 2;
         Vector2 P(Vector3 v) => new(S / 2 + (v.X - cx) * k, S / 2 - (v.Z - cz) * k);

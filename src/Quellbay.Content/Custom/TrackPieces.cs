@@ -151,21 +151,29 @@ public sealed class TrackPieces
         anchor.Transform.LocalPosition = middle;
     }
 
-    /// <summary>A slice of road between two poses: asphalt, the red and white kerbs, the edge lines and the dashed centre line.</summary>
+    /// <summary>
+    /// A slice of road between two poses: asphalt, the red and white kerbs, the edge lines and the
+    /// dashed centre line, each a band whose corners follow the road's heading at both ends, so
+    /// bends close without gaps.
+    /// </summary>
     static void RoadSlice(MeshBuilder b, Vector3 a, float ya, Vector3 c, float yc, float along, float len)
     {
-        var mid = (a + c) / 2;
-        float yaw = (ya + yc) / 2;
-        float slice = Vector3.Distance(a, c) + 0.25f;
-        LevelMeshes.Paint(b, mid, yaw, RoadWidth, slice, LevelMeshes.Asphalt, 0.01f);
-        var right = RightOf(yaw);
-        bool red = ((int)(along / 1.5f)) % 2 == 0;
+        var ra = RightOf(ya);
+        var rc = RightOf(yc);
+        void Band(float x0, float x1, Color colour, float lift)
+        {
+            var up = new Vector3(0, lift, 0);
+            b.Quad(c + rc * x0 + up, c + rc * x1 + up, a + ra * x1 + up, a + ra * x0 + up, colour);
+        }
+        const float half = RoadWidth / 2;
+        Band(-half, half, LevelMeshes.Asphalt, 0.01f);
+        bool red = ((int)(along / 1.5f + 0.01f)) % 2 == 0;
         var kerb = red ? LevelMeshes.BarrierRed : LevelMeshes.LineWhite;
-        LevelMeshes.Paint(b, mid + right * (RoadWidth / 2 + 0.3f), yaw, 0.6f, slice, kerb, 0.011f);
-        LevelMeshes.Paint(b, mid - right * (RoadWidth / 2 + 0.3f), yaw, 0.6f, slice, kerb, 0.011f);
-        LevelMeshes.Paint(b, mid + right * (RoadWidth / 2 - 0.35f), yaw, 0.14f, slice, LevelMeshes.LineWhite, 0.012f);
-        LevelMeshes.Paint(b, mid - right * (RoadWidth / 2 - 0.35f), yaw, 0.14f, slice, LevelMeshes.LineWhite, 0.012f);
-        if (((int)(along / 1.5f)) % 2 == 0) LevelMeshes.Paint(b, mid, yaw, 0.14f, len * 0.9f, LevelMeshes.HazardYellow, 0.012f);
+        Band(half, half + 0.6f, kerb, 0.011f);
+        Band(-half - 0.6f, -half, kerb, 0.011f);
+        Band(half - 0.42f, half - 0.28f, LevelMeshes.LineWhite, 0.012f);
+        Band(-half + 0.28f, -half + 0.42f, LevelMeshes.LineWhite, 0.012f);
+        if (red) Band(-0.07f, 0.07f, LevelMeshes.HazardYellow, 0.012f);
     }
 
     /// <summary>An obstacle of a piece, in the piece's frame; parked cars use the model number in <c>Model</c>.</summary>

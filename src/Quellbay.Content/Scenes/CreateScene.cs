@@ -33,6 +33,10 @@ public static class CreateScene
         "Finish with the CHICANE: the parking bay follows",
     ];
 
+    static readonly Sprite RingSprite = new SpriteBuilder("tutorial-ring", 64)
+        .RoundedRect(0, 0, 64, 64, 22, Color.White).RoundedRect(7, 7, 50, 50, 16, Color.White, erase: true)
+        .Border(26, 26, 26, 26).Build();
+
     public static void Build(GameHost game)
     {
         SharedObjects.Add(game);
@@ -83,10 +87,19 @@ public static class CreateScene
             card.SetActive(false);
             b.demoScreens[i] = card;
         }
-        var ring = UiBuilder.Panel(canvas.GetComponent<RectTransform>()!, "TutorialPointer", new Color(1, 0.78f, 0.24f, 0.45f), radius: 30);
+        // a gold outline round the one button the tutorial wants pressed
+        var ring = UiBuilder.Image(canvas.GetComponent<RectTransform>()!, "TutorialPointer", RingSprite, UiBuilder.Gold);
+        ring.Type = ImageType.Sliced;
         ring.RaycastTarget = false;
         ring.GameObject.SetActive(false);
         status.pointer = ring.RectTransform;
+
+        managerGo.AddComponent<PiecePreview>(v =>
+        {
+            v.builder = b;
+            v.ghost = new Material("piece preview", new Color(0.75f, 0.9f, 1f, 0.55f)) { Unlit = true };
+            v.blocked = new Material("piece blocked", new Color(1f, 0.35f, 0.3f, 0.5f)) { Unlit = true };
+        });
 
         var loading = FullScreen(canvas, "loading_panel", Color.FromBytes(0x14, 0x1A, 0x22));
         Label(loading, "LoadingTitle", "BUILDING YOUR TRACK…", Center, new(0, -30), new(1200, 120), 72, bold: true);
@@ -136,7 +149,7 @@ public static class CreateScene
         var btn = UiBuilder.Button(parent.GetComponent<RectTransform>()!, "piece " + p, "", "piece " + p, CardSize, Color.FromBytes(0x2A, 0x33, 0x40), 26);
         btn.OnClick.AddListener(() => b.ins_first(p));
         var go = btn.GameObject;
-        Icon(go, "PieceIcon", PieceIcons.Of(p), Top, new(0, 6), new(96, 96));
+        Icon(go, "PieceIcon", PieceIcons.Of(p), Top, new(0, 4), new(100, 100));
         var text = go.Transform.Find("Text")?.GameObject.GetComponent<Text>();
         if (text != null)
         {

@@ -156,8 +156,7 @@ public class CustomTrackPlayTests
         g.Press("pause");
         g.Run(1.2f);
         Assert.Equal(0f, g.Host.Clock.TimeScale);
-        if (command == "create") { Gm.Gameplay_Buttons(command); g.Host.Step(1f / 60f); }
-        else g.Press(command);
+        g.Press(command);
         Assert.Equal(scene, g.Scene);
         Assert.Equal(1f, g.Host.Clock.TimeScale);
         Assert.Equal((2, 3, 5), (g.Host.Prefs.GetInt("totalpatches"), g.Host.Prefs.GetInt("patchnumber1"), g.Host.Prefs.GetInt("patchnumber2")));

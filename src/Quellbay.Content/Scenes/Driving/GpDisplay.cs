@@ -197,8 +197,12 @@ public static class GpDisplay
 
     static void BuildPausePanel(GameObject canvas, LevelController gm)
     {
-        var panel = Card(canvas, "Pause_panel", "PAUSED", TextWhite, 640);
+        bool custom = gm is GameManagerCustom;
+        var panel = Card(canvas, "Pause_panel", "PAUSED", TextWhite, custom ? 770 : 640);
         var card = CardOf(panel);
+        // the custom track's way back to the builder
+        if (custom)
+            Button(card, "PauseNewTrackButton", "NEW TRACK", "create", () => gm.Gameplay_Buttons("create"), Top, new(0, 592), new(560, 104), Quiet, icon: IconKit.Next);
         Button(card, "ResumeButton", "RESUME", "resume", () => gm.Gameplay_Buttons("resume"), Top, new(0, 200), new(560, 112), Success, icon: IconKit.Play);
         Button(card, "PauseRestartButton", "RESTART", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(0, 336), new(560, 104), Secondary, icon: IconKit.Restart);
         Button(card, "PauseHomeButton", "HOME", "home", () => gm.Gameplay_Buttons("home"), Top, new(0, 464), new(560, 104), Quiet, icon: IconKit.Home);
@@ -207,7 +211,7 @@ public static class GpDisplay
 
     static void BuildCompletePanel(GameObject canvas, LevelController gm)
     {
-        var panel = Card(canvas, "Levelcomplete_panel", "LEVEL COMPLETE", Success, 900);
+        var panel = Card(canvas, "Levelcomplete_panel", gm is GameManagerCustom ? "TRACK COMPLETE" : "LEVEL COMPLETE", Success, 900);
         var card = CardOf(panel);
         panel.AddComponent<Animator>();
         var stars = Group(card, "Stars", Top, new(0, 160), new(480, 140));
@@ -240,7 +244,7 @@ public static class GpDisplay
 
     static void BuildFailPanel(GameObject canvas, LevelController gm)
     {
-        var panel = Card(canvas, "Levelfail_panel", "LEVEL FAILED", Danger, 760);
+        var panel = Card(canvas, "Levelfail_panel", gm is GameManagerCustom ? "TRACK FAILED" : "LEVEL FAILED", Danger, 760);
         var card = CardOf(panel);
         gm.accidentstxtfail = Row(card, "Accidents", "accidentstxtfail", 190, TextWhite, GpIcons.Crash());
         gm.timertxtfail = Row(card, "Time", "timertxtfail", 272, TextWhite, GpIcons.Clock());
