@@ -43,13 +43,17 @@ public sealed class PiecePreview : Behaviour
     (int Piece, GameObject? End, bool Allowed) Wanted()
     {
         if (builder is null || builder.IsFinishing || builder.generation_number >= TrackRules.MaxPieces) return (-1, null, false);
+        var input = Game.GetSystem<Engine.Input.InputSystem>()?.State;
+        if (input is null) return (-1, null, false);
+        // by the pointer's place, not the button's hover: a greyed-out button takes no hover but still shows why
         foreach (var list in new[] { builder.buttons_patches, builder.buttons_patches_demo })
             for (int k = 0; k < list.Length; k++)
             {
                 var b = list[k];
                 if (b is not { ActiveInHierarchy: true }) continue;
                 var button = b.GetComponent<Button>();
-                if (button is not { IsHovered: true }) continue;
+                var rt = b.GetComponent<RectTransform>();
+                if (button is null || rt?.Canvas is not { } canvas || !rt.CanvasBounds.Contains(canvas.ScreenToCanvas(input.PointerPosition))) continue;
                 bool allowed = button.IsInteractable() && b.GetComponent<Image>() is not { RaycastTarget: false };
                 return (k, builder.first_patch, allowed);
             }

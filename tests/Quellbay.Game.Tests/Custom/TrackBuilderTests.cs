@@ -1,4 +1,7 @@
-using Quellbay.Engine.Audio;
+using System.Numerics;
+using Quellbay.Engine.Input;
+using Quellbay.Engine.Physics;
+using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Ui;
 using Quellbay.Game.Custom;
@@ -146,5 +149,57 @@ public class TrackBuilderTests
         Assert.Equal("MainMenu", g.Scene);
         Assert.Equal(1, g.Host.Prefs.GetInt("nextToLevel"));
         Assert.Equal(0, g.Host.Prefs.GetInt("customft"));
+    }
+
+    [Fact]
+    public void The_pointer_on_a_piece_shows_where_it_would_go()
+    {
+        using var g = Use(Builder());
+        Play(g, "2");
+        var preview = g.Host.FindComponents<PiecePreview>().Single();
+        GameObject Copy() => g.Host.ActiveScene.AllObjects().Single(o => o.Name.StartsWith("preview ", StringComparison.Ordinal) && !o.IsDestroyed);
+        foreach (var (piece, allowed) in new[] { (3, false), (0, true) })
+        {
+            g.Input.Pointer = UiQuery.ScreenCentre(B.buttons_patches[piece]);
+            g.Run(0.1f);
+            Assert.Equal(piece, preview.Piece);
+            var copy = Copy();
+            Assert.True(Vector3.Distance(B.first_patch!.Transform.Position, copy.Transform.Position) < 1e-3f);
+            Assert.All(copy.GetComponentsInChildren<MeshRenderer>(), r => Assert.Same(allowed ? preview.ghost : preview.blocked, r.Material));
+            Assert.All(copy.GetComponentsInChildren<Collider>(), c => Assert.False(c.Enabled));
+        }
+        // the copy is no part of the track
+        Assert.Equal(1, B.generation_number);
+        g.Input.Pointer = new Vector2(400, 500);
+        g.Run(0.1f);
+        Assert.Equal(-1, preview.Piece);
+    }
+
+    [Fact]
+    public void Keys_take_the_last_piece_away_and_finish_and_the_view_zooms_and_slides()
+    {
+        using var g = Use(Builder());
+        Play(g, "0 11");
+        g.HoldKey(Key.Backspace, 0.05f);
+        Assert.Equal(1, B.generation_number);
+
+        g.Input.Pointer = new Vector2(400, 500);
+        g.Run(0.05f);
+        var cam = B.cammain!;
+        float height = cam.Position.Y;
+        g.Input.Scroll(2);
+        g.Run(0.05f);
+        Assert.Equal(height - 10f, cam.Position.Y, 3);
+        float x = cam.Position.X;
+        g.Input.PointerDown = true;
+        g.Run(0.05f);
+        g.Input.Pointer = new Vector2(600, 500);
+        g.Run(0.05f);
+        g.Input.PointerDown = false;
+        Assert.True(cam.Position.X < x - 3f, "dragging right slides the ground right");
+
+        g.HoldKey(Key.Enter, 0.05f);
+        Assert.True(B.IsFinishing);
+        Assert.Equal("finish piece", B.generated_patch!.Name);
     }
 }
