@@ -240,4 +240,18 @@ public class GpOutcomeTests
         g.Run(0.2f);
         Assert.Equal(TriggerScript.ChaseHeight, chase.Height);
     }
+
+    [Fact]
+    public void A_hit_obstacle_flashes_and_ends_in_its_own_look()
+    {
+        using var g = Driving(0, 5);
+        var hurdle = Hurdles.First();
+        var renderer = hurdle.GetComponentInChildren<MeshRenderer>(includeInactive: true)!;
+        var own = renderer.Material;
+        Hit(hurdle);
+        var flash = Car.hitmaterial!;
+        Assert.Same(flash, renderer.Material);
+        g.Run(2f);
+        Assert.Same(own, renderer.Material);
+    }
 }
