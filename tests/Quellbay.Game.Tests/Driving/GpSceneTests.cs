@@ -94,7 +94,7 @@ public class GpSetupTests
         using var g = TestGame.Start("GP", 0, 1, prefs: p => { p.SetString("ColorCar0", "zz12"); p.SetString("ColorCar1", "2E86DE"); });
         var gm = GameManager.instance!;
         var own = gm.CarsM[0].GetComponent<Engine.Rendering.MeshRenderer>()!.Material.Color;
-        Assert.Equal(1f, own.A);
+        Assert.Equal(Content.Cars.CarCatalogue.Get(0).DefaultColour.ToHtmlRgba(), own.ToHtmlRgba());
         Assert.Equal("2E86DE", gm.CarsM[1].GetComponent<Engine.Rendering.MeshRenderer>()!.Material.Color.ToHtmlRgb());
     }
 }

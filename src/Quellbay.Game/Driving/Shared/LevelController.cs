@@ -118,8 +118,7 @@ public abstract class LevelController : Behaviour, ICameraPathHandOver
                 if (saved.Length > 0) Game.Log.Warn($"{PrefKeys.ColorCar(i)}: \"{saved}\" is not a colour; car {i} keeps its own paint");
                 continue;
             }
-            foreach (var r in body.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-                r.Material.Color = colour;
+            if (body.GetComponent<MeshRenderer>() is { } paint) paint.Material.Color = colour;
         }
     }
 
