@@ -90,6 +90,7 @@ public class GpOutcomeTests
         Assert.False(g.Visible("LevelwinText"));
         int coins = g.Host.Prefs.GetInt("coins");
         Assert.InRange(coins, 6900, 7099);
+        g.Run(1.5f); // the count rolls up
         Assert.Equal(coins.ToString(), GameManager.instance.rewardtext!.Value);
         Assert.Equal(7, g.Host.Prefs.GetInt("levelschallenging"));
         Assert.Equal(hits.ToString(), GameManager.instance.accidentstxtcomplt!.Value);
@@ -173,6 +174,7 @@ public class GpOutcomeTests
         g.Press("wvdoublereward");
         Rewards.VideoSteps.Watch(g.Host);
         Assert.Equal(2 * reward, g.Host.Prefs.GetInt("coins"));
+        g.Run(1.5f);
         Assert.Equal((2 * reward).ToString(), GameManager.instance.rewardtext!.Value);
         Assert.False(g.Visible("doublereward_btn"));
     }

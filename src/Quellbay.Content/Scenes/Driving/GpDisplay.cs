@@ -217,6 +217,9 @@ public static class GpDisplay
         }
         (gm.star1, gm.star2, gm.star3) = (slots[0], slots[1], slots[2]);
         gm.rewardtext = Row(card, "Reward", "rewardtext", 330, Gold, IconKit.Coin);
+        // coin counts roll up with a soft tally
+        var tally = gm.rewardtext.GameObject.AddComponent<AudioSource>(a => a.Clip = SoundKit.CoinTally);
+        gm.rewardtext.GameObject.AddComponent<NumberRoller>(r => { r.Target = gm.rewardtext; r.TickSource = tally; r.TickClip = SoundKit.CoinTally; });
         gm.accidentstxtcomplt = Row(card, "Accidents", "accidentstxtcomplt", 412, TextWhite, GpIcons.Crash());
         gm.timertxtcomplt = Row(card, "Time", "timertxtcomplt", 494, TextWhite, GpIcons.Clock());
         gm.doublereward_btn = Button(card, "doublereward_btn", "2× REWARD", "wvdoublereward", () => commands("wvdoublereward"),
