@@ -25,5 +25,5 @@ public static class GameScenes
         .Add(Gp1, PlaceholderScene.Builder(Gp1))
         .Add(Create, CreateScene.Build)
         .Add(Gp2, Gp2Scene.Build)
-        .Add(ParkingJam, PlaceholderScene.Builder(ParkingJam));
+        .Add(ParkingJam, ParkingJamScene.Build);
 }

@@ -35,7 +35,8 @@ public static class Gp2Scene
         gm.first_patch = start.Transform.GetChild(0).GameObject;
         gm.startpoint = startpoint.Transform;
 
-        var display = GpDisplay.Build(gm, rig.Timer, IconKit.SteeringWheels);
+        var display = GpDisplay.Build(gm, gm.Gameplay_Buttons, rig.Timer, IconKit.SteeringWheels);
+        gm.LevelwinText = GpDisplay.Banner(display, "LevelwinText", "PARKED!", HudKit.Success);
         // the parked banner rings the win jingle as it appears
         gm.LevelwinText!.AddComponent<AudioSource>(a => { a.Clip = SoundKit.Win; a.PlayOnAwake = true; });
         GpAids.Install(game, gm, rig.Cars, display);

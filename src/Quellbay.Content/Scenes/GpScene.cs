@@ -37,7 +37,10 @@ public static class GpScene
         var levels = new LevelBuilder(rig.Factory) { IntroCamera = AddFlyover };
         gm.Levels = levels.GpTemplates();
 
-        var display = GpDisplay.Build(gm, rig.Timer, IconKit.SteeringWheels);
+        var display = GpDisplay.Build(gm, gm.Gameplay_Buttons, rig.Timer, IconKit.SteeringWheels);
+        gm.LevelwinText = GpDisplay.Banner(display, "LevelwinText", "PARKED!", HudKit.Success);
+        // shown at set-up and never hidden: an empty mark where a rear view could go
+        gm.backCam = HudKit.Group(display, "backCam", HudKit.TopLeft, Vector2.Zero, Vector2.Zero);
         // the parked banner rings the win jingle as it appears
         gm.LevelwinText!.AddComponent<AudioSource>(a => { a.Clip = SoundKit.Win; a.PlayOnAwake = true; });
         GpAids.Install(game, gm, rig.Cars, display);

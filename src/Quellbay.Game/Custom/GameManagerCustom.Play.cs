@@ -119,7 +119,7 @@ public partial class GameManagerCustom
 
     // ---- buttons ----
 
-    public override void Gameplay_Buttons(string btn_name)
+    public void Gameplay_Buttons(string btn_name)
     {
         switch (btn_name)
         {
