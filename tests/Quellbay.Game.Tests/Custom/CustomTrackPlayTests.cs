@@ -108,8 +108,13 @@ public class CustomTrackPlayTests
         Assert.Equal(keysBefore, Snapshot());
         Assert.DoesNotContain(g.Events, e => e.StartsWith("Completed", StringComparison.Ordinal) || e.StartsWith("completed", StringComparison.Ordinal));
 
-        Gm.GivedoubleReward();
+        // the double reward comes through the video dispatcher, once
+        g.Press("wvdoublereward");
+        Assert.True(GameManagerCustom.isdoublereward);
+        Rewards.VideoSteps.Watch(g.Host);
+        Assert.False(GameManagerCustom.isdoublereward);
         Assert.Equal(100 + 2 * reward, g.Host.Prefs.GetInt("coins"));
+        Assert.False(g.Visible("doublereward_btn"));
 
         g.Press("restart");
         g.Run(0.1f);
