@@ -20,7 +20,7 @@ public static class CreateScene
 {
     public const float PaletteWidth = 440f;
     static readonly Vector2 CardSize = new(190, 138);
-    // the palette's left edge on the 1920-wide layout; the demo buttons hang from the demo palette but sit under the view
+    // the palette's left edge on the 1920-wide layout (its top is 24 down); the demo buttons hang from the demo palette but sit under the view
     const float DemoPanelLeft = 1920 - 24 - PaletteWidth;
 
     /// <summary>What each tutorial card says, one per step.</summary>
@@ -72,8 +72,8 @@ public static class CreateScene
         b.removebutton.SetActive(false);
         b.generatebutton.SetActive(false);
         var demoPanel = b.panelDemo;
-        b.removebutton_demo = Button(demoPanel, "removebutton_demo", "REMOVE", "remove_patch", b.remove_patch, BottomLeft, new(48 - DemoPanelLeft, -24), new(360, 112), Danger, icon: IconKit.Back);
-        b.generatebutton_demo = Button(demoPanel, "generatebutton_demo", "FINISH", "generate_patch", b.generate_patch, BottomLeft, new(432 - DemoPanelLeft, -24), new(360, 112), Success, icon: IconKit.Next);
+        b.removebutton_demo = Button(demoPanel, "removebutton_demo", "REMOVE", "remove_patch", b.remove_patch, TopLeft, new(48 - DemoPanelLeft, 1080 - 24 - 48 - 112), new(360, 112), Danger, icon: IconKit.Back);
+        b.generatebutton_demo = Button(demoPanel, "generatebutton_demo", "FINISH", "generate_patch", b.generate_patch, TopLeft, new(432 - DemoPanelLeft, 1080 - 24 - 48 - 112), new(360, 112), Success, icon: IconKit.Next);
         b.removebutton_demo.SetActive(false);
         b.generatebutton_demo.SetActive(false);
 
@@ -129,11 +129,13 @@ public static class CreateScene
     /// <summary>A palette of piece cards in two columns; card k places piece k and answers to "piece k".</summary>
     static GameObject Palette(GameObject canvas, string name, IEnumerable<int> pieceNumbers, test b, out GameObject[] buttons)
     {
-        var panel = Box(canvas, name, Right, new(-24, 0), new(PaletteWidth, 1032), PanelBg);
+        var numbers = pieceNumbers.ToArray();
+        int rows = (numbers.Max() + 2) / 2;
+        var panel = Box(canvas, name, TopRight, new(-24, 24), new(PaletteWidth, 84 + rows * (CardSize.Y + 12)), PanelBg);
         panel.GetComponent<Image>()!.DropShadow = true;
         Label(panel, name + "_title", "ROAD PIECES", Top, new(0, 14), new(400, 50), 32, Gold, bold: true);
         var list = new List<GameObject>();
-        foreach (int p in pieceNumbers)
+        foreach (int p in numbers)
         {
             int col = p % 2, row = p / 2;
             var card = PieceCard(panel, p, b);
