@@ -121,6 +121,8 @@ public partial class UIDashboardButton : Behaviour
             car.ChangeGear(-1);
             car.NeutralGear = false;
         }
+        // the slider's handle shows what the toggle chose; moving it quietly changes no gear
+        if (gearDirection != Neutral) gearSlider?.SetValueWithoutNotify(gearDirection == Reverse ? 1 : 0);
         if (starter && !GameManager.sensor_bool)
         {
             if (GameManager.instance is { IsDestroyed: false } gm) gm.ReapplySensorChoice();
