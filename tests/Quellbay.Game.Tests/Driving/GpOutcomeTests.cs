@@ -90,6 +90,7 @@ public class GpOutcomeTests
         Assert.False(g.Visible("LevelwinText"));
         int coins = g.Host.Prefs.GetInt("coins");
         Assert.InRange(coins, 6900, 7099);
+        g.Run(1.5f); // the count rolls up
         Assert.Equal(coins.ToString(), GameManager.instance.rewardtext!.Value);
         Assert.Equal(7, g.Host.Prefs.GetInt("levelschallenging"));
         Assert.Equal(hits.ToString(), GameManager.instance.accidentstxtcomplt!.Value);
@@ -171,7 +172,9 @@ public class GpOutcomeTests
         g.Run(5.1f);
         int reward = GameManager.instance!.reward;
         g.Press("wvdoublereward");
+        Rewards.VideoSteps.Watch(g.Host);
         Assert.Equal(2 * reward, g.Host.Prefs.GetInt("coins"));
+        g.Run(1.5f);
         Assert.Equal((2 * reward).ToString(), GameManager.instance.rewardtext!.Value);
         Assert.False(g.Visible("doublereward_btn"));
     }
@@ -185,6 +188,7 @@ public class GpOutcomeTests
         for (int k = 0; k < 3; k++) Hit(Hurdles.First());
         g.Run(2.1f);
         g.Press("wvskiplevel");
+        Rewards.VideoSteps.Watch(g.Host);
         Assert.Equal("MainMenu", g.Scene);
         Assert.Equal(after, g.Host.Prefs.GetInt("levelsbasic"));
         Assert.Equal(1, g.Host.Prefs.GetInt("nextToLevel"));
@@ -223,5 +227,33 @@ public class GpOutcomeTests
         Assert.False(Car.IsRolling);
         Assert.True(g.Visible("Levelfail_panel"));
         Assert.Contains("failed_ChallengingMode_Levelno1", g.Events);
+    }
+
+    [Fact]
+    public void The_chase_camera_goes_lower_inside_a_downcam_volume_and_back_up_after()
+    {
+        using var g = Driving(2, 20);
+        var chase = GameManager.instance!.DriveCam!.GetComponentInChildren<ChaseCamera>()!;
+        var volume = Tagged("downcam");
+        DriveInto(volume, () => chase.Height == TriggerScript.DownCamHeight, run: 8f);
+        var car = GameManager.instance.GameplayCar!.GetComponent<Rigidbody>()!;
+        // carry the car out of the volume
+        car.Position = volume.Transform.Position + new Vector3(30, 1, 0);
+        g.Run(0.2f);
+        Assert.Equal(TriggerScript.ChaseHeight, chase.Height);
+    }
+
+    [Fact]
+    public void A_hit_obstacle_flashes_and_ends_in_its_own_look()
+    {
+        using var g = Driving(0, 5);
+        var hurdle = Hurdles.First();
+        var renderer = hurdle.GetComponentInChildren<MeshRenderer>(includeInactive: true)!;
+        var own = renderer.Material;
+        Hit(hurdle);
+        var flash = Car.hitmaterial!;
+        Assert.Same(flash, renderer.Material);
+        g.Run(2f);
+        Assert.Same(own, renderer.Material);
     }
 }

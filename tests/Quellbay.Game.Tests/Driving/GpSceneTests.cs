@@ -2,6 +2,7 @@ using Quellbay.Game.Driving;
 using Quellbay.Game.Frontend;
 using Quellbay.Engine.Physics;
 using Quellbay.Engine.Ui;
+using System.Numerics;
 using Quellbay.Engine.Vehicles;
 using Quellbay.Game.Tests.Support;
 using Timer = Quellbay.Game.Driving.Timer;
@@ -62,12 +63,38 @@ public class GpSetupTests
     }
 
     [Fact]
+    public void Letting_the_fly_over_end_on_its_own_hands_over_the_same_way()
+    {
+        using var g = TestGame.Start("GP", 2, 7);
+        var path = GameManager.instance!.Animatorcam!.GetComponent<CameraPath>()!;
+        g.Run(path.Duration + 0.1f);
+        Assert.False(g.Visible("Gameplay_panel"));
+        g.Run(0.35f);
+        Assert.True(g.Visible("Gameplay_panel"));
+        Assert.True(g.Visible("DriveCam"));
+        Assert.False(g.Visible("skipanimationbutton"));
+        Assert.False(GameManager.instance.Animatorcam.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(0, 0, true, "sensor-on", false)]
+    [InlineData(1, 1, false, "sensor-off", true)]
+    public void Saved_sensor_choices_apply_at_set_up(int sensors, int sound, bool rigShown, string picture, bool muted)
+    {
+        using var g = TestGame.Start("GP", 0, 4, prefs: p => { p.SetInt("sensors", sensors); p.SetInt("sensorsound", sound); });
+        var gm = GameManager.instance!;
+        Assert.Equal(rigShown, gm.GameplayCar!.Transform.GetChild(0).GameObject.ActiveSelf);
+        Assert.Equal(picture, gm.sensoronoff!.GetComponent<Image>()!.Sprite!.Name);
+        Assert.Equal(muted, gm.sensorsource!.Mute);
+    }
+
+    [Fact]
     public void An_unparsable_colour_keeps_the_car_paint_and_a_good_one_paints_it()
     {
         using var g = TestGame.Start("GP", 0, 1, prefs: p => { p.SetString("ColorCar0", "zz12"); p.SetString("ColorCar1", "2E86DE"); });
         var gm = GameManager.instance!;
         var own = gm.CarsM[0].GetComponent<Engine.Rendering.MeshRenderer>()!.Material.Color;
-        Assert.Equal(1f, own.A);
+        Assert.Equal(Content.Cars.CarCatalogue.Get(0).DefaultColour.ToHtmlRgba(), own.ToHtmlRgba());
         Assert.Equal("2E86DE", gm.CarsM[1].GetComponent<Engine.Rendering.MeshRenderer>()!.Material.Color.ToHtmlRgb());
     }
 }
@@ -87,9 +114,12 @@ public class GpButtonTests
     public void Pause_stops_the_world_after_1_1_s_and_resume_starts_it()
     {
         using var g = Driving(3, 17, p => p.SetInt("RAMValue", 2));
+        var rig = GameManager.instance!.GameplayCar!.Transform.GetChild(0).GameObject;
         g.Press("pause");
         Assert.True(g.Visible("Pause_panel"));
         Assert.False(g.Visible("Gameplay_panel"));
+        Assert.False(rig.ActiveSelf);
+        Assert.True(GameManager.instance.sensorsource!.Mute);
         g.Run(1.0f);
         Assert.Equal(1f, g.Host.Clock.TimeScale);
         g.Run(0.2f);
@@ -97,6 +127,8 @@ public class GpButtonTests
         g.Press("resume");
         Assert.Equal(1f, g.Host.Clock.TimeScale);
         Assert.True(g.Visible("Gameplay_panel"));
+        Assert.True(rig.ActiveSelf);
+        Assert.False(GameManager.instance.sensorsource.Mute);
         Assert.Contains("resume_expert_mode_levelno_17_from_gameplay", g.Events);
     }
 
@@ -126,6 +158,46 @@ public class GpButtonTests
     }
 
     [Fact]
+    public void The_on_screen_pedals_drive_the_car_forward_and_with_R_backward()
+    {
+        using var g = Driving(0, 1);
+        var car = GameManager.instance!.GameplayCar!;
+        var vc = car.GetComponent<VehicleController>()!;
+        var start = car.Transform.Position;
+        g.HoldPointer("accelerator", 1.5f);
+        float ahead = Vector3.Dot(car.Transform.Position - start, car.Transform.Forward);
+        Assert.True(ahead > 0.5f, $"moved {ahead} m ahead");
+        g.HoldPointer("brake", 1.5f);
+        Assert.True(vc.SpeedKmh < 1f);
+        g.HoldKey(Engine.Input.Key.R, 0.1f);
+        g.Run(0.3f);
+        Assert.True(vc.IsReverse);
+        var before = car.Transform.Position;
+        g.HoldPointer("accelerator", 1.5f);
+        Assert.True(Vector3.Dot(car.Transform.Position - before, car.Transform.Forward) < -0.3f, "backs up in reverse");
+    }
+
+    [Fact]
+    public void The_promotion_link_opens_another_game_and_is_logged()
+    {
+        using var g = Driving(0, 2, p => p.SetInt("RAMValue", 3));
+        GameManager.instance!.Gameplay_Buttons("cp1");
+        var opened = g.Host.GetService<Engine.Services.LinkOpener>()?.Opened ?? [];
+        Assert.Single(opened);
+        Assert.Contains("cp_clicked_from_gameplay", g.Events);
+    }
+
+    [Fact]
+    public void Escape_pauses_and_resumes()
+    {
+        using var g = Driving();
+        g.HoldKey(Engine.Input.Key.Escape, 0.05f);
+        Assert.True(g.Visible("Pause_panel"));
+        g.HoldKey(Engine.Input.Key.Escape, 0.05f);
+        Assert.True(g.Visible("Gameplay_panel"));
+    }
+
+    [Fact]
     public void Restarting_again_and_again_keeps_the_level_playable()
     {
         using var g = Driving();
@@ -140,7 +212,7 @@ public class GpButtonTests
         var car = GameManager.instance!.GameplayCar!;
         var start = car.Transform.Position;
         g.HoldKey(Engine.Input.Key.Up, 1.5f);
-        Assert.True(System.Numerics.Vector3.Distance(start, car.Transform.Position) > 1f, "the car drives after the restarts");
+        Assert.True(Vector3.Distance(start, car.Transform.Position) > 1f, "the car drives after the restarts");
     }
 
     [Theory]
