@@ -84,7 +84,7 @@ public partial class GameManagerCustom
         {
             TrackProblem = problem;
             Game.Log.Warn($"saved track: {problem}; driving an empty track");
-            Toast("Saved track is damaged: driving an empty track");
+            Toast(Game.Prefs.HasKey(PrefKeys.TotalPatches) ? "Saved track is damaged: driving an empty track" : "No saved track yet: driving an empty track");
             pieces = [];
         }
         foreach (var p in pieces)
