@@ -235,7 +235,8 @@ public sealed class GameHost : IDisposable
         Clock.RealTime += realSeconds;
         Clock.DeltaTime = real * Clock.TimeScale;
 
-        foreach (var s in _systems) s.BeginFrame(this);
+        // a system may add another during its frame (a click that starts the first tween)
+        foreach (var s in _systems.ToArray()) s.BeginFrame(this);
         RunStarts();
 
         // fixed steps

@@ -40,6 +40,8 @@ public static class CreateScene
     public static void Build(GameHost game)
     {
         SharedObjects.Add(game);
+        // placed pieces drop in with a tween
+        Engine.Motion.TweenSystem.Of(game);
         var sun = new GameObject(game, "Sun");
         sun.AddComponent<Light>(l => { l.Intensity = 1.05f; l.Color = Color.FromBytes(255, 244, 225); });
         sun.Transform.EulerAngles = new Vector3(50, 30, 0);

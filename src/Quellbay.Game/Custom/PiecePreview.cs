@@ -25,7 +25,12 @@ public sealed class PiecePreview : Behaviour
     protected override void Update()
     {
         var want = Wanted();
-        if (want == _shown && (_copy != null || want.Piece < 0)) return;
+        if (want == _shown && (_copy != null || want.Piece < 0))
+        {
+            // a piece just placed is still settling; the copy follows the end of the track down
+            if (_copy != null && want.End != null) _copy.Transform.SetPositionAndRotation(want.End.Transform.Position, want.End.Transform.Rotation);
+            return;
+        }
         Clear();
         _shown = want;
         if (want.Piece < 0 || builder is null || want.End is null || want.Piece >= builder.patches.Length) return;

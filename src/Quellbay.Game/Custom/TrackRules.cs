@@ -15,6 +15,9 @@ public static class TrackRules
 
     /// <summary>The builder camera looks straight down from this height above the track's end.</summary>
     public const float CameraHeight = 50f;
+    /// <summary>A placed piece drops onto its place from this height, taking this long.</summary>
+    public const float DropHeight = 2.5f;
+    public const float DropSeconds = 0.3f;
     /// <summary>The piece panel comes back this long after a placement.</summary>
     public const float PanelDelay = 1f;
     /// <summary>After the third piece, the finish piece follows this long after.</summary>

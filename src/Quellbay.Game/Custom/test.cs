@@ -69,6 +69,7 @@ public sealed class test : Behaviour
         int p = patch_number;
 
         generated_patch = Attach(patches[p]);
+        DropIn(generated_patch);
         lastSavedPatch[g] = first_patch;
         lastSavedPatchnumber[g + 1] = p;
         first_patch = AttachmentPointOf(generated_patch);
@@ -189,8 +190,12 @@ public sealed class test : Behaviour
         if (first_patch is null || patches.Length <= TrackRules.FinishPiece) return;
         IsFinishing = true;
         generated_patch = Attach(patches[TrackRules.FinishPiece]);
+        DropIn(generated_patch);
         first_patch = AttachmentPointOf(generated_patch);
         Hide(panel);
+        // nothing can be taken away or finished again once the bay is on
+        Hide(removebutton);
+        Hide(generatebutton);
         Invoke(loadNextScene, TrackRules.LoadDelay);
     }
 
@@ -213,6 +218,13 @@ public sealed class test : Behaviour
     // ---- track and camera ----
 
     GameObject Attach(ObjectTemplate template) => template.Instantiate(Game, first_patch!.Transform);
+
+    /// <summary>The new piece settles onto its place from a little above, so the eye catches where it went.</summary>
+    static void DropIn(GameObject piece)
+    {
+        piece.Transform.LocalPosition = new Vector3(0, TrackRules.DropHeight, 0);
+        Engine.Motion.Tween.MoveLocal(piece.Transform, Vector3.Zero, TrackRules.DropSeconds).SetEase(Engine.Motion.Ease.OutCubic);
+    }
 
     static GameObject? AttachmentPointOf(GameObject piece) => piece.Transform.ChildCount > 0 ? piece.Transform.GetChild(0).GameObject : null;
 

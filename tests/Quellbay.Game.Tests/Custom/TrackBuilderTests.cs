@@ -97,6 +97,7 @@ public class TrackBuilderTests
         g.Press("generate_patch");
         Assert.Equal((1, 3, 5), (g.Host.Prefs.GetInt("totalpatches"), g.Host.Prefs.GetInt("patchnumber1"), g.Host.Prefs.GetInt("patchnumber2")));
         Assert.Equal("finish piece", B.generated_patch!.Name);
+        Assert.False(g.Visible("removebutton") || g.Visible("generatebutton"));
         // once finishing, neither a removal nor a placement changes the track
         B.remove_patch();
         B.ins_first(0);
