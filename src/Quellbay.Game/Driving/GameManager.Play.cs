@@ -102,7 +102,7 @@ public partial class GameManager
 
     // ---- buttons ----
 
-    public void Gameplay_Buttons(string btn_name)
+    public override void Gameplay_Buttons(string btn_name)
     {
         switch (btn_name)
         {

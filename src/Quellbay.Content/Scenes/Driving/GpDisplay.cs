@@ -22,8 +22,8 @@ public static class GpDisplay
     public const float WheelSize = 320f;
     const float Margin = 48f;
 
-    /// <summary>Builds the display under a fresh canvas and wires it into <paramref name="gm"/> and <paramref name="timer"/>.</summary>
-    public static GameObject Build(GameManager gm, Timer timer, Sprite[] wheelPictures)
+    /// <summary>Builds the display under a fresh canvas and wires it into <paramref name="gm"/> (either twin) and <paramref name="timer"/>.</summary>
+    public static GameObject Build(LevelController gm, Timer timer, Sprite[] wheelPictures)
     {
         var game = gm.Game;
         var canvas = Canvas(game, "Canvas");
@@ -32,9 +32,13 @@ public static class GpDisplay
 
         gm.skipanimationbutton = Button(canvas, "skipanimationbutton", "SKIP", "stop_camera_path_animation", gm.stop_camera_path_animation,
             BottomRight, new(-Margin, -Margin), new(280, 104), Primary, icon: IconKit.Next);
-        gm.backCam = Group(canvas, "backCam", TopLeft, Vector2.Zero, Vector2.Zero);
-
-        gm.LevelwinText = Banner(canvas, "LevelwinText", "PARKED!", Success);
+        // the parked banner: "LevelwinText" of a single-bay level, "ParkingSprite" of every classic bay
+        if (gm is GameManager single)
+        {
+            single.backCam = Group(canvas, "backCam", TopLeft, Vector2.Zero, Vector2.Zero);
+            single.LevelwinText = Banner(canvas, "LevelwinText", "PARKED!", Success);
+        }
+        else if (gm is GameManagerBig big) big.ParkingSprite = Banner(canvas, "ParkingSprite", "PARKED!", Success);
         gm.LevelLoseText = Banner(canvas, "LevelLoseText", "CRASHED!", Danger);
 
         BuildPausePanel(canvas, gm);
@@ -59,7 +63,7 @@ public static class GpDisplay
         return b;
     }
 
-    static void BuildDrivingPanel(GameObject canvas, GameManager gm, Timer timer, Sprite[] wheels)
+    static void BuildDrivingPanel(GameObject canvas, LevelController gm, Timer timer, Sprite[] wheels)
     {
         var p = Group(canvas, "Gameplay_panel", Center, Vector2.Zero, new(1920, 1080));
         p.GetComponent<RectTransform>()!.Stretch();
@@ -158,7 +162,7 @@ public static class GpDisplay
         return Label(row, name, "0", Right, Vector2.Zero, new(300, 72), 48, valueColor, bold: true, align: TextAlign.Right);
     }
 
-    static void BuildPausePanel(GameObject canvas, GameManager gm)
+    static void BuildPausePanel(GameObject canvas, LevelController gm)
     {
         var panel = Card(canvas, "Pause_panel", "PAUSED", TextWhite, 640);
         var card = CardOf(panel);
@@ -168,7 +172,7 @@ public static class GpDisplay
         gm.Pause_panel = panel;
     }
 
-    static void BuildCompletePanel(GameObject canvas, GameManager gm)
+    static void BuildCompletePanel(GameObject canvas, LevelController gm)
     {
         var panel = Card(canvas, "Levelcomplete_panel", "LEVEL COMPLETE", Success, 900);
         var card = CardOf(panel);
@@ -197,7 +201,7 @@ public static class GpDisplay
         gm.Levelcomplete_panel = panel;
     }
 
-    static void BuildFailPanel(GameObject canvas, GameManager gm)
+    static void BuildFailPanel(GameObject canvas, LevelController gm)
     {
         var panel = Card(canvas, "Levelfail_panel", "LEVEL FAILED", Danger, 760);
         var card = CardOf(panel);
