@@ -32,24 +32,24 @@ public static class SponsorCardBuilder
         card.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);
 
         var tag = UiBuilder.Label(card, "Sponsored", "Sponsored", 30, UiBuilder.MutedText);
-        tag.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(600, 50));
+        tag.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(600, 50));
 
         var icon = UiBuilder.Image(card, "VideoIcon", IconKit.Video);
-        icon.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(150, 150));
+        icon.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 165), new Vector2(140, 140));
         icon.RaycastTarget = false;
 
         var name = UiBuilder.Label(card, "SponsorName", Sponsor(game), 64, UiBuilder.Gold, bold: true);
-        name.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 320), new Vector2(1000, 90));
+        name.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 285), new Vector2(1000, 90));
         name.ShrinkToFit = true;
 
         var line = UiBuilder.Label(card, "Pitch", "Watch to the end for your reward", 34);
-        line.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 400), new Vector2(1000, 56));
+        line.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 355), new Vector2(1000, 56));
 
         var count = UiBuilder.Label(card, "Countdown", "", 44, bold: true);
-        count.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(600, 64));
+        count.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -165), new Vector2(600, 64));
 
         var track = UiBuilder.Panel(card, "ProgressTrack", Color.White.WithAlpha(0.15f), 12);
-        track.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(880, 24));
+        track.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -85), new Vector2(880, 24));
         var fill = UiBuilder.Image(track, "Progress", null, UiBuilder.Secondary);
         fill.RectTransform.Stretch();
         fill.Type = ImageType.Filled;

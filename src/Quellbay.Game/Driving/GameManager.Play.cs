@@ -131,7 +131,7 @@ public partial class GameManager
                 Game.LoadScene(SceneNames.MainMenu);
                 break;
             case "cp1":
-                Game.Log.Info("open promoted game");
+                FrontendHooks.OpenLink(Game, FrontendHooks.Settings(Game).FixedPromotion.Link);
                 LogService(AnalyticsEvents.CpClickedFromGameplay);
                 break;
             case "next":

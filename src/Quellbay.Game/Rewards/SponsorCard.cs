@@ -1,3 +1,4 @@
+using Quellbay.Engine.Input;
 using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Ui;
 
@@ -6,7 +7,7 @@ namespace Quellbay.Game.Rewards;
 /// <summary>
 /// One "video" of our own sponsor network: a card over everything with a countdown in real time (a
 /// paused level does not hold it). When the countdown runs out the reward is earned and the card
-/// closes itself; the close button before that ends it unpaid.
+/// closes itself; the close button (or Esc) before that ends it unpaid.
 /// </summary>
 public sealed class SponsorCard : Behaviour
 {
@@ -20,6 +21,9 @@ public sealed class SponsorCard : Behaviour
     public Action<bool>? Ended;
 
     public float Remaining { get; private set; }
+
+    /// <summary>A card is on screen (or closed this frame): keys belong to it, not to the screen under it.</summary>
+    public static bool OnScreen(Quellbay.Engine.GameHost game) => game.FindComponent<SponsorCard>() != null;
     public bool IsOver { get; private set; }
 
     protected override void Awake()
@@ -32,6 +36,7 @@ public sealed class SponsorCard : Behaviour
     protected override void Update()
     {
         if (IsOver) return;
+        if (Game.GetSystem<InputSystem>()?.State.WasPressed(Key.Escape) == true) { Close(); return; }
         Remaining -= Game.Clock.UnscaledDeltaTime;
         if (Remaining <= 0f) { Remaining = 0f; End(true); return; }
         Show();

@@ -226,4 +226,18 @@ public class GpOutcomeTests
         Assert.True(g.Visible("Levelfail_panel"));
         Assert.Contains("failed_ChallengingMode_Levelno1", g.Events);
     }
+
+    [Fact]
+    public void The_chase_camera_goes_lower_inside_a_downcam_volume_and_back_up_after()
+    {
+        using var g = Driving(2, 20);
+        var chase = GameManager.instance!.DriveCam!.GetComponentInChildren<ChaseCamera>()!;
+        var volume = Tagged("downcam");
+        DriveInto(volume, () => chase.Height == TriggerScript.DownCamHeight, run: 8f);
+        var car = GameManager.instance.GameplayCar!.GetComponent<Rigidbody>()!;
+        // carry the car out of the volume
+        car.Position = volume.Transform.Position + new Vector3(30, 1, 0);
+        g.Run(0.2f);
+        Assert.Equal(TriggerScript.ChaseHeight, chase.Height);
+    }
 }

@@ -71,6 +71,9 @@ public class MainMenuTests
             Assert.Equal(1, Mainmenu.OnDisplayCar);
             Assert.Equal(CarCatalogue.Get(0 + 1).Price.ToString(), g.TextOf("Price"));
             Assert.Equal("Watch " + CarCatalogue.Get(0 + 1).Videos + " videos to unlock this car.", g.TextOf("Message"));
+            // the offer is about car 1: looking at another car puts it away
+            g.Press("carnext");
+            Assert.False(g.Shown("demo_panel"));
         }
     }
 

@@ -99,6 +99,7 @@ public class ShowroomTests
         g.Press("colorpicker0");
         Assert.True(g.Shown("PaintPicker"));
         Assert.Equal("COLOR", PaintPicker.instance!.Title);
+        Assert.False(PaintPicker.instance.widget!.EditAlpha);
         var chosen = Color.FromBytes(0x2E, 0xCC, 0x71);
         PaintPicker.instance.SetColour(chosen);
         var painted = bodies[0]!.GetComponent<MeshRenderer>()!.Material.Color;

@@ -28,11 +28,12 @@ public sealed class RewardGame : IDisposable
     }
 
     /// <summary>Starts <paramref name="scene"/> ("GP" plays the given mode and level).</summary>
-    public static RewardGame Start(string scene, AdSettings? ads = null, int ram = 4, int mode = 0, int level = 1, Action<Engine.Storage.PreferenceStore>? prefs = null)
+    public static RewardGame Start(string scene, AdSettings? ads = null, int ram = 4, int mode = 0, int level = 1, Action<Engine.Storage.PreferenceStore>? prefs = null, Action<GameHost>? setup = null)
     {
         var g = new RewardGame(ads ?? new AdSettings(), ram);
         g.Host.Prefs.SetInt(PrefKeys.Mode, mode);
         prefs?.Invoke(g.Host.Prefs);
+        setup?.Invoke(g.Host);
         Mainmenu.lvlnumber = level;
         g.Host.LoadSceneNow(scene);
         g.Step();

@@ -68,6 +68,23 @@ public class RewardVideoTests
         Assert.False(Mainmenu.iswvforcoins);
     }
 
+    [Fact]
+    public void Esc_closes_the_video_unpaid_and_leaves_the_panel_under_it()
+    {
+        using var g = NotEnoughCoins();
+        g.LetLoad();
+        g.Press("wvmorecoins");
+        g.Run(1f);
+        g.Input.KeyDown(Engine.Input.Key.Escape);
+        g.Step();
+        g.Input.KeyUp(Engine.Input.Key.Escape);
+        g.Step(2);
+        Assert.False(g.VideoOnScreen);
+        Assert.Equal(0, g.Coins);
+        Assert.True(Mainmenu.iswvforcoins);
+        Assert.True(g.Shown("notenough_panel"));
+    }
+
     [Theory]
     [InlineData(4, true)]
     [InlineData(2, true)]
@@ -192,17 +209,58 @@ public class RewardVideoTests
     }
 
     [Theory]
-    [InlineData(3)]
-    [InlineData(5)]
-    public void A_locked_wheel_opens_when_its_video_is_watched(int wheel)
+    [InlineData("coins")]
+    [InlineData("level skip")]
+    [InlineData("car video")]
+    [InlineData("mode video")]
+    [InlineData("wheel")]
+    [InlineData("paint")]
+    public void Every_menu_offer_pays_through_a_watched_video(string offer)
     {
-        using var g = RewardGame.Start(GameScenes.MainMenu);
-        g.Press("playmenu");
+        using var g = RewardGame.Start(GameScenes.MainMenu, prefs: p =>
+        {
+            p.SetInt(PrefKeys.NextToLevel, offer == "level skip" ? 1 : 0);
+            p.SetInt(PrefKeys.LevelsBasic, 4);
+        });
+        var prefs = g.Host.Prefs;
+        string[] path = offer switch
+        {
+            "coins" => ["playmenu", "carnext", "UnlockMessage"],
+            "car video" => ["playmenu", "carnext"],
+            "mode video" => ["playmenu", "carselectionplay", "lock1"],
+            "wheel" or "paint" => ["playmenu"],
+            _ => [],
+        };
+        foreach (var step in path) g.Press(step);
         g.LetLoad();
-        g.Press("wheel" + wheel);
+        switch (offer)
+        {
+            case "coins": g.Press("wvmorecoins"); break;
+            case "level skip": g.Press("wvmorelvls"); break;
+            case "car video": g.Press("videosBtn"); break;
+            case "mode video": g.Press("b1"); break;
+            case "wheel": g.Press("wheel3"); break;
+            // the scene shows the plain confirm; the confirm-by-video route is the widget's own
+            case "paint": g.Press("colorpicker0"); PaintPicker.instance!.SetColour(Engine.Rendering.Color.FromBytes(0x2E, 0xCC, 0x71)); PaintPicker.instance.CDoneAds(); break;
+        }
+        Assert.True(g.VideoOnScreen);
         g.Watch();
-        Assert.Equal(1, g.Host.Prefs.GetInt(PrefKeys.SteeringUnlocked(wheel + 1)));
-        Assert.Equal(wheel, g.Host.Prefs.GetInt(PrefKeys.Steering));
-        Assert.False(Mainmenu.instance!.steeringslocks[wheel]!.ActiveSelf);
+        switch (offer)
+        {
+            case "coins": Assert.Equal(5000, g.Coins); break;
+            case "level skip": Assert.Equal(5, prefs.GetInt(PrefKeys.LevelsBasic)); break;
+            case "car video": Assert.Equal(1, prefs.GetInt(PrefKeys.CarVideos(1))); break;
+            case "mode video": Assert.Equal(1, prefs.GetInt(PrefKeys.ModeVideos(1))); break;
+            case "wheel":
+                Assert.Equal(1, prefs.GetInt(PrefKeys.SteeringUnlocked(4)));
+                Assert.Equal(3, prefs.GetInt(PrefKeys.Steering));
+                Assert.False(Mainmenu.instance!.steeringslocks[3]!.ActiveSelf);
+                break;
+            case "paint":
+                Assert.False(PaintPicker.instance!.IsOpen || PaintPicker.instance.colorp);
+                Assert.Equal("2ECC71", prefs.GetString(PrefKeys.ColorCar(0)));
+                break;
+        }
+        Assert.False(Mainmenu.iswvforcoins || Mainmenu.iswvforlvlskip || Mainmenu.oneunlocked || Mainmenu.modeoneunlocked);
     }
 }
