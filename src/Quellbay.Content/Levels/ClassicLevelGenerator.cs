@@ -74,7 +74,9 @@ public static class ClassicLevelGenerator
         {
             bool two = HasTwoBays(_level);
             float rowLen = _slots * _bw;
-            float zLow = -12f, zHigh = rowLen + 5f;
+            // the first level's bay closes the aisle, straight ahead: drive in, no turning yet
+            bool endBay = _level == 1;
+            float zLow = -12f, zHigh = rowLen + (endBay ? _bl + 1.2f : 5f);
             float xEdge = _aw / 2 + _bl + 0.6f;
 
             // the bays: the first one part-way up, the second further on (possibly across the aisle)
@@ -83,7 +85,7 @@ public static class ClassicLevelGenerator
             int side2 = Range(0, 2) * 2 - 1, slot2 = two ? Range(slot1 + 3, _slots - 1) : -1;
 
             var taken = new bool[2, _slots];
-            bool IsBay(int side, int slot) => (side == side1 && slot == slot1) || (two && side == side2 && slot == slot2);
+            bool IsBay(int side, int slot) => (!endBay && side == side1 && slot == slot1) || (two && side == side2 && slot == slot2);
             float fill = 0.3f + 0.55f * _t;
             foreach (var side in new[] { -1, 1 })
                 for (int j = 0; j < _slots; j++)
@@ -117,13 +119,19 @@ public static class ClassicLevelGenerator
             // a planted strip along the lot's entry
             _decoration.Add(new(DecorationKind.Grass, V(0, zLow + 1.2f), 0, S(2 * xEdge - 2f, 0.02f, 1.4f)));
 
-            var bay1 = Bay(side1, slot1, 1);
+            var bay1 = endBay
+                ? new BaySpec(V(0, rowLen + 0.4f + _bl / 2), 0, new(_bw, _bl), LevelGenerator.BayPaint, 1)
+                : Bay(side1, slot1, 1);
             var bay2 = two ? Bay(side2, slot2, 2) : null;
-            Hazards(rowLen, side1, slot1, two ? (side2, slot2) : null);
+            if (!endBay) Hazards(rowLen, side1, slot1, two ? (side2, slot2) : null);
 
-            var spawn = new SpawnSpec(V(0, zLow + 4f), 0);
-            var s = new Vector2(0, zLow + 4f);
-            var guide1 = Guide(s, null, side1, slot1);
+            // level 1: the bay as far ahead as the first starter level's, 27 m
+            float spawnZ = endBay ? zLow + 7f : zLow + 4f;
+            var spawn = new SpawnSpec(V(0, spawnZ), 0);
+            var s = new Vector2(0, spawnZ);
+            var guide1 = endBay
+                ? [V(s.X, s.Y), V(0, rowLen + 0.4f + _bl / 2 - 0.8f)]
+                : Guide(s, null, side1, slot1);
             var directions = new List<IReadOnlyList<Vector3>> { guide1 };
             if (two) directions.Add(Guide(Entry(side1, slot1), Entry(side1, slot1) + new Vector2(-side1 * _aw / 4, 1.5f), side2, slot2));
 

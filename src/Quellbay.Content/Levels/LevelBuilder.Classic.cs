@@ -62,7 +62,7 @@ public sealed partial class LevelBuilder
 
         var paint = Color.TryParseHtml(bay.Paint, out var p) ? p : Color.FromBytes(0xFF, 0xD2, 0x3F);
         float w = bay.Size.X, l = bay.Size.Y;
-        Ground(game, go.Transform, "BayFill", Vector3.Zero, 0, _fill, new Vector2(w - 0.3f, l - 0.3f), paint.WithAlpha(0.22f), 0);
+        Ground(game, go.Transform, "BayFill", Vector3.Zero, 0, _fill, new Vector2(w - 0.2f, l - 0.2f), paint.WithAlpha(0.22f), 0);
         var frame = new SpriteBuilder("bay-frame", new Vector2(w * 100, l * 100))
             .Stroke(Color.White, 16, new Vector2(8, l * 100), new Vector2(8, 8), new Vector2(w * 100 - 8, 8), new Vector2(w * 100 - 8, l * 100)).Build();
         Ground(game, go.Transform, "BayFrame", Vector3.Zero, 0, frame, new Vector2(w, l), paint, 1);

@@ -240,6 +240,8 @@ public partial class GameManagerBig
     {
         PayReward();
         SilenceSensors();
+        // the banner would show through the completion card
+        Hide(ParkingSprite);
         Show(Levelcomplete_panel);
         int n = Level;
         // the last classic level opens the challenging mode

@@ -29,6 +29,7 @@ public class ClassicOutcomeTests
         Assert.False(g.Visible("Levelcomplete_panel"));
         g.Run(0.2f);
         Assert.True(g.Visible("Levelcomplete_panel"));
+        Assert.False(g.Visible("ParkingSprite"));
         Assert.InRange(g.Host.Prefs.GetInt("coins"), coinsMin, coinsMax);
         Assert.Contains("completed_classic_levelno_" + level, g.Events);
         Assert.Contains("Completed_ClassicMode_Levelno" + level, g.Events);
