@@ -25,5 +25,5 @@ public static class GameScenes
         .Add(Gp1, Gp1Scene.Build)
         .Add(Create, PlaceholderScene.Builder(Create))
         .Add(Gp2, PlaceholderScene.Builder(Gp2))
-        .Add(ParkingJam, PlaceholderScene.Builder(ParkingJam));
+        .Add(ParkingJam, ParkingJamScene.Build);
 }

@@ -17,8 +17,8 @@ namespace Quellbay.Content.Scenes;
 
 /// <summary>
 /// Scene "GP1": the classic levels, one or two bays in a row. The stage, the cars and the driving
-/// display are those of scene "GP"; this builder adds the bay-progress display and the win sound
-/// (the display builds the "parked" banner), and wires <see cref="GameManagerBig"/>.
+/// display are those of scene "GP"; this builder adds the "parked" banner, the bay-progress display and the win
+/// sound, and wires <see cref="GameManagerBig"/>.
 /// </summary>
 public static class Gp1Scene
 {
@@ -56,7 +56,8 @@ public static class Gp1Scene
         gm.winsource = managerGo.AddComponent<AudioSource>();
         gm.winclip = SoundKit.Win;
 
-        var display = GpDisplay.Build(gm, timer, wheels);
+        var display = GpDisplay.Build(gm, gm.Gameplay_Buttons, timer, wheels);
+        gm.ParkingSprite = GpDisplay.Banner(display, "ParkingSprite", "PARKED!", Success);
         // no sensors in this mode: their places on the display stay empty
         foreach (var button in new[] { gm.sensoronoff, gm.sensorgo })
             if (button?.Transform.Parent?.GameObject is { } slot && slot.Name == button.Name + "_slot") slot.SetActive(false);

@@ -120,10 +120,10 @@ public static class GpAids
     static void BuildDashboardRow(GameObject display)
     {
         var parent = Find(display, "Gameplay_panel") ?? display;
-        var row = Group(parent, "DashboardRow", TopLeft, new(48, 140), new(7 * 92, 80));
+        var row = Group(parent, "DashboardRow", TopLeft, new(48, 140), new(8 * 74, 64));
         (string Name, string Label, ButtonType Kind)[] kinds =
         [
-            ("Dash_Start", "ENG", ButtonType.Start), ("Dash_Headlights", "LIGHT", ButtonType.Headlights),
+            ("Dash_Start", "ENG", ButtonType.Start), ("Dash_Headlights", "LAMP", ButtonType.Headlights),
             ("Dash_LeftIndicator", "<", ButtonType.LeftIndicator), ("Dash_HazardLights", "!", ButtonType.HazardLights),
             ("Dash_RightIndicator", ">", ButtonType.RightIndicator), ("Dash_ChangeCamera", "CAM", ButtonType.ChangeCamera),
             ("Dash_Record", "REC", ButtonType.Record), ("Dash_Replay", "PLAY", ButtonType.Replay),
@@ -131,7 +131,8 @@ public static class GpAids
         for (int i = 0; i < kinds.Length; i++)
         {
             var (name, label, kind) = kinds[i];
-            var go = Button(row, name, label, name, () => { }, TopLeft, new(i * 84, 0), new(76, 68), Glass, fontSize: 22);
+            var go = Button(row, name, label, name, () => { }, TopLeft, new(i * 74, 0), new(68, 60), Glass, fontSize: 18);
+            if (go.GetComponentInChildren<Text>(includeInactive: true) is { } text) text.Wrap = false;
             var dash = go.AddComponent<UIDashboardButton>(b => b._buttonType = kind);
             go.GetComponent<Button>()!.OnClick.AddListener(dash.OnClicked);
         }

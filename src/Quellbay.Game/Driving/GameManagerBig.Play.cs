@@ -149,7 +149,7 @@ public partial class GameManagerBig
 
     // ---- buttons ----
 
-    public override void Gameplay_Buttons(string btn_name)
+    public void Gameplay_Buttons(string btn_name)
     {
         switch (btn_name)
         {

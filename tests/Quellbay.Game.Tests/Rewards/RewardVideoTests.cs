@@ -111,6 +111,15 @@ public class RewardVideoTests
     }
 
     [Fact]
+    public void On_a_first_start_the_fallback_follows_the_memory_class_the_start_up_scene_finds()
+    {
+        using var g = RewardGame.Start(GameScenes.Startup, ram: 0);
+        g.Step();
+        Assert.Equal(4, g.Host.Prefs.GetInt(PrefKeys.RamValue));
+        Assert.True(FallbackVideoAds.instance!.Started);
+    }
+
+    [Fact]
     public void A_failing_fallback_loads_again_at_once()
     {
         using var g = NotEnoughCoins(new AdSettings { PrimaryLoadFails = true, FallbackLoadFails = true, LoadSeconds = 0.5f });
@@ -262,5 +271,46 @@ public class RewardVideoTests
                 break;
         }
         Assert.False(Mainmenu.iswvforcoins || Mainmenu.iswvforlvlskip || Mainmenu.oneunlocked || Mainmenu.modeoneunlocked);
+    }
+
+    [Fact]
+    public void A_jam_level_skip_writes_the_hand_over_and_is_paid_once()
+    {
+        using var g = RewardGame.Start(GameScenes.ParkingJam, mode: 5, level: 12, prefs: p => p.SetInt(PrefKeys.LevelsParkingJam, 9));
+        g.LetLoad();
+        g.Press("SkipButton");
+        g.Watch();
+        Assert.Equal("MainMenu", g.Host.ActiveSceneName);
+        Assert.Equal(1, g.Host.Prefs.GetInt(PrefKeys.NextToLevel));
+        Assert.Equal(12, g.Host.Prefs.GetInt(PrefKeys.LevelsParkingJam));
+        g.Step(2);
+        Assert.True(g.Shown("LevelSelection_panel_parkingjam"));
+
+        // a later video in the menu pays its own reward only
+        g.LetLoad();
+        Mainmenu.iswvforcoins = true;
+        GoogleAdMobController.Instance!.ShowRewardedVideoAd();
+        g.Watch();
+        Assert.Equal(5000, g.Coins);
+        Assert.Equal(12, g.Host.Prefs.GetInt(PrefKeys.LevelsParkingJam));
+        Assert.Single(g.Toasts, t => t == "Level skiped");
+        Assert.Single(Engine.Services.Analytics.Journal(g.Host)!.Names(Engine.Services.AnalyticsChannels.Service), n => n == AnalyticsEvents.VideoWatchedForSkiplevel);
+    }
+
+    [Fact]
+    public void A_jam_reward_is_doubled_by_video()
+    {
+        using var g = RewardGame.Start(GameScenes.ParkingJam, mode: 5, level: 2);
+        g.LetLoad();
+        var jam = Jam.ParkingJamManager.instance!;
+        jam.LevelClearedfn();
+        g.Run(5.5f);
+        int reward = jam.reward;
+        Assert.True(reward > 0 && g.Coins == reward);
+        g.Press("doublereward_btn");
+        g.Watch();
+        Assert.Equal(2 * reward, g.Coins);
+        Assert.False(Jam.ParkingJamManager.isdoublereward);
+        Assert.Contains("Reward Doubled", g.Toasts);
     }
 }

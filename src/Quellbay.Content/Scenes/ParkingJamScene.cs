@@ -1,0 +1,46 @@
+using System.Numerics;
+using Quellbay.Content.Cars;
+using Quellbay.Content.Jam;
+using Quellbay.Content.Kit;
+using Quellbay.Content.Scenes.Jam;
+using Quellbay.Engine;
+using Quellbay.Engine.Audio;
+using Quellbay.Engine.Rendering;
+using Quellbay.Engine.Scenes;
+using Quellbay.Game.Jam;
+using Timer = Quellbay.Game.Driving.Timer;
+
+namespace Quellbay.Content.Scenes;
+
+/// <summary>
+/// Scene "parkingjam": the puzzle lots. The controller copies the chosen lot at set-up; this
+/// builder adds the light, the clock, the display and the keyboard play, and wires every field.
+/// </summary>
+public static class ParkingJamScene
+{
+    public static void Build(GameHost game)
+    {
+        SharedObjects.Add(game);
+        var sun = new GameObject(game, "Sun");
+        sun.AddComponent<Light>(l => { l.Intensity = 1.05f; l.Color = Color.FromBytes(255, 244, 225); });
+        sun.Transform.EulerAngles = new Vector3(42, 25, 0);
+
+        var timerGo = new GameObject(game, "Timer");
+        var timer = timerGo.AddComponent<Timer>();
+
+        var managerGo = new GameObject(game, "ParkingJamManager");
+        managerGo.SetActive(false);
+        var gm = managerGo.AddComponent<ParkingJamManager>();
+        gm.accident = managerGo.AddComponent<AudioSource>(a => a.Clip = SoundKit.Crash);
+        var lots = new JamLotBuilder(new CarFactory()) { GateReady = anim => gm.anim = anim, Emojis = JamEmojis.All };
+        gm.Levels = Enumerable.Range(1, JamLevels.Count).Select(lots.Template).ToArray();
+        gm.carscount = JamLevels.CarCounts();
+
+        var keyboard = new GameObject(game, "JamKeyboard");
+        keyboard.AddComponent<JamKeyboard>(k => k.marker = lots.SelectionMarker(game));
+
+        JamDisplay.Build(gm, timer);
+        gm.LevelwinText!.AddComponent<AudioSource>(a => { a.Clip = SoundKit.Win; a.PlayOnAwake = true; });
+        managerGo.SetActive(true);
+    }
+}
