@@ -1,3 +1,4 @@
+using Quellbay.Content.Rewards;
 using Quellbay.Content.Scenes;
 using Quellbay.Engine;
 using Quellbay.Engine.Input;
@@ -6,6 +7,7 @@ using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Services;
 using Quellbay.Engine.Ui;
 using Quellbay.Game.Frontend;
+using Quellbay.Game.Rewards;
 using Quellbay.Game.State;
 
 namespace Quellbay.Content;
@@ -36,6 +38,7 @@ public static class QuellbayGame
         host.AddSystem(new InputSystem());
         host.AddSystem(new UiSystem());
         PhysicsWorld.Of(host);
+        InstallVideoAds(host);
         // further engine systems (audio) are added here as they arrive
     }
 
@@ -48,5 +51,15 @@ public static class QuellbayGame
         if (mode is int m) host.Prefs.SetInt(PrefKeys.Mode, m);
         if (level is int n) Mainmenu.lvlnumber = n;
         host.LoadSceneNow(scene ?? host.Scenes.NameOf(0));
+    }
+
+    /// <summary>Rewarded videos come from our own sponsor network, behind both ad interfaces the game uses.</summary>
+    static void InstallVideoAds(GameHost host)
+    {
+        MainThreadQueue.Of(host);
+        var sponsors = new SponsorNetwork(host, SponsorCardBuilder.Build);
+        host.AddSystem(sponsors);
+        host.SetService(sponsors.Primary);
+        host.SetService(sponsors.Fallback);
     }
 }

@@ -56,7 +56,7 @@ public sealed class DesktopApp : IDisposable
         Input.Backend = new RaylibInput();
         Game.SetService(Input.State);
         Game.SetService(options);
-        Game.SetService(new QualitySettings());
+        if (Game.GetService<QualitySettings>() is null) Game.SetService(new QualitySettings());
         Game.SetService(this);
     }
 

@@ -59,12 +59,24 @@ public sealed class TestGame : IDisposable
                 string.Join(", ", Host.FindComponents<Button>().Where(b => UiQuery.IsVisible(b.GameObject)).Select(b => b.Name)));
     }
 
+    /// <summary>Presses the pointer on the widget answering to <paramref name="handle"/> and keeps it down for <paramref name="seconds"/>.</summary>
+    public void HoldPointer(string handle, float seconds)
+    {
+        var target = UiQuery.AnswerTo(Host, handle).FirstOrDefault() ?? throw new InvalidOperationException($"nothing visible answers to {handle}");
+        Input.Pointer = UiQuery.ScreenCentre(target);
+        Input.PointerDown = true;
+        Run(seconds);
+        Input.PointerDown = false;
+        Host.Step(1f / 60f);
+    }
+
     /// <summary>Holds a key down for <paramref name="seconds"/>.</summary>
     public void HoldKey(Key key, float seconds)
     {
         Input.KeyDown(key);
         Run(seconds);
         Input.KeyUp(key);
+        Host.Step(1f / 60f);
     }
 
     public T Component<T>(string name) where T : class => Find(name).GetComponent<T>() ?? throw new InvalidOperationException($"{name} has no {typeof(T).Name}");

@@ -112,6 +112,38 @@ public sealed class CarFactory
     }
 
     /// <summary>
+    /// Solid boxes for a parked car built by <see cref="BuildParkedCar"/>, one per face: nose,
+    /// tail and three along each side, each on its own child object whose origin sits on the
+    /// middle of its face at sensor height. Parking sensors measure to the origin of the object they
+    /// hit, so a car parked nose to nose reads as close as a cone at the same gap. Every box gets
+    /// <paramref name="tag"/>.
+    /// </summary>
+    public static IReadOnlyList<BoxCollider> AddHurdleColliders(GameObject parked, int index, string tag)
+    {
+        var spec = CarCatalogue.Get(index);
+        var game = parked.Game;
+        float l = spec.Length, w = spec.BodyWidth, h = spec.Shape.BodyHeightAt(0), depth = 0.5f;
+        float y = CarCatalogue.PivotHeight - CarSensorData.RayDrop;
+        var boxes = new List<BoxCollider>();
+        void Face(string name, Vector3 pivot, Vector3 inward, Vector3 size)
+        {
+            var go = new GameObject(game, parked.Name + " " + name, parked.Transform) { Tag = tag };
+            go.Transform.LocalPosition = pivot;
+            boxes.Add(go.AddComponent<BoxCollider>(b => { b.Center = inward + new Vector3(0, h / 2 - y, 0); b.Size = size; }));
+        }
+        Face("nose", new Vector3(0, y, l / 2), new Vector3(0, 0, -depth / 2), new Vector3(w, h, depth));
+        Face("tail", new Vector3(0, y, -l / 2), new Vector3(0, 0, depth / 2), new Vector3(w, h, depth));
+        float run = (l - 2 * depth) / 3;
+        for (int k = 0; k < 3; k++)
+        {
+            float z = -l / 2 + depth + run * (k + 0.5f);
+            Face("left " + k, new Vector3(-w / 2, y, z), new Vector3(w / 4, 0, 0), new Vector3(w / 2, h, run));
+            Face("right " + k, new Vector3(w / 2, y, z), new Vector3(-w / 4, 0, 0), new Vector3(w / 2, h, run));
+        }
+        return boxes;
+    }
+
+    /// <summary>
     /// A parking-jam car <paramref name="index"/> standing on the ground at the parent's origin.
     /// The puzzle adds its own body, movement and crash handling.
     /// </summary>

@@ -10,7 +10,7 @@ namespace Quellbay.Content.Cars;
 /// </summary>
 public static class CarModelBuilder
 {
-    const float Step = 0.12f;
+    const float Step = 0.15f;
 
     public static CarMeshes Build(CarSpec spec)
     {
@@ -45,9 +45,9 @@ public static class CarModelBuilder
     {
         var c = Vector3.Transform(Vector3.Zero, m);
         var axis = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitX, m));
-        mb.Cylinder(c, r, w, axis, 20, CarPalette.Rubber);
-        mb.Cylinder(c, r * 0.66f, w + 0.012f, axis, 16, CarPalette.Rim);
-        mb.Cylinder(c, r * 0.54f, w + 0.018f, axis, 16, CarPalette.RimShadow);
+        mb.Cylinder(c, r, w, axis, 16, CarPalette.Rubber);
+        mb.Cylinder(c, r * 0.66f, w + 0.012f, axis, 14, CarPalette.Rim);
+        mb.Cylinder(c, r * 0.54f, w + 0.018f, axis, 14, CarPalette.RimShadow);
         for (int s = 0; s < 5; s++)
         {
             float a = MathF.Tau * s / 5;
@@ -56,7 +56,7 @@ public static class CarModelBuilder
             var rot = Quaternion.CreateFromRotationMatrix(m) * q;
             mb.Box(Vector3.Transform(local, m), new Vector3(w + 0.026f, r * 0.5f, r * 0.13f), CarPalette.Rim, rot);
         }
-        mb.Cylinder(c, r * 0.17f, w + 0.034f, axis, 10, CarPalette.Chrome);
+        mb.Cylinder(c, r * 0.17f, w + 0.034f, axis, 8, CarPalette.Chrome);
     }
 
     sealed class Builder
@@ -281,8 +281,8 @@ public static class CarModelBuilder
                     Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.2f));
                 Trim.Box(new Vector3(x, top + 0.27f, o.X + 0.12f), new Vector3(0.2f, 0.09f, 0.07f), CarPalette.Interior);
                 foreach (int post in new[] { -1, 1 })
-                    Trim.Box(new Vector3(x + post * 0.17f, top + 0.12f, o.X - 0.04f), new Vector3(0.045f, 0.24f, 0.045f), CarPalette.Chrome);
-                Trim.Box(new Vector3(x, top + 0.24f, o.X - 0.04f), new Vector3(0.39f, 0.045f, 0.045f), CarPalette.Chrome);
+                    Trim.Box(new Vector3(x + post * 0.17f, top + 0.1f, o.X - 0.04f), new Vector3(0.045f, 0.2f, 0.045f), CarPalette.Plastic);
+                Trim.Box(new Vector3(x, top + 0.2f, o.X - 0.04f), new Vector3(0.39f, 0.045f, 0.045f), CarPalette.Plastic);
             }
             Trim.Box(new Vector3(-hw * 0.48f, top + 0.2f, o.Y - 0.25f), new Vector3(0.34f, 0.34f, 0.04f), CarPalette.Grille,
                 Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f));

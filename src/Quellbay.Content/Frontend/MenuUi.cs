@@ -109,7 +109,7 @@ public static class MenuUi
         Label(parent, "Title", text, size, Top, pos, new Vector2(1200, size * 1.4f), White, bold: true, pivot: Top);
 
     public static Button Button(GameObject parent, string name, string label, string command, Action click, Vector2 anchor, Vector2 pos, Vector2 size,
-        Color? colour = null, float fontSize = 44, Vector2? pivot = null, Sprite? shape = null)
+        Color? colour = null, float fontSize = 44, Vector2? pivot = null, Sprite? shape = null, Sprite? icon = null)
     {
         var go = Node(parent, name, anchor, pos, size, pivot);
         Paint(go, colour ?? Orange, shape);
@@ -119,7 +119,17 @@ public static class MenuUi
         if (label.Length > 0)
         {
             var t = Label(go, "Label", label, fontSize, Center, Vector2.Zero, size - new Vector2(24, 8), White, bold: true);
-            t.GameObject.GetComponent<RectTransform>()!.Stretch(8);
+            var rt = t.GameObject.GetComponent<RectTransform>()!;
+            rt.Stretch(8);
+            if (icon != null)
+            {
+                // the icon sits at the left, the label takes the rest
+                float side = size.Y * 0.5f;
+                var ig = Node(go, "Icon", Left, new Vector2(size.Y * 0.3f, 0), new Vector2(side, side), Left);
+                Paint(ig, White, icon, raycast: false).PreserveAspect = true;
+                rt.SizeDelta = new Vector2(-16 - side, -16);
+                rt.AnchoredPosition = new Vector2(side * 0.5f, 0);
+            }
         }
         return b;
     }
@@ -183,6 +193,8 @@ public static class MenuUi
         Paint(box, PanelBg, Pill);
         var coin = Node(box, "Coin", Left, new Vector2(14, 0), new Vector2(60, 60), Left);
         Paint(coin, White, Quellbay.Content.Kit.IconKit.Coin, raycast: false);
-        return Label(box, name, "0", 40, Left, new Vector2(88, 0), new Vector2(226, 70), Gold, bold: true, align: TextAlign.Left, pivot: Left);
+        var text = Label(box, name, "0", 40, Left, new Vector2(88, 0), new Vector2(226, 70), Gold, bold: true, align: TextAlign.Left, pivot: Left);
+        text.GameObject.AddComponent<NumberRoller>().Target = text;
+        return text;
     }
 }

@@ -46,7 +46,7 @@ public static class ShowroomStage
 
         Solid(game, "Floor", new MeshBuilder().Plane(Vector3.Zero, 60, 60).Build("floor"), Color.FromBytes(0x22, 0x27, 0x2F), 0.3f);
         Solid(game, "Back Wall", new MeshBuilder().Box(new Vector3(0, 4, 7), new Vector3(40, 8, 0.4f)).Build("wall"), Color.FromBytes(0x3A, 0x43, 0x50), 0f);
-        // wall panels with light strips between them, a lit frieze along the top
+        // wall panels with light strips between them
         for (int i = -4; i <= 4; i++)
         {
             Solid(game, "Wall Panel", new MeshBuilder().Box(new Vector3(i * 4.2f, 2.2f, 6.75f), new Vector3(3.6f, 3.6f, 0.1f)).Build("panel"), Color.FromBytes(0x2A, 0x31, 0x3C), 0.2f);
@@ -55,8 +55,6 @@ public static class ShowroomStage
             m.Emission = Color.FromBytes(255, 230, 200);
             m.Unlit = true;
         }
-        var frieze = Solid(game, "Frieze", new MeshBuilder().Box(new Vector3(0, 4.05f, 6.7f), new Vector3(40, 0.1f, 0.1f)).Build("frieze"), Color.FromBytes(0xFF, 0x8A, 0x00), 0f);
-        frieze.GetComponent<MeshRenderer>()!.Material.Unlit = true;
 
         // platform: a dark plinth, a glowing orange ring, the turning top
         Solid(game, "Plinth", new MeshBuilder().Cylinder(new Vector3(0, 0.06f, 0), 3.4f, 0.12f, Vector3.UnitY, 48).Build("plinth"), Color.FromBytes(0x14, 0x1A, 0x22), 0.2f);

@@ -107,6 +107,7 @@ public sealed class LevelBuilder
     {
         var go = Child(game, parent, "Finish_Point", bay.Position, bay.Yaw);
         go.Tag = LevelTags.FinishPoint;
+        go.Layer = Layers.IgnoreRaycast;
         var (centre, size) = bay.LocalTrigger();
         // the level controller turns this box into the goal volume at set-up
         Solid(go, centre, size);
@@ -167,6 +168,7 @@ public sealed class LevelBuilder
         }
         go.Tag = LevelTags.Hurdle;
         Solid(go, new Vector3(0, o.Size.Y / 2, 0), o.Size);
+        SensorFaces.Add(game, go, o.Size);
     }
 
     void BuildMine(GameHost game, Transform parent, MineSpec m, int index)
@@ -234,5 +236,10 @@ public sealed class LevelBuilder
     }
 
     /// <summary>A trigger volume standing on the object's origin.</summary>
-    static void Volume(GameObject go, Vector3 size) => Solid(go, new Vector3(0, size.Y / 2, 0), size).IsTrigger = true;
+    static void Volume(GameObject go, Vector3 size)
+    {
+        // invisible volumes must not stop the parking sensors' rays
+        go.Layer = Layers.IgnoreRaycast;
+        Solid(go, new Vector3(0, size.Y / 2, 0), size).IsTrigger = true;
+    }
 }

@@ -74,9 +74,10 @@ public static class GpScene
         var sensorSound = new GameObject(game, "sensorsource");
         gm.sensorsource = sensorSound.AddComponent<AudioSource>();
 
-        GpDisplay.Build(gm, timer, wheels);
+        var display = GpDisplay.Build(gm, timer, wheels);
         // the parked banner rings the win jingle as it appears
         gm.LevelwinText!.AddComponent<AudioSource>(a => { a.Clip = SoundKit.Win; a.PlayOnAwake = true; });
+        GpAids.Install(game, gm, cars, display);
         managerGo.SetActive(true);
     }
 

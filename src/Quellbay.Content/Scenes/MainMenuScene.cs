@@ -30,8 +30,8 @@ public static class MainMenuScene
         m.car_watchVideos = MenuData.CarWatchVideos;
         m.mode_watchVideos = MenuData.ModeWatchVideos;
         Action<string> cmd = c => m.Mainmenu_Buttons(c);
-        Button Cmd(GameObject parent, string name, string label, string command, Vector2 anchor, Vector2 pos, Vector2 size, Color? colour = null, float font = 44, Vector2? pivot = null) =>
-            Button(parent, name, label, command, () => cmd(command), anchor, pos, size, colour, font, pivot);
+        Button Cmd(GameObject parent, string name, string label, string command, Vector2 anchor, Vector2 pos, Vector2 size, Color? colour = null, float font = 44, Vector2? pivot = null, Sprite? icon = null) =>
+            Button(parent, name, label, command, () => cmd(command), anchor, pos, size, colour, font, pivot, icon: icon);
 
         var canvas = Canvas(game, "Menu Canvas");
 
@@ -40,12 +40,12 @@ public static class MainMenuScene
         m.Mainmenu_panel = main;
         var side = Node(main, "Side", Left, new Vector2(70, 30), new Vector2(560, 900), Left);
         SmallLogo(side, new Vector2(0, 0));
-        Cmd(side, "play", "PLAY", "playmenu", Top, new Vector2(0, 230), new Vector2(520, 150), Orange, 64, Top);
-        Cmd(side, "settings", "Settings", "settings", Top, new Vector2(0, 410), new Vector2(520, 100), Blue, 42, Top);
-        Cmd(side, "share", "Share", "share", Top, new Vector2(-135, 540), new Vector2(250, 100), Color.FromBytes(0x3A, 0x43, 0x50), 40, Top);
-        Cmd(side, "rateus", "Rate us", "rateus", Top, new Vector2(135, 540), new Vector2(250, 100), Color.FromBytes(0x3A, 0x43, 0x50), 40, Top);
+        Cmd(side, "play", "PLAY", "playmenu", Top, new Vector2(0, 230), new Vector2(520, 150), Orange, 64, Top, IconKit.Play);
+        Cmd(side, "settings", "Settings", "settings", Top, new Vector2(0, 410), new Vector2(520, 100), Blue, 42, Top, IconKit.Settings);
+        Cmd(side, "share", "Share", "share", Top, new Vector2(-135, 540), new Vector2(250, 100), Color.FromBytes(0x3A, 0x43, 0x50), 38, Top, IconKit.Share);
+        Cmd(side, "rateus", "Rate us", "rateus", Top, new Vector2(135, 540), new Vector2(250, 100), Color.FromBytes(0x3A, 0x43, 0x50), 38, Top, IconKit.Rate);
         Cmd(side, "more", "More games", "more", Top, new Vector2(0, 670), new Vector2(520, 100), Color.FromBytes(0x3A, 0x43, 0x50), 40, Top);
-        Cmd(side, "quit", "Quit", "quit", Top, new Vector2(0, 800), new Vector2(520, 100), Red, 40, Top);
+        Cmd(side, "quit", "Quit", "quit", Top, new Vector2(0, 800), new Vector2(520, 100), Red, 40, Top, IconKit.Close);
         m.coinsText = Coins(main, "coinsText", TopRight, new Vector2(-50, 40), TopRight).GameObject;
         var hello = Label(main, "PlayerName", "", 40, TopRight, new Vector2(-400, 54), new Vector2(560, 60), White, bold: true, align: TextAlign.Right, pivot: TopRight);
         main.AddComponent<PlayerNameLabel>().label = hello.GameObject;
@@ -132,7 +132,7 @@ public static class MainMenuScene
 
         // ---- paint widget ----
         var cp = ColorPicker.Create(canvas.GetComponent<Canvas>()!, "PaintPicker");
-        cp.GetComponent<RectTransform>()!.Place(Left, new Vector2(60, 40), new Vector2(760, 640), Left);
+        cp.GetComponent<RectTransform>()!.Place(Left, new Vector2(60, -50), new Vector2(760, 640), Left);
         var picker = cp.GameObject;
         // the game confirms and cancels in its own way
         var ok = cp.ConfirmButton!;
@@ -306,7 +306,9 @@ public static class MainMenuScene
         Button(panel, "wvmorelvls", "Skip a level", "wvmorelvls", () => cmd("wvmorelvls"), TopRight, new Vector2(-50, 40), new Vector2(360, 96), Blue, 38, TopRight);
         var scroll = UiBuilder.ScrollView(panel.GetComponent<RectTransform>()!, "Scroll", new Vector2(1720, 800));
         scroll.GetComponent<RectTransform>()!.Place(Center, new Vector2(0, 70), new Vector2(1720, 800));
-        int rows = (count + 9) / 10;
+        // ten to a row, the jam's forty eight to a row: five rows either way, so both grids scroll
+        int cols = count >= 50 ? 10 : 8;
+        int rows = (count + cols - 1) / cols;
         scroll.Content!.SizeDelta = new Vector2(0, 40 + rows * 190);
         var levels = Fill(scroll.Content.GameObject, "levelsObject");
         var star = IconKit.Star;
@@ -314,9 +316,8 @@ public static class MainMenuScene
                 for (int i = 0; i < count; i++)
         {
             int level = i + 1;
-            var pos = new Vector2(-729 + (i % 10) * 162, 24 + (i / 10) * 190);
+            var pos = new Vector2((i % cols - (cols - 1) / 2f) * 162, 24 + (i / cols) * 190);
             var b = Button(levels, "level" + level, "", "LevelsSelection " + level, () => m.LevelsSelection(level), Top, pos, new Vector2(138, 138), White, pivot: Top);
-            WidgetHandles.Add(b.GameObject, "level " + level);
             b.GameObject.GetComponent<Image>()!.Sprite = GridFaces.Locked;
             WidgetHandles.Add(b.GameObject, "level " + level);
             var reached = Node(b.GameObject, "reached", Bottom, new Vector2(0, -10), new Vector2(36, 36), Bottom);
@@ -359,19 +360,22 @@ public static class MainMenuScene
         var sound = UiBuilder.Slider(cardRect, "soundslider", 1, new Vector2(720, 70), Blue);
         sound.RectTransform.Place(TopLeft, new Vector2(360, 295), new Vector2(720, 70));
         Label(card, "Controls", "Controls", 36, TopLeft, new Vector2(80, 420), new Vector2(400, 60), White, bold: true, align: TextAlign.Left);
-        (string scheme, string label)[] schemes = [("steering", "Wheel left"), ("steeringR", "Wheel right"), ("arrow", "Arrows"), ("tilt", "Tilt")];
+        (string scheme, string label, Sprite icon)[] schemes =
+            [("steering", "Wheel left", IconKit.Wheel1), ("steeringR", "Wheel right", IconKit.Wheel1), ("arrow", "Arrows", IconKit.ArrowUp), ("tilt", "Tilt", IconKit.Tilt)];
         var highlights = new GameObject[4];
         for (int i = 0; i < 4; i++)
         {
             var s = schemes[i].scheme;
-            var b = Button(card, "Control " + s, schemes[i].label, "Controlsetting " + s, () => m.Controlsetting(s), TopLeft, new Vector2(80 + i * 265, 500), new Vector2(245, 110), CardBg, 34);
-            var hl = Node(b.GameObject, "highlight", Center, Vector2.Zero, new Vector2(255, 120));
+            var b = Button(card, "Control " + s, "", "Controlsetting " + s, () => m.Controlsetting(s), TopLeft, new Vector2(80 + i * 265, 480), new Vector2(245, 160), CardBg);
+            Paint(Node(b.GameObject, "Icon", Top, new Vector2(0, 18), new Vector2(72, 72), Top), White, schemes[i].icon, raycast: false).PreserveAspect = true;
+            Label(b.GameObject, "Label", schemes[i].label, 32, Bottom, new Vector2(0, -14), new Vector2(225, 48), White, bold: true, pivot: Bottom);
+            var hl = Node(b.GameObject, "highlight", Center, Vector2.Zero, new Vector2(255, 170));
             Paint(hl, Orange, new SpriteBuilder("frame", 96).RoundedRect(0, 0, 96, 96, 28, White).RoundedRect(7, 7, 82, 82, 22, White, erase: true).Border(32, 32, 32, 32).Build(), raycast: false);
             hl.SetActive(false);
             highlights[i] = hl;
         }
         (m.steeringimg, m.steeringimgR, m.arrowing, m.tiltimg) = (highlights[0], highlights[1], highlights[2], highlights[3]);
-        Button(card, "settingback", "Back", "settingback", () => cmd("settingback"), Bottom, new Vector2(0, -50), new Vector2(360, 110), Orange, 44, Bottom);
+        Button(card, "settingback", "Back", "settingback", () => cmd("settingback"), Bottom, new Vector2(0, -40), new Vector2(360, 100), Orange, 44, Bottom);
         // on the always-shown canvas, so the saved volumes reach the mixer when the menu starts, not when settings first open
         var vc = canvas.AddComponent<Volumecontroller>();
         vc.Musicslider = music;

@@ -1,5 +1,6 @@
 using Quellbay.Engine;
 using Quellbay.Engine.Scenes;
+using Quellbay.Game.Rewards;
 using Quellbay.Game.State;
 
 namespace Quellbay.Content.Scenes;
@@ -11,10 +12,12 @@ namespace Quellbay.Content.Scenes;
 public static class SharedObjects
 {
     public const string AnalyticsObjectName = "FireBaseInitializationProcess";
+    public const string AdsObjectName = "GoogleAdMobController";
 
     public static void Add(GameHost game)
     {
         var analytics = new GameObject(game, AnalyticsObjectName);
         analytics.AddComponent<FireBaseInitializationProcess>();
+        new GameObject(game, AdsObjectName).AddComponent<GoogleAdMobController>();
     }
 }

@@ -58,6 +58,9 @@ public sealed class RaylibInput : IInputBackend
         foreach (var (rk, key) in Keys)
             if (Raylib.IsKeyDown(rk) || Raylib.IsKeyPressed(rk)) f.KeysDown.Add(key);
 
+        // Alt+Enter toggles full screen; it is not an Enter for the game
+        if (f.KeysDown.Contains(EngineKey.LeftAlt) || f.KeysDown.Contains(EngineKey.RightAlt)) f.KeysDown.Remove(EngineKey.Enter);
+
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c < 0x10000 && !char.IsControl((char)c)) f.Typed.Add((char)c);
 

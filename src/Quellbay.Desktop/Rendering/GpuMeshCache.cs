@@ -41,44 +41,23 @@ sealed unsafe class GpuMeshCache : IDisposable
 
     public static Raylib_cs.Mesh Upload(EngineMesh mesh)
     {
-        var src = mesh.Vertices;
-        var idx = mesh.Indices;
-        // raylib indexes with 16 bits; bigger meshes go up as plain triangle lists
-        bool indexed = src.Length <= ushort.MaxValue;
-        int n = indexed ? src.Length : idx.Length;
-        var m = new Raylib_cs.Mesh { VertexCount = n, TriangleCount = idx.Length / 3 };
-        m.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
-        m.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
-        var colors = mesh.Colors;
-        if (colors != null) m.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
-        void Put(int dst, int k)
+        var data = GpuMeshData.From(mesh);
+        int n = data.VertexCount;
+        var m = new Raylib_cs.Mesh { VertexCount = n, TriangleCount = data.TriangleCount };
+        // raylib frees these with its own allocator when the mesh is unloaded
+        m.Vertices = (float*)Raylib.MemAlloc((uint)(data.Positions.Length * sizeof(float)));
+        m.Normals = (float*)Raylib.MemAlloc((uint)(data.Normals.Length * sizeof(float)));
+        data.Positions.CopyTo(new Span<float>(m.Vertices, data.Positions.Length));
+        data.Normals.CopyTo(new Span<float>(m.Normals, data.Normals.Length));
+        if (data.Colors != null)
         {
-            var v = src[k]; var nn = mesh.Normals[k];
-            m.Vertices[dst * 3] = v.X; m.Vertices[dst * 3 + 1] = v.Y; m.Vertices[dst * 3 + 2] = v.Z;
-            m.Normals[dst * 3] = nn.X; m.Normals[dst * 3 + 1] = nn.Y; m.Normals[dst * 3 + 2] = nn.Z;
-            if (colors != null)
-            {
-                var c = colors[k];
-                m.Colors[dst * 4] = c.R8; m.Colors[dst * 4 + 1] = c.G8; m.Colors[dst * 4 + 2] = c.B8; m.Colors[dst * 4 + 3] = c.A8;
-            }
+            m.Colors = (byte*)Raylib.MemAlloc((uint)data.Colors.Length);
+            data.Colors.CopyTo(new Span<byte>(m.Colors, data.Colors.Length));
         }
-        if (indexed)
+        if (data.Indices != null)
         {
-            for (int k = 0; k < src.Length; k++) Put(k, k);
-            m.Indices = (ushort*)Raylib.MemAlloc((uint)(idx.Length * sizeof(ushort)));
-            for (int t = 0; t < idx.Length; t += 3)
-            {
-                m.Indices[t] = (ushort)idx[t];
-                m.Indices[t + 1] = (ushort)idx[t + 2];
-                m.Indices[t + 2] = (ushort)idx[t + 1];
-            }
-        }
-        else
-        {
-            for (int t = 0; t < idx.Length; t += 3)
-            {
-                Put(t, idx[t]); Put(t + 1, idx[t + 2]); Put(t + 2, idx[t + 1]);
-            }
+            m.Indices = (ushort*)Raylib.MemAlloc((uint)(data.Indices.Length * sizeof(ushort)));
+            data.Indices.CopyTo(new Span<ushort>(m.Indices, data.Indices.Length));
         }
         Raylib.UploadMesh(ref m, false);
         return m;

@@ -116,6 +116,7 @@ public sealed class ScriptRunner
                 break;
 
             case ScriptCommandKind.WaitForScene:
+                if (!_host.Scenes.Contains(c.Text)) { Fail(NoSuchScene(c.Text)); break; }
                 foreach (var s in WaitUntil(() => _host.ActiveSceneName == c.Text && !_host.SceneLoadPending, c.Seconds)) yield return s;
                 if (Outcome is null && _host.ActiveSceneName != c.Text)
                     Fail($"scene {c.Text} did not become active within {Secs(c.Seconds)}; the active scene is {_host.ActiveSceneName}");
@@ -193,7 +194,8 @@ public sealed class ScriptRunner
             }
 
             case ScriptCommandKind.ExpectScene:
-                if (_host.ActiveSceneName != c.Text) Fail($"the active scene is {_host.ActiveSceneName}");
+                if (!_host.Scenes.Contains(c.Text)) Fail(NoSuchScene(c.Text));
+                else if (_host.ActiveSceneName != c.Text) Fail($"the active scene is {_host.ActiveSceneName}");
                 break;
 
             case ScriptCommandKind.ExpectPref:
@@ -265,6 +267,8 @@ public sealed class ScriptRunner
         var list = string.Join(", ", seen.Take(MaxListed));
         return $"visible instead: {list}{(seen.Count > MaxListed ? $" and {seen.Count - MaxListed} more" : "")}";
     }
+
+    string NoSuchScene(string name) => $"there is no scene {name} in this game; the scenes are {string.Join(", ", _host.Scenes.Names)}";
 
     static string Secs(float s) => s.ToString("0.###", CultureInfo.InvariantCulture) + " s";
 

@@ -27,7 +27,7 @@ public sealed class UiWidgetLocator : IWidgetLocator
         var list = new List<string>();
         foreach (var s in host.FindComponents<Selectable>())
         {
-            if (!UiQuery.IsVisible(s.GameObject) || !s.IsInteractable()) continue;
+            if (!UiQuery.IsVisible(s.GameObject) || !UiPick.IsUnmasked(s.GameObject) || !s.IsInteractable()) continue;
             var parts = new List<string>();
             var shown = s.GameObject.GetComponentInChildren<Text>()?.Value.Trim();
             if (!string.IsNullOrEmpty(shown) && shown != s.GameObject.Name) parts.Add($"shows \"{Short(shown)}\"");

@@ -49,7 +49,14 @@ public sealed class SteeringWheel : Selectable, IDragHandler
     public void OnEndDrag(PointerEvent e) => IsTurning = false;
     public override void OnPointerUp(PointerEvent e) { base.OnPointerUp(e); IsTurning = false; }
 
-    protected internal override void OnDisable() { base.OnDisable(); IsTurning = false; Angle = 0; }
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        IsTurning = false;
+        // a wheel going with its scene has no rectangle left to straighten
+        if (GameObject.IsDestroyed || GameObject.DestroyPending || GameObject.GetComponent<RectTransform>() is null) { _angle = 0; return; }
+        Angle = 0;
+    }
 
     protected internal override void Update()
     {

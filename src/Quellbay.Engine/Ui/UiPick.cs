@@ -12,7 +12,7 @@ public static class UiPick
     /// <summary>Visible objects answering to <paramref name="text"/> (also by <see cref="WidgetHandles"/>), topmost first.</summary>
     public static List<GameObject> Answering(GameHost host, string text)
     {
-        var found = UiQuery.AnswerTo(host, text);
+        var found = UiQuery.AnswerTo(host, text).Where(IsUnmasked).ToList();
         var handles = ByHandle(host, text, StringComparison.Ordinal);
         if (found.Count == 0 && handles.Count == 0) handles = ByHandle(host, text, StringComparison.OrdinalIgnoreCase);
         var all = found.Concat(handles).Distinct().ToList();
@@ -26,8 +26,23 @@ public static class UiPick
     {
         var list = new List<GameObject>();
         foreach (var h in host.FindComponents<WidgetHandles>())
-            if (h.AnswersTo(text, cmp) && UiQuery.IsVisible(h.GameObject)) list.Add(h.GameObject);
+            if (h.AnswersTo(text, cmp) && UiQuery.IsVisible(h.GameObject) && IsUnmasked(h.GameObject)) list.Add(h.GameObject);
         return list;
+    }
+
+    /// <summary>False when a mask above (a scroll view) clips the object away completely.</summary>
+    public static bool IsUnmasked(GameObject go)
+    {
+        var rt = go.GetComponent<RectTransform>();
+        if (rt is null) return true;
+        var bounds = rt.CanvasBounds;
+        for (var t = go.Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<RectMask>() is null || t.GameObject.GetComponent<RectTransform>() is not { } mask) continue;
+            var m = mask.CanvasBounds;
+            if (bounds.XMax <= m.X || bounds.X >= m.XMax || bounds.YMax <= m.Y || bounds.Y >= m.YMax) return false;
+        }
+        return true;
     }
 
     /// <summary>The widget that operates <paramref name="go"/>: a selectable on it, else the nearest above it.</summary>

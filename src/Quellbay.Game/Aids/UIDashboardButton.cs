@@ -1,9 +1,211 @@
+using Quellbay.Engine.Input;
+using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
+using Quellbay.Engine.Ui;
+using Quellbay.Engine.Vehicles;
+using Quellbay.Game.Driving;
+using Quellbay.Game.State;
 
 namespace Quellbay.Game.Aids;
 
-/// <summary>The gear button of the driving display.</summary>
+/// <summary>
+/// A dashboard button of the driving display. Its kind says what it does to the car; the gear
+/// kind owns the gear slider (0 forward, 1 reverse, in between neutral), the forward/reverse
+/// toggle and the gear picture, and is the one the level controllers reach through
+/// <see cref="instance"/>.
+/// </summary>
 public partial class UIDashboardButton : Behaviour
 {
+    /// <summary>The gear button of the live driving display.</summary>
     public static UIDashboardButton? instance;
+
+    public const int Forward = 0, Neutral = 1, Reverse = 2;
+    public const float SlowMotionScale = 0.2f;
+    static readonly Color SwitchOn = new(1, 1, 1, 1);
+    static readonly Color SwitchOff = new(0.25f, 0.25f, 0.25f, 1);
+
+    public ButtonType _buttonType;
+    public Scrollbar? gearSlider;
+    /// <summary>Last gear applied from the slider or the toggle: 0 forward, 1 neutral, 2 reverse.</summary>
+    public int gearDirection;
+    public Image? GearImage;
+    public Sprite? Forwardsprite;
+    public Sprite? ReverseSprite;
+    /// <summary>Shown while driving forward and hidden in reverse, in the starter mode only.</summary>
+    public GameObject? Back_camera;
+
+    VehicleController? Vehicle => VehicleSettings.Of(Game).ActivePlayer;
+
+    protected override void Awake()
+    {
+        // several dashboard buttons on one display: the gear button stays the one the controllers reach
+        if (_buttonType == ButtonType.Gear || instance is null || instance.IsDestroyed || instance._buttonType != ButtonType.Gear)
+            instance = this;
+        if (_buttonType != ButtonType.Gear) return;
+        gearSlider = GetComponent<Scrollbar>() ?? GetComponentInChildren<Scrollbar>(includeInactive: true);
+        gearSlider?.OnValueChanged.AddListener(_ => ChangeGear());
+    }
+
+    protected override void OnEnable() => Check();
+
+    protected override void Update()
+    {
+        if (_buttonType != ButtonType.Gear) return;
+        // the keyboard's R and the pad's top face button flip the gear like the on-screen toggle
+        var input = Game.GetSystem<InputSystem>()?.State;
+        if (input != null && (input.WasPressed(Key.R) || input.WasPressed(GamepadButton.North))) mygearfunction();
+    }
+
+    // ---- the gear ----
+
+    /// <summary>Applies the slider's position to the car when it names another gear than the last one applied.</summary>
+    public void ChangeGear()
+    {
+        var car = Vehicle;
+        if (car is null || gearSlider is null) return;
+        int d = (int)MathF.Ceiling(2f * gearSlider.Value);
+        if (d == gearDirection) return;
+        gearDirection = d;
+        car.SemiAutomaticGear = true;
+        switch (d)
+        {
+            case Reverse:
+                car.ChangeGear(-1);
+                car.NeutralGear = false;
+                break;
+            case Neutral:
+                car.NeutralGear = true;
+                break;
+            default:
+                car.ChangeGear(0);
+                car.NeutralGear = false;
+                break;
+        }
+    }
+
+    public void forwardftn()
+    {
+        if (gearSlider != null) gearSlider.Value = 0;
+        ChangeGear();
+    }
+
+    public void backwardftn()
+    {
+        if (gearSlider != null) gearSlider.Value = 1;
+        ChangeGear();
+    }
+
+    /// <summary>The gear picture from the last gear applied; neutral shows the reverse picture.</summary>
+    public void ChangeGearsp() => SetPicture(gearDirection == Forward ? Forwardsprite : ReverseSprite);
+
+    /// <summary>The gear toggle: forward ⇄ reverse (neutral stays), then in the starter mode the saved sensor choice once per level.</summary>
+    public void mygearfunction()
+    {
+        var car = Vehicle;
+        if (car is null) return;
+        car.SemiAutomaticGear = true;
+        bool starter = Game.Prefs.GetInt(PrefKeys.Mode) == 0;
+        if (gearDirection == Reverse)
+        {
+            gearDirection = Forward;
+            SetPicture(Forwardsprite);
+            if (starter) Back_camera?.SetActive(true);
+            car.ChangeGear(0);
+            car.NeutralGear = false;
+        }
+        else if (gearDirection == Forward)
+        {
+            gearDirection = Reverse;
+            SetPicture(ReverseSprite);
+            if (starter) Back_camera?.SetActive(false);
+            car.ChangeGear(-1);
+            car.NeutralGear = false;
+        }
+        if (starter && !GameManager.sensor_bool)
+        {
+            if (GameManager.instance is { IsDestroyed: false } gm) gm.ReapplySensorChoice();
+            GameManager.sensor_bool = true;
+        }
+    }
+
+    /// <summary>Back to forward when the player takes the car; the slider is left where it is.</summary>
+    public void gearreset()
+    {
+        var car = Vehicle;
+        if (car is null) return;
+        car.SemiAutomaticGear = true;
+        gearDirection = Forward;
+        SetPicture(Forwardsprite);
+        car.ChangeGear(0);
+        car.NeutralGear = false;
+    }
+
+    void SetPicture(Sprite? sprite)
+    {
+        if (GearImage != null && sprite != null) GearImage.Sprite = sprite;
+    }
+
+    // ---- the other kinds ----
+
+    /// <summary>The button's press: its kind's action on the car, then its tint.</summary>
+    public void OnClicked()
+    {
+        var car = Vehicle;
+        if (car is null) return;
+        switch (_buttonType)
+        {
+            case ButtonType.Start: car.StartStopEngine(); break;
+            case ButtonType.ABS: car.Abs = !car.Abs; break;
+            case ButtonType.ESP: car.Esp = !car.Esp; break;
+            case ButtonType.TCS: car.Tcs = !car.Tcs; break;
+            case ButtonType.SH: car.SteeringHelper = !car.SteeringHelper; break;
+            case ButtonType.Headlights:
+                if (car.LowBeam && !car.HighBeam) { car.LowBeam = true; car.HighBeam = true; }
+                else if (!car.LowBeam) car.LowBeam = true;
+                else if (car.HighBeam) { car.LowBeam = false; car.HighBeam = false; }
+                break;
+            case ButtonType.LeftIndicator: Indicate(car, VehicleController.IndicatorLeft); break;
+            case ButtonType.RightIndicator: Indicate(car, VehicleController.IndicatorRight); break;
+            case ButtonType.HazardLights: Indicate(car, VehicleController.IndicatorHazard); break;
+            case ButtonType.Gear: break;
+            case ButtonType.Low: SetQuality(1); break;
+            case ButtonType.Med: SetQuality(3); break;
+            case ButtonType.High: SetQuality(5); break;
+            case ButtonType.GearUp: car.GearUp(); break;
+            case ButtonType.GearDown: car.GearDown(); break;
+            case ButtonType.SlowMo: Game.Clock.TimeScale = Game.Clock.TimeScale == SlowMotionScale ? 1f : SlowMotionScale; break;
+            case ButtonType.Record: car.StartStopRecord(); break;
+            case ButtonType.Replay: car.StartStopReplay(); break;
+            case ButtonType.Neutral: car.StopRecordAndReplay(); break;
+            case ButtonType.ChangeCamera: car.ChangeCamera(); break;
+        }
+        Check();
+    }
+
+    static void Indicate(VehicleController car, int state) => car.IndicatorState = car.IndicatorState == state ? VehicleController.IndicatorOff : state;
+
+    void SetQuality(int level)
+    {
+        var q = Game.GetService<QualitySettings>();
+        if (q is null) { q = new QualitySettings(); Game.SetService(q); }
+        q.QualityLevel = level;
+    }
+
+    /// <summary>Tints a switch button white when its switch is on and grey when off.</summary>
+    public void Check()
+    {
+        var img = GetComponent<Image>();
+        var car = Vehicle;
+        if (img is null || car is null) return;
+        bool? on = _buttonType switch
+        {
+            ButtonType.ABS => car.Abs,
+            ButtonType.ESP => car.Esp,
+            ButtonType.TCS => car.Tcs,
+            ButtonType.SH => car.SteeringHelper,
+            ButtonType.Headlights => car.LowBeam || car.HighBeam,
+            _ => null,
+        };
+        if (on is { } o) img.Color = o ? SwitchOn : SwitchOff;
+    }
 }

@@ -102,7 +102,7 @@ public partial class GameManager
 
     // ---- buttons ----
 
-    public void Gameplay_Buttons(string btn_name)
+    public override void Gameplay_Buttons(string btn_name)
     {
         switch (btn_name)
         {
@@ -131,7 +131,7 @@ public partial class GameManager
                 Game.LoadScene(SceneNames.MainMenu);
                 break;
             case "cp1":
-                Game.Log.Info("open promoted game");
+                FrontendHooks.OpenLink(Game, FrontendHooks.Settings(Game).FixedPromotion.Link);
                 LogService(AnalyticsEvents.CpClickedFromGameplay);
                 break;
             case "next":
@@ -148,12 +148,8 @@ public partial class GameManager
         }
     }
 
-    /// <summary>The rewarded video comes with the ad controller; until then the reward is paid at once.</summary>
-    void RequestVideo()
-    {
-        if (isSkip) { isSkip = false; GiveskipLevelReward(); }
-        else if (isdoublereward) { isdoublereward = false; GivedoubleReward(); }
-    }
+    /// <summary>The flag is up; the ad controller pays it when the video was watched.</summary>
+    void RequestVideo() => Rewards.GoogleAdMobController.Show(Game);
 
     public void timescaleftn1() => Game.Clock.TimeScale = 1f;
 

@@ -27,6 +27,7 @@ public sealed class CarPaintHook : Behaviour
         var body = OwnMaterial();
         var picker = PaintPicker.instance;
         if (body is null || picker is null || picker.IsDestroyed) return;
-        picker.Open(body.Material.Color, "COLOR", c => body.Material.Color = c, _ => { }, alpha: true);
+        // the saved paint has no alpha, so the picker offers none: what the player sees is what is kept
+        picker.Open(body.Material.Color, "COLOR", c => body.Material.Color = c, _ => { }, alpha: false);
     }
 }

@@ -14,10 +14,7 @@ internal static class FrontendHooks
 {
     public static void LogEvent(GameHost game, string name) => FireBaseInitializationProcess.Instance?.firebaseEventCalling(name);
 
-    public static void ShowRewardedVideoAd(GameHost game)
-    {
-        game.Log.Info("rewarded video requested");
-    }
+    public static void ShowRewardedVideoAd(GameHost game) => Rewards.GoogleAdMobController.Show(game);
 
     public static void Toast(GameHost game, string text) => Toaster.Of(game).Show(text, ToastLength.Long);
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Quellbay.Engine.Services;
+using Quellbay.Game.Rewards;
 
 namespace Quellbay.Game.Frontend;
 
@@ -13,6 +14,8 @@ public sealed class GameSettings
     public string MakerLink { get; init; } = "https://quellbay.example.org/store/maker";
     public string PrivacyPolicyLink { get; init; } = "https://quellbay.example.org/privacy";
     public IReadOnlyList<PromotedGame> PromotedGames { get; init; } = DefaultPromotedGames;
+    /// <summary>Rewarded videos: ad units, card length, load time.</summary>
+    public AdSettings Ads { get; init; } = new();
 
     public static readonly IReadOnlyList<PromotedGame> DefaultPromotedGames =
     [
@@ -83,6 +86,7 @@ public sealed class GameSettings
                 MakerLink = Str("makerLink", defaults.MakerLink),
                 PrivacyPolicyLink = Str("privacyPolicyLink", defaults.PrivacyPolicyLink),
                 PromotedGames = games,
+                Ads = AdSettings.Read(root, path, log),
             };
         }
     }

@@ -150,6 +150,7 @@ public partial class Mainmenu : Behaviour
                 break;
             case "carselectionback":
                 HidePaintButtons();
+                demo_panel?.SetActive(false);
                 CarSelection_panel?.SetActive(false);
                 Mainmenu_panel?.SetActive(true);
                 Widgets.SetText(coinsText, Game.Prefs.GetInt(PrefKeys.Coins).ToString());
@@ -157,6 +158,7 @@ public partial class Mainmenu : Behaviour
                 break;
             case "carselectionplay":
                 HidePaintButtons();
+                demo_panel?.SetActive(false);
                 CarSelection_panel?.SetActive(false);
                 mode_Panel?.SetActive(true);
                 Log("next_clicked_from_car_selection");

@@ -74,6 +74,8 @@ public partial class Mainmenu
 
     void ShowCar(int car)
     {
+        // the car offer speaks of car 1 only; it goes once the player looks at another car
+        demo_panel?.SetActive(false);
         for (int i = 0; i < Cars.Length; i++) Cars[i]?.SetActive(i == car);
         ShowOnlyPaintButton(car);
         bool open = IsCarOpen(car);

@@ -14,7 +14,7 @@ public sealed class MenuEscape : Behaviour
     protected override void Update()
     {
         var input = FrontendInput.Of(Game);
-        if (input is null || !input.WasPressed(Key.Escape)) return;
+        if (input is null || !input.WasPressed(Key.Escape) || Rewards.SponsorCard.OnScreen(Game)) return;
         foreach (var (panel, back) in steps)
             if (panel.ActiveInHierarchy) { back(); return; }
     }

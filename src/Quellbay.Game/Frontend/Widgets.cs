@@ -14,9 +14,18 @@ public static class Widgets
     public static void SetText(GameObject? go, string text)
     {
         if (go is null) return;
+        // counters roll to a new number; the first number they get is shown at once
+        if (go.GetComponent<NumberRoller>() is { } roller && long.TryParse(text, out var n))
+        {
+            if (go.GetComponent<Counted>() is null) { go.AddComponent<Counted>(); roller.Set(n); }
+            else roller.RollTo(n);
+            return;
+        }
         if (go.GetComponent<InputField>() is { } field) field.Value = text;
         else if (go.GetComponent<Text>() is { } label) label.Value = text;
     }
+
+    sealed class Counted : Component { }
 
     public static string GetText(GameObject? go) =>
         go?.GetComponent<InputField>()?.Value ?? go?.GetComponent<Text>()?.Value ?? "";

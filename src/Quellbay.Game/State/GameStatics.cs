@@ -66,6 +66,7 @@ public static class GameStatics
         Driving.Timer.instance = null;
         FireBaseInitializationProcess.Instance = null;
         GoogleAdMobController.Instance = null;
+        FallbackVideoAds.instance = null;
         UIDashboardButton.instance = null;
         Playername.instance = null;
         PaintPicker.instance = null;

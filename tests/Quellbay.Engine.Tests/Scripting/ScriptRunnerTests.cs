@@ -83,6 +83,24 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void A_widget_scrolled_out_of_its_viewport_is_hidden()
+    {
+        using var ui = new UiHost();
+        var log = new List<string>();
+        var viewport = UiBuilder.Rect(ui.Canvas, "viewport");
+        viewport.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 300));
+        viewport.GameObject.AddComponent<RectMask>();
+        MakeButton(viewport, "inside", "In", "", Vector2.Zero, log);
+        MakeButton(viewport, "below", "Out", "", new Vector2(0, 400), log);
+        ui.Step();
+
+        Assert.True(Run(ui, "expect visible \"inside\"\nexpect hidden \"below\"\nexpect hidden \"Out\"").Passed);
+        var outcome = Run(ui, "press \"below\"");
+        Assert.Contains("no visible widget answers to \"below\"", outcome.Reason);
+        Assert.DoesNotContain("\"below\"", outcome.Reason[outcome.Reason.IndexOf("visible instead", StringComparison.Ordinal)..]);
+    }
+
+    [Fact]
     public void Waits_are_bounded_and_see_what_appears_later()
     {
         using var ui = new UiHost();
@@ -101,6 +119,8 @@ public class ScriptRunnerTests
 
         var scene = Run(ui, "waitfor scene Other 0.25");
         Assert.Contains("did not become active within 0.25 s; the active scene is Test", scene.Reason);
+        Assert.StartsWith("there is no scene Othre in this game; the scenes are Test, Other", Run(ui, "waitfor scene Othre").Reason);
+        Assert.Contains("there is no scene Othre", Run(ui, "expect scene Othre").Reason);
         ui.Host.LoadScene("Other");
         Assert.True(Run(ui, "waitfor scene Other 1\nexpect scene Other").Passed);
     }
@@ -127,6 +147,18 @@ public class ScriptRunnerTests
         Assert.True(Run(ui, "tap 960 540\ndrag 0 0 1920 1080 0.1").Passed);
         Assert.Equal(new[] { "down 640,360", "up 640,360", "down 0,0", "up 1280,720" }, log.Events);
         Assert.Equal(6, log.MovesWhileDown); // the drag's frames between press and release
+    }
+
+    [Fact]
+    public void Type_goes_into_the_field_a_press_focused()
+    {
+        using var ui = new UiHost();
+        var field = UiBuilder.InputField(ui.Canvas, "PlayerNameinput", "Type your name");
+        ui.Step();
+        Assert.Contains("no input field has the focus", Run(ui, "type \"Ada\"").Reason);
+        var outcome = Run(ui, "press \"PlayerNameinput\"\ntype \"Ada\"\nhold Enter 0.05");
+        Assert.True(outcome.Passed, outcome.Reason);
+        Assert.Equal("Ada", field.Value);
     }
 
     sealed class PointerLog : Behaviour

@@ -154,4 +154,30 @@ public sealed class PlayerCarTests
         Assert.False(jam.FrontCollider.IsTrigger || jam.BackCollider.IsTrigger || jam.BodyCollider.IsTrigger);
         Assert.Equal(CarCatalogue.ParkedColours[2], jam.Model.Paint.Color);
     }
+
+    [Fact]
+    public void A_parked_car_reads_to_the_sensors_by_the_gap_to_its_faces()
+    {
+        using var game = CarTestHost.Empty();
+        var factory = new CarFactory();
+        var player = factory.BuildPlayerCar(game, 2);
+        player.Root.Transform.Position = new Vector3(0, CarCatalogue.PivotHeight, 0);
+        var spec = player.Spec;
+        // a parked car behind the player's car, nose first, a hand's width away
+        var parked = factory.BuildParkedCar(game, 6, CarCatalogue.ParkedColours[1]);
+        var boxes = CarFactory.AddHurdleColliders(parked, 6, "Hurdle");
+        float gap = 0.1f;
+        parked.Transform.Position = new Vector3(0, 0, -spec.Length / 2 - gap - CarCatalogue.Get(6).Length / 2);
+        Assert.Equal(8, boxes.Count);
+        Assert.All(boxes, b => Assert.Equal("Hurdle", b.GameObject.Tag));
+
+        var origin = player.Root.Transform.Position + Vector3.UnitZ * player.WheelCollider(false, true).Transform.LocalPosition.Z
+            - new Vector3(0, CarSensorData.RayDrop, 0);
+        Assert.True(PhysicsWorld.Of(game).Raycast(origin, -Vector3.UnitZ, out var hit, spec.Sensors.RayLength));
+        Assert.Equal(parked.Name + " nose", hit.GameObject.Name);
+        float d = Vector3.Distance(origin, hit.Transform.Position);
+        // the pivot lies on the nose: the reading is the bumper gap plus the car's own overhang, so red
+        Assert.InRange(d, spec.RearOverhang + gap - 0.01f, spec.RearOverhang + gap + 0.01f);
+        Assert.True(d <= spec.Sensors.Red);
+    }
 }

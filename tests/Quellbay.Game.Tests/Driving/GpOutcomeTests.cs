@@ -171,6 +171,7 @@ public class GpOutcomeTests
         g.Run(5.1f);
         int reward = GameManager.instance!.reward;
         g.Press("wvdoublereward");
+        Rewards.VideoSteps.Watch(g.Host);
         Assert.Equal(2 * reward, g.Host.Prefs.GetInt("coins"));
         Assert.Equal((2 * reward).ToString(), GameManager.instance.rewardtext!.Value);
         Assert.False(g.Visible("doublereward_btn"));
@@ -185,6 +186,7 @@ public class GpOutcomeTests
         for (int k = 0; k < 3; k++) Hit(Hurdles.First());
         g.Run(2.1f);
         g.Press("wvskiplevel");
+        Rewards.VideoSteps.Watch(g.Host);
         Assert.Equal("MainMenu", g.Scene);
         Assert.Equal(after, g.Host.Prefs.GetInt("levelsbasic"));
         Assert.Equal(1, g.Host.Prefs.GetInt("nextToLevel"));
@@ -223,5 +225,19 @@ public class GpOutcomeTests
         Assert.False(Car.IsRolling);
         Assert.True(g.Visible("Levelfail_panel"));
         Assert.Contains("failed_ChallengingMode_Levelno1", g.Events);
+    }
+
+    [Fact]
+    public void The_chase_camera_goes_lower_inside_a_downcam_volume_and_back_up_after()
+    {
+        using var g = Driving(2, 20);
+        var chase = GameManager.instance!.DriveCam!.GetComponentInChildren<ChaseCamera>()!;
+        var volume = Tagged("downcam");
+        DriveInto(volume, () => chase.Height == TriggerScript.DownCamHeight, run: 8f);
+        var car = GameManager.instance.GameplayCar!.GetComponent<Rigidbody>()!;
+        // carry the car out of the volume
+        car.Position = volume.Transform.Position + new Vector3(30, 1, 0);
+        g.Run(0.2f);
+        Assert.Equal(TriggerScript.ChaseHeight, chase.Height);
     }
 }

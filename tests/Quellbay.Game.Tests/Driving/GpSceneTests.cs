@@ -2,6 +2,7 @@ using Quellbay.Game.Driving;
 using Quellbay.Game.Frontend;
 using Quellbay.Engine.Physics;
 using Quellbay.Engine.Ui;
+using System.Numerics;
 using Quellbay.Engine.Vehicles;
 using Quellbay.Game.Tests.Support;
 using Timer = Quellbay.Game.Driving.Timer;
@@ -126,6 +127,46 @@ public class GpButtonTests
     }
 
     [Fact]
+    public void The_on_screen_pedals_drive_the_car_forward_and_with_R_backward()
+    {
+        using var g = Driving(0, 1);
+        var car = GameManager.instance!.GameplayCar!;
+        var vc = car.GetComponent<VehicleController>()!;
+        var start = car.Transform.Position;
+        g.HoldPointer("accelerator", 1.5f);
+        float ahead = Vector3.Dot(car.Transform.Position - start, car.Transform.Forward);
+        Assert.True(ahead > 0.5f, $"moved {ahead} m ahead");
+        g.HoldPointer("brake", 1.5f);
+        Assert.True(vc.SpeedKmh < 1f);
+        g.HoldKey(Engine.Input.Key.R, 0.1f);
+        g.Run(0.3f);
+        Assert.True(vc.IsReverse);
+        var before = car.Transform.Position;
+        g.HoldPointer("accelerator", 1.5f);
+        Assert.True(Vector3.Dot(car.Transform.Position - before, car.Transform.Forward) < -0.3f, "backs up in reverse");
+    }
+
+    [Fact]
+    public void The_promotion_link_opens_another_game_and_is_logged()
+    {
+        using var g = Driving(0, 2, p => p.SetInt("RAMValue", 3));
+        GameManager.instance!.Gameplay_Buttons("cp1");
+        var opened = g.Host.GetService<Engine.Services.LinkOpener>()?.Opened ?? [];
+        Assert.Single(opened);
+        Assert.Contains("cp_clicked_from_gameplay", g.Events);
+    }
+
+    [Fact]
+    public void Escape_pauses_and_resumes()
+    {
+        using var g = Driving();
+        g.HoldKey(Engine.Input.Key.Escape, 0.05f);
+        Assert.True(g.Visible("Pause_panel"));
+        g.HoldKey(Engine.Input.Key.Escape, 0.05f);
+        Assert.True(g.Visible("Gameplay_panel"));
+    }
+
+    [Fact]
     public void Restarting_again_and_again_keeps_the_level_playable()
     {
         using var g = Driving();
@@ -140,7 +181,7 @@ public class GpButtonTests
         var car = GameManager.instance!.GameplayCar!;
         var start = car.Transform.Position;
         g.HoldKey(Engine.Input.Key.Up, 1.5f);
-        Assert.True(System.Numerics.Vector3.Distance(start, car.Transform.Position) > 1f, "the car drives after the restarts");
+        Assert.True(Vector3.Distance(start, car.Transform.Position) > 1f, "the car drives after the restarts");
     }
 
     [Theory]

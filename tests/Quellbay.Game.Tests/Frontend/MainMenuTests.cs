@@ -71,6 +71,9 @@ public class MainMenuTests
             Assert.Equal(1, Mainmenu.OnDisplayCar);
             Assert.Equal(CarCatalogue.Get(0 + 1).Price.ToString(), g.TextOf("Price"));
             Assert.Equal("Watch " + CarCatalogue.Get(0 + 1).Videos + " videos to unlock this car.", g.TextOf("Message"));
+            // the offer is about car 1: looking at another car puts it away
+            g.Press("carnext");
+            Assert.False(g.Shown("demo_panel"));
         }
     }
 
@@ -114,6 +117,71 @@ public class MainMenuTests
             g.Input.KeyUp(Quellbay.Engine.Input.Key.Escape); g.Step();
             Assert.True(g.Shown(panel), panel);
         }
+    }
+
+    [Fact]
+    public void An_unknown_command_does_nothing()
+    {
+        using var g = Menu();
+        int events = g.Events.Count;
+        g.Menu.Mainmenu_Buttons("PLAYMENU");
+        g.Menu.Mainmenu_Buttons("");
+        g.Step();
+        Assert.True(g.Shown("Mainmenu_panel"));
+        Assert.False(g.Shown("CarSelection_panel"));
+        Assert.Equal(events, g.Events.Count);
+    }
+
+    // jam progress → current level (1-based, 0 = none), scroll value after 0.5 s (null: left alone)
+    [Theory]
+    [InlineData(0, 1, null)]
+    [InlineData(9, 10, 0f)]
+    [InlineData(10, 11, 0.3313202f)]
+    [InlineData(39, 40, 0.9962f)]
+    [InlineData(40, 0, null)]
+    public void The_jam_grid_draws_forty_levels(int n, int current, float? scroll)
+    {
+        using var g = Menu(p => { p.SetInt(PrefKeys.LevelsParkingJam, n); p.SetInt(PrefKeys.Mode, 5); p.SetInt(PrefKeys.NextToLevel, 1); });
+        var grid = g.Find("LevelSelection_panel_parkingjam").GetComponent<CurrentLevelOnDisplayparkingjam>()!;
+        var levels = grid.levelsObject!.Transform;
+        Assert.Equal(40, levels.ChildCount);
+        for (int i = 0; i < 40; i++)
+        {
+            var b = levels.GetChild(i).GameObject;
+            int level = i + 1;
+            bool open = n == 40 || level <= n + 1;
+            Assert.Equal(open, b.GetComponent<Button>()!.Interactable);
+            Assert.Equal(open, b.Transform.GetChild(0).GameObject.ActiveSelf);
+            Assert.Equal(!open, b.Transform.GetChild(1).GameObject.ActiveSelf);
+            Assert.Equal(level == current, b.Transform.GetChild(2).GameObject.ActiveSelf);
+        }
+        float before = Widgets.GetValue(grid.myscrollbar);
+        g.Run(0.6f);
+        Assert.Equal(scroll ?? before, Widgets.GetValue(grid.myscrollbar), 5);
+    }
+
+    [Fact]
+    public void The_promotion_area_swaps_its_game_every_two_seconds_even_when_paused()
+    {
+        using var g = Menu();
+        var cps = g.Host.FindComponent<cpsScript>()!;
+        Assert.Equal(7, cps.PromotionlButtons.Length);
+        Assert.Single(cps.PromotionlButtons, b => b!.ActiveSelf);
+        g.Host.Clock.TimeScale = 0;
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 12; i++)
+        {
+            g.Run(2.0f);
+            Assert.Single(cps.PromotionlButtons, b => b!.ActiveSelf);
+            seen.Add(cps.temp1);
+        }
+        Assert.True(seen.Count > 1);
+        g.Host.Clock.TimeScale = 1;
+        int shown = cps.temp1;
+        g.Press("playmenu");
+        g.Press("carselectionback");
+        Assert.Equal(shown, cps.temp1);
+        Assert.True(cps.PromotionlButtons[shown]!.ActiveSelf);
     }
 
     [Fact]

@@ -43,11 +43,11 @@ public class ShowroomTests
         Assert.Equal(0, g.Prefs.GetInt(PrefKeys.Coins));
         Assert.Equal(1, g.Prefs.GetInt(PrefKeys.UnlockCar(3)));
         Assert.Equal("car_3_unlocked", g.Events[^1]);
-        Assert.Equal("0", g.TextOf("coinsText1"));
         Assert.True(g.Shown("playbutton") && g.Shown("steeringButtons") && g.Shown("congratsobj"));
         Assert.False(g.Shown("Lock") || g.Shown("UnlockMessage") || g.Shown("videosBtn"));
         g.Run(4.1f);
         Assert.False(g.Shown("congratsobj"));
+        Assert.Equal("0", g.TextOf("coinsText1")); // rolled down to the new balance
     }
 
     [Fact]
@@ -99,6 +99,7 @@ public class ShowroomTests
         g.Press("colorpicker0");
         Assert.True(g.Shown("PaintPicker"));
         Assert.Equal("COLOR", PaintPicker.instance!.Title);
+        Assert.False(PaintPicker.instance.widget!.EditAlpha);
         var chosen = Color.FromBytes(0x2E, 0xCC, 0x71);
         PaintPicker.instance.SetColour(chosen);
         var painted = bodies[0]!.GetComponent<MeshRenderer>()!.Material.Color;

@@ -108,20 +108,34 @@ public static class GpDisplay
 
         // bottom-left wheel, bottom-right pedals; the other placements are where "steeringR" moves them
         var wheel = Icon(p, "steeringL", wheels[0], BottomLeft, new(Margin, -Margin), new(WheelSize, WheelSize), new Color(1, 1, 1, 0.85f));
+        var wheelImage = wheel.GetComponent<Image>()!;
+        wheelImage.RaycastTarget = true;
+        var steering = wheel.AddComponent<SteeringWheel>();
+        steering.TargetGraphic = wheelImage;
         gm.steeringL = wheel;
         gm.steeringR = Placement(p, "steeringR", BottomRight, new(-Margin, -Margin), new(WheelSize, WheelSize));
-        gm.accR = Icon(p, "accR", IconKit.Accelerator, BottomRight, new(-Margin, -Margin), new(150, 240), new Color(1, 1, 1, 0.8f));
-        gm.brakR = Icon(p, "brakR", IconKit.Brake, BottomRight, new(-Margin - 180, -Margin), new(190, 160), new Color(1, 1, 1, 0.8f));
+        gm.accR = Pedal(p, "accR", IconKit.Accelerator, new(-Margin, -Margin), new(150, 240), "accelerator");
+        gm.brakR = Pedal(p, "brakR", IconKit.Brake, new(-Margin - 180, -Margin), new(190, 160), "brake");
         gm.accL = Placement(p, "accL", BottomLeft, new(Margin + 180, -Margin), new(150, 250));
         gm.brakL = Placement(p, "brakL", BottomLeft, new(Margin, -Margin), new(150, 190));
         // the gear control sits beside the pedals (driving aids)
         Group(p, "GearArea", BottomRight, new(-Margin - 370, -Margin), new(150, 300));
 
         var arrows = Group(p, "ArrowControls", BottomLeft, new(Margin, -Margin), new(420, 200));
-        Icon(arrows, "ArrowLeft", IconKit.ArrowLeft, Left, Vector2.Zero, new(190, 190), new Color(1, 1, 1, 0.8f));
-        Icon(arrows, "ArrowRight", IconKit.ArrowRight, Right, Vector2.Zero, new(190, 190), new Color(1, 1, 1, 0.8f));
+        var arrowLeft = Hold(Icon(arrows, "ArrowLeft", IconKit.ArrowLeft, Left, Vector2.Zero, new(190, 190), new Color(1, 1, 1, 0.8f)), "steer left");
+        var arrowRight = Hold(Icon(arrows, "ArrowRight", IconKit.ArrowRight, Right, Vector2.Zero, new(190, 190), new Color(1, 1, 1, 0.8f)), "steer right");
         var tilt = Icon(p, "TiltIndicator", IconKit.Tilt, BottomLeft, new(Margin, -Margin), new(240, 240), new Color(1, 1, 1, 0.8f));
         p.AddComponent<ControlDisplay>(c => { c.wheel = wheel; c.arrows = arrows; c.tilt = tilt; });
+        // on the canvas, not the driving panel: Esc must still reach it while the pause panel is up
+        canvas.AddComponent<ScreenControls>(c =>
+        {
+            c.controller = gm;
+            c.wheel = steering;
+            c.accelerator = gm.accR.GetComponent<HoldButton>();
+            c.brake = gm.brakR.GetComponent<HoldButton>();
+            c.left = arrowLeft;
+            c.right = arrowRight;
+        });
     }
 
     /// <summary>The sensor and sound buttons' objects; what they do comes with the driving aids.</summary>
@@ -129,6 +143,21 @@ public static class GpDisplay
     {
         var slot = Box(parent, name + "_slot", TopRight, pos, new(112, 112), PanelBg);
         return Icon(slot, name, picture, Center, Vector2.Zero, new(84, 84));
+    }
+
+    /// <summary>A pedal: held, it presses (ramping in gently).</summary>
+    static GameObject Pedal(GameObject parent, string name, Sprite picture, Vector2 pos, Vector2 size, string handle)
+    {
+        var go = Icon(parent, name, picture, BottomRight, pos, size, new Color(1, 1, 1, 0.8f));
+        Hold(go, handle);
+        return go;
+    }
+
+    static HoldButton Hold(GameObject go, string handle)
+    {
+        var img = go.GetComponent<Image>()!;
+        img.RaycastTarget = true;
+        return go.AddComponent<HoldButton>(h => { h.Command = handle; h.TargetGraphic = img; });
     }
 
     static GameObject Placement(GameObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size)
@@ -164,7 +193,7 @@ public static class GpDisplay
         var card = CardOf(panel);
         Button(card, "ResumeButton", "RESUME", "resume", () => gm.Gameplay_Buttons("resume"), Top, new(0, 200), new(560, 112), Success, icon: IconKit.Play);
         Button(card, "PauseRestartButton", "RESTART", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(0, 336), new(560, 104), Secondary, icon: IconKit.Restart);
-        Button(card, "PauseHomeButton", "HOME", "home", () => gm.Gameplay_Buttons("home"), Top, new(0, 464), new(560, 104), Glass, icon: IconKit.Home);
+        Button(card, "PauseHomeButton", "HOME", "home", () => gm.Gameplay_Buttons("home"), Top, new(0, 464), new(560, 104), Quiet, icon: IconKit.Home);
         gm.Pause_panel = panel;
     }
 
@@ -193,7 +222,7 @@ public static class GpDisplay
             Top, new(0, 600), new(560, 104), Gold, icon: IconKit.Video);
         Button(card, "NextButton", "NEXT", "next", () => gm.Gameplay_Buttons("next"), Top, new(200, 740), new(400, 112), Primary, icon: IconKit.Next);
         Button(card, "CompleteRestartButton", "", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(-130, 740), new(112, 112), Secondary, icon: IconKit.Restart);
-        Button(card, "CompleteHomeButton", "", "home", () => gm.Gameplay_Buttons("home"), Top, new(-270, 740), new(112, 112), Glass, icon: IconKit.Home);
+        Button(card, "CompleteHomeButton", "", "home", () => gm.Gameplay_Buttons("home"), Top, new(-270, 740), new(112, 112), Quiet, icon: IconKit.Home);
         gm.Levelcomplete_panel = panel;
     }
 
@@ -206,7 +235,7 @@ public static class GpDisplay
         gm.SkipButton = Button(card, "SkipButton", "SKIP LEVEL", "wvskiplevel", () => gm.Gameplay_Buttons("wvskiplevel"),
             Top, new(0, 400), new(560, 104), Gold, icon: IconKit.Video);
         Button(card, "FailRestartButton", "RETRY", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(140, 560), new(440, 112), Primary, icon: IconKit.Restart);
-        Button(card, "FailHomeButton", "", "home", () => gm.Gameplay_Buttons("home"), Top, new(-220, 560), new(112, 112), Glass, icon: IconKit.Home);
+        Button(card, "FailHomeButton", "", "home", () => gm.Gameplay_Buttons("home"), Top, new(-220, 560), new(112, 112), Quiet, icon: IconKit.Home);
         gm.Levelfail_panel = panel;
     }
 }

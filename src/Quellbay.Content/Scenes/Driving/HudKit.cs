@@ -20,6 +20,8 @@ public static class HudKit
     public static readonly Color TextWhite = UiBuilder.TextColor;
     public static readonly Color Muted = UiBuilder.MutedText;
     public static readonly Color Gold = UiBuilder.Gold;
+    /// <summary>Quiet buttons (home) on a panel.</summary>
+    public static readonly Color Quiet = Color.FromBytes(0x3A, 0x44, 0x52);
     /// <summary>Driving controls are see-through so the car stays visible.</summary>
     public static readonly Color Glass = Color.FromBytes(0x14, 0x1A, 0x22, 110);
 
@@ -47,7 +49,7 @@ public static class HudKit
     /// <summary>A rounded panel.</summary>
     public static GameObject Box(GameObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color color)
     {
-        var img = UiBuilder.Panel(parent.GetComponent<RectTransform>()!, name, color, radius: MathF.Min(size.X, size.Y) / 5);
+        var img = UiBuilder.Panel(parent.GetComponent<RectTransform>()!, name, color, radius: MathF.Min(MathF.Min(size.X, size.Y) / 5, 44));
         img.RectTransform.Place(anchor, pos, size);
         return img.GameObject;
     }

@@ -217,6 +217,9 @@ public abstract class LevelController : Behaviour, ICameraPathHandOver
 
     public abstract void LevelFailedFun();
 
+    /// <summary>Every button of the level's display and panels calls this with its command.</summary>
+    public abstract void Gameplay_Buttons(string btn_name);
+
     protected string ElapsedText => Timer.instance is { } t && !t.IsDestroyed ? t.Elapsed : "0:0:0";
 
     protected void FillFailurePanel()

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Quellbay.Content.Cars;
+using Quellbay.Content.Kit;
+using Quellbay.Engine;
+using Quellbay.Engine.Scenes;
+using Quellbay.Engine.Ui;
+using Quellbay.Engine.Vehicles;
+using Quellbay.Game.Aids;
+using Quellbay.Game.Driving;
+using static Quellbay.Content.Scenes.Driving.HudKit;
+
+namespace Quellbay.Content.Scenes;
+
+/// <summary>
+/// The driving aids of scene "GP": every player car's parking sensors and their beeps, the sensor
+/// and sound buttons, the gear control (slider, toggle and picture) beside the pedals and a small
+/// dashboard row under the level caption.
+/// </summary>
+public static class GpAids
+{
+    /// <summary>Beep priorities of the bands, green to red: the nearest warning is the one heard.</summary>
+    public static readonly int[] BandPriorities = [1, 2, 3, 4];
+
+    /// <summary>The gear slider's size inside the gear area; the handle covers half the track.</summary>
+    static readonly Vector2 SliderSize = new(64, 150);
+
+    public static void Install(GameHost game, GameManager gm, IReadOnlyList<PlayerCar> cars, GameObject display)
+    {
+        // one beep source for the scene: only one car drives, and muting it silences every marker
+        var source = gm.sensorsource ??= new GameObject(game, "sensorsource").AddComponent<Engine.Audio.AudioSource>();
+        source.Loop = true;
+        foreach (var car in cars) EquipSensors(car, source);
+        WireSensorButtons(gm, display);
+        BuildGearControl(gm, display);
+        BuildDashboardRow(display);
+        gm.HandedOver += () =>
+        {
+            if (UIDashboardButton.instance is { IsDestroyed: false } b) b.gearreset();
+        };
+    }
+
+    /// <summary>The sensor component on the car, a beep on every marker, the unmute re-choice on the rig's first child.</summary>
+    public static void EquipSensors(PlayerCar car, Engine.Audio.AudioSource source)
+    {
+        var data = car.Spec.Sensors;
+        var g = car.Sensors;
+        car.Root.AddComponent<sensorscript>(s =>
+        {
+            s.carController = car.Root.GetComponent<VehicleController>();
+            s.raylength = data.RayLength;
+            s.greendistance = data.Green;
+            s.yellowdistance = data.Yellow;
+            s.orangedistance = data.Orange;
+            s.reddistance = data.Red;
+            (s.moreright, s.moreleft, s.right, s.left) = (g.moreright, g.moreleft, g.right, g.left);
+            (s.backmoreright, s.backmoreleft, s.backright, s.backleft) = (g.backmoreright, g.backmoreleft, g.backright, g.backleft);
+        });
+        var all = g.All.SelectMany(x => x).ToArray();
+        foreach (var group in g.All)
+            for (int band = 0; band < group.Length; band++)
+            {
+                int b = band;
+                group[band].AddComponent<sensoraudioscript>(a =>
+                {
+                    a.sensors = all;
+                    a.mypriority = BandPriorities[b];
+                    a.asource = source;
+                    a.aclip = SoundKit.SensorBeeps[b];
+                });
+            }
+        car.SensorRig.Transform.GetChild(0).GameObject.AddComponent<aensorsoundonoff>(a => { a.sensors = all; a.asource = source; });
+    }
+
+    /// <summary>The sensor and sound pictures become buttons (their slots take the press).</summary>
+    static void WireSensorButtons(GameManager gm, GameObject display)
+    {
+        Press(gm.sensoronoff, "sensorfunction", gm.sensorfunction);
+        Press(gm.sensorgo, "sensorVolume", gm.sensorVolume);
+    }
+
+    static void Press(GameObject? picture, string command, Action call)
+    {
+        if (picture is null) return;
+        var target = picture.Transform.Parent?.GameObject is { } slot && slot.Name == picture.Name + "_slot" ? slot : picture;
+        var b = target.GetComponent<Button>() ?? target.AddComponent<Button>();
+        b.Command = command;
+        b.OnClick.AddListener(call);
+    }
+
+    /// <summary>
+    /// The gear button in the gear area: the gear picture on top (pressing it flips forward and
+    /// reverse), the slider under it (up forward, down reverse).
+    /// </summary>
+    static void BuildGearControl(GameManager gm, GameObject display)
+    {
+        var area = Find(display, "GearArea") ?? Group(Find(display, "Gameplay_panel") ?? display, "GearArea", BottomRight, new(-418, -48), new(150, 300));
+        var gear = Box(area, "GearButton", Center, Vector2.Zero, new(150, 300), Glass);
+        var picture = Button(gear, "GearToggle", "", "mygearfunction", () => { }, Top, new(0, 12), new(120, 120), PanelBg, icon: IconKit.GearForward);
+        var pictureImage = picture.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
+        var slider = UiBuilder.Scrollbar(gear.GetComponent<RectTransform>()!, "gearSlider", UiDirection.TopToBottom, SliderSize);
+        slider.GetComponent<RectTransform>()!.Place(Bottom, new(0, -16), SliderSize);
+        slider.Size = 0.5f;
+        Label(gear, "GearF", "D", TopLeft, new(6, 140), new(36, 40), 30, bold: true);
+        Label(gear, "GearR", "R", BottomLeft, new(6, -20), new(36, 40), 30, bold: true);
+
+        var button = gear.AddComponent<UIDashboardButton>(b =>
+        {
+            b._buttonType = ButtonType.Gear;
+            b.GearImage = pictureImage;
+            b.Forwardsprite = IconKit.GearForward;
+            b.ReverseSprite = IconKit.GearReverse;
+            b.Back_camera = gm.backCam;
+        });
+        picture.GetComponent<Button>()!.OnClick.AddListener(button.mygearfunction);
+        // the picture follows the slider too: the gear is applied first, then shown
+        slider.OnValueChanged.AddListener(_ => { button.ChangeGear(); button.ChangeGearsp(); });
+    }
+
+    /// <summary>Engine, lights, indicators, camera and replay: small buttons under the level caption.</summary>
+    static void BuildDashboardRow(GameObject display)
+    {
+        var parent = Find(display, "Gameplay_panel") ?? display;
+        var row = Group(parent, "DashboardRow", TopLeft, new(48, 140), new(7 * 92, 80));
+        (string Name, string Label, ButtonType Kind)[] kinds =
+        [
+            ("Dash_Start", "ENG", ButtonType.Start), ("Dash_Headlights", "LIGHT", ButtonType.Headlights),
+            ("Dash_LeftIndicator", "<", ButtonType.LeftIndicator), ("Dash_HazardLights", "!", ButtonType.HazardLights),
+            ("Dash_RightIndicator", ">", ButtonType.RightIndicator), ("Dash_ChangeCamera", "CAM", ButtonType.ChangeCamera),
+            ("Dash_Record", "REC", ButtonType.Record), ("Dash_Replay", "PLAY", ButtonType.Replay),
+        ];
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            var (name, label, kind) = kinds[i];
+            var go = Button(row, name, label, name, () => { }, TopLeft, new(i * 84, 0), new(76, 68), Glass, fontSize: 22);
+            var dash = go.AddComponent<UIDashboardButton>(b => b._buttonType = kind);
+            go.GetComponent<Button>()!.OnClick.AddListener(dash.OnClicked);
+        }
+    }
+
+    static GameObject? Find(GameObject root, string name)
+    {
+        if (root.Name == name) return root;
+        foreach (var t in root.Transform.Descendants()) if (t.GameObject.Name == name) return t.GameObject;
+        return null;
+    }
+}

@@ -1,0 +1,42 @@
+using Quellbay.Engine.Input;
+using Quellbay.Engine.Scenes;
+using Quellbay.Engine.Ui;
+using Quellbay.Engine.Vehicles;
+
+namespace Quellbay.Game.Driving.Shared;
+
+/// <summary>
+/// Feeds the driving display's wheel, pedals and arrows to the car, and gives the desktop its pause
+/// key: Esc pauses and resumes (R for reverse belongs to the gear control).
+/// </summary>
+public sealed class ScreenControls : Behaviour
+{
+    public LevelController? controller;
+    public SteeringWheel? wheel;
+    public HoldButton? accelerator;
+    public HoldButton? brake;
+    public HoldButton? left;
+    public HoldButton? right;
+
+    protected override void Update()
+    {
+        var vehicles = VehicleSettings.Of(Game);
+        var screen = vehicles.ScreenInput;
+        bool driving = controller?.Gameplay_panel is { ActiveInHierarchy: true };
+        screen.Throttle = driving ? accelerator?.Amount ?? 0 : 0;
+        screen.Brake = driving ? brake?.Amount ?? 0 : 0;
+        screen.Steer = driving && wheel is { IsActiveAndEnabled: true } ? wheel.Value : 0;
+        screen.SteerLeft = driving && left is { IsPressed: true };
+        screen.SteerRight = driving && right is { IsPressed: true };
+
+        var keys = Game.GetSystem<InputSystem>()?.State;
+        if (keys is null || controller is null) return;
+        if (keys.WasPressed(Key.Escape))
+        {
+            if (driving) controller.Gameplay_Buttons("pause");
+            else if (controller.Pause_panel is { ActiveInHierarchy: true }) controller.Gameplay_Buttons("resume");
+        }
+    }
+
+    protected override void OnDisable() => VehicleSettings.Of(Game).ScreenInput.Clear();
+}

@@ -1,0 +1,57 @@
+using Quellbay.Game.Aids;
+using Quellbay.Game.Driving;
+using Quellbay.Game.State;
+using Quellbay.Game.Tests.Support;
+
+namespace Quellbay.Game.Tests.Aids;
+
+[Collection(GameStaticsCollection.Name)]
+public class GpSensorTests
+{
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void The_saved_choice_switches_the_rays_and_the_rig(int sensors, bool on)
+    {
+        using var g = TestGame.Start("GP", mode: 2, level: 3, prefs: p => p.SetInt(PrefKeys.Sensors, sensors));
+        g.Run(1f);
+        var car = GameManager.instance!.GameplayCar!;
+        var sensor = car.GetComponent<sensorscript>()!;
+        Assert.Equal(on, sensor.Passes > 0);
+        Assert.Equal(on, car.Transform.GetChild(0).GameObject.ActiveInHierarchy);
+        if (!on) Assert.All(sensor.Groups.SelectMany(x => x), m => Assert.False(m.ActiveInHierarchy));
+    }
+}
+
+[Collection(GameStaticsCollection.Name)]
+public class GpReversingTests
+{
+    [Fact]
+    public void Reversing_toward_a_parked_car_takes_the_rear_markers_from_green_to_red()
+    {
+        // starter level 3: a parked car stands nose out at x −0.26, its end at z 28.8
+        using var g = TestGame.Start("GP", mode: 0, level: 3);
+        g.Press("skipanimationbutton");
+        g.Run(0.7f);
+        var car = GameManager.instance!.GameplayCar!;
+        var rb = car.GetComponent<Engine.Physics.Rigidbody>()!;
+        rb.Position = new System.Numerics.Vector3(-0.26f, rb.Position.Y, 23.5f);
+        rb.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, MathF.PI);
+        rb.Velocity = System.Numerics.Vector3.Zero;
+        UIDashboardButton.instance!.backwardftn();
+        g.Run(0.3f);
+        var drive = car.GetComponent<Engine.Vehicles.VehicleController>()!;
+        drive.ScriptedInput = (0.2f, 0f, 0f);
+        var sensor = car.GetComponent<sensorscript>()!;
+        var seen = new List<int>();
+        int lives = GameManager.livecounter;
+        for (int i = 0; i < 900 && GameManager.livecounter == lives && !seen.Contains(3); i++)
+        {
+            g.Host.Step(1f / 60f);
+            int band = Array.FindIndex(sensor.backright, m => m.ActiveSelf);
+            if (band >= 0 && (seen.Count == 0 || seen[^1] != band)) seen.Add(band);
+        }
+        Assert.Equal([0, 1, 2, 3], seen);
+        Assert.Equal(lives, GameManager.livecounter);
+    }
+}
