@@ -69,7 +69,7 @@ public partial class ParkingJamManager
 
     // ---- buttons ----
 
-    public void Gameplay_Buttons(string btn_name)
+    public override void Gameplay_Buttons(string btn_name)
     {
         switch (btn_name)
         {
@@ -112,12 +112,8 @@ public partial class ParkingJamManager
         }
     }
 
-    /// <summary>The rewarded video comes with the ad controller; until then the reward is paid at once.</summary>
-    void RequestVideo()
-    {
-        if (isSkip) { isSkip = false; GiveskipLevelReward(); }
-        else if (isdoublereward) { isdoublereward = false; GivedoubleReward(); }
-    }
+    /// <summary>The flag is up; the ad controller pays it when the video was watched.</summary>
+    void RequestVideo() => Rewards.GoogleAdMobController.Show(Game);
 
     public void timescaleftn1() => Game.Clock.TimeScale = 1f;
 

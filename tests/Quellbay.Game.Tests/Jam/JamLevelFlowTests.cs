@@ -38,6 +38,7 @@ public class JamLevelFlowTests
 
         // twice the reward for a video, once
         p.G.Press("wvdoublereward");
+        Rewards.VideoSteps.Watch(p.G.Host);
         Assert.Equal(coins * 2, p.G.Host.Prefs.GetInt("coins"));
         Assert.Equal((coins * 2).ToString(), JamPlay.Manager.rewardtext!.Value);
         Assert.False(p.G.Visible("doublereward_btn"));
@@ -100,12 +101,13 @@ public class JamLevelFlowTests
     public void Skipping_a_level_by_video_counts_it_and_opens_the_jam_grid()
     {
         using var p = new JamPlay(12, prefs => { prefs.SetInt("levelsparkingjam", 9); prefs.SetInt("RAMValue", 4); });
+        Rewards.VideoSteps.LetLoad(p.G.Host);
         p.G.Press("wvskiplevel");
+        Rewards.VideoSteps.Watch(p.G.Host);
         Assert.Equal(12, p.G.Host.Prefs.GetInt("levelsparkingjam"));
         Assert.Equal(1, p.G.Host.Prefs.GetInt("nextToLevel"));
         Assert.Contains("Level skiped", Engine.Ui.Toaster.Of(p.G.Host).History.Select(h => h.Text));
         Assert.Contains("video_watched_for_skiplevel", p.G.Events);
-        p.G.Run(0.1f);
         Assert.Equal("MainMenu", p.G.Scene);
     }
 
