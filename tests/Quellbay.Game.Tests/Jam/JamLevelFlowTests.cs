@@ -50,6 +50,21 @@ public class JamLevelFlowTests
         Assert.Equal(3, Mainmenu.lvlnumber);
     }
 
+    /// <summary>Plays a lot out through the physics: every car in the solver's order, each sent as soon as the one before is on the road.</summary>
+    [Theory]
+    [MemberData(nameof(JamLevelsTests.Numbers), MemberType = typeof(JamLevelsTests))]
+    public void Every_lot_plays_out_to_the_last_car(int level)
+    {
+        using var p = new JamPlay(level);
+        foreach (var (i, way) in p.Solution())
+        {
+            var car = p.Car(i)!;
+            p.Swipe(i, way);
+            Assert.True(p.RunUntil(() => car.IsDestroyed || car.onpath, 3f), $"car {i + 1} never reached the road");
+        }
+        Assert.True(p.RunUntil(() => p.G.Visible("LevelwinText"), 40f), $"{JamPlay.Manager.countcars} cars never left");
+    }
+
     [Theory]
     [InlineData(1, 0, 32000, 35000)]
     [InlineData(3, 1, 32000, 35000)]
