@@ -249,7 +249,7 @@ public sealed class JamLotBuilder(CarFactory cars)
         var anim = visual.AddComponent<Animator>(a => a.Controller = new AnimatorController { Name = "jam car" }
             .Trigger("crashTrigger")
             .State("idle", AnimationClips.Idle())
-            .State("crash", AnimationClips.Shake(0.45f, 0.14f, 20f))
+            .State("crash", CrashClip())
             .Transition(AnimatorController.AnyState, "crash", "crashTrigger")
             .Transition("crash", "idle", afterClipEnds: true));
 
@@ -304,6 +304,24 @@ public sealed class JamLotBuilder(CarFactory cars)
             m._pathEnd = EndOfPath.Stop;
             m._speed = JamLayout.SlideSpeed;
             m._pathSpeed = JamLayout.PathSpeed;
+        });
+    }
+
+    /// <summary>
+    /// A bumped car shakes and pulls a face for a second: the clip shows the car's emoji as it
+    /// starts and hides it as it ends (what animation events would do).
+    /// </summary>
+    static AnimationClip CrashClip()
+    {
+        const float length = 1.1f;
+        var shake = AnimationClips.Shake(0.45f, 0.14f, 20f);
+        return new AnimationClip("crash", length, (a, t) =>
+        {
+            shake.Sample(a, MathF.Min(t, shake.Length));
+            if (a.Transform.Parent?.GameObject.GetComponent<Car>() is not { } car) return;
+            bool shown = car._emoji is { } e && e.GameObject.ActiveSelf;
+            if (t < length * 0.9f && !shown) car.ShowEmoji();
+            else if (t >= length * 0.9f && shown) car.emojiDeActive();
         });
     }
 

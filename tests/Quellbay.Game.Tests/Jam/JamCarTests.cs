@@ -179,4 +179,69 @@ public class JamCarTests
         p.G.Input.KeyUp(wrong);
         Assert.False(car2.IsMoving);
     }
+
+    [Fact]
+    public void A_tap_restarts_a_car_whose_last_swipe_counted_but_not_one_never_swiped()
+    {
+        using var p = new JamPlay(10);
+        var grid = JamSolver.Occupancy(p.Level, Enumerable.Range(0, p.Level.Cars.Count));
+        var (i, way, _) = Blocked(p.Level, grid);
+        var car = p.Car(i)!;
+        var start = p.ScreenOf(car.Transform.Position + new Vector3(0, 0.8f, 0));
+        p.Drag(start, JamPlay.ScreenDirection(way) * 12f);
+        Assert.False(car.IsMoving);
+        p.Swipe(i, way);
+        Assert.True(p.RunUntil(() => !car.IsMoving && !car.IsReturning, 2f));
+        p.G.Run(0.3f);
+        // a short tap now goes by the kept swipe, in the tap's own direction
+        start = p.ScreenOf(car.Transform.Position + new Vector3(0, 0.8f, 0));
+        p.Drag(start, JamPlay.ScreenDirection(way) * 12f);
+        Assert.True(car.IsMoving);
+        Assert.Equal(JamLayout.Nose(way), car.Direction);
+    }
+
+    [Fact]
+    public void A_car_that_meets_one_on_the_road_waits_a_second_and_goes_on()
+    {
+        using var p = new JamPlay(1);
+        var (i, way) = p.Solution().First();
+        var car = p.Car(i)!;
+        var other = p.Car(p.Solution().Skip(1).First().Car)!;
+        p.Swipe(i, way);
+        Assert.True(p.RunUntil(() => car.onpath && car.DistanceTraveled > 0, 3f));
+        var handler = other.GetComponent<CarCollisionHandler>()!;
+        // the contact rules as the physics would call them for the other car touching this one on the road
+        other.IsMoving = true;
+        handler.OnCollisionEnter(ContactWith(other, car));
+        Assert.False(other.IsMoving);
+        p.G.Run(0.9f);
+        Assert.False(other.IsMoving);
+        p.G.Run(0.2f);
+        Assert.True(other.IsMoving);
+    }
+
+    static Engine.Physics.Collision ContactWith(CarMover self, CarMover other)
+    {
+        var c = new Engine.Physics.Collision();
+        typeof(Engine.Physics.Collision).GetProperty("Collider")!.SetValue(c, other.GetComponent<CarCollisionHandler>()!._inputCollider);
+        typeof(Engine.Physics.Collision).GetProperty("Self")!.SetValue(c, self.GameObject);
+        return c;
+    }
+
+    [Fact]
+    public void A_car_past_the_gate_can_no_longer_be_pressed()
+    {
+        using var p = new JamPlay(1);
+        var (i, way) = p.Solution().First();
+        var car = p.Car(i)!;
+        p.Swipe(i, way);
+        var input = car.GetComponent<CarCollisionHandler>()!._inputCollider!;
+        Assert.True(p.RunUntil(() => !input.Enabled, 10f), "the car never passed the gate");
+        Assert.False(JamPlay.Manager.anim!.GetBool("post"));
+        car.move = false;
+        car.Press(new Vector2(900, 500));
+        Assert.False(car.move);
+        p.G.Run(0.25f);
+        if (p.Car(i) != null) Assert.True(JamPlay.Manager.anim.GetBool("out"));
+    }
 }
