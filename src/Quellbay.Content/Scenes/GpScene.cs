@@ -74,7 +74,10 @@ public static class GpScene
         var sensorSound = new GameObject(game, "sensorsource");
         gm.sensorsource = sensorSound.AddComponent<AudioSource>();
 
-        var display = GpDisplay.Build(gm, timer, wheels);
+        var display = GpDisplay.Build(gm, gm.Gameplay_Buttons, timer, wheels);
+        gm.LevelwinText = GpDisplay.Banner(display, "LevelwinText", "PARKED!", HudKit.Success);
+        // shown at set-up and never hidden: an empty mark where a rear view could go
+        gm.backCam = HudKit.Group(display, "backCam", HudKit.TopLeft, Vector2.Zero, Vector2.Zero);
         // the parked banner rings the win jingle as it appears
         gm.LevelwinText!.AddComponent<AudioSource>(a => { a.Clip = SoundKit.Win; a.PlayOnAwake = true; });
         GpAids.Install(game, gm, cars, display);

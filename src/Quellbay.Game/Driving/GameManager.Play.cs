@@ -102,7 +102,7 @@ public partial class GameManager
 
     // ---- buttons ----
 
-    public override void Gameplay_Buttons(string btn_name)
+    public void Gameplay_Buttons(string btn_name)
     {
         switch (btn_name)
         {

@@ -33,6 +33,12 @@ public sealed class FallbackVideoAds : Behaviour, IFallbackVideoListener
         _testMode = ads.FallbackTestMode;
         isrewardedReady = false;
         _adUnitId = _androidAdUnitId;
+    }
+
+    // the memory class is read once the scene has set itself up: on a first start the start-up
+    // scene writes it in the same frame this object arrives
+    protected override void Start()
+    {
         if (Game.Prefs.GetInt(PrefKeys.RamValue) < 2) return;
         _service = Game.GetService<IFallbackVideoService>();
         if (_service is null) { Game.Log.Warn("no fallback video network in this game"); return; }

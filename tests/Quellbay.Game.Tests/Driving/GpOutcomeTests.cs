@@ -90,6 +90,7 @@ public class GpOutcomeTests
         Assert.False(g.Visible("LevelwinText"));
         int coins = g.Host.Prefs.GetInt("coins");
         Assert.InRange(coins, 6900, 7099);
+        g.Run(1.5f); // the count rolls up
         Assert.Equal(coins.ToString(), GameManager.instance.rewardtext!.Value);
         Assert.Equal(7, g.Host.Prefs.GetInt("levelschallenging"));
         Assert.Equal(hits.ToString(), GameManager.instance.accidentstxtcomplt!.Value);
@@ -173,6 +174,7 @@ public class GpOutcomeTests
         g.Press("wvdoublereward");
         Rewards.VideoSteps.Watch(g.Host);
         Assert.Equal(2 * reward, g.Host.Prefs.GetInt("coins"));
+        g.Run(1.5f);
         Assert.Equal((2 * reward).ToString(), GameManager.instance.rewardtext!.Value);
         Assert.False(g.Visible("doublereward_btn"));
     }
@@ -239,5 +241,19 @@ public class GpOutcomeTests
         car.Position = volume.Transform.Position + new Vector3(30, 1, 0);
         g.Run(0.2f);
         Assert.Equal(TriggerScript.ChaseHeight, chase.Height);
+    }
+
+    [Fact]
+    public void A_hit_obstacle_flashes_and_ends_in_its_own_look()
+    {
+        using var g = Driving(0, 5);
+        var hurdle = Hurdles.First();
+        var renderer = hurdle.GetComponentInChildren<MeshRenderer>(includeInactive: true)!;
+        var own = renderer.Material;
+        Hit(hurdle);
+        var flash = Car.hitmaterial!;
+        Assert.Same(flash, renderer.Material);
+        g.Run(2f);
+        Assert.Same(own, renderer.Material);
     }
 }

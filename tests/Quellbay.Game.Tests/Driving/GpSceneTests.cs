@@ -63,12 +63,38 @@ public class GpSetupTests
     }
 
     [Fact]
+    public void Letting_the_fly_over_end_on_its_own_hands_over_the_same_way()
+    {
+        using var g = TestGame.Start("GP", 2, 7);
+        var path = GameManager.instance!.Animatorcam!.GetComponent<CameraPath>()!;
+        g.Run(path.Duration + 0.1f);
+        Assert.False(g.Visible("Gameplay_panel"));
+        g.Run(0.35f);
+        Assert.True(g.Visible("Gameplay_panel"));
+        Assert.True(g.Visible("DriveCam"));
+        Assert.False(g.Visible("skipanimationbutton"));
+        Assert.False(GameManager.instance.Animatorcam.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(0, 0, true, "sensor-on", false)]
+    [InlineData(1, 1, false, "sensor-off", true)]
+    public void Saved_sensor_choices_apply_at_set_up(int sensors, int sound, bool rigShown, string picture, bool muted)
+    {
+        using var g = TestGame.Start("GP", 0, 4, prefs: p => { p.SetInt("sensors", sensors); p.SetInt("sensorsound", sound); });
+        var gm = GameManager.instance!;
+        Assert.Equal(rigShown, gm.GameplayCar!.Transform.GetChild(0).GameObject.ActiveSelf);
+        Assert.Equal(picture, gm.sensoronoff!.GetComponent<Image>()!.Sprite!.Name);
+        Assert.Equal(muted, gm.sensorsource!.Mute);
+    }
+
+    [Fact]
     public void An_unparsable_colour_keeps_the_car_paint_and_a_good_one_paints_it()
     {
         using var g = TestGame.Start("GP", 0, 1, prefs: p => { p.SetString("ColorCar0", "zz12"); p.SetString("ColorCar1", "2E86DE"); });
         var gm = GameManager.instance!;
         var own = gm.CarsM[0].GetComponent<Engine.Rendering.MeshRenderer>()!.Material.Color;
-        Assert.Equal(1f, own.A);
+        Assert.Equal(Content.Cars.CarCatalogue.Get(0).DefaultColour.ToHtmlRgba(), own.ToHtmlRgba());
         Assert.Equal("2E86DE", gm.CarsM[1].GetComponent<Engine.Rendering.MeshRenderer>()!.Material.Color.ToHtmlRgb());
     }
 }
@@ -88,9 +114,12 @@ public class GpButtonTests
     public void Pause_stops_the_world_after_1_1_s_and_resume_starts_it()
     {
         using var g = Driving(3, 17, p => p.SetInt("RAMValue", 2));
+        var rig = GameManager.instance!.GameplayCar!.Transform.GetChild(0).GameObject;
         g.Press("pause");
         Assert.True(g.Visible("Pause_panel"));
         Assert.False(g.Visible("Gameplay_panel"));
+        Assert.False(rig.ActiveSelf);
+        Assert.True(GameManager.instance.sensorsource!.Mute);
         g.Run(1.0f);
         Assert.Equal(1f, g.Host.Clock.TimeScale);
         g.Run(0.2f);
@@ -98,6 +127,8 @@ public class GpButtonTests
         g.Press("resume");
         Assert.Equal(1f, g.Host.Clock.TimeScale);
         Assert.True(g.Visible("Gameplay_panel"));
+        Assert.True(rig.ActiveSelf);
+        Assert.False(GameManager.instance.sensorsource.Mute);
         Assert.Contains("resume_expert_mode_levelno_17_from_gameplay", g.Events);
     }
 

@@ -111,6 +111,15 @@ public class RewardVideoTests
     }
 
     [Fact]
+    public void On_a_first_start_the_fallback_follows_the_memory_class_the_start_up_scene_finds()
+    {
+        using var g = RewardGame.Start(GameScenes.Startup, ram: 0);
+        g.Step();
+        Assert.Equal(4, g.Host.Prefs.GetInt(PrefKeys.RamValue));
+        Assert.True(FallbackVideoAds.instance!.Started);
+    }
+
+    [Fact]
     public void A_failing_fallback_loads_again_at_once()
     {
         using var g = NotEnoughCoins(new AdSettings { PrimaryLoadFails = true, FallbackLoadFails = true, LoadSeconds = 0.5f });

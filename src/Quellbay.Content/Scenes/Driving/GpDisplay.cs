@@ -13,8 +13,9 @@ using Timer = Quellbay.Game.Driving.Timer;
 namespace Quellbay.Content.Scenes.Driving;
 
 /// <summary>
-/// The display of a driving level: the driving controls and read-outs, the banners, the pause,
-/// completion and failure panels and the loading cover. Every object a controller field refers to
+/// The display of a driving level, shared by the level scenes: the driving controls and read-outs,
+/// the failed banner, the pause, completion and failure panels and the loading cover. A scene adds
+/// what only it has (the parked banner of "GP") with <see cref="Banner"/>. Every object a controller field refers to
 /// carries the field's name; every button knows what it calls.
 /// </summary>
 public static class GpDisplay
@@ -22,24 +23,22 @@ public static class GpDisplay
     public const float WheelSize = 320f;
     const float Margin = 48f;
 
-    /// <summary>Builds the display under a fresh canvas and wires it into <paramref name="gm"/> and <paramref name="timer"/>.</summary>
-    public static GameObject Build(GameManager gm, Timer timer, Sprite[] wheelPictures)
+    /// <summary>Builds the display under a fresh canvas and wires it into the level controller and the timer.</summary>
+    public static GameObject Build(LevelController gm, Action<string> commands, Timer timer, Sprite[] wheelPictures)
     {
         var game = gm.Game;
         var canvas = Canvas(game, "Canvas");
 
-        BuildDrivingPanel(canvas, gm, timer, wheelPictures);
+        BuildDrivingPanel(canvas, gm, commands, timer, wheelPictures);
 
         gm.skipanimationbutton = Button(canvas, "skipanimationbutton", "SKIP", "stop_camera_path_animation", gm.stop_camera_path_animation,
             BottomRight, new(-Margin, -Margin), new(280, 104), Primary, icon: IconKit.Next);
-        gm.backCam = Group(canvas, "backCam", TopLeft, Vector2.Zero, Vector2.Zero);
 
-        gm.LevelwinText = Banner(canvas, "LevelwinText", "PARKED!", Success);
         gm.LevelLoseText = Banner(canvas, "LevelLoseText", "CRASHED!", Danger);
 
-        BuildPausePanel(canvas, gm);
-        BuildCompletePanel(canvas, gm);
-        BuildFailPanel(canvas, gm);
+        BuildPausePanel(canvas, gm, commands);
+        BuildCompletePanel(canvas, gm, commands);
+        BuildFailPanel(canvas, gm, commands);
 
         var loading = FullScreen(canvas, "LoadingPanel", Color.FromBytes(0x14, 0x1A, 0x22));
         Label(loading, "LoadingText", "LOADING…", Center, Vector2.Zero, new(800, 120), 72, bold: true);
@@ -48,7 +47,8 @@ public static class GpDisplay
         return canvas;
     }
 
-    static GameObject Banner(GameObject canvas, string name, string text, Color color)
+    /// <summary>A banner across the top (hidden), dropping in when shown.</summary>
+    public static GameObject Banner(GameObject canvas, string name, string text, Color color)
     {
         var b = Box(canvas, name, Top, new(0, 220), new(900, 170), color);
         b.GetComponent<Image>()!.DropShadow = true;
@@ -59,7 +59,7 @@ public static class GpDisplay
         return b;
     }
 
-    static void BuildDrivingPanel(GameObject canvas, GameManager gm, Timer timer, Sprite[] wheels)
+    static void BuildDrivingPanel(GameObject canvas, LevelController gm, Action<string> commands, Timer timer, Sprite[] wheels)
     {
         var p = Group(canvas, "Gameplay_panel", Center, Vector2.Zero, new(1920, 1080));
         p.GetComponent<RectTransform>()!.Stretch();
@@ -80,7 +80,7 @@ public static class GpDisplay
         timer.timerText = Label(status, "timerText", "0:0:0", Right, new(-28, 0), new(200, 80), 44, bold: true);
 
         // top-right: pause, and the sensor and sound buttons beside it (their behaviour comes with the driving aids)
-        Button(p, "PauseButton", "", "pause", () => gm.Gameplay_Buttons("pause"), TopRight, new(-Margin, 32), new(112, 112), PanelBg, icon: IconKit.Pause);
+        Button(p, "PauseButton", "", "pause", () => commands("pause"), TopRight, new(-Margin, 32), new(112, 112), PanelBg, icon: IconKit.Pause);
         gm.sensoronoff = SensorButton(p, "sensoronoff", gm.sensor_on!, new(-Margin - 136, 32));
         gm.sensorgo = SensorButton(p, "sensorgo", gm.sensorsoundon!, new(-Margin - 272, 32));
 
@@ -130,6 +130,7 @@ public static class GpDisplay
         canvas.AddComponent<ScreenControls>(c =>
         {
             c.controller = gm;
+            c.command = commands;
             c.wheel = steering;
             c.accelerator = gm.accR.GetComponent<HoldButton>();
             c.brake = gm.brakR.GetComponent<HoldButton>();
@@ -187,17 +188,17 @@ public static class GpDisplay
         return Label(row, name, "0", Right, Vector2.Zero, new(300, 72), 48, valueColor, bold: true, align: TextAlign.Right);
     }
 
-    static void BuildPausePanel(GameObject canvas, GameManager gm)
+    static void BuildPausePanel(GameObject canvas, LevelController gm, Action<string> commands)
     {
         var panel = Card(canvas, "Pause_panel", "PAUSED", TextWhite, 640);
         var card = CardOf(panel);
-        Button(card, "ResumeButton", "RESUME", "resume", () => gm.Gameplay_Buttons("resume"), Top, new(0, 200), new(560, 112), Success, icon: IconKit.Play);
-        Button(card, "PauseRestartButton", "RESTART", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(0, 336), new(560, 104), Secondary, icon: IconKit.Restart);
-        Button(card, "PauseHomeButton", "HOME", "home", () => gm.Gameplay_Buttons("home"), Top, new(0, 464), new(560, 104), Quiet, icon: IconKit.Home);
+        Button(card, "ResumeButton", "RESUME", "resume", () => commands("resume"), Top, new(0, 200), new(560, 112), Success, icon: IconKit.Play);
+        Button(card, "PauseRestartButton", "RESTART", "restart", () => commands("restart"), Top, new(0, 336), new(560, 104), Secondary, icon: IconKit.Restart);
+        Button(card, "PauseHomeButton", "HOME", "home", () => commands("home"), Top, new(0, 464), new(560, 104), Quiet, icon: IconKit.Home);
         gm.Pause_panel = panel;
     }
 
-    static void BuildCompletePanel(GameObject canvas, GameManager gm)
+    static void BuildCompletePanel(GameObject canvas, LevelController gm, Action<string> commands)
     {
         var panel = Card(canvas, "Levelcomplete_panel", "LEVEL COMPLETE", Success, 900);
         var card = CardOf(panel);
@@ -216,26 +217,29 @@ public static class GpDisplay
         }
         (gm.star1, gm.star2, gm.star3) = (slots[0], slots[1], slots[2]);
         gm.rewardtext = Row(card, "Reward", "rewardtext", 330, Gold, IconKit.Coin);
+        // coin counts roll up with a soft tally
+        var tally = gm.rewardtext.GameObject.AddComponent<AudioSource>(a => a.Clip = SoundKit.CoinTally);
+        gm.rewardtext.GameObject.AddComponent<NumberRoller>(r => { r.Target = gm.rewardtext; r.TickSource = tally; r.TickClip = SoundKit.CoinTally; });
         gm.accidentstxtcomplt = Row(card, "Accidents", "accidentstxtcomplt", 412, TextWhite, GpIcons.Crash());
         gm.timertxtcomplt = Row(card, "Time", "timertxtcomplt", 494, TextWhite, GpIcons.Clock());
-        gm.doublereward_btn = Button(card, "doublereward_btn", "2× REWARD", "wvdoublereward", () => gm.Gameplay_Buttons("wvdoublereward"),
+        gm.doublereward_btn = Button(card, "doublereward_btn", "2× REWARD", "wvdoublereward", () => commands("wvdoublereward"),
             Top, new(0, 600), new(560, 104), Gold, icon: IconKit.Video);
-        Button(card, "NextButton", "NEXT", "next", () => gm.Gameplay_Buttons("next"), Top, new(200, 740), new(400, 112), Primary, icon: IconKit.Next);
-        Button(card, "CompleteRestartButton", "", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(-130, 740), new(112, 112), Secondary, icon: IconKit.Restart);
-        Button(card, "CompleteHomeButton", "", "home", () => gm.Gameplay_Buttons("home"), Top, new(-270, 740), new(112, 112), Quiet, icon: IconKit.Home);
+        Button(card, "NextButton", "NEXT", "next", () => commands("next"), Top, new(200, 740), new(400, 112), Primary, icon: IconKit.Next);
+        Button(card, "CompleteRestartButton", "", "restart", () => commands("restart"), Top, new(-130, 740), new(112, 112), Secondary, icon: IconKit.Restart);
+        Button(card, "CompleteHomeButton", "", "home", () => commands("home"), Top, new(-270, 740), new(112, 112), Quiet, icon: IconKit.Home);
         gm.Levelcomplete_panel = panel;
     }
 
-    static void BuildFailPanel(GameObject canvas, GameManager gm)
+    static void BuildFailPanel(GameObject canvas, LevelController gm, Action<string> commands)
     {
         var panel = Card(canvas, "Levelfail_panel", "LEVEL FAILED", Danger, 760);
         var card = CardOf(panel);
         gm.accidentstxtfail = Row(card, "Accidents", "accidentstxtfail", 190, TextWhite, GpIcons.Crash());
         gm.timertxtfail = Row(card, "Time", "timertxtfail", 272, TextWhite, GpIcons.Clock());
-        gm.SkipButton = Button(card, "SkipButton", "SKIP LEVEL", "wvskiplevel", () => gm.Gameplay_Buttons("wvskiplevel"),
+        gm.SkipButton = Button(card, "SkipButton", "SKIP LEVEL", "wvskiplevel", () => commands("wvskiplevel"),
             Top, new(0, 400), new(560, 104), Gold, icon: IconKit.Video);
-        Button(card, "FailRestartButton", "RETRY", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(140, 560), new(440, 112), Primary, icon: IconKit.Restart);
-        Button(card, "FailHomeButton", "", "home", () => gm.Gameplay_Buttons("home"), Top, new(-220, 560), new(112, 112), Quiet, icon: IconKit.Home);
+        Button(card, "FailRestartButton", "RETRY", "restart", () => commands("restart"), Top, new(140, 560), new(440, 112), Primary, icon: IconKit.Restart);
+        Button(card, "FailHomeButton", "", "home", () => commands("home"), Top, new(-220, 560), new(112, 112), Quiet, icon: IconKit.Home);
         gm.Levelfail_panel = panel;
     }
 }

@@ -118,8 +118,7 @@ public abstract class LevelController : Behaviour, ICameraPathHandOver
                 if (saved.Length > 0) Game.Log.Warn($"{PrefKeys.ColorCar(i)}: \"{saved}\" is not a colour; car {i} keeps its own paint");
                 continue;
             }
-            foreach (var r in body.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-                r.Material.Color = colour;
+            if (body.GetComponent<MeshRenderer>() is { } paint) paint.Material.Color = colour;
         }
     }
 
@@ -217,9 +216,6 @@ public abstract class LevelController : Behaviour, ICameraPathHandOver
 
     public abstract void LevelFailedFun();
 
-    /// <summary>Every button of the level's display and panels calls this with its command.</summary>
-    public abstract void Gameplay_Buttons(string btn_name);
-
     protected string ElapsedText => Timer.instance is { } t && !t.IsDestroyed ? t.Elapsed : "0:0:0";
 
     protected void FillFailurePanel()
@@ -272,7 +268,14 @@ public abstract class LevelController : Behaviour, ICameraPathHandOver
     {
         reward = LevelRules.Reward(Level, Game.Prefs.GetInt(PrefKeys.UnlockCar(1)) != 0, Game.Random);
         Game.Prefs.SetInt(PrefKeys.Coins, Game.Prefs.GetInt(PrefKeys.Coins) + reward);
+        ShowReward(0);
+    }
+
+    /// <summary>The reward on the completion panel; it rolls up from <paramref name="from"/> when the text has a roller.</summary>
+    void ShowReward(int from)
+    {
         SetText(rewardtext, reward.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        rewardtext?.GetComponent<NumberRoller>()?.RollFrom(from, reward);
     }
 
     /// <summary>Raises a progress key to the level, never lowering it.</summary>
@@ -288,7 +291,7 @@ public abstract class LevelController : Behaviour, ICameraPathHandOver
         Hide(doublereward_btn);
         Game.Prefs.SetInt(PrefKeys.Coins, Game.Prefs.GetInt(PrefKeys.Coins) + reward);
         reward *= 2;
-        SetText(rewardtext, reward.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        ShowReward(reward / 2);
         Toast("Reward Doubled");
         LogService(AnalyticsEvents.VideoWatchedForDoubleReward);
     }

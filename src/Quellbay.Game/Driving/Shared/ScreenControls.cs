@@ -12,6 +12,8 @@ namespace Quellbay.Game.Driving.Shared;
 public sealed class ScreenControls : Behaviour
 {
     public LevelController? controller;
+    /// <summary>The controller's command dispatcher ("pause", "resume").</summary>
+    public Action<string>? command;
     public SteeringWheel? wheel;
     public HoldButton? accelerator;
     public HoldButton? brake;
@@ -30,11 +32,11 @@ public sealed class ScreenControls : Behaviour
         screen.SteerRight = driving && right is { IsPressed: true };
 
         var keys = Game.GetSystem<InputSystem>()?.State;
-        if (keys is null || controller is null) return;
+        if (keys is null || controller is null || command is null) return;
         if (keys.WasPressed(Key.Escape))
         {
-            if (driving) controller.Gameplay_Buttons("pause");
-            else if (controller.Pause_panel is { ActiveInHierarchy: true }) controller.Gameplay_Buttons("resume");
+            if (driving) command("pause");
+            else if (controller.Pause_panel is { ActiveInHierarchy: true }) command("resume");
         }
     }
 
