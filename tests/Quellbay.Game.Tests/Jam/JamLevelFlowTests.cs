@@ -31,6 +31,7 @@ public class JamLevelFlowTests
         Assert.False(p.G.Visible("LevelwinText"));
         int coins = p.G.Host.Prefs.GetInt("coins");
         Assert.InRange(coins, 32000, 34999);
+        p.G.Run(1.5f); // the count rolls up
         Assert.Equal(coins.ToString(), JamPlay.Manager.rewardtext!.Value);
         Assert.Equal(2, p.G.Host.Prefs.GetInt("levelsparkingjam"));
         Assert.Contains("completed_parkingjam_levelno_2", p.G.Events);
@@ -40,6 +41,7 @@ public class JamLevelFlowTests
         p.G.Press("wvdoublereward");
         Rewards.VideoSteps.Watch(p.G.Host);
         Assert.Equal(coins * 2, p.G.Host.Prefs.GetInt("coins"));
+        p.G.Run(1.5f);
         Assert.Equal((coins * 2).ToString(), JamPlay.Manager.rewardtext!.Value);
         Assert.False(p.G.Visible("doublereward_btn"));
         Assert.Contains("Reward Doubled", Engine.Ui.Toaster.Of(p.G.Host).History.Select(h => h.Text));

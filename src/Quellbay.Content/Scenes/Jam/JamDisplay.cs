@@ -2,6 +2,7 @@ using System.Numerics;
 using Quellbay.Content.Kit;
 using Quellbay.Content.Scenes.Driving;
 using Quellbay.Engine;
+using Quellbay.Engine.Audio;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Ui;
@@ -115,6 +116,9 @@ public static class JamDisplay
             star.AddComponent<Animator>(a => a.Controller = new AnimatorController { Name = "star" + (i + 1) }.State("pop", AnimationClips.Pop(delay: 0.25f + i * 0.2f)));
         }
         gm.rewardtext = Row(card, "Reward", "rewardtext", 330, Gold, IconKit.Coin);
+        // coin counts roll up with a soft tally
+        var tally = gm.rewardtext.GameObject.AddComponent<AudioSource>(a => a.Clip = SoundKit.CoinTally);
+        gm.rewardtext.GameObject.AddComponent<NumberRoller>(r => { r.Target = gm.rewardtext; r.TickSource = tally; r.TickClip = SoundKit.CoinTally; });
         gm.timertxtcomplt = Row(card, "Time", "timertxtcomplt", 412, TextWhite, GpIcons.Clock());
         gm.doublereward_btn = Button(card, "doublereward_btn", "2× REWARD", "wvdoublereward", () => gm.Gameplay_Buttons("wvdoublereward"),
             Top, new(0, 520), new(560, 104), Gold, icon: IconKit.Video);
