@@ -188,8 +188,8 @@ public sealed class JamLotBuilder(CarFactory cars)
         var pivot = new GameObject(game, "Boom", gate.Transform);
         pivot.Transform.LocalPosition = new Vector3(half + 0.4f, 1.0f, 0);
         var boom = new GameObject(game, "BoomBar", pivot.Transform);
-        boom.Transform.LocalPosition = new Vector3(-(JamLayout.RoadWidth + 0.4f) / 2, 0, 0);
-        boom.Transform.EulerAngles = new Vector3(0, 90, 0);
+        // the bar reaches from the post across the road
+        boom.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
         boom.AddComponent<MeshRenderer>(r => { r.Mesh = _meshes.Boom(JamLayout.RoadWidth + 0.4f); r.Material = _pieces; });
         // "post": the bar lifts for a car; "out": it drops behind it
         var controller = new AnimatorController { Name = "gate" }
@@ -280,8 +280,8 @@ public sealed class JamLotBuilder(CarFactory cars)
         });
 
         var emojiGo = new GameObject(game, "Emoji", root.Transform);
-        emojiGo.Transform.LocalPosition = new Vector3(0, spec.Height + 0.9f, 0);
-        emojiGo.AddComponent<SpriteRenderer>(s => { s.Billboard = true; s.Size = new Vector2(1.3f, 1.3f); s.Sprite = Emojis.Length > 0 ? Emojis[0] : null; });
+        emojiGo.Transform.LocalPosition = new Vector3(0, spec.Height + 1.2f, 0);
+        emojiGo.AddComponent<SpriteRenderer>(s => { s.Billboard = true; s.Size = new Vector2(1.8f, 1.8f); s.Sprite = Emojis.Length > 0 ? Emojis[0] : null; });
         var emoji = emojiGo.AddComponent<Emoji>(e => e._crashEmoji = Emojis);
 
         var rb = root.AddComponent<Rigidbody>(b =>

@@ -60,8 +60,9 @@ public static class JamDisplay
         gm.SkipButton = Button(p, "SkipButton", "SKIP", "wvskiplevel", () => gm.Gameplay_Buttons("wvskiplevel"),
             TopRight, new(-Margin, 172), new(248, 96), Gold, icon: IconKit.Video, fontSize: 40);
 
-        var hint = Box(p, "Hint", Bottom, new(0, -36), new(1060, 76), PanelBg);
-        Label(hint, "HintText", "Swipe a car along its lane  ·  or click it and press an arrow key", Center, Vector2.Zero, new(1020, 76), 30, Muted);
+        // bottom-left, clear of the exit road and its gate
+        var hint = Box(p, "Hint", BottomLeft, new(Margin, -36), new(560, 112), PanelBg);
+        Label(hint, "HintText", "Swipe a car along its lane\nor click it, then an arrow key", Center, Vector2.Zero, new(540, 104), 30, Muted);
     }
 
     static GameObject Banner(GameObject canvas, string name, string text, Color color)
