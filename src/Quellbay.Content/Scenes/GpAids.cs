@@ -7,7 +7,6 @@ using Quellbay.Engine.Ui;
 using Quellbay.Engine.Vehicles;
 using Quellbay.Game.Aids;
 using Quellbay.Game.Driving;
-using Quellbay.Game.Driving.Shared;
 using static Quellbay.Content.Scenes.Driving.HudKit;
 
 namespace Quellbay.Content.Scenes;
@@ -25,13 +24,13 @@ public static class GpAids
     /// <summary>The gear slider's size inside the gear area; the handle covers half the track.</summary>
     static readonly Vector2 SliderSize = new(64, 150);
 
-    public static void Install(GameHost game, LevelController gm, IReadOnlyList<PlayerCar> cars, GameObject display)
+    public static void Install(GameHost game, Game.Driving.Shared.LevelController gm, IReadOnlyList<PlayerCar> cars, GameObject display)
     {
         // one beep source for the scene: only one car drives, and muting it silences every marker
         var source = gm.sensorsource ??= new GameObject(game, "sensorsource").AddComponent<Engine.Audio.AudioSource>();
         source.Loop = true;
         foreach (var car in cars) EquipSensors(car, source);
-        WireSensorButtons(gm, display);
+        if (gm is GameManager single) WireSensorButtons(single, display);
         BuildGearControl(gm, display);
         BuildDashboardRow(display);
         gm.HandedOver += () =>
@@ -73,10 +72,10 @@ public static class GpAids
     }
 
     /// <summary>The sensor and sound pictures become buttons (their slots take the press).</summary>
-    static void WireSensorButtons(LevelController gm, GameObject display)
+    static void WireSensorButtons(GameManager gm, GameObject display)
     {
-        Press(gm.sensoronoff, "sensorfunction", () => SensorSwitches.sensorfunction(gm));
-        Press(gm.sensorgo, "sensorVolume", () => SensorSwitches.sensorVolume(gm));
+        Press(gm.sensoronoff, "sensorfunction", gm.sensorfunction);
+        Press(gm.sensorgo, "sensorVolume", gm.sensorVolume);
     }
 
     static void Press(GameObject? picture, string command, Action call)
@@ -92,7 +91,7 @@ public static class GpAids
     /// The gear button in the gear area: the gear picture on top (pressing it flips forward and
     /// reverse), the slider under it (up forward, down reverse).
     /// </summary>
-    static void BuildGearControl(LevelController gm, GameObject display)
+    static void BuildGearControl(Game.Driving.Shared.LevelController gm, GameObject display)
     {
         var area = Find(display, "GearArea") ?? Group(Find(display, "Gameplay_panel") ?? display, "GearArea", BottomRight, new(-418, -48), new(150, 300));
         var gear = Box(area, "GearButton", Center, Vector2.Zero, new(150, 300), Glass);

@@ -22,30 +22,79 @@ namespace Quellbay.Content.Scenes;
 public static class GpScene
 {
     public const int CarCount = 15;
-    public const float FillLightSpeed = DrivingRig.FillLightSpeed;
-    public const float OrbitSpeed = DrivingRig.OrbitSpeed;
-    public const float OrbitDistance = DrivingRig.OrbitDistance;
+    /// <summary>Degrees per second the sun's fill light drifts; slow enough that nobody notices it move.</summary>
+    public const float FillLightSpeed = 10f;
+    public const float OrbitSpeed = 0.6f;
+    public const float OrbitDistance = 9f;
 
     public static void Build(GameHost game)
     {
-        var rig = DrivingRig.Build(game);
+        SharedObjects.Add(game);
+        AddLights(game);
+        var (driveCam, camera) = AddCameraRig(game);
+        var hitFlash = HitFlash();
+        var factory = new CarFactory { EquipPlayerCar = car => Equip(car, hitFlash) };
+        var cars = factory.BuildPlayerCars(game, new GameObject(game, "Cars").Transform);
+
+        var timerGo = new GameObject(game, "Timer");
+        var timer = timerGo.AddComponent<Timer>();
+
         var managerGo = new GameObject(game, "GameManager");
         managerGo.SetActive(false);
         var gm = managerGo.AddComponent<GameManager>();
-        rig.Wire(gm);
-        gm.Cars = rig.Cars.Select(c => c.Root).ToArray();
-        var levels = new LevelBuilder(rig.Factory) { IntroCamera = AddFlyover };
+        gm.DriveCaminner = camera;
+        gm.DriveCam = driveCam;
+        gm.Cars = cars.Select(c => c.Root).ToArray();
+        gm.CarsM = cars.Select(c => c.Body).ToArray();
+        var levels = new LevelBuilder(factory) { IntroCamera = AddFlyover };
         gm.Levels = levels.GpTemplates();
+        var wheels = IconKit.SteeringWheels;
+        (gm.steer1img, gm.steer2img, gm.steer3img, gm.steer4img, gm.steer5img, gm.steer6img) = (wheels[0], wheels[1], wheels[2], wheels[3], wheels[4], wheels[5]);
+        (gm.sensor_on, gm.sensor_off) = (IconKit.SensorOn, IconKit.SensorOff);
+        (gm.sensorsoundon, gm.sensorsoundoff) = (IconKit.SoundOn, IconKit.SoundOff);
+        // the completion panel scales in, livelier the more stars it shows
+        gm.con = new AnimatorController { Name = "three_stars" }.State("open", AnimationClips.ScaleIn(0.3f, 1.12f));
+        gm.con1 = new AnimatorController { Name = "two_stars" }.State("open", AnimationClips.ScaleIn(0.27f, 1.08f));
+        gm.con2 = new AnimatorController { Name = "one_star" }.State("open", AnimationClips.ScaleIn(0.25f, 1.04f));
+        var sensorSound = new GameObject(game, "sensorsource");
+        gm.sensorsource = sensorSound.AddComponent<AudioSource>();
 
-        var display = GpDisplay.Build(gm, gm.Gameplay_Buttons, rig.Timer, IconKit.SteeringWheels);
+        var display = GpDisplay.Build(gm, gm.Gameplay_Buttons, timer, wheels);
         gm.LevelwinText = GpDisplay.Banner(display, "LevelwinText", "PARKED!", HudKit.Success);
         // shown at set-up and never hidden: an empty mark where a rear view could go
         gm.backCam = HudKit.Group(display, "backCam", HudKit.TopLeft, Vector2.Zero, Vector2.Zero);
         // the parked banner rings the win jingle as it appears
         gm.LevelwinText!.AddComponent<AudioSource>(a => { a.Clip = SoundKit.Win; a.PlayOnAwake = true; });
-        GpAids.Install(game, gm, rig.Cars, display);
+        GpAids.Install(game, gm, cars, display);
         managerGo.SetActive(true);
     }
+
+    /// <summary>The sun and a slowly drifting fill light.</summary>
+    internal static void AddLights(GameHost game)
+    {
+        var sun = new GameObject(game, "Sun");
+        sun.AddComponent<Light>(l => { l.Intensity = 1.05f; l.Color = Color.FromBytes(255, 244, 225); });
+        sun.Transform.EulerAngles = new Vector3(40, 30, 0);
+        var fill = new GameObject(game, "FillLight");
+        fill.AddComponent<Light>(l => { l.Kind = LightKind.Point; l.Intensity = 0.3f; l.Range = 60f; });
+        fill.Transform.Position = new Vector3(0, 18, 0);
+        fill.AddComponent<LightRotate>(r => r.speed = FillLightSpeed);
+    }
+
+    /// <summary>The chase-camera rig and its lens; the lens orbits the parked car once the level is cleared.</summary>
+    internal static (GameObject DriveCam, Camera Lens) AddCameraRig(GameHost game)
+    {
+        var driveCam = new GameObject(game, "DriveCam");
+        driveCam.AddComponent<ChaseCamera>();
+        var lens = new GameObject(game, "DriveCaminner", driveCam.Transform) { Tag = "MainCamera" };
+        var camera = lens.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.FarClipPlane = 100f; });
+        var orbit = lens.AddComponent<finalrotate>(o => { o.rotationSpeed = OrbitSpeed; o.distance = OrbitDistance; });
+        orbit.Enabled = false;
+        return (driveCam, camera);
+    }
+
+    /// <summary>What a hit obstacle flashes to.</summary>
+    internal static Material HitFlash() => new("hit flash", Color.FromBytes(0xE7, 0x4C, 0x3C)) { Emission = Color.FromBytes(0x70, 0x10, 0x08) };
 
     /// <summary>The intro fly-over: from the level's first view along its points to the start, looking where each point says.</summary>
     static void AddFlyover(GameObject camera, LevelData level)
@@ -59,5 +108,41 @@ public static class GpScene
             foreach (var p in level.Flyover.Skip(1))
                 path.Points.Add(new CameraPathPoint(p.Position, MathF.Max(p.Duration, 0.05f), p.Look));
         });
+    }
+
+    /// <summary>What the driving level adds to every player car: its body, its hull and the bay and hurdle triggers.</summary>
+    internal static void Equip(PlayerCar car, Material hitFlash)
+    {
+        var root = car.Root;
+        var spec = car.Spec;
+        if (root.GetComponent<Rigidbody>() is null) root.AddComponent<Rigidbody>(rb => rb.Mass = spec.Handling.Mass);
+        if (car.Colliders.GetComponentInChildren<Collider>(includeInactive: true) is null)
+            car.Colliders.AddComponent<BoxCollider>(c =>
+            {
+                c.Size = new Vector3(spec.Width, spec.Height * 0.8f, spec.Length);
+                c.Center = new Vector3(0, spec.Height * 0.4f - CarCatalogue.PivotHeight + 0.15f, 0);
+            });
+        var crash = root.AddComponent<AudioSource>(a => a.Clip = SoundKit.Crash);
+        root.AddComponent<TriggerScript>(t =>
+        {
+            t.hitsource = crash;
+            t.hitmaterial = hitFlash;
+        });
+        if (root.GetComponent<VehicleController>() is null)
+        {
+            foreach (var w in car.WheelColliders)
+                if (w.GetComponent<WheelCollider>() is null)
+                {
+                    bool front = w.Transform.LocalPosition.Z > 0, left = w.Transform.LocalPosition.X < 0;
+                    w.AddComponent<WheelCollider>(c => { c.Radius = spec.WheelRadius; c.Visual = car.Model.Wheel(front, left).Pivot.Transform; });
+                }
+            root.AddComponent<VehicleController>(v => v.Handling = new VehicleHandling
+            {
+                Mass = spec.Handling.Mass,
+                TopSpeedKmh = spec.Handling.TopSpeed,
+                MaxSteerAngle = spec.Handling.SteerAngle,
+                Wheelbase = spec.Wheelbase,
+            });
+        }
     }
 }
