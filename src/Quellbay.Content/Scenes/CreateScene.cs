@@ -28,7 +28,7 @@ public static class CreateScene
     [
         "Tap STRAIGHT to lay the first piece of your track",
         "Now add the CONE SLALOM",
-        "Changed your mind? Tap REMOVE to take the last piece away",
+        "Changed your mind? REMOVE takes the last piece away",
         "Add a NARROW GATE instead",
         "Finish with the CHICANE: the parking bay follows",
     ];
@@ -82,10 +82,10 @@ public static class CreateScene
         b.demoScreens = new GameObject[TutorialTexts.Length];
         for (int i = 0; i < TutorialTexts.Length; i++)
         {
-            var card = Box(canvas, "demoScreen" + i, Top, new(-PaletteWidth / 2, 170), new(1040, 120), PanelBg);
+            var card = Box(canvas, "demoScreen" + i, Top, new(-PaletteWidth / 2, 170), new(1120, 120), PanelBg);
             card.GetComponent<Image>()!.DropShadow = true;
             Label(card, "demoStep" + i, "STEP " + (i + 1) + " OF 5", TopLeft, new(32, 10), new(300, 40), 26, Gold, bold: true, align: TextAlign.Left);
-            Label(card, "demoText" + i, TutorialTexts[i], Left, new(32, 16), new(980, 70), 38, bold: true, align: TextAlign.Left);
+            Label(card, "demoText" + i, TutorialTexts[i], Left, new(32, 16), new(1060, 60), 34, bold: true, align: TextAlign.Left);
             card.SetActive(false);
             b.demoScreens[i] = card;
         }
