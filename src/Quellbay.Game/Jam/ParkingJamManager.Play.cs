@@ -1,6 +1,7 @@
 using Quellbay.Engine.Audio;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
+using Quellbay.Engine.Ui;
 using Quellbay.Game.Driving.Shared;
 using Quellbay.Game.Frontend;
 using Quellbay.Game.State;
@@ -139,6 +140,7 @@ public partial class ParkingJamManager
         reward = LevelRules.Reward(lvl, carOneOwned: false, Game.Random);
         Game.Prefs.SetInt(PrefKeys.Coins, Game.Prefs.GetInt(PrefKeys.Coins) + reward);
         SetText(rewardtext, reward.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        rewardtext?.GetComponent<NumberRoller>()?.RollFrom(0, reward);
         Hide(LevelwinText);
         Show(Levelcomplete_panel);
         if (lvl == LevelCount) Game.Prefs.SetInt(PrefKeys.LevelsParkingJam, LevelCount);

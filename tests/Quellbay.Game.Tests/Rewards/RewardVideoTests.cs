@@ -302,7 +302,7 @@ public class RewardVideoTests
     {
         using var g = RewardGame.Start(GameScenes.ParkingJam, mode: 5, level: 2);
         g.LetLoad();
-        var jam = Jam.ParkingJamManager.instance!;
+        var jam = global::Quellbay.Game.Jam.ParkingJamManager.instance!;
         jam.LevelClearedfn();
         g.Run(5.5f);
         int reward = jam.reward;
@@ -310,7 +310,7 @@ public class RewardVideoTests
         g.Press("doublereward_btn");
         g.Watch();
         Assert.Equal(2 * reward, g.Coins);
-        Assert.False(Jam.ParkingJamManager.isdoublereward);
+        Assert.False(global::Quellbay.Game.Jam.ParkingJamManager.isdoublereward);
         Assert.Contains("Reward Doubled", g.Toasts);
     }
 }
