@@ -51,7 +51,7 @@ public static class QuellbayGame
         if (mode is int m) host.Prefs.SetInt(PrefKeys.Mode, m);
         if (level is int n) Mainmenu.lvlnumber = n;
         // a level scene started without a level plays the first one
-        else if (scene is SceneNames.Gp or SceneNames.Gp1 && Mainmenu.lvlnumber < 1) Mainmenu.lvlnumber = 1;
+        else if (scene is SceneNames.Gp or SceneNames.Gp1 or SceneNames.ParkingJam && Mainmenu.lvlnumber < 1) Mainmenu.lvlnumber = 1;
         host.LoadSceneNow(scene ?? host.Scenes.NameOf(0));
     }
 

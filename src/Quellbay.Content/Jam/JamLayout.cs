@@ -22,7 +22,7 @@ public sealed class JamLayout(JamLevel level)
     public const float RoadTriggerGap = 0.7f;
     /// <summary>Slide and path speeds of this lot's scale (the car's units are metres).</summary>
     public const float SlideSpeed = 24f;
-    public const float PathSpeed = 22f;
+    public const float PathSpeed = 30f;
 
     public JamLevel Level { get; } = level;
     public float HalfWidth => Level.Columns * Cell / 2;
@@ -86,10 +86,12 @@ public sealed class JamLayout(JamLevel level)
     public (Vector3 Position, Vector3 Target) CameraPose(float fieldOfView, float pitchDegrees)
     {
         float pitch = pitchDegrees * MathF.PI / 180f, tanV = MathF.Tan(fieldOfView * MathF.PI / 360f), tanH = tanV * 16f / 9f;
-        float w = RingX + RoadWidth / 2 + 1.5f, d = RingZ + RoadWidth / 2 + 1.5f;
+        // the near side reaches past the road to the exit gate, so the player sees cars leave
+        float far = RingZ + RoadWidth / 2 + 1.5f, near = RingZ + GateDistance + 2.5f;
+        float w = RingX + RoadWidth / 2 + 1.5f, d = (far + near) / 2;
         // room for the read-outs at the top of the screen
         float dist = MathF.Max(w / tanH, d * MathF.Sin(pitch) / tanV * 1.12f) * 1.04f;
-        var target = new Vector3(0, 0, -1.2f);
+        var target = new Vector3(0, 0, (far - near) / 2 - 1.2f);
         var forward = new Vector3(0, -MathF.Sin(pitch), MathF.Cos(pitch));
         return (target - forward * dist, target);
     }

@@ -367,8 +367,10 @@ public static class JamLevels
         var pillars = new List<(int, int)>();
         void Claim(int c, int r, char tail, string what)
         {
-            if (At(c, r) != tail || claimed[c, r]) throw Bad(number, $"the {what} at row {r + 1}, column {c + 1} has no \"{tail}\" tail");
-            claimed[c, r] = true;
+            // the tail sits at (c, r); the message points at the car's nose, where the reader looks
+            if (At(c, r) == tail && !claimed[c, r]) { claimed[c, r] = true; return; }
+            var (hc, hr) = what switch { "car facing east" => (c + 1, r), "car facing west" => (c - 1, r), "car facing north" => (c, r - 1), _ => (c, r + 1) };
+            throw Bad(number, $"the {what} at row {hr + 1}, column {hc + 1} has no \"{tail}\" tail");
         }
         for (int r = 0; r < rows.Length; r++)
             for (int c = 0; c < cols; c++)

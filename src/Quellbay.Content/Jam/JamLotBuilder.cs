@@ -188,8 +188,8 @@ public sealed class JamLotBuilder(CarFactory cars)
         var pivot = new GameObject(game, "Boom", gate.Transform);
         pivot.Transform.LocalPosition = new Vector3(half + 0.4f, 1.0f, 0);
         var boom = new GameObject(game, "BoomBar", pivot.Transform);
-        boom.Transform.LocalPosition = new Vector3(-(JamLayout.RoadWidth + 0.4f) / 2, 0, 0);
-        boom.Transform.EulerAngles = new Vector3(0, 90, 0);
+        // the bar reaches from the post across the road
+        boom.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
         boom.AddComponent<MeshRenderer>(r => { r.Mesh = _meshes.Boom(JamLayout.RoadWidth + 0.4f); r.Material = _pieces; });
         // "post": the bar lifts for a car; "out": it drops behind it
         var controller = new AnimatorController { Name = "gate" }
@@ -249,7 +249,7 @@ public sealed class JamLotBuilder(CarFactory cars)
         var anim = visual.AddComponent<Animator>(a => a.Controller = new AnimatorController { Name = "jam car" }
             .Trigger("crashTrigger")
             .State("idle", AnimationClips.Idle())
-            .State("crash", AnimationClips.Shake(0.45f, 0.14f, 20f))
+            .State("crash", CrashClip())
             .Transition(AnimatorController.AnyState, "crash", "crashTrigger")
             .Transition("crash", "idle", afterClipEnds: true));
 
@@ -280,8 +280,8 @@ public sealed class JamLotBuilder(CarFactory cars)
         });
 
         var emojiGo = new GameObject(game, "Emoji", root.Transform);
-        emojiGo.Transform.LocalPosition = new Vector3(0, spec.Height + 0.9f, 0);
-        emojiGo.AddComponent<SpriteRenderer>(s => { s.Billboard = true; s.Size = new Vector2(1.3f, 1.3f); s.Sprite = Emojis.Length > 0 ? Emojis[0] : null; });
+        emojiGo.Transform.LocalPosition = new Vector3(0, spec.Height + 1.2f, 0);
+        emojiGo.AddComponent<SpriteRenderer>(s => { s.Billboard = true; s.Size = new Vector2(1.8f, 1.8f); s.Sprite = Emojis.Length > 0 ? Emojis[0] : null; });
         var emoji = emojiGo.AddComponent<Emoji>(e => e._crashEmoji = Emojis);
 
         var rb = root.AddComponent<Rigidbody>(b =>
@@ -304,6 +304,24 @@ public sealed class JamLotBuilder(CarFactory cars)
             m._pathEnd = EndOfPath.Stop;
             m._speed = JamLayout.SlideSpeed;
             m._pathSpeed = JamLayout.PathSpeed;
+        });
+    }
+
+    /// <summary>
+    /// A bumped car shakes and pulls a face for a second: the clip shows the car's emoji as it
+    /// starts and hides it as it ends (what animation events would do).
+    /// </summary>
+    static AnimationClip CrashClip()
+    {
+        const float length = 1.1f;
+        var shake = AnimationClips.Shake(0.45f, 0.14f, 20f);
+        return new AnimationClip("crash", length, (a, t) =>
+        {
+            shake.Sample(a, MathF.Min(t, shake.Length));
+            if (a.Transform.Parent?.GameObject.GetComponent<Car>() is not { } car) return;
+            bool shown = car._emoji is { } e && e.GameObject.ActiveSelf;
+            if (t < length * 0.9f && !shown) car.ShowEmoji();
+            else if (t >= length * 0.9f && shown) car.emojiDeActive();
         });
     }
 

@@ -5,6 +5,7 @@ using Quellbay.Content.Kit;
 using Quellbay.Content.Scenes.Jam;
 using Quellbay.Engine;
 using Quellbay.Engine.Audio;
+using Quellbay.Engine.Motion;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 using Quellbay.Game.Jam;
@@ -21,6 +22,8 @@ public static class ParkingJamScene
     public static void Build(GameHost game)
     {
         SharedObjects.Add(game);
+        // cars start their tweens from contact callbacks, inside the physics step, where no system may be added
+        TweenSystem.Of(game);
         var sun = new GameObject(game, "Sun");
         sun.AddComponent<Light>(l => { l.Intensity = 1.05f; l.Color = Color.FromBytes(255, 244, 225); });
         sun.Transform.EulerAngles = new Vector3(42, 25, 0);

@@ -130,7 +130,12 @@ public sealed class CarMover : Behaviour, IPointerPressHandler
                 _isMoving = true;
             }
         }
-        if (_car?.Animator is { } anim) anim.Enabled = false;
+        if (_car?.Animator is { } anim)
+        {
+            anim.Enabled = false;
+            // the face of a bump goes with the animation that showed it
+            _car.emojiDeActive();
+        }
     }
 
     /// <summary>A whole swipe from the car's place on the screen, <paramref name="screenDirection"/> (y down) for <paramref name="pixels"/>: the keyboard's way in.</summary>

@@ -5,7 +5,11 @@ namespace Quellbay.Game.Jam;
 /// <summary>The parent of a level's cars; lists them for the tally.</summary>
 public sealed class CarsContainer : Behaviour
 {
-    public List<Car> Cars { get; private set; } = new();
+    List<Car>? _cars;
 
-    protected override void Awake() => Cars = GameObject.GetComponentsInChildren<Car>().ToList();
+    /// <summary>Every car on this object and its active descendants, as the level began.</summary>
+    public List<Car> Cars => _cars ??= GameObject.GetComponentsInChildren<Car>();
+
+    // the list is taken when the whole lot is awake, so no car is missed
+    protected override void Start() => _cars ??= GameObject.GetComponentsInChildren<Car>();
 }

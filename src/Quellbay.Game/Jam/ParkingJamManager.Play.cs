@@ -1,6 +1,7 @@
 using Quellbay.Engine.Audio;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
+using Quellbay.Engine.Ui;
 using Quellbay.Game.Driving.Shared;
 using Quellbay.Game.Frontend;
 using Quellbay.Game.State;
@@ -112,12 +113,8 @@ public partial class ParkingJamManager
         }
     }
 
-    /// <summary>The rewarded video comes with the ad controller; until then the reward is paid at once.</summary>
-    void RequestVideo()
-    {
-        if (isSkip) { isSkip = false; GiveskipLevelReward(); }
-        else if (isdoublereward) { isdoublereward = false; GivedoubleReward(); }
-    }
+    /// <summary>The flag is up; the ad controller pays it when the video was watched.</summary>
+    void RequestVideo() => Rewards.GoogleAdMobController.Show(Game);
 
     public void timescaleftn1() => Game.Clock.TimeScale = 1f;
 
@@ -143,6 +140,7 @@ public partial class ParkingJamManager
         reward = LevelRules.Reward(lvl, carOneOwned: false, Game.Random);
         Game.Prefs.SetInt(PrefKeys.Coins, Game.Prefs.GetInt(PrefKeys.Coins) + reward);
         SetText(rewardtext, reward.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        rewardtext?.GetComponent<NumberRoller>()?.RollFrom(0, reward);
         Hide(LevelwinText);
         Show(Levelcomplete_panel);
         if (lvl == LevelCount) Game.Prefs.SetInt(PrefKeys.LevelsParkingJam, LevelCount);

@@ -62,6 +62,7 @@ public static class GameStatics
         ParkingJamManager.isdoublereward = false;
         ParkingJamManager.carunlockbool = false;
         ParkingJamManager.everyeight = false;
+        ScoreCounter._playerCoins = 0;
 
         Driving.Timer.instance = null;
         FireBaseInitializationProcess.Instance = null;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quellbay.Content.Kit;
 using Quellbay.Content.Scenes.Driving;
 using Quellbay.Engine;
+using Quellbay.Engine.Audio;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Ui;
@@ -59,8 +60,9 @@ public static class JamDisplay
         gm.SkipButton = Button(p, "SkipButton", "SKIP", "wvskiplevel", () => gm.Gameplay_Buttons("wvskiplevel"),
             TopRight, new(-Margin, 172), new(248, 96), Gold, icon: IconKit.Video, fontSize: 40);
 
-        var hint = Box(p, "Hint", Bottom, new(0, -36), new(1060, 76), PanelBg);
-        Label(hint, "HintText", "Swipe a car along its lane  ·  or click it and press an arrow key", Center, Vector2.Zero, new(1020, 76), 30, Muted);
+        // bottom-left, clear of the exit road and its gate
+        var hint = Box(p, "Hint", BottomLeft, new(Margin, -36), new(560, 112), PanelBg);
+        Label(hint, "HintText", "Swipe a car along its lane\nor click it, then an arrow key", Center, Vector2.Zero, new(540, 104), 30, Muted);
     }
 
     static GameObject Banner(GameObject canvas, string name, string text, Color color)
@@ -115,6 +117,9 @@ public static class JamDisplay
             star.AddComponent<Animator>(a => a.Controller = new AnimatorController { Name = "star" + (i + 1) }.State("pop", AnimationClips.Pop(delay: 0.25f + i * 0.2f)));
         }
         gm.rewardtext = Row(card, "Reward", "rewardtext", 330, Gold, IconKit.Coin);
+        // coin counts roll up with a soft tally
+        var tally = gm.rewardtext.GameObject.AddComponent<AudioSource>(a => a.Clip = SoundKit.CoinTally);
+        gm.rewardtext.GameObject.AddComponent<NumberRoller>(r => { r.Target = gm.rewardtext; r.TickSource = tally; r.TickClip = SoundKit.CoinTally; });
         gm.timertxtcomplt = Row(card, "Time", "timertxtcomplt", 412, TextWhite, GpIcons.Clock());
         gm.doublereward_btn = Button(card, "doublereward_btn", "2× REWARD", "wvdoublereward", () => gm.Gameplay_Buttons("wvdoublereward"),
             Top, new(0, 520), new(560, 104), Gold, icon: IconKit.Video);
