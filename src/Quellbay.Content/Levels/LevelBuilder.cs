@@ -14,9 +14,11 @@ namespace Quellbay.Content.Levels;
 /// Turns a level's data into its object tree: the asphalt and its markings, the tagged parts the
 /// level controller and the car's triggers look for ("Spawn_Point", "Finish_Point",
 /// "Animator_camera", "Hurdle", "mine", "downcam", "animationtrigger"), the gates and the deck
-/// roofs. One builder per scene build: equal pieces share their meshes.
+/// roofs. One builder per scene build: equal pieces share their meshes. A classic level (scene
+/// "GP1") has "Finish_Points", "Directions" and "Animator_camera" with one child per bay instead,
+/// and "HurdleBig" obstacles (LevelBuilder.Classic.cs).
 /// </summary>
-public sealed class LevelBuilder
+public sealed partial class LevelBuilder
 {
     readonly LevelMeshes _meshes = new();
     readonly CarFactory _cars;
@@ -36,6 +38,9 @@ public sealed class LevelBuilder
 
     /// <summary>Grass beyond the asphalt, so the lot never ends at the edge of the world.</summary>
     public const float GrassSkirt = 40f;
+
+    /// <summary>The 50 templates of scene "GP1" in <c>GameManagerBig.LevelsBig</c> order; each reads its level file when copied.</summary>
+    public ObjectTemplate[] ClassicTemplates() => LevelLoader.ClassicLevels().Select(l => Template(l.Mode, l.Level)).ToArray();
 
     /// <summary>The 150 templates of scene "GP" in <c>GameManager.Levels</c> order; each reads its level file when copied.</summary>
     public ObjectTemplate[] GpTemplates() => LevelLoader.BuiltInLevels().Select(l => Template(l.Mode, l.Level)).ToArray();
@@ -79,8 +84,12 @@ public sealed class LevelBuilder
         var spawn = Child(game, rt, "Spawn_Point", level.Spawn.Position + new Vector3(0, CarCatalogue.PivotHeight, 0), level.Spawn.Yaw);
         spawn.Tag = LevelTags.SpawnPoint;
 
-        BuildBay(game, rt, level.Bay);
-        BuildIntroCamera(game, rt, level);
+        if (level.Mode == Modes.Classic) BuildClassicParts(game, rt, level);
+        else
+        {
+            BuildBay(game, rt, level.Bay);
+            BuildIntroCamera(game, rt, level);
+        }
 
         var obstacles = Child(game, rt, "Obstacles", Vector3.Zero, 0);
         for (int i = 0; i < level.Obstacles.Count; i++) BuildObstacle(game, obstacles.Transform, level.Obstacles[i], i);
@@ -100,6 +109,10 @@ public sealed class LevelBuilder
         for (int i = 0; i < level.AnimationTriggers.Count; i++) BuildGate(game, rt, level.AnimationTriggers[i], i);
         foreach (var d in level.Decoration.Where(d => d.Kind == DecorationKind.Roof))
             Render(Child(game, rt, "Deck", d.Position, d.Yaw), _meshes.Roof(d.Size), _pieces).Static = true;
+        // the classic scene counts only its own obstacles
+        if (level.Mode == Modes.Classic)
+            foreach (var t in rt.Descendants())
+                if (t.GameObject.Tag == LevelTags.Hurdle) t.GameObject.Tag = LevelTags.HurdleBig;
         return root;
     }
 

@@ -45,7 +45,21 @@ public static class LevelChecks
         if (PathLength(d) is null) problems.Add("no car-wide path leads from the spawn to the bay");
         if (d.Flyover.Count < 2) problems.Add("the fly-over has fewer than two points");
         else if (!d.Flyover.Any(p => Vector2.Distance(Flat(p.Look), Flat(d.Bay.Position)) < 3f)) problems.Add("the fly-over never looks at the bay");
+        if (d.SecondBay is { } second) problems.AddRange(SecondBayProblems(d, second));
         return problems;
+    }
+
+    /// <summary>The second bay of a classic level: empty, apart from the first, reached from it, shown by its own fly-over.</summary>
+    static IEnumerable<string> SecondBayProblems(LevelData d, BaySpec second)
+    {
+        var rect = new Rect(Flat(second.Position), second.Yaw, second.Size - new Vector2(0.1f));
+        foreach (var (solid, what) in Solids(d))
+            if (solid.Overlaps(rect)) yield return $"{what} stands in the second bay";
+        if (rect.Overlaps(new Rect(Flat(d.Bay.Position), d.Bay.Yaw, d.Bay.Size - new Vector2(0.1f)))) yield return "the two bays overlap";
+        if (second.Size.X < CarFootprint.X + 0.4f - 0.001f || second.Size.Y < CarFootprint.Y + 0.4f - 0.001f) yield return "the car does not fit the second bay";
+        if (PathLength(d, d.Bay.Position, second.Position) is null) yield return "no car-wide path leads from the first bay to the second";
+        if (d.SecondFlyover is not { Count: >= 2 } fly) yield return "the second bay has no fly-over";
+        else if (!fly.Any(p => Vector2.Distance(Flat(p.Look), Flat(second.Position)) < 3f)) yield return "the second fly-over never looks at the second bay";
     }
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
@@ -62,7 +76,10 @@ public static class LevelChecks
     }
 
     /// <summary>Length in metres of the shortest car-wide path from the spawn to the bay's centre, or null when there is none.</summary>
-    public static float? PathLength(LevelData d)
+    public static float? PathLength(LevelData d) => PathLength(d, d.Spawn.Position, d.Bay.Position);
+
+    /// <summary>Length in metres of the shortest car-wide path between two ground points, or null when there is none.</summary>
+    public static float? PathLength(LevelData d, Vector3 from, Vector3 to)
     {
         var g = d.Ground;
         float x0 = g.Center.X - g.Size.X / 2, z0 = g.Center.Y - g.Size.Y / 2;
@@ -85,7 +102,7 @@ public static class LevelChecks
             int ix = (int)((p.X - x0) / Cell), iz = (int)((p.Z - z0) / Cell);
             return ix < 0 || iz < 0 || ix >= nx || iz >= nz ? -1 : ix * nz + iz;
         }
-        int start = CellOf(d.Spawn.Position), goal = CellOf(d.Bay.Position);
+        int start = CellOf(from), goal = CellOf(to);
         if (start < 0 || goal < 0 || blocked[start] || blocked[goal]) return null;
         var dist = new int[nx * nz];
         Array.Fill(dist, -1);

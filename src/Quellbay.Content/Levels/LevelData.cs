@@ -1,9 +1,13 @@
+using System.Numerics;
+
 namespace Quellbay.Content.Levels;
 
 /// <summary>
-/// One driving level of scene "GP", as stored in its level file (see README.md in this folder).
+/// One driving level of scene "GP" or "GP1", as stored in its level file (see README.md in this folder).
 /// World axes: X right, Y up, Z forward; metres and degrees; yaw turns about Y, 0 faces +Z.
 /// Every position is the centre of the thing's footprint on the ground unless said otherwise.
+/// Classic levels (scene "GP1") may add a second bay with its own fly-over, and carry the
+/// guide lines (<see cref="Directions"/>) that lead to each bay in turn.
 /// </summary>
 public sealed record LevelData(
     string Format,
@@ -19,8 +23,14 @@ public sealed record LevelData(
     IReadOnlyList<MineSpec> Mines,
     IReadOnlyList<VolumeSpec> Downcam,
     IReadOnlyList<AnimationTriggerSpec> AnimationTriggers,
-    IReadOnlyList<DecorationSpec> Decoration)
+    IReadOnlyList<DecorationSpec> Decoration,
+    BaySpec? SecondBay = null,
+    IReadOnlyList<FlyoverPoint>? SecondFlyover = null,
+    IReadOnlyList<IReadOnlyList<Vector3>>? Directions = null)
 {
+    /// <summary>Bays in the order they are parked: the first, then the second of a two-bay classic level.</summary>
+    public IReadOnlyList<BaySpec> AllBays() => SecondBay is { } b ? [Bay, b] : [Bay];
+
     public const string FormatName = "quellbay-level";
     public const int CurrentVersion = 1;
 }

@@ -22,7 +22,7 @@ public static class LevelGenerator
     public static int WriteAll(string levelsDir)
     {
         int n = 0;
-        foreach (var (mode, level) in LevelLoader.BuiltInLevels())
+        foreach (var (mode, level) in LevelLoader.BuiltInLevels().Concat(LevelLoader.ClassicLevels()))
         {
             var path = Path.Combine(levelsDir, LevelLoader.RelativePath(mode, level));
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -34,6 +34,7 @@ public static class LevelGenerator
 
     public static LevelData Generate(int mode, int level)
     {
+        if (mode == Modes.Classic) return ClassicLevelGenerator.Generate(level);
         if (Modes.GpTemplateIndex(mode, level) < 0) throw new ArgumentOutOfRangeException(nameof(level), $"{LevelLoader.Label(mode, level)} is not a GP level");
         // a lot that fails its own checks loses its optional hazards one by one until it plays
         for (int drop = 0; ; drop++)

@@ -7,8 +7,8 @@ using Quellbay.Game.State;
 namespace Quellbay.Content.Levels;
 
 /// <summary>
-/// Reads level files. The 150 levels of scene "GP" are built into the game (embedded from
-/// Levels/&lt;mode&gt;/levelNN.json); any file can be read by path too. A file that cannot be
+/// Reads level files. The 150 levels of scene "GP" and the 50 classic levels of scene "GP1" are
+/// built into the game (embedded from Levels/&lt;mode&gt;/levelNN.json); any file can be read by path too. A file that cannot be
 /// played is rejected with a <see cref="LevelFormatException"/> naming the file, the level and
 /// the problem.
 /// </summary>
@@ -21,14 +21,22 @@ public static class LevelLoader
 
     public static string Label(int mode, int level) => (Modes.Find(mode)?.Name ?? "mode " + mode) + " level " + level;
 
-    /// <summary>Every built-in level, in the order of <c>GameManager.Levels</c>.</summary>
+    /// <summary>Every built-in level of scene "GP", in the order of <c>GameManager.Levels</c>.</summary>
     public static IEnumerable<(int Mode, int Level)> BuiltInLevels() =>
         Enumerable.Range(0, Modes.GpTemplateCount).Select(Modes.FromGpTemplateIndex);
+
+    /// <summary>The classic levels of scene "GP1", in the order of <c>GameManagerBig.LevelsBig</c>.</summary>
+    public static IEnumerable<(int Mode, int Level)> ClassicLevels() =>
+        Enumerable.Range(1, Modes.DrivingLevels).Select(n => (Modes.Classic, n));
+
+    /// <summary>Whether a built-in file exists for the level: modes 0–3, levels 1–50.</summary>
+    public static bool IsBuiltIn(int mode, int level) =>
+        Modes.GpTemplateIndex(mode, level) >= 0 || (mode == Modes.Classic && level >= 1 && level <= Modes.DrivingLevels);
 
     public static LevelData LoadBuiltIn(int mode, int level)
     {
         var label = Label(mode, level);
-        if (Modes.GpTemplateIndex(mode, level) < 0) throw new LevelFormatException("(built in)", label, "no such level: scene GP plays levels 1–50 of modes 0, 2 and 3");
+        if (!IsBuiltIn(mode, level)) throw new LevelFormatException("(built in)", label, "no such level: the driving scenes play levels 1–50 of modes 0–3");
         var name = ResourcePrefix + RelativePath(mode, level);
         using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(name)
             ?? throw new LevelFormatException(name, label, "the level is missing from the build");
@@ -102,7 +110,7 @@ public static class LevelLoader
         if (d.Format != LevelData.FormatName) return $"format is \"{d.Format}\", not \"{LevelData.FormatName}\"";
         if (d.Version < 1) return $"version {d.Version} is not a version";
         if (d.Version > LevelData.CurrentVersion) return $"made for a newer game (version {d.Version}; this game reads up to {LevelData.CurrentVersion})";
-        if (!Modes.IsGpMode(d.Mode)) return $"mode {d.Mode} is not played in scene GP (0, 2 or 3)";
+        if (!Modes.IsGpMode(d.Mode) && d.Mode != Modes.Classic) return $"mode {d.Mode} is not a driving mode (0–3)";
         if (d.Level < 1 || d.Level > Modes.DrivingLevels) return $"level {d.Level} is outside 1–{Modes.DrivingLevels}";
         if (mode is { } m && level is { } n && (m != d.Mode || n != d.Level)) return $"holds {Label(d.Mode, d.Level)} where {Label(m, n)} belongs";
 
@@ -113,6 +121,29 @@ public static class LevelLoader
             return $"bay.size {d.Bay.Size.X} × {d.Bay.Size.Y} is smaller than {BaySpec.MinimumSize.X} × {BaySpec.MinimumSize.Y}";
         if (!IsColour(d.Bay.Paint)) return $"bay.paint \"{d.Bay.Paint}\" is not a colour #RRGGBB";
         if (d.Bay.Number < 0) return "bay.number must not be negative";
+        if (d.Mode != Modes.Classic && (d.SecondBay != null || d.SecondFlyover != null || d.Directions != null))
+            return "secondBay, secondFlyover and directions belong to classic levels only";
+        if ((d.SecondBay is null) != (d.SecondFlyover is null)) return "a second bay needs its secondFlyover, and only a second bay has one";
+        if (d.SecondBay is { } second)
+        {
+            if (!OnGround(d, second.Position)) return "secondBay lies off the ground";
+            if (second.Size.X < BaySpec.MinimumSize.X - 0.001f || second.Size.Y < BaySpec.MinimumSize.Y - 0.001f)
+                return $"secondBay.size {second.Size.X} × {second.Size.Y} is smaller than {BaySpec.MinimumSize.X} × {BaySpec.MinimumSize.Y}";
+            if (!IsColour(second.Paint)) return $"secondBay.paint \"{second.Paint}\" is not a colour #RRGGBB";
+            if (d.SecondFlyover!.Count < 2) return $"secondFlyover has {d.SecondFlyover.Count} point(s); it needs at least 2";
+            for (int i = 0; i < d.SecondFlyover.Count; i++)
+            {
+                var p = d.SecondFlyover[i];
+                if (p.Duration < 0 || (i > 0 && p.Duration <= 0)) return $"secondFlyover[{i}].duration must be positive";
+                if (Vector3.DistanceSquared(p.Position, p.Look) < 1e-4f) return $"secondFlyover[{i}] looks at its own position";
+            }
+        }
+        if (d.Directions is { } guides)
+        {
+            if (guides.Count != d.AllBays().Count) return $"directions has {guides.Count} guide(s) for {d.AllBays().Count} bay(s)";
+            for (int i = 0; i < guides.Count; i++)
+                if (guides[i].Count < 2) return $"directions[{i}] needs at least 2 points";
+        }
 
         if (d.Flyover.Count < 2) return $"flyover has {d.Flyover.Count} point(s); it needs at least 2";
         for (int i = 0; i < d.Flyover.Count; i++)

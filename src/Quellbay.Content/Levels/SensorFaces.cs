@@ -19,7 +19,7 @@ namespace Quellbay.Content.Levels;
 public static class SensorFaces
 {
     /// <summary>Longest tile along a face; a ray reads at most half of it off to the side.</summary>
-    public const float TileLength = 0.5f;
+    public const float TileLength = 0.75f;
     /// <summary>Hurdles no longer than this on either side keep their own pivot (cones, posts).</summary>
     public const float SmallHurdle = 0.6f;
     /// <summary>Height above the ground at which the sensor rays run.</summary>

@@ -22,7 +22,7 @@ public static class GameScenes
         .Add(Startup, SplashScene.Build)
         .Add(MainMenu, MainMenuScene.Build)
         .Add(Gp, GpScene.Build)
-        .Add(Gp1, PlaceholderScene.Builder(Gp1))
+        .Add(Gp1, Gp1Scene.Build)
         .Add(Create, PlaceholderScene.Builder(Create))
         .Add(Gp2, PlaceholderScene.Builder(Gp2))
         .Add(ParkingJam, ParkingJamScene.Build);

@@ -24,13 +24,13 @@ public static class GpAids
     /// <summary>The gear slider's size inside the gear area; the handle covers half the track.</summary>
     static readonly Vector2 SliderSize = new(64, 150);
 
-    public static void Install(GameHost game, GameManager gm, IReadOnlyList<PlayerCar> cars, GameObject display)
+    public static void Install(GameHost game, Game.Driving.Shared.LevelController gm, IReadOnlyList<PlayerCar> cars, GameObject display)
     {
         // one beep source for the scene: only one car drives, and muting it silences every marker
         var source = gm.sensorsource ??= new GameObject(game, "sensorsource").AddComponent<Engine.Audio.AudioSource>();
         source.Loop = true;
         foreach (var car in cars) EquipSensors(car, source);
-        WireSensorButtons(gm, display);
+        if (gm is GameManager single) WireSensorButtons(single, display);
         BuildGearControl(gm, display);
         BuildDashboardRow(display);
         gm.HandedOver += () =>
@@ -91,7 +91,7 @@ public static class GpAids
     /// The gear button in the gear area: the gear picture on top (pressing it flips forward and
     /// reverse), the slider under it (up forward, down reverse).
     /// </summary>
-    static void BuildGearControl(GameManager gm, GameObject display)
+    static void BuildGearControl(Game.Driving.Shared.LevelController gm, GameObject display)
     {
         var area = Find(display, "GearArea") ?? Group(Find(display, "Gameplay_panel") ?? display, "GearArea", BottomRight, new(-418, -48), new(150, 300));
         var gear = Box(area, "GearButton", Center, Vector2.Zero, new(150, 300), Glass);
@@ -109,7 +109,7 @@ public static class GpAids
             b.GearImage = pictureImage;
             b.Forwardsprite = IconKit.GearForward;
             b.ReverseSprite = IconKit.GearReverse;
-            b.Back_camera = gm.backCam;
+            b.Back_camera = (gm as GameManager)?.backCam;
         });
         picture.GetComponent<Button>()!.OnClick.AddListener(button.mygearfunction);
         // the picture follows the slider too: the gear is applied first, then shown
@@ -120,10 +120,10 @@ public static class GpAids
     static void BuildDashboardRow(GameObject display)
     {
         var parent = Find(display, "Gameplay_panel") ?? display;
-        var row = Group(parent, "DashboardRow", TopLeft, new(48, 140), new(7 * 92, 80));
+        var row = Group(parent, "DashboardRow", TopLeft, new(48, 140), new(8 * 74, 64));
         (string Name, string Label, ButtonType Kind)[] kinds =
         [
-            ("Dash_Start", "ENG", ButtonType.Start), ("Dash_Headlights", "LIGHT", ButtonType.Headlights),
+            ("Dash_Start", "ENG", ButtonType.Start), ("Dash_Headlights", "LAMP", ButtonType.Headlights),
             ("Dash_LeftIndicator", "<", ButtonType.LeftIndicator), ("Dash_HazardLights", "!", ButtonType.HazardLights),
             ("Dash_RightIndicator", ">", ButtonType.RightIndicator), ("Dash_ChangeCamera", "CAM", ButtonType.ChangeCamera),
             ("Dash_Record", "REC", ButtonType.Record), ("Dash_Replay", "PLAY", ButtonType.Replay),
@@ -131,7 +131,8 @@ public static class GpAids
         for (int i = 0; i < kinds.Length; i++)
         {
             var (name, label, kind) = kinds[i];
-            var go = Button(row, name, label, name, () => { }, TopLeft, new(i * 84, 0), new(76, 68), Glass, fontSize: 22);
+            var go = Button(row, name, label, name, () => { }, TopLeft, new(i * 74, 0), new(68, 60), Glass, fontSize: 18);
+            if (go.GetComponentInChildren<Text>(includeInactive: true) is { } text) text.Wrap = false;
             var dash = go.AddComponent<UIDashboardButton>(b => b._buttonType = kind);
             go.GetComponent<Button>()!.OnClick.AddListener(dash.OnClicked);
         }

@@ -30,24 +30,9 @@ public static class GpScene
     public static void Build(GameHost game)
     {
         SharedObjects.Add(game);
-        var sun = new GameObject(game, "Sun");
-        sun.AddComponent<Light>(l => { l.Intensity = 1.05f; l.Color = Color.FromBytes(255, 244, 225); });
-        sun.Transform.EulerAngles = new Vector3(40, 30, 0);
-        var fill = new GameObject(game, "FillLight");
-        fill.AddComponent<Light>(l => { l.Kind = LightKind.Point; l.Intensity = 0.3f; l.Range = 60f; });
-        fill.Transform.Position = new Vector3(0, 18, 0);
-        fill.AddComponent<LightRotate>(r => r.speed = FillLightSpeed);
-
-        // the chase-camera rig and its lens; the lens orbits the parked car once the level is cleared
-        var driveCam = new GameObject(game, "DriveCam");
-        driveCam.AddComponent<ChaseCamera>();
-        var lens = new GameObject(game, "DriveCaminner", driveCam.Transform) { Tag = "MainCamera" };
-        var camera = lens.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.FarClipPlane = 100f; });
-        var orbit = lens.AddComponent<finalrotate>(o => { o.rotationSpeed = OrbitSpeed; o.distance = OrbitDistance; });
-        orbit.Enabled = false;
-
-        // what a hit obstacle flashes to
-        var hitFlash = new Material("hit flash", Color.FromBytes(0xE7, 0x4C, 0x3C)) { Emission = Color.FromBytes(0x70, 0x10, 0x08) };
+        AddLights(game);
+        var (driveCam, camera) = AddCameraRig(game);
+        var hitFlash = HitFlash();
         var factory = new CarFactory { EquipPlayerCar = car => Equip(car, hitFlash) };
         var cars = factory.BuildPlayerCars(game, new GameObject(game, "Cars").Transform);
 
@@ -84,6 +69,33 @@ public static class GpScene
         managerGo.SetActive(true);
     }
 
+    /// <summary>The sun and a slowly drifting fill light.</summary>
+    internal static void AddLights(GameHost game)
+    {
+        var sun = new GameObject(game, "Sun");
+        sun.AddComponent<Light>(l => { l.Intensity = 1.05f; l.Color = Color.FromBytes(255, 244, 225); });
+        sun.Transform.EulerAngles = new Vector3(40, 30, 0);
+        var fill = new GameObject(game, "FillLight");
+        fill.AddComponent<Light>(l => { l.Kind = LightKind.Point; l.Intensity = 0.3f; l.Range = 60f; });
+        fill.Transform.Position = new Vector3(0, 18, 0);
+        fill.AddComponent<LightRotate>(r => r.speed = FillLightSpeed);
+    }
+
+    /// <summary>The chase-camera rig and its lens; the lens orbits the parked car once the level is cleared.</summary>
+    internal static (GameObject DriveCam, Camera Lens) AddCameraRig(GameHost game)
+    {
+        var driveCam = new GameObject(game, "DriveCam");
+        driveCam.AddComponent<ChaseCamera>();
+        var lens = new GameObject(game, "DriveCaminner", driveCam.Transform) { Tag = "MainCamera" };
+        var camera = lens.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.FarClipPlane = 100f; });
+        var orbit = lens.AddComponent<finalrotate>(o => { o.rotationSpeed = OrbitSpeed; o.distance = OrbitDistance; });
+        orbit.Enabled = false;
+        return (driveCam, camera);
+    }
+
+    /// <summary>What a hit obstacle flashes to.</summary>
+    internal static Material HitFlash() => new("hit flash", Color.FromBytes(0xE7, 0x4C, 0x3C)) { Emission = Color.FromBytes(0x70, 0x10, 0x08) };
+
     /// <summary>The intro fly-over: from the level's first view along its points to the start, looking where each point says.</summary>
     static void AddFlyover(GameObject camera, LevelData level)
     {
@@ -99,7 +111,7 @@ public static class GpScene
     }
 
     /// <summary>What the driving level adds to every player car: its body, its hull and the bay and hurdle triggers.</summary>
-    static void Equip(PlayerCar car, Material hitFlash)
+    internal static void Equip(PlayerCar car, Material hitFlash)
     {
         var root = car.Root;
         var spec = car.Spec;

@@ -50,10 +50,12 @@ public partial class UIDashboardButton : Behaviour
 
     protected override void Update()
     {
-        if (_buttonType != ButtonType.Gear) return;
-        // the keyboard's R and the pad's top face button flip the gear like the on-screen toggle
         var input = Game.GetSystem<InputSystem>()?.State;
-        if (input != null && (input.WasPressed(Key.R) || input.WasPressed(GamepadButton.North))) mygearfunction();
+        if (input is null) return;
+        // the keyboard's R and the pad's top face button flip the gear like the on-screen toggle;
+        // C and the pad's select button change the view like the camera button
+        if (_buttonType == ButtonType.Gear && (input.WasPressed(Key.R) || input.WasPressed(GamepadButton.North))) mygearfunction();
+        if (_buttonType == ButtonType.ChangeCamera && (input.WasPressed(Key.C) || input.WasPressed(GamepadButton.Select))) OnClicked();
     }
 
     // ---- the gear ----
@@ -121,6 +123,8 @@ public partial class UIDashboardButton : Behaviour
             car.ChangeGear(-1);
             car.NeutralGear = false;
         }
+        // the slider's handle shows what the toggle chose; moving it quietly changes no gear
+        if (gearDirection != Neutral) gearSlider?.SetValueWithoutNotify(gearDirection == Reverse ? 1 : 0);
         if (starter && !GameManager.sensor_bool)
         {
             if (GameManager.instance is { IsDestroyed: false } gm) gm.ReapplySensorChoice();

@@ -62,6 +62,16 @@ public sealed class TriggerScript : Behaviour, ITriggerHandler, ICollisionHandle
             if (Transform.ChildCount > 5) Transform.GetChild(5).GameObject.SetActive(true);
             GameManager.instance?.LevelClearedfn();
         }
+        if (!check && go.Tag == LevelTags.FinishBig)
+        {
+            check = isfinished = true;
+            var big = GameManagerBig.instance;
+            int k = GameManagerBig.done_parkings;
+            if (big != null && k >= 0 && k < big.Parkingcanvas.Length) big.Parkingcanvas[k].SetActive(true);
+            GameManagerBig.done_parkings += 1;
+            big?.LevelClearedfnBig();
+            return;
+        }
         switch (go.Tag)
         {
             case LevelTags.AnimationTrigger:
@@ -94,8 +104,13 @@ public sealed class TriggerScript : Behaviour, ITriggerHandler, ICollisionHandle
 
     void SetChaseHeight(float h)
     {
-        if (Game.ActiveSceneName != SceneNames.Gp) return;
-        var chase = GameManager.instance?.DriveCam?.GetComponentInChildren<ChaseCamera>(includeInactive: true);
+        var driveCam = Game.ActiveSceneName switch
+        {
+            SceneNames.Gp => GameManager.instance?.DriveCam,
+            SceneNames.Gp1 => GameManagerBig.instance?.DriveCam,
+            _ => null,
+        };
+        var chase = driveCam?.GetComponentInChildren<ChaseCamera>(includeInactive: true);
         if (chase != null) chase.Height = h;
     }
 
@@ -115,6 +130,11 @@ public sealed class TriggerScript : Behaviour, ITriggerHandler, ICollisionHandle
 
     public void OnCollisionEnter(Collision c)
     {
+        if (!check && TaggedAbove(c.Other, LevelTags.HurdleBig) is { } big)
+        {
+            HitBig(big);
+            return;
+        }
         if (check || Game.ActiveSceneName != SceneNames.Gp) return;
         var go = HurdleOf(c.Other);
         if (go is null) return;
@@ -140,6 +160,42 @@ public sealed class TriggerScript : Behaviour, ITriggerHandler, ICollisionHandle
             check = isfinished = true;
             gm?.Levelhitfn();
         }
+    }
+
+    static GameObject? TaggedAbove(GameObject touched, string tag)
+    {
+        for (var t = touched.Transform; t != null; t = t.Parent)
+            if (t.GameObject.Tag == tag) return t.GameObject;
+        return null;
+    }
+
+    /// <summary>An obstacle of the classic levels: a life of <see cref="GameManagerBig"/> lost, the obstacle flashes.</summary>
+    void HitBig(GameObject go)
+    {
+        var gm = GameManagerBig.instance;
+        Game.Log.Info(go.Name);
+        hitsource?.Play();
+        GameManagerBig.livecounter -= 1;
+        gm?.accidentsftn();
+        int i = GameManagerBig.livecounter;
+        if (gm != null && i >= 0 && i < gm.lives.Length) gm.lives[i].SetActive(false);
+        Flash(go);
+        if (GameManagerBig.livecounter <= 0)
+        {
+            check = isfinished = true;
+            gm?.Levelhitfn();
+        }
+    }
+
+    void Flash(GameObject go)
+    {
+        var r = go.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+        if (r is null || hitmaterial is null) return;
+        var own = r.Material;
+        if (flashing is { IsRunning: true } && flashed.Renderer != null) { StopRoutine(flashing); flashed.Renderer.Material = flashed.Own!; }
+        if (r.Material == hitmaterial) own = flashed.Own!;
+        flashed = (r, own);
+        flashing = StartRoutine(Materialanimation(r, own));
     }
 
     public void OnCollisionStay(Collision c) { }

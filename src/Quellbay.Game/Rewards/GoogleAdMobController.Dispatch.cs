@@ -51,8 +51,8 @@ public partial class GoogleAdMobController
             });
 
         var jam = ParkingJamManager.instance;
-        Pay(ref ParkingJamManager.isSkip, jam, () => CallByName(jam!, "GiveskipLevelReward"));
-        Pay(ref ParkingJamManager.isdoublereward, jam, () => CallByName(jam!, "GivedoubleReward"));
+        Pay(ref ParkingJamManager.isSkip, jam, () => jam!.GiveskipLevelReward());
+        Pay(ref ParkingJamManager.isdoublereward, jam, () => jam!.GivedoubleReward());
     }
 
     static bool Live(Behaviour? b) => b is { IsDestroyed: false };

@@ -142,6 +142,17 @@ public class GearTests
         Assert.Same(IconKit.GearForward, Picture);
     }
 
+    [Fact]
+    public void C_changes_the_view_like_the_camera_button()
+    {
+        using var g = Driving();
+        var chase = GameManager.instance!.DriveCam!.GetComponentInChildren<ChaseCamera>(includeInactive: true)!;
+        g.HoldKey(Key.C, 0.05f);
+        Assert.Equal(VehicleCameraView.TopDown, chase.View);
+        g.Press("Dash_ChangeCamera");
+        Assert.Equal(VehicleCameraView.Bumper, chase.View);
+    }
+
     [Theory]
     [InlineData(0.2f, 1f)]
     [InlineData(1f, 0.2f)]

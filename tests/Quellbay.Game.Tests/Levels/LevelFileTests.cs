@@ -19,7 +19,8 @@ public class LevelFileTests
         { "flat spawn", "expected an array of 3 numbers" },
         { "one flyover point", "flyover has 1 point" },
         { "model 15", "without a model 0–14" },
-        { "mode 1", "not played in scene GP" },
+        { "mode 4", "is not a driving mode" },
+        { "second bay", "belong to classic levels only" },
         { "level 8", "where challenging level 7 belongs" },
         { "null mines", "mines" },
     };
@@ -41,7 +42,8 @@ public class LevelFileTests
                 foreach (var ob in o["obstacles"]!.AsArray())
                     if ((string?)ob!["kind"] == "parkedCar") { ob["model"] = 15; break; }
                 break;
-            case "mode 1": o["mode"] = 1; break;
+            case "mode 4": o["mode"] = 4; break;
+            case "second bay": o["secondBay"] = o["bay"]!.DeepClone(); o["secondFlyover"] = o["flyover"]!.DeepClone(); break;
             case "level 8": o["level"] = 8; break;
             case "null mines": o["mines"] = null; break;
         }
@@ -68,7 +70,7 @@ public class LevelFileTests
         File.WriteAllText(path, Good().ToJsonString());
         var d = LevelLoader.LoadFile(path, 2, 7);
         Assert.Equal(LevelJson.Serialize(LevelGenerator.Generate(2, 7)), LevelJson.Serialize(d));
-        Assert.False(LevelLoader.TryLoadBuiltIn(1, 7, out _, out var error));
-        Assert.Contains("classic level 7", error);
+        Assert.False(LevelLoader.TryLoadBuiltIn(4, 7, out _, out var error));
+        Assert.Contains("custom track level 7", error);
     }
 }

@@ -272,4 +272,45 @@ public class RewardVideoTests
         }
         Assert.False(Mainmenu.iswvforcoins || Mainmenu.iswvforlvlskip || Mainmenu.oneunlocked || Mainmenu.modeoneunlocked);
     }
+
+    [Fact]
+    public void A_jam_level_skip_writes_the_hand_over_and_is_paid_once()
+    {
+        using var g = RewardGame.Start(GameScenes.ParkingJam, mode: 5, level: 12, prefs: p => p.SetInt(PrefKeys.LevelsParkingJam, 9));
+        g.LetLoad();
+        g.Press("SkipButton");
+        g.Watch();
+        Assert.Equal("MainMenu", g.Host.ActiveSceneName);
+        Assert.Equal(1, g.Host.Prefs.GetInt(PrefKeys.NextToLevel));
+        Assert.Equal(12, g.Host.Prefs.GetInt(PrefKeys.LevelsParkingJam));
+        g.Step(2);
+        Assert.True(g.Shown("LevelSelection_panel_parkingjam"));
+
+        // a later video in the menu pays its own reward only
+        g.LetLoad();
+        Mainmenu.iswvforcoins = true;
+        GoogleAdMobController.Instance!.ShowRewardedVideoAd();
+        g.Watch();
+        Assert.Equal(5000, g.Coins);
+        Assert.Equal(12, g.Host.Prefs.GetInt(PrefKeys.LevelsParkingJam));
+        Assert.Single(g.Toasts, t => t == "Level skiped");
+        Assert.Single(Engine.Services.Analytics.Journal(g.Host)!.Names(Engine.Services.AnalyticsChannels.Service), n => n == AnalyticsEvents.VideoWatchedForSkiplevel);
+    }
+
+    [Fact]
+    public void A_jam_reward_is_doubled_by_video()
+    {
+        using var g = RewardGame.Start(GameScenes.ParkingJam, mode: 5, level: 2);
+        g.LetLoad();
+        var jam = global::Quellbay.Game.Jam.ParkingJamManager.instance!;
+        jam.LevelClearedfn();
+        g.Run(5.5f);
+        int reward = jam.reward;
+        Assert.True(reward > 0 && g.Coins == reward);
+        g.Press("doublereward_btn");
+        g.Watch();
+        Assert.Equal(2 * reward, g.Coins);
+        Assert.False(global::Quellbay.Game.Jam.ParkingJamManager.isdoublereward);
+        Assert.Contains("Reward Doubled", g.Toasts);
+    }
 }

@@ -1,0 +1,10 @@
+using Quellbay.Engine.Scenes;
+using Quellbay.Game.Aids;
+
+namespace Quellbay.Game.Driving;
+
+/// <summary>The driving aids on the "GP1" controller: only the switch that keeps the sensors off.</summary>
+public partial class GameManagerBig
+{
+    protected override void SetSensorsEnabled(GameObject car, bool on) => SensorSwitches.SetSensing(car, on);
+}
