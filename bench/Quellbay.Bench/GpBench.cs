@@ -14,7 +14,7 @@ namespace Quellbay.Bench;
 /// <summary>
 /// `gp`: scene "GP" on its heaviest level (the one with the most obstacles, mines and volumes).
 /// setup_ms is the median scene load and level set-up; frame_work_us the median game work of one
-/// 1/60 s frame while the car drives, headless; fps_drive the frame rate of the built game showing
+/// 1/60 s frame while the car drives, headless, and frame_alloc_bytes what it allocates; fps_drive the frame rate of the built game showing
 /// that level at 1280×720 under xvfb-run (the fly-over, then the car on the lot).
 /// </summary>
 public static class GpBench
@@ -46,14 +46,17 @@ public static class GpBench
                 input.KeyDown(Key.Up);
                 input.KeyDown(Key.Right);
                 var frame = new List<double>();
+                long allocated = 0;
                 for (int i = 0; i < 900; i++)
                 {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
                     var sw = Stopwatch.StartNew();
                     host.Step(1f / 60f);
-                    if (i >= 60) frame.Add(sw.Elapsed.TotalMicroseconds);
+                    if (i >= 60) { frame.Add(sw.Elapsed.TotalMicroseconds); allocated += GC.GetAllocatedBytesForCurrentThread() - before; }
                 }
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"setup_ms {Median(setup):F1} ms"));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_work_us {Median(frame):F0} us"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_alloc_bytes {allocated / frame.Count} B"));
             }
 
             double fps = WindowFps(mode, level, dir);

@@ -170,6 +170,10 @@ public sealed class DesktopApp : IDisposable
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first_frame_ms {FirstFrameMs:F0} ms"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps {AverageFps:F1} fps"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {FramesDrawn} frames"));
+            // what the world cost in the last frame
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"draw_calls {Renderer!.DrawCalls} calls"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"triangles {Renderer.TrianglesDrawn} triangles"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"vertices {Renderer.VerticesDrawn} vertices"));
         }
     }
 

@@ -20,12 +20,16 @@ public sealed class CarFactory
     readonly Material _trim = new("car trim", Color.White) { Gloss = 0.25f };
     readonly Material _wheel = new("car wheel", Color.White) { Gloss = 0.2f };
     readonly Material _parked = new("parked car", Color.White) { Gloss = 0.4f };
-    readonly Dictionary<(int, Color), Mesh> _parkedMeshes = new();
+    readonly Dictionary<(int, Color), (Mesh Near, Mesh Far)> _parkedMeshes = new();
+    readonly CarMeshes?[] _farMeshes = new CarMeshes?[CarCatalogue.Count];
 
     /// <summary>Called on every player car once its tree is built and before it wakes, to add the game's components.</summary>
     public Action<PlayerCar>? EquipPlayerCar { get; set; }
 
     public CarMeshes Meshes(int index) => _meshes[index] ??= CarModelBuilder.Build(CarCatalogue.Get(index));
+
+    /// <summary>Car <paramref name="index"/>'s meshes for seeing from afar (see <see cref="CarModelBuilder.BuildFar"/>).</summary>
+    public CarMeshes FarMeshes(int index) => _farMeshes[index] ??= CarModelBuilder.BuildFar(CarCatalogue.Get(index));
 
     // ---------- the visual model ----------
 
@@ -93,18 +97,19 @@ public sealed class CarFactory
     }
 
     /// <summary>
-    /// A parked car for a level's decoration: one static mesh in <paramref name="paint"/> (pick
+    /// A parked car for a level's decoration: one static mesh in <paramref name="paint"/>, with a lighter one for afar (pick
     /// from <see cref="CarCatalogue.ParkedColours"/>), standing on the ground at the parent's origin.
     /// Colliders and tags are the level's to add; <see cref="CarSpec.Size"/> gives the box.
     /// </summary>
     public GameObject BuildParkedCar(GameHost game, int index, Color paint, Transform? parent = null, string? name = null)
     {
         var spec = CarCatalogue.Get(index);
-        if (!_parkedMeshes.TryGetValue((index, paint), out var mesh))
-            _parkedMeshes[(index, paint)] = mesh = Meshes(index).Merged(paint);
+        if (!_parkedMeshes.TryGetValue((index, paint), out var meshes))
+            _parkedMeshes[(index, paint)] = meshes = (Meshes(index).Merged(paint), FarMeshes(index).Merged(paint));
         var go = new GameObject(game, name ?? "Parked " + spec.Name, parent);
         var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
+        r.Mesh = meshes.Near;
+        r.FarMesh = meshes.Far;
         r.Material = _parked;
         r.CastBlobShadow = true;
         r.Static = true;

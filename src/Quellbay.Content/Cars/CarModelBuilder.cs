@@ -10,11 +10,18 @@ namespace Quellbay.Content.Cars;
 /// </summary>
 public static class CarModelBuilder
 {
-    const float Step = 0.15f;
+    public static CarMeshes Build(CarSpec spec) => Build(spec, far: false);
 
-    public static CarMeshes Build(CarSpec spec)
+    /// <summary>
+    /// The same car for seeing from afar: the silhouette, footprint, glass, lamps and colours stay,
+    /// while the lofts take fewer, longer stations, the wheels are plain tyres round a rim, and the
+    /// small parts (door seams, handles, plate lettering) are left off. About a third of the triangles.
+    /// </summary>
+    public static CarMeshes BuildFar(CarSpec spec) => Build(spec, far: true);
+
+    static CarMeshes Build(CarSpec spec, bool far)
     {
-        var b = new Builder(spec);
+        var b = new Builder(spec, far);
         b.Body();
         b.Cabin();
         b.Front();
@@ -23,7 +30,7 @@ public static class CarModelBuilder
         b.Features();
         return new CarMeshes(spec,
             b.Paint.Build($"{spec.Name} body"), b.Glass.Build($"{spec.Name} glass"), b.Trim.Build($"{spec.Name} trim"),
-            b.Head.Build($"{spec.Name} headlights"), b.Tail.Build($"{spec.Name} taillights"), WheelMesh(spec.WheelRadius, spec.WheelWidth, spec.Name))
+            b.Head.Build($"{spec.Name} headlights"), b.Tail.Build($"{spec.Name} taillights"), far ? FarWheelMesh(spec.WheelRadius, spec.WheelWidth, spec.Name) : WheelMesh(spec.WheelRadius, spec.WheelWidth, spec.Name))
         {
             HeadGlow = b.HeadGlow.Build($"{spec.Name} headlight glow"),
             BrakeGlow = b.BrakeGlow.Build($"{spec.Name} brake glow"),
@@ -39,6 +46,22 @@ public static class CarModelBuilder
         var mb = new MeshBuilder();
         AddWheel(mb, Matrix4x4.Identity, radius, width);
         return mb.Build($"{name} wheel");
+    }
+
+    /// <summary>A tyre round a rim, axle along X: the wheel of <see cref="BuildFar"/>.</summary>
+    public static Mesh FarWheelMesh(float radius, float width, string name = "car")
+    {
+        var mb = new MeshBuilder();
+        AddFarWheel(mb, Matrix4x4.Identity, radius, width);
+        return mb.Build($"{name} far wheel");
+    }
+
+    static void AddFarWheel(MeshBuilder mb, Matrix4x4 m, float r, float w)
+    {
+        var c = Vector3.Transform(Vector3.Zero, m);
+        var axis = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitX, m));
+        mb.Cylinder(c, r, w, axis, 12, CarPalette.Rubber);
+        mb.Cylinder(c, r * 0.62f, w + 0.014f, axis, 8, CarPalette.Rim);
     }
 
     static void AddWheel(MeshBuilder mb, Matrix4x4 m, float r, float w)
@@ -67,10 +90,15 @@ public static class CarModelBuilder
         // lamp glows, shown only while the lamp is on
         public readonly MeshBuilder HeadGlow = new(), BrakeGlow = new(), ReverseGlow = new(), LeftBlink = new(), RightBlink = new();
         readonly float _zr, _zf, _archR;
+        // the far model: coarser lofts, no small parts
+        readonly bool _far;
+        readonly float _step;
 
-        public Builder(CarSpec spec)
+        public Builder(CarSpec spec, bool far)
         {
             _s = spec; _sh = spec.Shape;
+            _far = far;
+            _step = far ? 0.5f : 0.15f;
             _zr = _sh.BodyTop[0].X; _zf = _sh.BodyTop[^1].X;
             _archR = spec.WheelRadius + 0.07f;
         }
@@ -102,10 +130,10 @@ public static class CarModelBuilder
 
         float CabinHeight(float z) => Interp(_sh.CabinTop, z);
 
-        static List<float> Stations(float from, float to, IEnumerable<float> extra)
+        List<float> Stations(float from, float to, IEnumerable<float> extra)
         {
             var zs = new List<float> { from, to };
-            for (float z = from + Step; z < to - Step * 0.3f; z += Step) zs.Add(z);
+            for (float z = from + _step; z < to - _step * 0.3f; z += _step) zs.Add(z);
             foreach (var z in extra) if (z > from && z < to) zs.Add(z);
             zs.Sort();
             var outList = new List<float>();
@@ -168,6 +196,12 @@ public static class CarModelBuilder
         {
             float hw = HalfWidth(z), yb = Bottom(z), yt = Top(z), h = yt - yb;
             float r = MathF.Min(0.1f, h * 0.3f), foot = MathF.Min(0.08f, h * 0.2f);
+            if (_far)
+                return
+                [
+                    new(-(hw - 0.05f), yb), new(-hw, yb + foot), new(-hw, yt - r), new(-(hw - r), yt),
+                    new(hw - r, yt), new(hw, yt - r), new(hw, yb + foot), new(hw - 0.05f, yb),
+                ];
             return
             [
                 new(-(hw - 0.05f), yb), new(-hw, yb + foot), new(-hw, yt - r), new(-(hw - r * 0.35f), yt - r * 0.35f), new(-(hw - r), yt),
@@ -180,7 +214,10 @@ public static class CarModelBuilder
             var extra = new List<float>();
             foreach (var p in _sh.BodyTop) extra.Add(p.X);
             foreach (var axle in new[] { _s.FrontAxle, _s.RearAxle })
-                for (int k = 0; k <= 10; k++) extra.Add(axle - _archR + 2 * _archR * k / 10f);
+            {
+                int arch = _far ? 4 : 10;
+                for (int k = 0; k <= arch; k++) extra.Add(axle - _archR + 2 * _archR * k / arch);
+            }
             extra.Add(_zf - 0.03f); extra.Add(_zr + 0.03f);
             var zs = Stations(_zr, _zf, extra);
             var rings = zs.Select(BodyRing).ToList();
@@ -341,7 +378,7 @@ public static class CarModelBuilder
             Trim.Box(new Vector3(0, sill + bh / 2 - 0.02f, zr + 0.035f), new Vector3(hw * 2 + 0.03f, bh, 0.15f), CarPalette.Plastic);
             float plateY = MathF.Min(sill + bh + 0.08f, top - 0.12f);
             Trim.Box(new Vector3(0, plateY, zr - 0.006f), new Vector3(0.44f, 0.1f, 0.012f), CarPalette.Plate);
-            Trim.Box(new Vector3(0, plateY, zr - 0.013f), new Vector3(0.3f, 0.03f, 0.004f), CarPalette.PlateText);
+            if (!_far) Trim.Box(new Vector3(0, plateY, zr - 0.013f), new Vector3(0.3f, 0.03f, 0.004f), CarPalette.PlateText);
             bool upright = _s.Style is CarBodyStyle.Van or CarBodyStyle.OffRoader or CarBodyStyle.Estate or CarBodyStyle.Suv or CarBodyStyle.Mpv;
             float lw = upright ? 0.14f : MathF.Min(0.36f, hw * 0.4f);
             float lh = upright ? MathF.Min(0.34f, top - sill - bh - 0.06f) : 0.12f;
@@ -397,7 +434,7 @@ public static class CarModelBuilder
                     Glass.Box(new Vector3(x, belt + 0.1f, zm - 0.076f), new Vector3(0.07f, 0.08f, 0.004f));
                     Trim.Box(new Vector3(side * (inner + outer - 0.09f) / 2, belt + 0.07f, zm + 0.02f), new Vector3(outer - 0.09f - inner, 0.04f, 0.07f), CarPalette.Plastic);
                 }
-                if (open) return;
+                if (open || _far) return;
                 // door seams and handles, so the sides read as doors
                 var seams = new List<float>(_sh.Pillars);
                 var spans = SideGlassSpans();
@@ -422,7 +459,7 @@ public static class CarModelBuilder
             foreach (var axle in new[] { _s.FrontAxle, _s.RearAxle })
                 foreach (int side in new[] { -1, 1 })
                 {
-                    const int seg = 9;
+                    int seg = _far ? 4 : 9;
                     for (int k = 0; k < seg; k++)
                     {
                         float a0 = MathF.PI * k / seg, a1 = MathF.PI * (k + 1) / seg;
@@ -482,7 +519,7 @@ public static class CarModelBuilder
                         Trim.Box(new Vector3(0, roof.Y + 0.12f, zc + end * 0.112f), new Vector3(0.44f, 0.07f, 0.004f), CarPalette.Grille);
                     // the cab's chequered band along both sides
                     float z0 = _s.RearAxle + _archR + 0.05f, z1 = _s.FrontAxle - _archR - 0.05f;
-                    int n = (int)((z1 - z0) / 0.09f);
+                    int n = (int)((z1 - z0) / (_far ? 0.18f : 0.09f));
                     for (int k = 0; k < n; k++)
                         for (int row = 0; row < 2; row++)
                         {
@@ -505,7 +542,7 @@ public static class CarModelBuilder
                 // a blue band along the sides marks the patrol car whatever its paint
                 float z0 = _zr + 0.25f, z1 = _zf - 0.3f;
                 float y = MathF.Max(Top((_s.FrontAxle + _s.RearAxle) / 2) - 0.3f, _s.WheelRadius + _archR + 0.02f);
-                int n = 24;
+                int n = _far ? 8 : 24;
                 for (int k = 0; k < n; k++)
                 {
                     float za = z0 + (z1 - z0) * k / n, zb = z0 + (z1 - z0) * (k + 1) / n, z = (za + zb) / 2;
@@ -568,7 +605,7 @@ public static class CarModelBuilder
             if (_s.Has(CarFeatures.SpareWheel))
             {
                 float r = _s.WheelRadius * 0.9f, y = Top(_zr) - r - 0.06f;
-                AddWheel(Trim, Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, MathF.Max(y, sill + 0.3f), _zr - _s.WheelWidth / 2 - 0.012f), r, _s.WheelWidth * 0.9f);
+                (_far ? (Action<MeshBuilder, Matrix4x4, float, float>)AddFarWheel : AddWheel)(Trim, Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, MathF.Max(y, sill + 0.3f), _zr - _s.WheelWidth / 2 - 0.012f), r, _s.WheelWidth * 0.9f);
             }
             if (_s.Has(CarFeatures.BullBar) || _s.Has(CarFeatures.PushBar))
             {

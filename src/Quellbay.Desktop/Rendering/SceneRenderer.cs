@@ -25,6 +25,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         public MeshRenderer Renderer;
         public EngineMesh Mesh;
+        public EngineMesh? Far;
         public Matrix4x4 World;
         public Vector3 Center;
         public float Radius;
@@ -32,6 +33,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
+    // objects with a far mesh switch to it beyond this distance from the camera to their bounds
+    const float FarDetailFrom = 20f;
+    // static geometry is merged per material within square cells of the lot, so that the frustum
+    // test still drops what is behind the camera; bigger pieces (ground, markings) merge on their own
+    const float CellSize = 8f;
+    // merged meshes stay within 16-bit indices
+    const int MaxBatchVertices = ushort.MaxValue + 1;
 
     readonly Shader _shader;
     Raylib_cs.Material _material;
@@ -60,6 +68,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Meshes drawn last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Triangles and vertices sent last frame (all cameras).</summary>
+    public long TrianglesDrawn { get; private set; }
+    public long VerticesDrawn { get; private set; }
     public int UploadedMeshes => _meshes.Count;
 
     // sprite renderers and particles of the world
@@ -89,7 +100,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(GameHost game, int width, int height)
     {
         _meshes.BeginFrame();
-        DrawCalls = 0;
+        DrawCalls = 0; TrianglesDrawn = 0; VerticesDrawn = 0;
         var scene = game.ActiveScene;
         var settings = scene.RenderSettings;
         var quality = game.GetService<QualitySettings>();
@@ -127,27 +138,68 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
         int count = _items.Count;
         if (shadowDetail > 0)
-        {
-            for (int i = 0; i < count; i++) if (_items[i].Renderer.CastBlobShadow) AddBlob(_items[i]);
-            foreach (var it in _static) if (it.Renderer.CastBlobShadow) AddBlob(it);
-        }
+            for (int i = 0; i < count; i++)
+                if (_items[i].Renderer.CastBlobShadow && BlobMatrix(_items[i], out var m)) AddBlob(m);
         _staticHash.Add(_static.Count);
+        _staticHash.Add(shadowDetail > 0);
         int signature = _staticHash.ToHashCode();
-        if (!_haveBatches || signature != _batchSignature) { RebuildBatches(); _batchSignature = signature; _haveBatches = true; }
+        if (!_haveBatches || signature != _batchSignature) { RebuildBatches(shadowDetail > 0); _batchSignature = signature; _haveBatches = true; }
         _items.AddRange(_batches);
     }
 
-    void RebuildBatches()
+    static (int, int) Cell(DrawItem it) =>
+        it.Radius > CellSize ? (int.MinValue, int.MinValue) : ((int)MathF.Floor(it.Center.X / CellSize), (int)MathF.Floor(it.Center.Z / CellSize));
+
+    void RebuildBatches(bool shadows)
     {
         _batches.Clear();
         if (_static.Count == 0) return;
-        foreach (var group in _static.GroupBy(i => i.Renderer.Material))
+        foreach (var group in _static.GroupBy(i => (i.Renderer.Material, Cell(i))))
+        {
+            var renderer = group.First().Renderer;
+            bool hasFar = group.Any(i => i.Far != null);
+            var near = new MeshBuilder();
+            var far = hasFar ? new MeshBuilder() : null;
+            void Flush()
+            {
+                if (near.VertexCount == 0) return;
+                var mesh = MeshWeld.Weld(near.Build("static " + renderer.Material.Name));
+                _batches.Add(new DrawItem
+                {
+                    Renderer = renderer, Mesh = mesh, Far = far is null ? null : MeshWeld.Weld(far.Build("static far " + renderer.Material.Name)),
+                    World = Matrix4x4.Identity, Center = mesh.Center, Radius = mesh.Size.Length() * 0.5f,
+                });
+                near = new MeshBuilder();
+                if (far != null) far = new MeshBuilder();
+            }
+            foreach (var it in group)
+            {
+                if (near.VertexCount + it.Mesh.Vertices.Length > MaxBatchVertices
+                    || (far != null && far.VertexCount + (it.Far ?? it.Mesh).Vertices.Length > MaxBatchVertices)) Flush();
+                near.Append(it.Mesh, it.World);
+                far?.Append(it.Far ?? it.Mesh, it.World);
+            }
+            Flush();
+        }
+        if (!shadows) return;
+        // the shadows of static things never move either: one mesh of discs per cell
+        foreach (var group in _static.Where(i => i.Renderer.CastBlobShadow).GroupBy(Cell))
         {
             var b = new MeshBuilder();
-            foreach (var it in group) b.Append(it.Mesh, it.World);
-            var mesh = b.Build("static " + group.Key.Name);
-            if (mesh.TriangleCount == 0) continue;
-            _batches.Add(new DrawItem { Renderer = group.First().Renderer, Mesh = mesh, World = Matrix4x4.Identity, Center = mesh.Center, Radius = mesh.Size.Length() * 0.5f });
+            void Flush()
+            {
+                if (b.VertexCount == 0) return;
+                var mesh = b.Build("static blob shadows");
+                _batches.Add(new DrawItem { Renderer = null!, Mesh = mesh, World = Matrix4x4.Identity, Center = mesh.Center, Radius = mesh.Size.Length() * 0.5f });
+                b = new MeshBuilder();
+            }
+            foreach (var it in group)
+            {
+                if (!BlobMatrix(it, out var m)) continue;
+                if (b.VertexCount + _blobMesh.Vertices.Length > MaxBatchVertices) Flush();
+                b.Append(_blobMesh, m);
+            }
+            Flush();
         }
     }
 
@@ -164,13 +216,15 @@ public sealed unsafe class SceneRenderer : IDisposable
                     var world = go.Transform.LocalToWorld;
                     var scale = go.Transform.LossyScale;
                     float s = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-                    var item = new DrawItem { Renderer = r, Mesh = mesh, World = world, Center = Vector3.Transform(mesh.Center, world), Radius = mesh.Size.Length() * 0.5f * s };
+                    var item = new DrawItem { Renderer = r, Mesh = mesh, Far = r.FarMesh, World = world, Center = Vector3.Transform(mesh.Center, world), Radius = mesh.Size.Length() * 0.5f * s };
                     if (r.Static && !r.Material.Transparent)
                     {
                         _static.Add(item);
                         _staticHash.Add(RuntimeHelpers.GetHashCode(r));
                         _staticHash.Add(RuntimeHelpers.GetHashCode(r.Material));
                         _staticHash.Add(mesh.Id);
+                        _staticHash.Add(r.FarMesh?.Id ?? -1);
+                        _staticHash.Add(r.CastBlobShadow);
                         _staticHash.Add(world);
                     }
                     else _items.Add(item);
@@ -187,21 +241,29 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject);
     }
 
-    /// <summary>A dark soft disc on the ground (y = 0) under the renderer's footprint.</summary>
-    void AddBlob(DrawItem item)
+    /// <summary>Where a dark soft disc goes on the ground (y = 0) under the renderer's footprint; false when no ground is near.</summary>
+    static bool BlobMatrix(in DrawItem item, out Matrix4x4 m)
     {
+        m = default;
         var mesh = item.Mesh;
         var world = item.World;
         // footprint of the mesh bounds on the ground, turned with the object
         var size = mesh.Size * item.Renderer.Transform.LossyScale;
         float bottom = item.Center.Y - MathF.Abs(size.Y) * 0.5f;
-        if (bottom < -0.5f || bottom > 3f) return; // airborne or below the lot: no ground to shade
+        if (bottom < -0.5f || bottom > 3f) return false; // airborne or below the lot: no ground to shade
         var fwd = Vector3.TransformNormal(Vector3.UnitZ, world);
         float yaw = MathF.Atan2(fwd.X, fwd.Z);
-        var m = Matrix4x4.CreateScale(MathF.Abs(size.X) * 1.2f + 0.3f, 1f, MathF.Abs(size.Z) * 1.1f + 0.3f)
-              * Matrix4x4.CreateRotationY(yaw)
-              * Matrix4x4.CreateTranslation(item.Center.X, 0.015f, item.Center.Z);
-        _items.Add(new DrawItem { Renderer = null!, Mesh = _blobMesh, World = m, Center = new Vector3(item.Center.X, 0.015f, item.Center.Z), Radius = MathF.Max(size.X, size.Z) });
+        m = Matrix4x4.CreateScale(MathF.Abs(size.X) * 1.2f + 0.3f, 1f, MathF.Abs(size.Z) * 1.1f + 0.3f)
+          * Matrix4x4.CreateRotationY(yaw)
+          * Matrix4x4.CreateTranslation(item.Center.X, 0.015f, item.Center.Z);
+        return true;
+    }
+
+    void AddBlob(in Matrix4x4 m)
+    {
+        var centre = m.Translation;
+        float radius = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M31, m.M32, m.M33).Length()) * 0.5f;
+        _items.Add(new DrawItem { Renderer = null!, Mesh = _blobMesh, World = m, Center = centre, Radius = radius });
     }
 
     void SetSceneUniforms(RenderSettings settings)
@@ -279,6 +341,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (MathF.Abs(Vector3.Dot(d, up)) - it.Radius * secY > z * tanY) continue;
             var item = it;
             item.Distance = z;
+            if (it.Far != null && d.Length() - it.Radius > FarDetailFrom) item.Mesh = it.Far;
             var mat = it.Renderer?.Material ?? _blobMaterial;
             if (it.Renderer is null || mat.Transparent) _transparent.Add(item); else _visible.Add(item);
         }
@@ -316,6 +379,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // row-vector engine matrix, mirrored, handed to raylib transposed (its matrices are column-vector)
         Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(it.World * Mirror));
         DrawCalls++;
+        TrianglesDrawn += gpu.TriangleCount; VerticesDrawn += gpu.VertexCount;
     }
 
     void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec3);

@@ -11,4 +11,6 @@ public sealed class MeshRenderer : Behaviour
     public bool CastBlobShadow { get; set; }
     /// <summary>Static geometry may be merged by the renderer.</summary>
     public bool Static { get; set; }
+    /// <summary>A cheaper stand-in drawn instead of <see cref="Mesh"/> far from the camera (null: Mesh at every distance).</summary>
+    public Mesh? FarMesh { get; set; }
 }
