@@ -122,7 +122,7 @@ public sealed class GameHost : IDisposable
         scene.IsLoaded = true;
         foreach (var root in scene.Roots.ToArray())
             if (!root.SurvivesLoads || !root.ActiveInHierarchy) root.HierarchyChanged(); // survivors made during the build wake now too
-        foreach (var s in _systems) s.SceneLoaded(this);
+        foreach (var s in _systems.ToArray()) s.SceneLoaded(this);
         SceneLoaded?.Invoke(scene);
     }
 
@@ -249,7 +249,7 @@ public sealed class GameHost : IDisposable
             var saved = Clock.DeltaTime;
             Clock.DeltaTime = fdt;
             foreach (var b in Snapshot()) if (b.IsLive && b.Started) RunGuarded(b, b.FixedUpdate);
-            foreach (var s in _systems) s.FixedStep(this, fdt);
+            foreach (var s in _systems.ToArray()) s.FixedStep(this, fdt);
             Clock.FixedTime += fdt;
             Clock.DeltaTime = saved;
             Clock.InFixedStep = false;
@@ -267,7 +267,7 @@ public sealed class GameHost : IDisposable
 
         FlushDestroyed();
         if (_pendingLoad.Pending) DoLoad();
-        foreach (var s in _systems) s.EndFrame(this);
+        foreach (var s in _systems.ToArray()) s.EndFrame(this);
     }
 
     /// <summary>Runs frames of <paramref name="frameSeconds"/> until <paramref name="seconds"/> of real time have passed.</summary>
