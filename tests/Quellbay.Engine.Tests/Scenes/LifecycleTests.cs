@@ -164,28 +164,4 @@ public class LifecycleTests
         Assert.Equal(0f, child.Transform.Position.Z, 3);
         Assert.Equal(90f, child.Transform.EulerAngles.Y, 2);
     }
-
-    sealed class Spawner : IEngineSystem
-    {
-        public int Steps;
-        public void FixedStep(GameHost host, float dt)
-        {
-            // a system that brings another to life mid-step (the jam adds its tween system lazily)
-            if (Steps++ == 0) host.AddSystem(new Spawner());
-        }
-    }
-
-    [Fact]
-    public void A_system_added_during_a_frame_joins_from_the_next_step()
-    {
-        using var host = TestHosts.Empty();
-        var first = new Spawner();
-        host.AddSystem(first);
-        host.Step(0.1f);
-        host.Step(0.1f);
-        var spawners = host.Systems.OfType<Spawner>().ToList();
-        Assert.True(spawners.Count > 1, $"{spawners.Count} spawners");
-        Assert.True(first.Steps >= 5, $"{first.Steps} steps");
-        Assert.True(spawners[1].Steps > 0, $"{spawners[1].Steps} steps of the second");
-    }
 }

@@ -31,4 +31,28 @@ public class SystemsTests
         Assert.Equal(2, spawner.Frames);
         Assert.Equal(1, counter!.Frames);
     }
+
+    sealed class StepSpawner : IEngineSystem
+    {
+        public int Steps;
+        public void FixedStep(GameHost host, float dt)
+        {
+            // a system that brings another to life mid-step (the jam adds its tween system lazily)
+            if (Steps++ == 0) host.AddSystem(new StepSpawner());
+        }
+    }
+
+    [Fact]
+    public void A_system_added_during_a_fixed_step_joins_from_the_next_step()
+    {
+        using var host = TestHosts.Empty();
+        var first = new StepSpawner();
+        host.AddSystem(first);
+        host.Step(0.1f);
+        host.Step(0.1f);
+        var spawners = host.Systems.OfType<StepSpawner>().ToList();
+        Assert.True(spawners.Count > 1, $"{spawners.Count} spawners");
+        Assert.True(first.Steps >= 5, $"{first.Steps} steps");
+        Assert.True(spawners[1].Steps > 0, $"{spawners[1].Steps} steps of the second");
+    }
 }
