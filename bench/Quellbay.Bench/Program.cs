@@ -11,6 +11,8 @@ public static class Program
         ("startup", "the built game under xvfb-run: process start to first frame, and frames per second at 1280x720", StartupBench.Run),
         ("physics", "one fixed step of a car park with 80 obstacles and a driven car, and eight sensor ray casts (medians)", PhysicsBench.Run),
         ("gp", "scene GP on its heaviest level: set-up, game work of a driving frame (median), and frames per second in the window at 1280x720", GpBench.Run),
+        ("gp1", "scene GP1 loaded and set up on classic level 50 (median)", Gp1Bench.Run),
+        ("custom", "the track builder's placement of a piece and the set-up of scene GP2 on a three-piece track (medians)", CustomBench.Run),
         ("levels", "reading a level file, and copying a level into a scene with meshes and colliders (median, heaviest)", LevelsBench.Run),
         ("ui", "the gallery's widgets at 1920x1080: layout and pointer routing per frame, draw lists, rasterising a 128-pixel icon (medians)", UiBench.Run),
         ("check-image", "tool: fails unless the PNG given holds more than one colour (used by .ci/run)", ImageCheck.Run),

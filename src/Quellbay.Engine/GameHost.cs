@@ -122,7 +122,7 @@ public sealed class GameHost : IDisposable
         scene.IsLoaded = true;
         foreach (var root in scene.Roots.ToArray())
             if (!root.SurvivesLoads || !root.ActiveInHierarchy) root.HierarchyChanged(); // survivors made during the build wake now too
-        foreach (var s in _systems) s.SceneLoaded(this);
+        foreach (var s in _systems.ToArray()) s.SceneLoaded(this);
         SceneLoaded?.Invoke(scene);
     }
 
@@ -267,7 +267,8 @@ public sealed class GameHost : IDisposable
         Clock.RealTime += realSeconds;
         Clock.DeltaTime = real * Clock.TimeScale;
 
-        foreach (var s in _systems) s.BeginFrame(this);
+        // a system may add another during its frame (a click that starts the first tween)
+        foreach (var s in _systems.ToArray()) s.BeginFrame(this);
         RunStarts();
 
         // fixed steps
@@ -280,7 +281,7 @@ public sealed class GameHost : IDisposable
             var saved = Clock.DeltaTime;
             Clock.DeltaTime = fdt;
             RunPhase(Phase.FixedUpdate);
-            foreach (var s in _systems) s.FixedStep(this, fdt);
+            foreach (var s in _systems.ToArray()) s.FixedStep(this, fdt);
             Clock.FixedTime += fdt;
             Clock.DeltaTime = saved;
             Clock.InFixedStep = false;
@@ -298,7 +299,7 @@ public sealed class GameHost : IDisposable
 
         FlushDestroyed();
         if (_pendingLoad.Pending) DoLoad();
-        foreach (var s in _systems) s.EndFrame(this);
+        foreach (var s in _systems.ToArray()) s.EndFrame(this);
     }
 
     /// <summary>Runs frames of <paramref name="frameSeconds"/> until <paramref name="seconds"/> of real time have passed.</summary>

@@ -12,7 +12,7 @@ public sealed partial class LevelBuilder
 {
     /// <summary>Chevron of the guide lines, drawn pointing up (the way to go).</summary>
     readonly Sprite _chevron = new SpriteBuilder("guide-chevron", 128)
-        .Stroke(Color.White, 26, new Vector2(14, 100), new Vector2(64, 36), new Vector2(114, 100)).Build();
+        .Polygon(Color.White, 4, new Vector2(64, 22), new Vector2(120, 86), new Vector2(120, 112), new Vector2(64, 56), new Vector2(8, 112), new Vector2(8, 86)).Build();
     /// <summary>The arrow at a bay's far end: "park here".</summary>
     readonly Sprite _stop = new SpriteBuilder("bay-arrow", 128)
         .Polygon(Color.White, 8, new Vector2(64, 18), new Vector2(112, 70), new Vector2(80, 70), new Vector2(80, 112), new Vector2(48, 112), new Vector2(48, 70), new Vector2(16, 70)).Build();

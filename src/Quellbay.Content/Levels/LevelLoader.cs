@@ -121,6 +121,8 @@ public static class LevelLoader
             return $"bay.size {d.Bay.Size.X} × {d.Bay.Size.Y} is smaller than {BaySpec.MinimumSize.X} × {BaySpec.MinimumSize.Y}";
         if (!IsColour(d.Bay.Paint)) return $"bay.paint \"{d.Bay.Paint}\" is not a colour #RRGGBB";
         if (d.Bay.Number < 0) return "bay.number must not be negative";
+        // a mine reports to the single-bay controller, which a classic scene does not have
+        if (d.Mode == Modes.Classic && d.Mines.Count > 0) return "mines are not played in classic levels";
         if (d.Mode != Modes.Classic && (d.SecondBay != null || d.SecondFlyover != null || d.Directions != null))
             return "secondBay, secondFlyover and directions belong to classic levels only";
         if ((d.SecondBay is null) != (d.SecondFlyover is null)) return "a second bay needs its secondFlyover, and only a second bay has one";

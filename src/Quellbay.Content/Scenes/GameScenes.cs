@@ -23,7 +23,7 @@ public static class GameScenes
         .Add(MainMenu, MainMenuScene.Build)
         .Add(Gp, GpScene.Build)
         .Add(Gp1, Gp1Scene.Build)
-        .Add(Create, PlaceholderScene.Builder(Create))
-        .Add(Gp2, PlaceholderScene.Builder(Gp2))
+        .Add(Create, CreateScene.Build)
+        .Add(Gp2, Gp2Scene.Build)
         .Add(ParkingJam, ParkingJamScene.Build);
 }

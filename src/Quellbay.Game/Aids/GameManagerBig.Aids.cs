@@ -3,8 +3,12 @@ using Quellbay.Game.Aids;
 
 namespace Quellbay.Game.Driving;
 
-/// <summary>The driving aids on the "GP1" controller: only the switch that keeps the sensors off.</summary>
+/// <summary>The driving aids' buttons on the "GP1" controller; the scene hides them and keeps the sensors off.</summary>
 public partial class GameManagerBig
 {
+    public void sensorfunction() => SensorSwitches.sensorfunction(this);
+
+    public void sensorVolume() => SensorSwitches.sensorVolume(this);
+
     protected override void SetSensorsEnabled(GameObject car, bool on) => SensorSwitches.SetSensing(car, on);
 }

@@ -1,9 +1,9 @@
-using Quellbay.Engine.Scenes;
+using Quellbay.Game.Driving.Shared;
 
 namespace Quellbay.Game.Custom;
 
 /// <summary>Controller of scene "GP2" (the player-built track).</summary>
-public partial class GameManagerCustom : Behaviour
+public partial class GameManagerCustom : LevelController
 {
     public static GameManagerCustom? instance;
     public static bool isdoublereward;

@@ -6,6 +6,8 @@ using Quellbay.Engine.Timing;
 using Quellbay.Engine.Physics;
 using Quellbay.Engine.Ui;
 using Quellbay.Engine.Vehicles;
+using Quellbay.Game.Custom;
+using Quellbay.Game.Driving.Shared;
 using Quellbay.Game.State;
 
 namespace Quellbay.Game.Driving;
@@ -62,6 +64,12 @@ public sealed class TriggerScript : Behaviour, ITriggerHandler, ICollisionHandle
             if (Transform.ChildCount > 5) Transform.GetChild(5).GameObject.SetActive(true);
             GameManager.instance?.LevelClearedfn();
         }
+        if (!check && go.Tag == LevelTags.FinishPointCustom)
+        {
+            check = isfinished = true;
+            if (Transform.ChildCount > 5) Transform.GetChild(5).GameObject.SetActive(true);
+            GameManagerCustom.instance?.LevelClearedfn();
+        }
         if (!check && go.Tag == LevelTags.FinishBig)
         {
             check = isfinished = true;
@@ -108,6 +116,7 @@ public sealed class TriggerScript : Behaviour, ITriggerHandler, ICollisionHandle
         {
             SceneNames.Gp => GameManager.instance?.DriveCam,
             SceneNames.Gp1 => GameManagerBig.instance?.DriveCam,
+            SceneNames.Gp2 => GameManagerCustom.instance?.DriveCam,
             _ => null,
         };
         var chase = driveCam?.GetComponentInChildren<ChaseCamera>(includeInactive: true);
@@ -135,15 +144,16 @@ public sealed class TriggerScript : Behaviour, ITriggerHandler, ICollisionHandle
             HitBig(big);
             return;
         }
-        if (check || Game.ActiveSceneName != SceneNames.Gp) return;
+        // the custom track's obstacles count against its own controller and lives
+        bool custom = Game.ActiveSceneName == SceneNames.Gp2;
+        if (check || (Game.ActiveSceneName != SceneNames.Gp && !custom)) return;
         var go = HurdleOf(c.Other);
         if (go is null) return;
-        var gm = GameManager.instance;
+        LevelController? gm = custom ? GameManagerCustom.instance : GameManager.instance;
         Game.Log.Info(go.Name);
         hitsource?.Play();
-        GameManager.livecounter -= 1;
+        int i = custom ? --GameManagerCustom.livecounter : --GameManager.livecounter;
         gm?.accidentsftn();
-        int i = GameManager.livecounter;
         if (gm != null && i >= 0 && i < gm.lives.Length) gm.lives[i].SetActive(false);
         hitobj = go;
         var r = go.GetComponentInChildren<MeshRenderer>(includeInactive: true);
@@ -155,7 +165,7 @@ public sealed class TriggerScript : Behaviour, ITriggerHandler, ICollisionHandle
             flashed = (r, effectedobjmaterial);
             flashing = StartRoutine(Materialanimation(r, effectedobjmaterial!));
         }
-        if (GameManager.livecounter <= 0)
+        if (i <= 0)
         {
             check = isfinished = true;
             gm?.Levelhitfn();

@@ -265,6 +265,25 @@ public sealed class CarMover : Behaviour, IPointerPressHandler
     {
         if (_path is null) return;
         Transform.SetPositionAndRotation(_path.GetPointAtDistance(_distanceTraveled, _pathEnd), _path.GetRotationAtDistance(_distanceTraveled, _pathEnd));
-        _distanceTraveled += _pathSpeed * Game.Clock.DeltaTime * 0.5f;
+        if (!GiveWay()) _distanceTraveled += _pathSpeed * Game.Clock.DeltaTime * 0.5f;
+    }
+
+    /// <summary>Cars on the road keep their distance: the one with farther to go waits for a car close by that is nearer the exit.</summary>
+    public const float RoadGap = 5.8f;
+
+    float LeftToGo => _path is null ? float.MaxValue : _path.Length - _distanceTraveled;
+
+    bool GiveWay()
+    {
+        var me = Transform.Position;
+        foreach (var other in Game.FindComponents<CarMover>())
+        {
+            if (other == this || !other.onpath || other._path is null || other.IsDestroyed) continue;
+            if (Vector3.DistanceSquared(other.Transform.Position, me) > RoadGap * RoadGap) continue;
+            float mine = LeftToGo, theirs = other.LeftToGo;
+            // the nearer to the exit goes first; equal ones by name, so two cars never wait for each other
+            if (theirs < mine || (theirs == mine && string.CompareOrdinal(other.Name, Name) < 0)) return true;
+        }
+        return false;
     }
 }

@@ -96,7 +96,7 @@ public partial class ParkingJamManager
                 Game.LoadScene(SceneNames.MainMenu);
                 break;
             case "cp1":
-                Game.Log.Info("open promoted game");
+                FrontendHooks.OpenLink(Game, FrontendHooks.Settings(Game).FixedPromotion.Link);
                 LogService(AnalyticsEvents.CpClickedFromGameplay);
                 break;
             case "next":

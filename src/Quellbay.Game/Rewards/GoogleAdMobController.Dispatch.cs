@@ -23,10 +23,10 @@ public partial class GoogleAdMobController
         Pay(ref GameManager.isSkip, gm, () => gm!.GiveskipLevelReward());
         Pay(ref GameManager.isdoublereward, gm, () => gm!.GivedoubleReward());
         var big = GameManagerBig.instance;
-        Pay(ref GameManagerBig.isSkip, big, () => CallByName(big!, "GiveskipLevelReward"));
+        Pay(ref GameManagerBig.isSkip, big, () => big!.GiveskipLevelReward());
         var custom = GameManagerCustom.instance;
         Pay(ref GameManagerCustom.isdoublereward, custom, () => CallByName(custom!, "GivedoubleReward"));
-        Pay(ref GameManagerBig.isdoublereward, big, () => CallByName(big!, "GivedoubleReward"));
+        Pay(ref GameManagerBig.isdoublereward, big, () => big!.GivedoubleReward());
 
         var menu = Mainmenu.instance;
         Pay(ref Mainmenu.iswvforcoins, menu, () => menu!.Givemorecoins());
@@ -72,8 +72,8 @@ public partial class GoogleAdMobController
     }
 
     /// <summary>
-    /// The reward methods of the level scenes that are still being built are found by their name,
-    /// so their rows pay as soon as the method is there.
+    /// The reward method of the custom track, whose scene is still being built, is found by its
+    /// name, so its row pays as soon as the method is there.
     /// </summary>
     void CallByName(Behaviour owner, string method)
     {

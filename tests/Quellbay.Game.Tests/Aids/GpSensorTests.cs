@@ -55,3 +55,17 @@ public class GpReversingTests
         Assert.Equal(lives, GameManager.livecounter);
     }
 }
+
+[Collection(GameStaticsCollection.Name)]
+public class Gp1SensorTests
+{
+    [Fact]
+    public void The_multi_bay_scene_casts_no_rays_whatever_the_saved_choice()
+    {
+        using var g = TestGame.Start("GP1", mode: 1, level: 2, prefs: p => p.SetInt(PrefKeys.Sensors, 0));
+        g.Run(1f);
+        var car = GameManagerBig.instance!.GameplayCar!;
+        Assert.Equal(0, car.GetComponent<sensorscript>()!.Passes);
+        Assert.False(car.Transform.GetChild(0).GameObject.ActiveSelf);
+    }
+}

@@ -35,6 +35,7 @@ public class ClassicLevelSetTests
     [InlineData("lone second flyover", "needs its secondFlyover")]
     [InlineData("second bay off the ground", "secondBay lies off the ground")]
     [InlineData("one guide", "directions has 1 guide(s) for 2 bay(s)")]
+    [InlineData("mine", "mines are not played in classic levels")]
     public void A_malformed_classic_file_is_refused(string how, string problem)
     {
         var d = LevelLoader.LoadBuiltIn(1, 10);
@@ -43,6 +44,7 @@ public class ClassicLevelSetTests
             "directions" => LevelGenerator.Generate(2, 7) with { Directions = d.Directions },
             "lone second flyover" => d with { SecondBay = null },
             "second bay off the ground" => d with { SecondBay = d.SecondBay! with { Position = new(500, 0, 0) } },
+            "mine" => d with { Mines = [new MineSpec(d.Spawn.Position + new System.Numerics.Vector3(0, 0, 3))] },
             _ => d with { Directions = [d.Directions![0]] },
         };
         var e = Assert.Throws<LevelFormatException>(() => LevelLoader.Parse(LevelJson.Serialize(damaged), "x.json"));

@@ -144,6 +144,14 @@ public class JamCarTests
         p.Frame();
         var held = car.Transform.Position;
         // a swipe on a paused lot does nothing
+        // (the pause panel takes every touch; even one that reached a car would not start it)
+        var (j, wayJ) = p.Solution().Skip(1).First();
+        var other = p.Car(j)!;
+        var at = p.ScreenOf(other.Transform.Position);
+        other.Press(at);
+        other.Release(at + JamPlay.ScreenDirection(wayJ) * 180f);
+        Assert.True(other.move && other.ismovng);
+        Assert.False(other.IsMoving);
         p.G.Run(1.2f);
         Assert.Equal(0f, p.G.Host.Clock.TimeScale);
         Assert.Equal(held, car.Transform.Position);

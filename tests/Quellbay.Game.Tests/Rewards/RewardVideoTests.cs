@@ -313,4 +313,32 @@ public class RewardVideoTests
         Assert.False(global::Quellbay.Game.Jam.ParkingJamManager.isdoublereward);
         Assert.Contains("Reward Doubled", g.Toasts);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_multi_bay_level_is_skipped_or_its_reward_doubled_by_video(bool skip)
+    {
+        using var g = RewardGame.Start(GameScenes.Gp1, mode: 1, level: 5, prefs: p => { p.SetInt(PrefKeys.UnlockMode(1), 1); p.SetInt(PrefKeys.LevelsClassic, 4); });
+        g.Press("skipanimationbutton");
+        g.LetLoad();
+        var big = GameManagerBig.instance!;
+        if (skip) { big.Levelhitfn(); g.Run(2.1f); g.Press("wvskiplevel"); }
+        else { big.LevelCompletedFun(); g.Run(1f); g.Press("wvdoublereward"); }
+        int before = g.Coins;
+        g.Watch();
+        Assert.False(GameManagerBig.isSkip || GameManagerBig.isdoublereward);
+        if (skip)
+        {
+            Assert.Equal("MainMenu", g.Host.ActiveSceneName);
+            Assert.Equal(5, g.Host.Prefs.GetInt(PrefKeys.LevelsClassic));
+            Assert.Equal(1, g.Host.Prefs.GetInt(PrefKeys.NextToLevel));
+            Assert.Contains("Level skiped", g.Toasts);
+        }
+        else
+        {
+            Assert.Equal(before + big.reward / 2, g.Coins);
+            Assert.Contains("Reward Doubled", g.Toasts);
+        }
+    }
 }

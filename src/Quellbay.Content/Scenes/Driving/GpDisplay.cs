@@ -2,6 +2,7 @@ using System.Numerics;
 using Quellbay.Content.Kit;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
+using Quellbay.Game.Custom;
 using Quellbay.Game.Driving;
 using Quellbay.Game.Driving.Shared;
 using Quellbay.Engine.Audio;
@@ -31,8 +32,10 @@ public static class GpDisplay
 
         BuildDrivingPanel(canvas, gm, commands, timer, wheelPictures);
 
-        gm.skipanimationbutton = Button(canvas, "skipanimationbutton", "SKIP", "stop_camera_path_animation", gm.stop_camera_path_animation,
-            BottomRight, new(-Margin, -Margin), new(280, 104), Primary, icon: IconKit.Next);
+        // the custom track has no fly-over to skip
+        if (gm is not GameManagerCustom)
+            gm.skipanimationbutton = Button(canvas, "skipanimationbutton", "SKIP", "stop_camera_path_animation", gm.stop_camera_path_animation,
+                BottomRight, new(-Margin, -Margin), new(280, 104), Primary, icon: IconKit.Next);
 
         gm.LevelLoseText = Banner(canvas, "LevelLoseText", "CRASHED!", Danger);
 
@@ -67,7 +70,8 @@ public static class GpDisplay
 
         // top-left: what level this is
         var caption = Box(p, "LevelCaption", TopLeft, new(Margin, 32), new(320, 92), PanelBg);
-        gm.Lvlno_text = Label(caption, "Lvlno_text", "LEVEL 1", Center, Vector2.Zero, new(320, 92), 48, bold: true);
+        var captionText = Label(caption, "Lvlno_text", gm is GameManagerCustom ? "MY TRACK" : "LEVEL 1", Center, Vector2.Zero, new(320, 92), 48, bold: true);
+        if (gm is not GameManagerCustom) gm.Lvlno_text = captionText;
 
         // top centre: lives, accidents and the clock
         var status = Box(p, "StatusBar", Top, new(0, 32), new(640, 92), PanelBg);
@@ -190,8 +194,12 @@ public static class GpDisplay
 
     static void BuildPausePanel(GameObject canvas, LevelController gm, Action<string> commands)
     {
-        var panel = Card(canvas, "Pause_panel", "PAUSED", TextWhite, 640);
+        bool custom = gm is GameManagerCustom;
+        var panel = Card(canvas, "Pause_panel", "PAUSED", TextWhite, custom ? 770 : 640);
         var card = CardOf(panel);
+        // the custom track's way back to the builder
+        if (custom)
+            Button(card, "PauseNewTrackButton", "NEW TRACK", "create", () => commands("create"), Top, new(0, 592), new(560, 104), Quiet, icon: IconKit.Next);
         Button(card, "ResumeButton", "RESUME", "resume", () => commands("resume"), Top, new(0, 200), new(560, 112), Success, icon: IconKit.Play);
         Button(card, "PauseRestartButton", "RESTART", "restart", () => commands("restart"), Top, new(0, 336), new(560, 104), Secondary, icon: IconKit.Restart);
         Button(card, "PauseHomeButton", "HOME", "home", () => commands("home"), Top, new(0, 464), new(560, 104), Quiet, icon: IconKit.Home);
@@ -200,7 +208,7 @@ public static class GpDisplay
 
     static void BuildCompletePanel(GameObject canvas, LevelController gm, Action<string> commands)
     {
-        var panel = Card(canvas, "Levelcomplete_panel", "LEVEL COMPLETE", Success, 900);
+        var panel = Card(canvas, "Levelcomplete_panel", gm is GameManagerCustom ? "TRACK COMPLETE" : "LEVEL COMPLETE", Success, 900);
         var card = CardOf(panel);
         panel.AddComponent<Animator>();
         var stars = Group(card, "Stars", Top, new(0, 160), new(480, 140));
@@ -224,7 +232,11 @@ public static class GpDisplay
         gm.timertxtcomplt = Row(card, "Time", "timertxtcomplt", 494, TextWhite, GpIcons.Clock());
         gm.doublereward_btn = Button(card, "doublereward_btn", "2× REWARD", "wvdoublereward", () => commands("wvdoublereward"),
             Top, new(0, 600), new(560, 104), Gold, icon: IconKit.Video);
-        Button(card, "NextButton", "NEXT", "next", () => commands("next"), Top, new(200, 740), new(400, 112), Primary, icon: IconKit.Next);
+        // the custom track has no next level: its way on is a new track in the builder
+        if (gm is GameManagerCustom)
+            Button(card, "NewTrackButton", "NEW TRACK", "create", () => commands("create"), Top, new(200, 740), new(400, 112), Primary, icon: IconKit.Next);
+        else
+            Button(card, "NextButton", "NEXT", "next", () => commands("next"), Top, new(200, 740), new(400, 112), Primary, icon: IconKit.Next);
         Button(card, "CompleteRestartButton", "", "restart", () => commands("restart"), Top, new(-130, 740), new(112, 112), Secondary, icon: IconKit.Restart);
         Button(card, "CompleteHomeButton", "", "home", () => commands("home"), Top, new(-270, 740), new(112, 112), Quiet, icon: IconKit.Home);
         gm.Levelcomplete_panel = panel;
@@ -232,12 +244,16 @@ public static class GpDisplay
 
     static void BuildFailPanel(GameObject canvas, LevelController gm, Action<string> commands)
     {
-        var panel = Card(canvas, "Levelfail_panel", "LEVEL FAILED", Danger, 760);
+        var panel = Card(canvas, "Levelfail_panel", gm is GameManagerCustom ? "TRACK FAILED" : "LEVEL FAILED", Danger, 760);
         var card = CardOf(panel);
         gm.accidentstxtfail = Row(card, "Accidents", "accidentstxtfail", 190, TextWhite, GpIcons.Crash());
         gm.timertxtfail = Row(card, "Time", "timertxtfail", 272, TextWhite, GpIcons.Clock());
-        gm.SkipButton = Button(card, "SkipButton", "SKIP LEVEL", "wvskiplevel", () => commands("wvskiplevel"),
-            Top, new(0, 400), new(560, 104), Gold, icon: IconKit.Video);
+        if (gm is GameManagerCustom)
+            Button(card, "FailNewTrackButton", "NEW TRACK", "create", () => commands("create"),
+                Top, new(0, 400), new(560, 104), Secondary, icon: IconKit.Next);
+        else
+            gm.SkipButton = Button(card, "SkipButton", "SKIP LEVEL", "wvskiplevel", () => commands("wvskiplevel"),
+                Top, new(0, 400), new(560, 104), Gold, icon: IconKit.Video);
         Button(card, "FailRestartButton", "RETRY", "restart", () => commands("restart"), Top, new(140, 560), new(440, 112), Primary, icon: IconKit.Restart);
         Button(card, "FailHomeButton", "", "home", () => commands("home"), Top, new(-220, 560), new(112, 112), Quiet, icon: IconKit.Home);
         gm.Levelfail_panel = panel;
