@@ -198,6 +198,39 @@ public sealed class GameHost : IDisposable
         catch (Exception e) { ReportError(owner, e); }
     }
 
+    enum Phase { FixedUpdate, Update, LateUpdate }
+
+    // as RunGuarded over a snapshot of the live behaviours, without a fresh array and a delegate
+    // for every behaviour every frame
+    void RunPhase(Phase phase)
+    {
+        int n = _live.Count;
+        var snapshot = System.Buffers.ArrayPool<Behaviour>.Shared.Rent(n);
+        try
+        {
+            _live.CopyTo(snapshot);
+            for (int i = 0; i < n; i++)
+            {
+                var b = snapshot[i];
+                if (!b.IsLive || !b.Started) continue;
+                if (Options.RethrowErrors) { Call(b, phase); continue; }
+                try { Call(b, phase); }
+                catch (Exception e) { ReportError(b, e); }
+            }
+        }
+        finally { System.Buffers.ArrayPool<Behaviour>.Shared.Return(snapshot, clearArray: true); }
+    }
+
+    static void Call(Behaviour b, Phase phase)
+    {
+        switch (phase)
+        {
+            case Phase.FixedUpdate: b.FixedUpdate(); break;
+            case Phase.Update: b.Update(); break;
+            default: b.LateUpdate(); break;
+        }
+    }
+
     internal void ReportError(Behaviour owner, Exception e)
     {
         if (Options.RethrowErrors) throw new InvalidOperationException($"{owner.GetType().Name} on {owner.GameObject.Name}: {e.Message}", e);
@@ -223,7 +256,6 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    Behaviour[] Snapshot() => _live.ToArray();
 
     /// <summary>Runs one frame of <paramref name="realSeconds"/> of real time.</summary>
     public void Step(float realSeconds)
@@ -248,7 +280,7 @@ public sealed class GameHost : IDisposable
             Clock.InFixedStep = true;
             var saved = Clock.DeltaTime;
             Clock.DeltaTime = fdt;
-            foreach (var b in Snapshot()) if (b.IsLive && b.Started) RunGuarded(b, b.FixedUpdate);
+            RunPhase(Phase.FixedUpdate);
             foreach (var s in _systems.ToArray()) s.FixedStep(this, fdt);
             Clock.FixedTime += fdt;
             Clock.DeltaTime = saved;
@@ -257,13 +289,13 @@ public sealed class GameHost : IDisposable
         }
         Clock.Time += Clock.DeltaTime;
 
-        foreach (var b in Snapshot()) if (b.IsLive && b.Started) RunGuarded(b, b.Update);
+        RunPhase(Phase.Update);
 
         Scheduler.RunDue(this);
         foreach (var r in Routines.ToArray()) r.Tick(Clock);
         Routines.RemoveAll(r => !r.IsRunning);
 
-        foreach (var b in Snapshot()) if (b.IsLive && b.Started) RunGuarded(b, b.LateUpdate);
+        RunPhase(Phase.LateUpdate);
 
         FlushDestroyed();
         if (_pendingLoad.Pending) DoLoad();

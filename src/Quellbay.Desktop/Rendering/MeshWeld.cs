@@ -9,7 +9,7 @@ namespace Quellbay.Desktop.Rendering;
 /// triangles of every flat quad): software GL shades each vertex of an indexed draw once, so a
 /// merged mesh with fewer vertices draws faster and looks the same.
 /// </summary>
-static class MeshWeld
+public static class MeshWeld
 {
     const float PositionGrid = 1e4f; // a tenth of a millimetre
     const float NormalGrid = 1e3f;

@@ -60,6 +60,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly List<Camera> _cameras = new();
     readonly List<Light> _lights = new();
     readonly Comparison<DrawItem> _backToFront = (a, b) => b.Distance.CompareTo(a.Distance);
+    readonly Comparison<DrawItem> _frontToBack = (a, b) => a.Distance.CompareTo(b.Distance);
     readonly Comparison<Camera> _byDepth = (a, b) => a.Depth.CompareTo(b.Depth);
 
     // last values sent, so a frame full of equal materials sends each uniform once
@@ -346,6 +347,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (it.Renderer is null || mat.Transparent) _transparent.Add(item); else _visible.Add(item);
         }
 
+        // near things first, so the depth test spares the shading of what they hide
+        _visible.Sort(_frontToBack);
         foreach (var it in _visible) DrawItemNow(it);
 
         if (_transparent.Count > 0)

@@ -20,6 +20,7 @@ public sealed class UiPainter : IDisposable
     UiFonts? _fonts;
     SpriteTextures? _textures;
     UiRect? _scissor;
+    UiImage? _shadowImg; // the drop shadow under panels, one for all of them
 
     public void Attach(GameHost host)
     {
@@ -120,7 +121,8 @@ public sealed class UiPainter : IDisposable
             // the shadow sprite's opaque core starts 24 units in from its edge; grow the rectangle so the core sits under the panel
             var around = new UiRect(rect.X - 26, rect.Y - 16, rect.Width + 52, rect.Height + 52);
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            var shadowImg = new UiImage { Sprite = shadow, SliceScale = 1 };
+            if (_shadowImg?.Sprite != shadow) _shadowImg = new UiImage { Sprite = shadow, SliceScale = 1 };
+            var shadowImg = _shadowImg;
             DrawSliced(shadowImg, stex, sf, around, m, Premultiplied(new EColor(1, 1, 1, color.A)));
             Raylib.EndBlendMode();
         }
@@ -167,10 +169,10 @@ public sealed class UiPainter : IDisposable
         float scale = img.SliceScale;
         float fit = MathF.Min(1, MathF.Min(r.Width / MathF.Max(1e-3f, (b.X + b.Z) * scale), r.Height / MathF.Max(1e-3f, (b.Y + b.W) * scale)));
         float l = b.X * scale * fit, t = b.Y * scale * fit, rr = b.Z * scale * fit, bb = b.W * scale * fit;
-        float[] dx = { r.X, r.X + l, r.XMax - rr, r.XMax };
-        float[] dy = { r.Y, r.Y + t, r.YMax - bb, r.YMax };
-        float[] sxs = { 0, b.X * f, tex.Width - b.Z * f, tex.Width };
-        float[] sys = { 0, b.Y * f, tex.Height - b.W * f, tex.Height };
+        ReadOnlySpan<float> dx = [r.X, r.X + l, r.XMax - rr, r.XMax];
+        ReadOnlySpan<float> dy = [r.Y, r.Y + t, r.YMax - bb, r.YMax];
+        ReadOnlySpan<float> sxs = [0, b.X * f, tex.Width - b.Z * f, tex.Width];
+        ReadOnlySpan<float> sys = [0, b.Y * f, tex.Height - b.W * f, tex.Height];
         for (int j = 0; j < 3; j++)
             for (int i = 0; i < 3; i++)
             {

@@ -55,6 +55,22 @@ public sealed class CarModelTests
         Assert.True(outward > tris * 0.9, $"{spec.Name}: {outward} of {tris} faces point outward");
     }
 
+    [Theory]
+    [MemberData(nameof(CarTestHost.AllCars), MemberType = typeof(CarTestHost))]
+    public void Far_model_keeps_the_footprint_at_under_half_the_triangles(int index)
+    {
+        // parked cars swap to the far model with distance: it must not grow, shrink or float
+        var spec = CarCatalogue.Get(index);
+        var near = CarModelBuilder.Build(spec).Merged(Color.White);
+        var far = CarModelBuilder.BuildFar(spec).Merged(Color.White);
+        Assert.True(Vector3.Distance(near.BoundsMin, far.BoundsMin) < 0.02f, $"{spec.Name}: {near.BoundsMin} / {far.BoundsMin}");
+        Assert.True(Vector3.Distance(near.BoundsMax, far.BoundsMax) < 0.02f, $"{spec.Name}: {near.BoundsMax} / {far.BoundsMax}");
+        Assert.True(far.TriangleCount * 2 < near.TriangleCount, $"{spec.Name}: {far.TriangleCount} of {near.TriangleCount} triangles");
+        Assert.Contains(Color.White, far.Colors!);
+        Assert.Contains(CarPalette.Glass, far.Colors!);
+        Assert.Contains(CarPalette.TailLight, far.Colors!);
+    }
+
     [Fact]
     public void Parked_car_is_one_mesh_in_its_own_colour()
     {
