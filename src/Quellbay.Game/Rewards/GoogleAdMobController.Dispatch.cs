@@ -1,5 +1,3 @@
-using System.Reflection;
-using System.Runtime.ExceptionServices;
 using Quellbay.Engine.Scenes;
 using Quellbay.Game.Custom;
 using Quellbay.Game.Driving;
@@ -25,7 +23,7 @@ public partial class GoogleAdMobController
         var big = GameManagerBig.instance;
         Pay(ref GameManagerBig.isSkip, big, () => big!.GiveskipLevelReward());
         var custom = GameManagerCustom.instance;
-        Pay(ref GameManagerCustom.isdoublereward, custom, () => CallByName(custom!, "GivedoubleReward"));
+        Pay(ref GameManagerCustom.isdoublereward, custom, () => custom!.GivedoubleReward());
         Pay(ref GameManagerBig.isdoublereward, big, () => big!.GivedoubleReward());
 
         var menu = Mainmenu.instance;
@@ -69,18 +67,6 @@ public partial class GoogleAdMobController
     {
         Game.Prefs.SetInt(PrefKeys.SteeringUnlocked(wheel), 1);
         menu.rewardsteering();
-    }
-
-    /// <summary>
-    /// The reward method of the custom track, whose scene is still being built, is found by its
-    /// name, so its row pays as soon as the method is there.
-    /// </summary>
-    void CallByName(Behaviour owner, string method)
-    {
-        var m = owner.GetType().GetMethod(method, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
-        if (m is null) { Game.Log.Error($"{owner.GetType().Name} has no {method}; the reward is not paid"); return; }
-        try { m.Invoke(owner, null); }
-        catch (TargetInvocationException e) when (e.InnerException != null) { ExceptionDispatchInfo.Capture(e.InnerException).Throw(); }
     }
 
     /// <summary>
