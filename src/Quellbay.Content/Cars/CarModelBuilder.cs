@@ -61,7 +61,7 @@ public static class CarModelBuilder
         var c = Vector3.Transform(Vector3.Zero, m);
         var axis = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitX, m));
         mb.Cylinder(c, r, w, axis, 12, CarPalette.Rubber);
-        mb.Cylinder(c, r * 0.62f, w + 0.014f, axis, 8, CarPalette.Rim);
+        mb.Cylinder(c, r * 0.62f, w + 0.014f, axis, 6, CarPalette.Rim);
     }
 
     static void AddWheel(MeshBuilder mb, Matrix4x4 m, float r, float w)
@@ -98,7 +98,7 @@ public static class CarModelBuilder
         {
             _s = spec; _sh = spec.Shape;
             _far = far;
-            _step = far ? 0.5f : 0.15f;
+            _step = far ? 0.9f : 0.15f;
             _zr = _sh.BodyTop[0].X; _zf = _sh.BodyTop[^1].X;
             _archR = spec.WheelRadius + 0.07f;
         }
@@ -199,8 +199,8 @@ public static class CarModelBuilder
             if (_far)
                 return
                 [
-                    new(-(hw - 0.05f), yb), new(-hw, yb + foot), new(-hw, yt - r), new(-(hw - r), yt),
-                    new(hw - r, yt), new(hw, yt - r), new(hw, yb + foot), new(hw - 0.05f, yb),
+                    new(-(hw - 0.05f), yb), new(-hw, yt - r), new(-(hw - r), yt),
+                    new(hw - r, yt), new(hw, yt - r), new(hw - 0.05f, yb),
                 ];
             return
             [
@@ -215,7 +215,7 @@ public static class CarModelBuilder
             foreach (var p in _sh.BodyTop) extra.Add(p.X);
             foreach (var axle in new[] { _s.FrontAxle, _s.RearAxle })
             {
-                int arch = _far ? 4 : 10;
+                int arch = _far ? 3 : 10;
                 for (int k = 0; k <= arch; k++) extra.Add(axle - _archR + 2 * _archR * k / arch);
             }
             extra.Add(_zf - 0.03f); extra.Add(_zr + 0.03f);
@@ -431,6 +431,7 @@ public static class CarModelBuilder
                     float outer = HalfWidth(zm) + 0.07f, inner = HalfWidth(zm) - _sh.CabinInset - 0.02f;
                     float x = side * (outer - 0.045f);
                     Paint.Box(new Vector3(x, belt + 0.1f, zm), new Vector3(0.09f, 0.11f, 0.15f));
+                    if (_far) continue;
                     Glass.Box(new Vector3(x, belt + 0.1f, zm - 0.076f), new Vector3(0.07f, 0.08f, 0.004f));
                     Trim.Box(new Vector3(side * (inner + outer - 0.09f) / 2, belt + 0.07f, zm + 0.02f), new Vector3(outer - 0.09f - inner, 0.04f, 0.07f), CarPalette.Plastic);
                 }

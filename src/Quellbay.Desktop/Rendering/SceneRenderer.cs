@@ -34,7 +34,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
     // objects with a far mesh switch to it beyond this distance from the camera to their bounds
-    const float FarDetailFrom = 20f;
+    const float FarDetailFrom = 12f;
     // static geometry is merged per material within square cells of the lot, so that the frustum
     // test still drops what is behind the camera; bigger pieces (ground, markings) merge on their own
     const float CellSize = 8f;
