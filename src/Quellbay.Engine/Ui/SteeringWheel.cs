@@ -24,7 +24,20 @@ public sealed class SteeringWheel : Selectable, IDragHandler
     public float Angle
     {
         get => _angle;
-        set { _angle = Math.Clamp(value, -MaxAngle, MaxAngle); (Wheel ?? RectTransform).Rotation = _angle; }
+        set
+        {
+            _angle = Math.Clamp(value, -MaxAngle, MaxAngle);
+            var rt = Wheel ?? RectTransform;
+            // a wheel laid out from a corner would swing round that corner: turn it about its middle,
+            // moving the pivot there without moving the rectangle
+            var middle = new Vector2(0.5f, 0.5f);
+            if (_angle != 0 && rt.Pivot != middle)
+            {
+                rt.AnchoredPosition += rt.SizeDelta * (middle - rt.Pivot);
+                rt.Pivot = middle;
+            }
+            rt.Rotation = _angle;
+        }
     }
 
     public float Value => MaxAngle <= 0 ? 0 : _angle / MaxAngle;

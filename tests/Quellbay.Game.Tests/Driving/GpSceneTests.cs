@@ -282,7 +282,10 @@ public class GpButtonTests
         using var g = Driving();
         var vc = GameManager.instance!.GameplayCar!.GetComponent<VehicleController>()!;
         var wheel = GameManager.instance!.steeringL!.GetComponent<SteeringWheel>()!;
+        var middle = wheel.RectTransform.CanvasCenter;
         g.HoldKey(Engine.Input.Key.D, 1f);
+        // it turns in place, not round the corner it is laid out from
+        Assert.True(Vector2.Distance(middle, wheel.RectTransform.CanvasCenter) < 0.5f, $"wheel moved from {middle} to {wheel.RectTransform.CanvasCenter}");
         Assert.True(vc.SteerAngle > 5f, $"car steers {vc.SteerAngle}");
         Assert.True(wheel.Angle > 30f, $"wheel shows {wheel.Angle}");
         Assert.Equal(vc.SteerAngle / vc.Handling.MaxSteerAngle * wheel.MaxAngle, wheel.Angle, 0.01f);
