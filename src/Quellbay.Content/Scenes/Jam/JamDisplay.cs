@@ -102,7 +102,7 @@ public static class JamDisplay
         var card = CardOf(panel);
         Button(card, "ResumeButton", "RESUME", "resume", () => gm.Gameplay_Buttons("resume"), Top, new(0, 200), new(560, 112), Success, icon: IconKit.Play);
         Button(card, "PauseRestartButton", "RESTART", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(0, 336), new(560, 104), Secondary, icon: IconKit.Restart);
-        Button(card, "PauseHomeButton", "HOME", "home", () => gm.Gameplay_Buttons("home"), Top, new(0, 464), new(560, 104), Glass, icon: IconKit.Home);
+        Button(card, "PauseHomeButton", "HOME", "home", () => gm.Gameplay_Buttons("home"), Top, new(0, 464), new(560, 104), Quiet, icon: IconKit.Home);
         gm.Pause_panel = panel;
     }
 
@@ -125,7 +125,7 @@ public static class JamDisplay
             Top, new(0, 520), new(560, 104), Gold, icon: IconKit.Video);
         Button(card, "NextButton", "NEXT", "next", () => gm.Gameplay_Buttons("next"), Top, new(200, 660), new(400, 112), Primary, icon: IconKit.Next);
         Button(card, "CompleteRestartButton", "", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(-130, 660), new(112, 112), Secondary, icon: IconKit.Restart);
-        Button(card, "CompleteHomeButton", "", "home", () => gm.Gameplay_Buttons("home"), Top, new(-270, 660), new(112, 112), Glass, icon: IconKit.Home);
+        Button(card, "CompleteHomeButton", "", "home", () => gm.Gameplay_Buttons("home"), Top, new(-270, 660), new(112, 112), Quiet, icon: IconKit.Home);
         gm.Levelcomplete_panel = panel;
     }
 
@@ -136,7 +136,7 @@ public static class JamDisplay
         gm.timertxtfail = Row(card, "Time", "timertxtfail", 190, TextWhite, GpIcons.Clock());
         Button(card, "FailSkipButton", "SKIP LEVEL", "wvskiplevel", () => gm.Gameplay_Buttons("wvskiplevel"), Top, new(0, 290), new(560, 104), Gold, icon: IconKit.Video);
         Button(card, "FailRestartButton", "RETRY", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(140, 440), new(440, 112), Primary, icon: IconKit.Restart);
-        Button(card, "FailHomeButton", "", "home", () => gm.Gameplay_Buttons("home"), Top, new(-220, 440), new(112, 112), Glass, icon: IconKit.Home);
+        Button(card, "FailHomeButton", "", "home", () => gm.Gameplay_Buttons("home"), Top, new(-220, 440), new(112, 112), Quiet, icon: IconKit.Home);
         gm.Levelfail_panel = panel;
     }
 }
