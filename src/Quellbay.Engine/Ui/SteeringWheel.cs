@@ -17,6 +17,9 @@ public sealed class SteeringWheel : Selectable, IDragHandler
     public float ReturnSpeed { get; set; } = 540f;
     public RectTransform? Wheel { get; set; }
     public bool IsTurning { get; private set; }
+    /// <summary>While set, a wheel that is let go stays where <see cref="Angle"/> is put instead of
+    /// returning to the centre itself (its owner shows another steering on it).</summary>
+    public bool Follows { get; set; }
 
     public float Angle
     {
@@ -60,7 +63,7 @@ public sealed class SteeringWheel : Selectable, IDragHandler
 
     protected internal override void Update()
     {
-        if (IsTurning || _angle == 0) return;
+        if (IsTurning || Follows || _angle == 0) return;
         float step = ReturnSpeed * Game.Clock.UnscaledDeltaTime;
         Angle = MathF.Abs(_angle) <= step ? 0 : _angle - MathF.Sign(_angle) * step;
     }

@@ -42,10 +42,10 @@ public sealed class test : Behaviour
         if (Tutorial)
         {
             ShowOnlyScreen(0);
-            AllDemoUnclickable();
-            SetClickable(Entry(buttons_patches_demo, 0), true);
-            SetClickable(removebutton_demo, false);
-            SetClickable(generatebutton_demo, false);
+            AllDemoLocked();
+            SetLive(Entry(buttons_patches_demo, 0), true);
+            SetLive(removebutton_demo, false);
+            SetLive(generatebutton_demo, false);
             SetEnabled(removebutton_demo, false);
             SetEnabled(generatebutton_demo, false);
             Show(panelDemo);
@@ -99,27 +99,27 @@ public sealed class test : Behaviour
         {
             case 0:
                 ShowOnlyScreen(1);
-                AllDemoUnclickable();
-                SetClickable(Entry(buttons_patches_demo, 1), true);
-                SetClickable(removebutton_demo, false);
-                SetClickable(generatebutton_demo, false);
+                AllDemoLocked();
+                SetLive(Entry(buttons_patches_demo, 1), true);
+                SetLive(removebutton_demo, false);
+                SetLive(generatebutton_demo, false);
                 Show(panelDemo); Hide(panel);
                 break;
             case 1:
                 ShowOnlyScreen(2);
-                AllDemoUnclickable();
+                AllDemoLocked();
                 Show(removebutton_demo);
-                SetClickable(removebutton_demo, true);
+                SetLive(removebutton_demo, true);
                 SetEnabled(removebutton_demo, true);
-                SetClickable(generatebutton_demo, false);
+                SetLive(generatebutton_demo, false);
                 Show(panelDemo); Hide(panel);
                 break;
             case 4:
                 ShowOnlyScreen(4);
-                AllDemoUnclickable();
-                SetClickable(Entry(buttons_patches_demo, 5), true);
-                SetClickable(removebutton_demo, false);
-                SetClickable(generatebutton_demo, false);
+                AllDemoLocked();
+                SetLive(Entry(buttons_patches_demo, 5), true);
+                SetLive(removebutton_demo, false);
+                SetLive(generatebutton_demo, false);
                 Show(panelDemo); Hide(panel);
                 break;
             case 5:
@@ -146,10 +146,10 @@ public sealed class test : Behaviour
         if (Tutorial)
         {
             ShowOnlyScreen(3);
-            AllDemoUnclickable();
-            SetClickable(Entry(buttons_patches_demo, 4), true);
-            SetClickable(removebutton_demo, false);
-            SetClickable(generatebutton_demo, false);
+            AllDemoLocked();
+            SetLive(Entry(buttons_patches_demo, 4), true);
+            SetLive(removebutton_demo, false);
+            SetLive(generatebutton_demo, false);
             SetEnabled(removebutton_demo, false);
             Show(panelDemo); Hide(panel);
         }
@@ -248,15 +248,17 @@ public sealed class test : Behaviour
         Show(Entry(demoScreens, k));
     }
 
-    void AllDemoUnclickable()
+    void AllDemoLocked()
     {
-        foreach (var b in buttons_patches_demo) SetClickable(b, false);
+        foreach (var b in buttons_patches_demo) SetLive(b, false);
     }
 
-    static void SetClickable(GameObject? b, bool on)
+    /// <summary>A tutorial button is either the one to press or locked: a locked one takes no touch and shows greyed.</summary>
+    static void SetLive(GameObject? b, bool on)
     {
         var img = b?.GetComponent<Image>();
         if (img != null) img.RaycastTarget = on;
+        SetInteractable(b, on);
     }
 
     static void SetEnabled(GameObject? b, bool on)

@@ -117,6 +117,10 @@ public class TrackBuilderTests
         Assert.False(g.Visible("panel"));
         Assert.Equal([true, false, false, false, false, false], B.buttons_patches_demo.Select(b => b.GetComponent<Image>()!.RaycastTarget));
         Assert.False(B.removebutton_demo!.GetComponent<Button>()!.Enabled);
+        // the locked pieces are drawn greyed, the one to press is not
+        var ui = g.Host.GetSystem<UiSystem>()!;
+        var draw = ui.DrawList(g.Find("Canvas").GetComponent<Canvas>()!);
+        Assert.Equal([false, true, true, true, true, true], B.buttons_patches_demo.Select(b => draw.First(d => d.Graphic == b.GetComponent<Image>()).Greyed));
         // an unclickable piece takes no touch
         g.Press("piece 3");
         Assert.Equal(0, B.generation_number);

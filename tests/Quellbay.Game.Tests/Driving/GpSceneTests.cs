@@ -277,6 +277,22 @@ public class GpButtonTests
     }
 
     [Fact]
+    public void The_screen_wheel_shows_keyboard_steering_and_lets_the_car_straighten()
+    {
+        using var g = Driving();
+        var vc = GameManager.instance!.GameplayCar!.GetComponent<VehicleController>()!;
+        var wheel = GameManager.instance!.steeringL!.GetComponent<SteeringWheel>()!;
+        g.HoldKey(Engine.Input.Key.D, 1f);
+        Assert.True(vc.SteerAngle > 5f, $"car steers {vc.SteerAngle}");
+        Assert.True(wheel.Angle > 30f, $"wheel shows {wheel.Angle}");
+        Assert.Equal(vc.SteerAngle / vc.Handling.MaxSteerAngle * wheel.MaxAngle, wheel.Angle, 0.01f);
+        g.Run(2f);
+        // the wheel only shows the steering: let go, neither it nor the car stays turned
+        Assert.True(MathF.Abs(vc.SteerAngle) < 0.5f, $"car still steers {vc.SteerAngle}");
+        Assert.True(MathF.Abs(wheel.Angle) < 3f, $"wheel still shows {wheel.Angle}");
+    }
+
+    [Fact]
     public void Right_hand_wheel_moves_the_wheel_right_and_the_pedals_left()
     {
         using var g = TestGame.Start("GP", 0, 2, prefs: p => { p.SetInt("cfirst", 1); p.SetString("Control", "steeringR"); p.SetInt("steering", 5); });

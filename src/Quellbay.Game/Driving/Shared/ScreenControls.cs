@@ -7,7 +7,9 @@ namespace Quellbay.Game.Driving.Shared;
 
 /// <summary>
 /// Feeds the driving display's wheel, pedals and arrows to the car, and gives the desktop its pause
-/// key: Esc pauses and resumes (R for reverse belongs to the gear control).
+/// key: Esc pauses and resumes (R for reverse belongs to the gear control). While the player is not
+/// turning the wheel it shows the car's own steering (keys, gamepad, the steering's ease back), so
+/// only a wheel in the player's hand steers: the shown angle never feeds back into the car.
 /// </summary>
 public sealed class ScreenControls : Behaviour
 {
@@ -27,7 +29,7 @@ public sealed class ScreenControls : Behaviour
         bool driving = controller?.Gameplay_panel is { ActiveInHierarchy: true };
         screen.Throttle = driving ? accelerator?.Amount ?? 0 : 0;
         screen.Brake = driving ? brake?.Amount ?? 0 : 0;
-        screen.Steer = driving && wheel is { IsActiveAndEnabled: true } ? wheel.Value : 0;
+        screen.Steer = driving && wheel is { IsActiveAndEnabled: true, IsTurning: true } ? wheel.Value : 0;
         screen.SteerLeft = driving && left is { IsPressed: true };
         screen.SteerRight = driving && right is { IsPressed: true };
 
@@ -38,6 +40,16 @@ public sealed class ScreenControls : Behaviour
             if (driving) command("pause");
             else if (controller.Pause_panel is { ActiveInHierarchy: true }) command("resume");
         }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (wheel is null) return;
+        wheel.Follows = true;
+        if (wheel.IsTurning || !wheel.IsActiveAndEnabled) return;
+        var car = controller?.GameplayCar?.GetComponent<VehicleController>();
+        float max = car?.Handling.MaxSteerAngle ?? 0;
+        wheel.Angle = car is null || max <= 0 ? 0 : car.SteerAngle / max * wheel.MaxAngle;
     }
 
     protected override void OnDisable() => VehicleSettings.Of(Game).ScreenInput.Clear();
