@@ -151,9 +151,18 @@ public sealed unsafe class SceneRenderer : IDisposable
     static (int, int) Cell(DrawItem it) =>
         it.Radius > CellSize ? (int.MinValue, int.MinValue) : ((int)MathF.Floor(it.Center.X / CellSize), (int)MathF.Floor(it.Center.Z / CellSize));
 
+    // each mesh is welded once per rebuild, however many copies of it go into the batches
+    readonly Dictionary<int, EngineMesh> _welded = new();
+    EngineMesh Welded(EngineMesh mesh)
+    {
+        if (!_welded.TryGetValue(mesh.Id, out var w)) _welded[mesh.Id] = w = MeshWeld.Weld(mesh);
+        return w;
+    }
+
     void RebuildBatches(bool shadows)
     {
         _batches.Clear();
+        _welded.Clear();
         if (_static.Count == 0) return;
         foreach (var group in _static.GroupBy(i => (i.Renderer.Material, Cell(i))))
         {
@@ -164,10 +173,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             void Flush()
             {
                 if (near.VertexCount == 0) return;
-                var mesh = MeshWeld.Weld(near.Build("static " + renderer.Material.Name));
+                var mesh = near.Build("static " + renderer.Material.Name);
                 _batches.Add(new DrawItem
                 {
-                    Renderer = renderer, Mesh = mesh, Far = far is null ? null : MeshWeld.Weld(far.Build("static far " + renderer.Material.Name)),
+                    Renderer = renderer, Mesh = mesh, Far = far?.Build("static far " + renderer.Material.Name),
                     World = Matrix4x4.Identity, Center = mesh.Center, Radius = mesh.Size.Length() * 0.5f,
                 });
                 near = new MeshBuilder();
@@ -175,13 +184,16 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             foreach (var it in group)
             {
-                if (near.VertexCount + it.Mesh.Vertices.Length > MaxBatchVertices
-                    || (far != null && far.VertexCount + (it.Far ?? it.Mesh).Vertices.Length > MaxBatchVertices)) Flush();
-                near.Append(it.Mesh, it.World);
-                far?.Append(it.Far ?? it.Mesh, it.World);
+                var n = Welded(it.Mesh);
+                var f = far is null ? null : Welded(it.Far ?? it.Mesh);
+                if (near.VertexCount + n.Vertices.Length > MaxBatchVertices
+                    || (far != null && far.VertexCount + f!.Vertices.Length > MaxBatchVertices)) Flush();
+                near.Append(n, it.World);
+                far?.Append(f!, it.World);
             }
             Flush();
         }
+        _welded.Clear();
         if (!shadows) return;
         // the shadows of static things never move either: one mesh of discs per cell
         foreach (var group in _static.Where(i => i.Renderer.CastBlobShadow).GroupBy(Cell))
