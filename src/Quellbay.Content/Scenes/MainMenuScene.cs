@@ -174,8 +174,9 @@ public static class MainMenuScene
                 int n = i;
                 var open = Label(card.GameObject, "text" + n, "OPEN", 28, TopRight, new Vector2(-24, 30), new Vector2(120, 40), Green, bold: true, pivot: TopRight).GameObject;
                 open.SetActive(false);
-                var lk = Button(card.GameObject, "lock" + n, "", "openmodepanel " + n, () => m.openmodepanel(n), Center, Vector2.Zero, new Vector2(500, 340), Color.FromBytes(0x0A, 0x0E, 0x14, 228)).GameObject;
+                var lk = Button(card.GameObject, "lock" + n, "", "openmodepanel " + n, () => m.openmodepanel(n), Center, Vector2.Zero, new Vector2(500, 340), Color.FromBytes(0x0A, 0x0E, 0x14)).GameObject;
                 lk.GetComponent<RectTransform>()!.Stretch();
+                // opaque: the card's blurb and count showing faintly through round the padlock looked like a misprint
                 Label(lk, "Name", MenuData.ModeNames[i], 52, Top, new Vector2(0, 44), new Vector2(460, 70), Muted, bold: true, pivot: Top);
                 Paint(Node(lk, "Padlock", Center, new Vector2(0, 10), new Vector2(96, 96)), Gold, IconKit.Lock, raycast: false);
                 Label(lk, "Hint", "Finish " + MenuData.ModeNames[i - 1] + " or watch videos", 28, Bottom, new Vector2(0, -36), new Vector2(460, 44), Muted, pivot: Bottom);
