@@ -81,6 +81,9 @@ public static class HudKit
         else
         {
             b = UiBuilder.Button(parent.GetComponent<RectTransform>()!, name, label, command, size, color, fontSize);
+            // white on the light coin gold is hard to read: gold buttons get dark lettering
+            if (color == Gold)
+                b.GameObject.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Color = Color.FromBytes(0x14, 0x1A, 0x22);
             if (icon != null)
             {
                 var text = b.GameObject.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
