@@ -28,7 +28,7 @@ public static class CarCatalogue
         return pts;
     }
 
-    static readonly CarSpec[] All =
+    static readonly CarInfo[] All =
     [
         new()
         {
@@ -263,9 +263,9 @@ public static class CarCatalogue
         },
     ];
 
-    public static IReadOnlyList<CarSpec> Cars => All;
+    public static IReadOnlyList<CarInfo> Cars => All;
 
-    public static CarSpec Get(int index) =>
+    public static CarInfo Get(int index) =>
         index >= 0 && index < Count ? All[index] : throw new ArgumentOutOfRangeException(nameof(index), index, $"cars are numbered 0–{Count - 1}");
 
     /// <summary>The showroom's price table: entry i − 1 is the price of car i (car 0 is free).</summary>

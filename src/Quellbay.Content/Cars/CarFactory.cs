@@ -39,18 +39,18 @@ public sealed class CarFactory
     /// </summary>
     public CarModel BuildModel(GameHost game, int index, Transform? parent = null, Color? paint = null, string? name = null)
     {
-        var spec = CarCatalogue.Get(index);
+        var info = CarCatalogue.Get(index);
         var m = Meshes(index);
         var root = new GameObject(game, name ?? "Car" + index, parent);
 
-        var body = Part(game, root, "Body", m.Body, new Material($"{spec.Name} paint", paint ?? spec.DefaultColour) { Gloss = 0.65f });
+        var body = Part(game, root, "Body", m.Body, new Material($"{info.Name} paint", paint ?? info.DefaultColour) { Gloss = 0.65f });
         body.GetComponent<MeshRenderer>()!.CastBlobShadow = true;
         Part(game, root, "Glass", m.Glass, _glass);
         Part(game, root, "Trim", m.Trim, _trim);
         var head = Part(game, root, "HeadLights", m.HeadLights,
-            new Material($"{spec.Name} headlights", CarPalette.HeadLight) { Emission = CarPalette.HeadLight * CarModel.LampsOff, Gloss = 0.9f });
+            new Material($"{info.Name} headlights", CarPalette.HeadLight) { Emission = CarPalette.HeadLight * CarModel.LampsOff, Gloss = 0.9f });
         var tail = Part(game, root, "TailLights", m.TailLights,
-            new Material($"{spec.Name} taillights", CarPalette.TailLight) { Emission = CarPalette.TailLight * CarModel.TailLampsOn, Gloss = 0.9f });
+            new Material($"{info.Name} taillights", CarPalette.TailLight) { Emission = CarPalette.TailLight * CarModel.TailLampsOn, Gloss = 0.9f });
 
         var wheelsRoot = new GameObject(game, "Wheels", root.Transform);
         var wheels = new List<CarWheel>();
@@ -59,9 +59,9 @@ public sealed class CarFactory
             {
                 string corner = (front ? "F" : "R") + (left ? "L" : "R");
                 var pivot = new GameObject(game, "Wheel_" + corner, wheelsRoot.Transform);
-                pivot.Transform.LocalPosition = spec.WheelPosition(front, left);
+                pivot.Transform.LocalPosition = info.WheelPosition(front, left);
                 var spin = Part(game, pivot, "Tyre_" + corner, m.Wheel, _wheel);
-                wheels.Add(new CarWheel(pivot, spin, front, left, spec.WheelRadius));
+                wheels.Add(new CarWheel(pivot, spin, front, left, info.WheelRadius));
             }
         var lamps = new CarLamps(
             Glow(game, root, "HeadLightGlow", m.HeadGlow, CarPalette.HeadLight),
@@ -69,7 +69,7 @@ public sealed class CarFactory
             Glow(game, root, "ReverseLightGlow", m.ReverseGlow, CarPalette.HeadLight),
             Glow(game, root, "LeftIndicatorGlow", m.LeftIndicatorGlow, CarPalette.IndicatorGlow),
             Glow(game, root, "RightIndicatorGlow", m.RightIndicatorGlow, CarPalette.IndicatorGlow));
-        return new CarModel(spec, root, body, head.GetComponent<MeshRenderer>()!, tail.GetComponent<MeshRenderer>()!, wheels, lamps);
+        return new CarModel(info, root, body, head.GetComponent<MeshRenderer>()!, tail.GetComponent<MeshRenderer>()!, wheels, lamps);
     }
 
     static GameObject Glow(GameHost game, GameObject parent, string name, Mesh mesh, Color colour)
@@ -99,14 +99,14 @@ public sealed class CarFactory
     /// <summary>
     /// A parked car for a level's decoration: one static mesh in <paramref name="paint"/>, with a lighter one for afar (pick
     /// from <see cref="CarCatalogue.ParkedColours"/>), standing on the ground at the parent's origin.
-    /// Colliders and tags are the level's to add; <see cref="CarSpec.Size"/> gives the box.
+    /// Colliders and tags are the level's to add; <see cref="CarInfo.Size"/> gives the box.
     /// </summary>
     public GameObject BuildParkedCar(GameHost game, int index, Color paint, Transform? parent = null, string? name = null)
     {
-        var spec = CarCatalogue.Get(index);
+        var info = CarCatalogue.Get(index);
         if (!_parkedMeshes.TryGetValue((index, paint), out var meshes))
             _parkedMeshes[(index, paint)] = meshes = (Meshes(index).Merged(paint), FarMeshes(index).Merged(paint));
-        var go = new GameObject(game, name ?? "Parked " + spec.Name, parent);
+        var go = new GameObject(game, name ?? "Parked " + info.Name, parent);
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = meshes.Near;
         r.FarMesh = meshes.Far;
@@ -125,9 +125,9 @@ public sealed class CarFactory
     /// </summary>
     public static IReadOnlyList<BoxCollider> AddHurdleColliders(GameObject parked, int index, string tag)
     {
-        var spec = CarCatalogue.Get(index);
+        var info = CarCatalogue.Get(index);
         var game = parked.Game;
-        float l = spec.Length, w = spec.BodyWidth, h = spec.Shape.BodyHeightAt(0), depth = 0.5f;
+        float l = info.Length, w = info.BodyWidth, h = info.Shape.BodyHeightAt(0), depth = 0.5f;
         float y = CarCatalogue.PivotHeight - CarSensorData.RayDrop;
         var boxes = new List<BoxCollider>();
         void Face(string name, Vector3 pivot, Vector3 inward, Vector3 size)
@@ -154,10 +154,10 @@ public sealed class CarFactory
     /// </summary>
     public JamCar BuildJamCar(GameHost game, int index, Color? paint = null, Transform? parent = null, string? name = null)
     {
-        var spec = CarCatalogue.Get(index);
+        var info = CarCatalogue.Get(index);
         var model = BuildModel(game, index, parent, paint, name);
         var root = model.Root;
-        float h = spec.Shape.BodyHeightAt(0) - 0.1f, w = spec.BodyWidth, l = spec.Length, end = l * 0.3f;
+        float h = info.Shape.BodyHeightAt(0) - 0.1f, w = info.BodyWidth, l = info.Length, end = l * 0.3f;
         BoxCollider Box(string what, float z, float length, bool trigger = false)
         {
             var go = new GameObject(game, what, root.Transform);
@@ -172,7 +172,7 @@ public sealed class CarFactory
         var middle = Box("BodyCollider", 0, l - 2 * end);
         var back = Box("BackCollider", -l / 2 + end / 2, end);
         var input = Box("InputCollider", 0, l, trigger: true);
-        return new JamCar(spec, root, model, front, middle, back, input);
+        return new JamCar(info, root, model, front, middle, back, input);
     }
 
     // ---------- the player car ----------
@@ -183,19 +183,19 @@ public sealed class CarFactory
     /// </summary>
     public PlayerCar BuildPlayerCar(GameHost game, int index, Transform? parent = null, bool active = true, Color? paint = null)
     {
-        var spec = CarCatalogue.Get(index);
+        var info = CarCatalogue.Get(index);
         var root = new GameObject(game, "Car" + index, parent);
         root.SetActive(false);
         float drop = -CarCatalogue.PivotHeight;
 
         var rig = new GameObject(game, "SensorRig", root.Transform) { Layer = Layers.IgnoreRaycast };
-        var sensors = BuildSensorMarkers(game, spec, rig, drop);
+        var sensors = BuildSensorMarkers(game, info, rig, drop);
         var sound = new GameObject(game, "SensorSound", rig.Transform) { Layer = Layers.IgnoreRaycast };
 
         var model = BuildModel(game, index, root.Transform, paint, "Model");
         model.Root.Transform.LocalPosition = new Vector3(0, drop, 0);
 
-        var handling = HandlingFor(spec);
+        var handling = HandlingFor(info);
         var wheelRoot = new GameObject(game, "WheelColliders", root.Transform);
         var wheelColliders = new List<GameObject>();
         foreach (var front in new[] { true, false })
@@ -203,14 +203,14 @@ public sealed class CarFactory
             {
                 var w = new GameObject(game, "WheelCollider_" + (front ? "F" : "R") + (left ? "L" : "R"), wheelRoot.Transform);
                 // the collider marks the wheel's centre with the car at rest on level ground
-                w.Transform.LocalPosition = spec.WheelPosition(front, left) + new Vector3(0, drop, 0);
+                w.Transform.LocalPosition = info.WheelPosition(front, left) + new Vector3(0, drop, 0);
                 var visual = model.Wheel(front, left).Pivot.Transform;
-                w.AddComponent<WheelCollider>(c => { c.Radius = spec.WheelRadius; c.SuspensionDistance = SuspensionTravel; c.Visual = visual; });
+                w.AddComponent<WheelCollider>(c => { c.Radius = info.WheelRadius; c.SuspensionDistance = SuspensionTravel; c.Visual = visual; });
                 wheelColliders.Add(w);
             }
 
-        root.AddComponent<Rigidbody>(rb => rb.Mass = spec.Handling.Mass);
-        var colliders = BuildColliders(game, spec, root, drop);
+        root.AddComponent<Rigidbody>(rb => rb.Mass = info.Handling.Mass);
+        var colliders = BuildColliders(game, info, root, drop);
         var lamps = model.Lamps;
         root.AddComponent<VehicleController>(vc =>
         {
@@ -223,12 +223,12 @@ public sealed class CarFactory
         });
 
         var camPoint = new GameObject(game, "CamPoint", root.Transform) { Tag = "campoint" };
-        camPoint.Transform.LocalPosition = new Vector3(0, spec.Height * 0.5f + drop, 0);
+        camPoint.Transform.LocalPosition = new Vector3(0, info.Height * 0.5f + drop, 0);
 
-        var parked = BuildParkedEffect(game, spec, root, drop);
+        var parked = BuildParkedEffect(game, info, root, drop);
         parked.SetActive(false);
 
-        var car = new PlayerCar(spec, root, rig, sensors, sound, model, wheelRoot, wheelColliders, colliders, camPoint, parked);
+        var car = new PlayerCar(info, root, rig, sensors, sound, model, wheelRoot, wheelColliders, colliders, camPoint, parked);
         EquipPlayerCar?.Invoke(car);
         root.SetActive(active);
         return car;
@@ -238,9 +238,9 @@ public sealed class CarFactory
     public const float SuspensionTravel = 0.3f;
 
     /// <summary>The vehicle controller's handling for a car of the catalogue.</summary>
-    public static VehicleHandling HandlingFor(CarSpec spec)
+    public static VehicleHandling HandlingFor(CarInfo info)
     {
-        var h = spec.Handling;
+        var h = info.Handling;
         return new VehicleHandling
         {
             Mass = h.Mass,
@@ -251,8 +251,8 @@ public sealed class CarFactory
             MaxSteerAngle = h.SteerAngle,
             BrakeDeceleration = h.BrakeForce / h.Mass,
             Drive = h.Drive,
-            Wheelbase = spec.Wheelbase,
-            CenterOfMassHeight = spec.Height * 0.3f,
+            Wheelbase = info.Wheelbase,
+            CenterOfMassHeight = info.Height * 0.3f,
         };
     }
 
@@ -261,17 +261,17 @@ public sealed class CarFactory
     /// the ignore-ray-queries layer: the car's own sensor rays start inside its body and must not
     /// see it, and nothing else in a level looks for the player car by ray.
     /// </summary>
-    static GameObject BuildColliders(GameHost game, CarSpec spec, GameObject root, float drop)
+    static GameObject BuildColliders(GameHost game, CarInfo info, GameObject root, float drop)
     {
-        var sh = spec.Shape;
+        var sh = info.Shape;
         var colliders = new GameObject(game, "Colliders", root.Transform);
         float zr = sh.BodyTop[0].X - 0.04f, zf = sh.BodyTop[^1].X + 0.04f;
-        float belt = sh.BodyHeightAt((spec.FrontAxle + spec.RearAxle) / 2);
+        float belt = sh.BodyHeightAt((info.FrontAxle + info.RearAxle) / 2);
         var body = new GameObject(game, "BodyCollider", colliders.Transform) { Layer = Layers.IgnoreRaycast };
         body.AddComponent<BoxCollider>(b =>
         {
             b.Center = new Vector3(0, (sh.SillHeight + belt) / 2 + drop, (zr + zf) / 2);
-            b.Size = new Vector3(spec.BodyWidth, belt - sh.SillHeight, zf - zr);
+            b.Size = new Vector3(info.BodyWidth, belt - sh.SillHeight, zf - zr);
         });
         if (sh.CabinTop.Length > 0)
         {
@@ -281,7 +281,7 @@ public sealed class CarFactory
             cabin.AddComponent<BoxCollider>(b =>
             {
                 b.Center = new Vector3(0, (belt + roof) / 2 + drop, (c0 + c1) / 2);
-                b.Size = new Vector3(spec.BodyWidth - 2 * (sh.CabinInset + sh.Tumblehome / 2), roof - belt, c1 - c0 - 2 * trim);
+                b.Size = new Vector3(info.BodyWidth - 2 * (sh.CabinInset + sh.Tumblehome / 2), roof - belt, c1 - c0 - 2 * trim);
             });
         }
         return colliders;
@@ -299,11 +299,11 @@ public sealed class CarFactory
     /// Four markers per ray, around the body where the chase camera sees them: a bar that moves in
     /// toward the bumper and grows as the band goes from green to red.
     /// </summary>
-    static CarSensorGroups BuildSensorMarkers(GameHost game, CarSpec spec, GameObject rig, float drop)
+    static CarSensorGroups BuildSensorMarkers(GameHost game, CarInfo info, GameObject rig, float drop)
     {
-        var sh = spec.Shape;
+        var sh = info.Shape;
         float zf = sh.BodyTop[^1].X, zr = sh.BodyTop[0].X;
-        float hwF = spec.BodyWidth / 2 - sh.NoseTaper, hwR = spec.BodyWidth / 2 - sh.TailTaper;
+        float hwF = info.BodyWidth / 2 - sh.NoseTaper, hwR = info.BodyWidth / 2 - sh.TailTaper;
         // the bars float a little above the bonnet and boot lines: the chase camera looks down
         // past the cabin at the front ones and sees the rear ones over the boot
         float yF = MathF.Max(sh.BodyHeightAt(zf - 0.35f), 0.75f) + 0.12f + drop;
@@ -354,10 +354,10 @@ public sealed class CarFactory
     }
 
     /// <summary>A glowing green frame on the ground around the car with short posts at its corners.</summary>
-    static GameObject BuildParkedEffect(GameHost game, CarSpec spec, GameObject root, float drop)
+    static GameObject BuildParkedEffect(GameHost game, CarInfo info, GameObject root, float drop)
     {
         var fx = new GameObject(game, "ParkedEffect", root.Transform) { Layer = Layers.IgnoreRaycast };
-        float hl = spec.Length / 2 + 0.2f, hw = spec.Width / 2 + 0.2f, t = 0.12f, y = drop + 0.03f;
+        float hl = info.Length / 2 + 0.2f, hw = info.Width / 2 + 0.2f, t = 0.12f, y = drop + 0.03f;
         var mb = new MeshBuilder()
             .Box(new Vector3(0, y, hl), new Vector3(hw * 2 + t, 0.02f, t))
             .Box(new Vector3(0, y, -hl), new Vector3(hw * 2 + t, 0.02f, t))

@@ -8,7 +8,7 @@ namespace Quellbay.Content.Cars;
 /// body, dark glass, the vertex-coloured trim (bumpers, grille, plates, roof furniture), the two
 /// lamp groups (with their glows) and one wheel (tyre and rim, axle along X) that all four wheels share.
 /// </summary>
-public sealed record CarMeshes(CarSpec Spec, Mesh Body, Mesh Glass, Mesh Trim, Mesh HeadLights, Mesh TailLights, Mesh Wheel)
+public sealed record CarMeshes(CarInfo Info, Mesh Body, Mesh Glass, Mesh Trim, Mesh HeadLights, Mesh TailLights, Mesh Wheel)
 {
     /// <summary>Glows laid over the lamps, shown while a lamp is lit (the vehicle controller switches them).</summary>
     public required Mesh HeadGlow { get; init; }
@@ -31,7 +31,7 @@ public sealed record CarMeshes(CarSpec Spec, Mesh Body, Mesh Glass, Mesh Trim, M
         mb.Append(TailLights, Matrix4x4.Identity, CarPalette.TailLight);
         foreach (var front in new[] { true, false })
             foreach (var left in new[] { true, false })
-                mb.Append(Wheel, Matrix4x4.CreateTranslation(Spec.WheelPosition(front, left)));
-        return mb.Build($"{Spec.Name} parked");
+                mb.Append(Wheel, Matrix4x4.CreateTranslation(Info.WheelPosition(front, left)));
+        return mb.Build($"{Info.Name} parked");
     }
 }

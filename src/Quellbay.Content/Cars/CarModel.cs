@@ -8,7 +8,7 @@ namespace Quellbay.Content.Cars;
 /// lists among its painted bodies); its renderer's material belongs to this car alone.
 /// Wheels come front-left, front-right, rear-left, rear-right.
 /// </summary>
-public sealed record CarModel(CarSpec Spec, GameObject Root, GameObject Body, MeshRenderer HeadLights, MeshRenderer TailLights, IReadOnlyList<CarWheel> Wheels, CarLamps Lamps)
+public sealed record CarModel(CarInfo Info, GameObject Root, GameObject Body, MeshRenderer HeadLights, MeshRenderer TailLights, IReadOnlyList<CarWheel> Wheels, CarLamps Lamps)
 {
     public const float LampsOff = 0.2f;
     public const float HeadLampsOn = 1.0f;

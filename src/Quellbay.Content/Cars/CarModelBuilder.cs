@@ -10,33 +10,33 @@ namespace Quellbay.Content.Cars;
 /// </summary>
 public static class CarModelBuilder
 {
-    public static CarMeshes Build(CarSpec spec) => Build(spec, far: false);
+    public static CarMeshes Build(CarInfo info) => Build(info, far: false);
 
     /// <summary>
     /// The same car for seeing from afar: the silhouette, footprint, glass, lamps and colours stay,
     /// while the lofts take fewer, longer stations, the wheels are plain tyres round a rim, and the
     /// small parts (door seams, handles, plate lettering) are left off. About a third of the triangles.
     /// </summary>
-    public static CarMeshes BuildFar(CarSpec spec) => Build(spec, far: true);
+    public static CarMeshes BuildFar(CarInfo info) => Build(info, far: true);
 
-    static CarMeshes Build(CarSpec spec, bool far)
+    static CarMeshes Build(CarInfo info, bool far)
     {
-        var b = new Builder(spec, far);
+        var b = new Builder(info, far);
         b.Body();
         b.Cabin();
         b.Front();
         b.Rear();
         b.Sides();
         b.Features();
-        return new CarMeshes(spec,
-            b.Paint.Build($"{spec.Name} body"), b.Glass.Build($"{spec.Name} glass"), b.Trim.Build($"{spec.Name} trim"),
-            b.Head.Build($"{spec.Name} headlights"), b.Tail.Build($"{spec.Name} taillights"), far ? FarWheelMesh(spec.WheelRadius, spec.WheelWidth, spec.Name) : WheelMesh(spec.WheelRadius, spec.WheelWidth, spec.Name))
+        return new CarMeshes(info,
+            b.Paint.Build($"{info.Name} body"), b.Glass.Build($"{info.Name} glass"), b.Trim.Build($"{info.Name} trim"),
+            b.Head.Build($"{info.Name} headlights"), b.Tail.Build($"{info.Name} taillights"), far ? FarWheelMesh(info.WheelRadius, info.WheelWidth, info.Name) : WheelMesh(info.WheelRadius, info.WheelWidth, info.Name))
         {
-            HeadGlow = b.HeadGlow.Build($"{spec.Name} headlight glow"),
-            BrakeGlow = b.BrakeGlow.Build($"{spec.Name} brake glow"),
-            ReverseGlow = b.ReverseGlow.Build($"{spec.Name} reversing glow"),
-            LeftIndicatorGlow = b.LeftBlink.Build($"{spec.Name} left indicator"),
-            RightIndicatorGlow = b.RightBlink.Build($"{spec.Name} right indicator"),
+            HeadGlow = b.HeadGlow.Build($"{info.Name} headlight glow"),
+            BrakeGlow = b.BrakeGlow.Build($"{info.Name} brake glow"),
+            ReverseGlow = b.ReverseGlow.Build($"{info.Name} reversing glow"),
+            LeftIndicatorGlow = b.LeftBlink.Build($"{info.Name} left indicator"),
+            RightIndicatorGlow = b.RightBlink.Build($"{info.Name} right indicator"),
         };
     }
 
@@ -84,7 +84,7 @@ public static class CarModelBuilder
 
     sealed class Builder
     {
-        readonly CarSpec _s;
+        readonly CarInfo _s;
         readonly CarShape _sh;
         public readonly MeshBuilder Paint = new(), Glass = new(), Trim = new(), Head = new(), Tail = new();
         // lamp glows, shown only while the lamp is on
@@ -94,13 +94,13 @@ public static class CarModelBuilder
         readonly bool _far;
         readonly float _step;
 
-        public Builder(CarSpec spec, bool far)
+        public Builder(CarInfo info, bool far)
         {
-            _s = spec; _sh = spec.Shape;
+            _s = info; _sh = info.Shape;
             _far = far;
             _step = far ? 0.9f : 0.15f;
             _zr = _sh.BodyTop[0].X; _zf = _sh.BodyTop[^1].X;
-            _archR = spec.WheelRadius + 0.07f;
+            _archR = info.WheelRadius + 0.07f;
         }
 
         // ---------- silhouette functions ----------

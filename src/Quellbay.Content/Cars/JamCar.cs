@@ -8,5 +8,5 @@ namespace Quellbay.Content.Cars;
 /// tail (a contact's own collider tells which end hit), and a trigger box over the whole car that
 /// the player presses to send it off.
 /// </summary>
-public sealed record JamCar(CarSpec Spec, GameObject Root, CarModel Model,
+public sealed record JamCar(CarInfo Info, GameObject Root, CarModel Model,
     BoxCollider FrontCollider, BoxCollider BodyCollider, BoxCollider BackCollider, BoxCollider InputCollider);

@@ -10,7 +10,7 @@ namespace Quellbay.Content.Cars;
 /// The root stands <see cref="CarCatalogue.PivotHeight"/> above the ground.
 /// </summary>
 public sealed record PlayerCar(
-    CarSpec Spec, GameObject Root, GameObject SensorRig, CarSensorGroups Sensors, GameObject SensorSound,
+    CarInfo Info, GameObject Root, GameObject SensorRig, CarSensorGroups Sensors, GameObject SensorSound,
     CarModel Model, GameObject WheelColliderRoot, IReadOnlyList<GameObject> WheelColliders, GameObject Colliders,
     GameObject CamPoint, GameObject ParkedEffect)
 {

@@ -250,12 +250,12 @@ public sealed class TrackPieces
 
     void ParkedCar(GameHost game, Transform parent, string name, int model, Vector3 pos, float yaw)
     {
-        var spec = CarCatalogue.Get(model);
+        var info = CarCatalogue.Get(model);
         var go = _cars.BuildParkedCar(game, model, CarCatalogue.ParkedColours[model % CarCatalogue.ParkedColours.Count], parent, name);
         go.Tag = LevelTags.Hurdle;
         go.Transform.LocalPosition = pos;
         go.Transform.LocalRotation = Yaw(yaw);
-        Solid(go, new Vector3(0, 0.7f, 0), new Vector3(spec.Width, 1.4f, spec.Length));
+        Solid(go, new Vector3(0, 0.7f, 0), new Vector3(info.Width, 1.4f, info.Length));
     }
 
     // ---- the finish piece: a short approach into a small lot, the bay between two parked cars ----
@@ -277,7 +277,7 @@ public sealed class TrackPieces
         var bay = new GameObject(game, "Finish_Point_custom", root.Transform) { Tag = LevelTags.FinishPointCustom };
         bay.Transform.LocalPosition = BayCentre;
         // the car counts as parked once its nose reaches the bay's far line: the whole car is in
-        var bs = new BaySpec(Vector3.Zero, 0, BaySize, "", 0);
+        var bs = new BayInfo(Vector3.Zero, 0, BaySize, "", 0);
         var (centre, size) = bs.LocalTrigger();
         Solid(bay, centre, size);
         var paint = new MeshBuilder();

@@ -238,7 +238,7 @@ public sealed class JamLotBuilder(CarFactory cars)
     {
         var place = level.Cars[i];
         var (model, paint) = Look(level.Number, i);
-        var spec = CarCatalogue.Get(model);
+        var info = CarCatalogue.Get(model);
         var root = new GameObject(game, $"Car{i + 1}", parent.Transform) { Tag = "car" };
         root.Transform.Position = lay.CarCentre(place);
         root.Transform.Rotation = Transform.LookRotation(JamLayout.Nose(place.Heading), Vector3.UnitY);
@@ -253,7 +253,7 @@ public sealed class JamLotBuilder(CarFactory cars)
             .Transition(AnimatorController.AnyState, "crash", "crashTrigger")
             .Transition("crash", "idle", afterClipEnds: true));
 
-        float h = spec.Shape.BodyHeightAt(0) - 0.1f, w = spec.BodyWidth, l = spec.Length, end = l * 0.3f;
+        float h = info.Shape.BodyHeightAt(0) - 0.1f, w = info.BodyWidth, l = info.Length, end = l * 0.3f;
         BoxCollider Box(string what, float z, float length, float grow = 0, bool trigger = false)
         {
             var go = new GameObject(game, what, root.Transform);
@@ -280,13 +280,13 @@ public sealed class JamLotBuilder(CarFactory cars)
         });
 
         var emojiGo = new GameObject(game, "Emoji", root.Transform);
-        emojiGo.Transform.LocalPosition = new Vector3(0, spec.Height + 1.2f, 0);
+        emojiGo.Transform.LocalPosition = new Vector3(0, info.Height + 1.2f, 0);
         emojiGo.AddComponent<SpriteRenderer>(s => { s.Billboard = true; s.Size = new Vector2(1.8f, 1.8f); s.Sprite = Emojis.Length > 0 ? Emojis[0] : null; });
         var emoji = emojiGo.AddComponent<Emoji>(e => e._crashEmoji = Emojis);
 
         var rb = root.AddComponent<Rigidbody>(b =>
         {
-            b.Mass = spec.Handling.Mass;
+            b.Mass = info.Handling.Mass;
             b.UseGravity = false;
             b.Friction = 0f;
             b.Constraints = RigidbodyConstraints.FreezeAll;

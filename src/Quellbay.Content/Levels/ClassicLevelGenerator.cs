@@ -35,8 +35,8 @@ public static class ClassicLevelGenerator
         readonly float _t, _aw, _bw, _bl;
         readonly int _slots;
         ulong _s;
-        readonly List<ObstacleSpec> _obstacles = new();
-        readonly List<DecorationSpec> _decoration = new();
+        readonly List<ObstacleInfo> _obstacles = new();
+        readonly List<DecorationInfo> _decoration = new();
 
         public Lot(int level, int drop)
         {
@@ -120,14 +120,14 @@ public static class ClassicLevelGenerator
             _decoration.Add(new(DecorationKind.Grass, V(0, zLow + 1.2f), 0, S(2 * xEdge - 2f, 0.02f, 1.4f)));
 
             var bay1 = endBay
-                ? new BaySpec(V(0, rowLen + 0.4f + _bl / 2), 0, new(_bw, _bl), LevelGenerator.BayPaint, 1)
+                ? new BayInfo(V(0, rowLen + 0.4f + _bl / 2), 0, new(_bw, _bl), LevelGenerator.BayPaint, 1)
                 : Bay(side1, slot1, 1);
             var bay2 = two ? Bay(side2, slot2, 2) : null;
             if (!endBay) Hazards(rowLen, side1, slot1, two ? (side2, slot2) : null);
 
             // level 1: the bay as far ahead as the first starter level's, 27 m
             float spawnZ = endBay ? zLow + 7f : zLow + 4f;
-            var spawn = new SpawnSpec(V(0, spawnZ), 0);
+            var spawn = new SpawnInfo(V(0, spawnZ), 0);
             var s = new Vector2(0, spawnZ);
             var guide1 = endBay
                 ? [V(s.X, s.Y), V(0, rowLen + 0.4f + _bl / 2 - 0.8f)]
@@ -135,7 +135,7 @@ public static class ClassicLevelGenerator
             var directions = new List<IReadOnlyList<Vector3>> { guide1 };
             if (two) directions.Add(Guide(Entry(side1, slot1), Entry(side1, slot1) + new Vector2(-side1 * _aw / 4, 1.5f), side2, slot2));
 
-            var ground = new GroundSpec(new(0, R((zLow + zHigh) / 2)), new(R(2 * xEdge + 0.6f), R(zHigh - zLow + 0.6f)));
+            var ground = new GroundInfo(new(0, R((zLow + zHigh) / 2)), new(R(2 * xEdge + 0.6f), R(zHigh - zLow + 0.6f)));
             var flyover = Flyover(new Vector2(0, rowLen / 2), bay1, s, 0);
             IReadOnlyList<FlyoverPoint>? flyover2 = null;
             if (two)
@@ -148,10 +148,10 @@ public static class ClassicLevelGenerator
                 ground, spawn, bay1, flyover, _obstacles, [], [], [], _decoration, bay2, flyover2, directions);
         }
 
-        BaySpec Bay(int side, int slot, int order)
+        BayInfo Bay(int side, int slot, int order)
         {
             var c = Centre(side, slot);
-            return new BaySpec(V(c.X, c.Y), side > 0 ? 90 : -90, new(_bw, _bl), order == 1 ? LevelGenerator.BayPaint : "#4FC3F7", slot + 1 + (side > 0 ? 20 : 0));
+            return new BayInfo(V(c.X, c.Y), side > 0 ? 90 : -90, new(_bw, _bl), order == 1 ? LevelGenerator.BayPaint : "#4FC3F7", slot + 1 + (side > 0 ? 20 : 0));
         }
 
         /// <summary>Ground points from where the car stands to the bay's centre, along the aisle.</summary>
@@ -171,7 +171,7 @@ public static class ClassicLevelGenerator
             var avoid = new List<Vector2> { new(0, -8f), Entry(side1, slot1) };
             if (second is { } b) avoid.Add(Entry(b.Side, b.Slot));
             bool Clear(Vector2 p) => avoid.All(a => Vector2.Distance(a, p) > 6.5f);
-            var planned = new List<ObstacleSpec>();
+            var planned = new List<ObstacleInfo>();
             int cones = _level < 4 ? 0 : 1 + _level / 8;
             for (int i = 0; i < cones; i++)
             {
@@ -203,7 +203,7 @@ public static class ClassicLevelGenerator
         void Kerb(Vector2 p, float yaw, float length) => _obstacles.Add(new(ObstacleKind.Kerb, V(p.X, p.Y), yaw, S(0.3f, 0.2f, length)));
 
         /// <summary>A high look over the lot, a close look at the bay, then down behind the car.</summary>
-        IReadOnlyList<FlyoverPoint> Flyover(Vector2 centre, BaySpec bay, Vector2 car, float carYaw)
+        IReadOnlyList<FlyoverPoint> Flyover(Vector2 centre, BayInfo bay, Vector2 car, float carYaw)
         {
             var bayFlat = new Vector2(bay.Position.X, bay.Position.Z);
             float by = bay.Yaw * MathF.PI / 180f;

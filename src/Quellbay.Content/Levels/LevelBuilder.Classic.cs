@@ -52,7 +52,7 @@ public sealed partial class LevelBuilder
     /// ground sprites in the bay's paint (the controller turns them green when the car parks), then
     /// the painted number.
     /// </summary>
-    void BuildClassicBay(GameHost game, Transform parent, BaySpec bay, int index)
+    void BuildClassicBay(GameHost game, Transform parent, BayInfo bay, int index)
     {
         var go = Child(game, parent, "Bay " + (index + 1), bay.Position, bay.Yaw);
         go.Tag = LevelTags.FinishBig;

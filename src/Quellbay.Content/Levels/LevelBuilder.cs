@@ -116,7 +116,7 @@ public sealed partial class LevelBuilder
         return root;
     }
 
-    void BuildBay(GameHost game, Transform parent, BaySpec bay)
+    void BuildBay(GameHost game, Transform parent, BayInfo bay)
     {
         var go = Child(game, parent, "Finish_Point", bay.Position, bay.Yaw);
         go.Tag = LevelTags.FinishPoint;
@@ -153,7 +153,7 @@ public sealed partial class LevelBuilder
         IntroCamera?.Invoke(cam, level);
     }
 
-    void BuildObstacle(GameHost game, Transform parent, ObstacleSpec o, int index)
+    void BuildObstacle(GameHost game, Transform parent, ObstacleInfo o, int index)
     {
         GameObject go;
         if (o.Kind == ObstacleKind.ParkedCar)
@@ -184,7 +184,7 @@ public sealed partial class LevelBuilder
         SensorFaces.Add(game, go, o.Size);
     }
 
-    void BuildMine(GameHost game, Transform parent, MineSpec m, int index)
+    void BuildMine(GameHost game, Transform parent, MineInfo m, int index)
     {
         // the trigger is a child: a mine going off removes the trigger's parent, the whole mine
         var mine = Child(game, parent, "Mine " + index, m.Position, 0);
@@ -197,7 +197,7 @@ public sealed partial class LevelBuilder
         Volume(trigger, new Vector3(LevelChecks.MineRadius * 2, 1.0f, LevelChecks.MineRadius * 2));
     }
 
-    void BuildGate(GameHost game, Transform parent, AnimationTriggerSpec t, int index)
+    void BuildGate(GameHost game, Transform parent, AnimationTriggerInfo t, int index)
     {
         var g = t.Gate;
         var gate = Child(game, parent, "Gate " + index, g.Position, g.Yaw);

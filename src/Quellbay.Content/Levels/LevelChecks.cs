@@ -25,7 +25,7 @@ public static class LevelChecks
     public static IReadOnlyList<string> Problems(LevelData d)
     {
         var problems = new List<string>();
-        var minBay = d.Mode == Modes.Starter ? StarterMinimumBay : BaySpec.MinimumSize;
+        var minBay = d.Mode == Modes.Starter ? StarterMinimumBay : BayInfo.MinimumSize;
         if (d.Bay.Size.X < minBay.X - 0.001f || d.Bay.Size.Y < minBay.Y - 0.001f) problems.Add($"bay {d.Bay.Size.X} × {d.Bay.Size.Y} is below {minBay.X} × {minBay.Y}");
         if (d.Bay.Size.X < CarFootprint.X + 0.4f - 0.001f || d.Bay.Size.Y < CarFootprint.Y + 0.4f - 0.001f) problems.Add("the car does not fit the bay");
 
@@ -50,7 +50,7 @@ public static class LevelChecks
     }
 
     /// <summary>The second bay of a classic level: empty, apart from the first, reached from it, shown by its own fly-over.</summary>
-    static IEnumerable<string> SecondBayProblems(LevelData d, BaySpec second)
+    static IEnumerable<string> SecondBayProblems(LevelData d, BayInfo second)
     {
         var rect = new Rect(Flat(second.Position), second.Yaw, second.Size - new Vector2(0.1f));
         foreach (var (solid, what) in Solids(d))

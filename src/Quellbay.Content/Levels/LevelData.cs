@@ -15,21 +15,21 @@ public sealed record LevelData(
     int Mode,
     int Level,
     string Name,
-    GroundSpec Ground,
-    SpawnSpec Spawn,
-    BaySpec Bay,
+    GroundInfo Ground,
+    SpawnInfo Spawn,
+    BayInfo Bay,
     IReadOnlyList<FlyoverPoint> Flyover,
-    IReadOnlyList<ObstacleSpec> Obstacles,
-    IReadOnlyList<MineSpec> Mines,
-    IReadOnlyList<VolumeSpec> Downcam,
-    IReadOnlyList<AnimationTriggerSpec> AnimationTriggers,
-    IReadOnlyList<DecorationSpec> Decoration,
-    BaySpec? SecondBay = null,
+    IReadOnlyList<ObstacleInfo> Obstacles,
+    IReadOnlyList<MineInfo> Mines,
+    IReadOnlyList<VolumeInfo> Downcam,
+    IReadOnlyList<AnimationTriggerInfo> AnimationTriggers,
+    IReadOnlyList<DecorationInfo> Decoration,
+    BayInfo? SecondBay = null,
     IReadOnlyList<FlyoverPoint>? SecondFlyover = null,
     IReadOnlyList<IReadOnlyList<Vector3>>? Directions = null)
 {
     /// <summary>Bays in the order they are parked: the first, then the second of a two-bay classic level.</summary>
-    public IReadOnlyList<BaySpec> AllBays() => SecondBay is { } b ? [Bay, b] : [Bay];
+    public IReadOnlyList<BayInfo> AllBays() => SecondBay is { } b ? [Bay, b] : [Bay];
 
     public const string FormatName = "quellbay-level";
     public const int CurrentVersion = 1;

@@ -78,11 +78,11 @@ public static class LevelGenerator
         Dice _dice;
         readonly float _t; // 0 at level 1 … 1 at level 50
         readonly float _aw, _bw, _bl;
-        readonly List<ObstacleSpec> _obstacles = new();
-        readonly List<MineSpec> _mines = new();
-        readonly List<VolumeSpec> _downcam = new();
-        readonly List<AnimationTriggerSpec> _triggers = new();
-        readonly List<DecorationSpec> _decoration = new();
+        readonly List<ObstacleInfo> _obstacles = new();
+        readonly List<MineInfo> _mines = new();
+        readonly List<VolumeInfo> _downcam = new();
+        readonly List<AnimationTriggerInfo> _triggers = new();
+        readonly List<DecorationInfo> _decoration = new();
         readonly List<Row> _rows = new();
         readonly List<Vector2> _route = new();
         int _optional; // hazards placed so far that may be dropped
@@ -238,9 +238,9 @@ public static class LevelGenerator
             Decks(aisles, pitch, zR0, zR1, targetRow, targetSlot);
             Arrows(aisles, pitch, zR0, zR1, zLow, zHigh);
 
-            var ground = new GroundSpec(new(R((xLeft + xRight) / 2), R((zLow + zHigh) / 2)), new(R(xRight - xLeft + 0.6f), R(zHigh - zLow + 0.6f)));
-            var bay = new BaySpec(V(bayCentre), YawOf(targetRow.Facing), new(_bw, _bl), BayPaint, BayNumber(targetSlot));
-            return Assemble(ground, new SpawnSpec(V(spawn), spawnYaw), bay);
+            var ground = new GroundInfo(new(R((xLeft + xRight) / 2), R((zLow + zHigh) / 2)), new(R(xRight - xLeft + 0.6f), R(zHigh - zLow + 0.6f)));
+            var bay = new BayInfo(V(bayCentre), YawOf(targetRow.Facing), new(_bw, _bl), BayPaint, BayNumber(targetSlot));
+            return Assemble(ground, new SpawnInfo(V(spawn), spawnYaw), bay);
         }
 
         int BayNumber(int slot) => slot + 1 + 10 * (_level % 9);
@@ -271,12 +271,12 @@ public static class LevelGenerator
                 Cone(new(entryPt.X - 3.2f, z));
                 Cone(new(entryPt.X + 3.2f, z));
             }
-            var ground = new GroundSpec(new(0, R((zEnd + _bl - 5f) / 2)), new(R(2 * xHalf + 0.6f), R(zEnd + _bl + 11.6f)));
-            var bay = new BaySpec(V(centre), 0, new(_bw, _bl), BayPaint, target + 1);
-            return Assemble(ground, new SpawnSpec(V(spawn), 0), bay);
+            var ground = new GroundInfo(new(0, R((zEnd + _bl - 5f) / 2)), new(R(2 * xHalf + 0.6f), R(zEnd + _bl + 11.6f)));
+            var bay = new BayInfo(V(centre), 0, new(_bw, _bl), BayPaint, target + 1);
+            return Assemble(ground, new SpawnInfo(V(spawn), 0), bay);
         }
 
-        LevelData Assemble(GroundSpec ground, SpawnSpec spawn, BaySpec bay) => new(
+        LevelData Assemble(GroundInfo ground, SpawnInfo spawn, BayInfo bay) => new(
             LevelData.FormatName, LevelData.CurrentVersion, _mode, _level,
             char.ToUpperInvariant(Modes.Get(_mode).Name[0]) + Modes.Get(_mode).Name[1..] + " " + _level,
             ground, spawn, bay, Flyover(spawn, bay), _obstacles, _mines, _downcam, _triggers, _decoration);
@@ -363,14 +363,14 @@ public static class LevelGenerator
                 float z = zR0 + _dice.Value() * (zR1 - zR0);
                 int side = _dice.Chance(0.5f) ? -1 : 1;
                 var p = new Vector2(k * pitch + side * (_aw / 2 - 0.7f), z);
-                if (!nearTarget(p) && !nearSpawn(p) && Optional()) _mines.Add(new MineSpec(V(p)));
+                if (!nearTarget(p) && !nearSpawn(p) && Optional()) _mines.Add(new MineInfo(V(p)));
             }
             foreach (var r in _rows)
                 for (int j = 0; j < r.Count; j++)
                     if (r.Slots[j] == Slot.Empty && _dice.Chance(0.5f))
                     {
                         var p = r.Entry(j, _bw) + r.Facing * (_bl / 2);
-                        if (!nearSpawn(p) && Optional()) { r.Slots[j] = Slot.Mine; _mines.Add(new MineSpec(V(p))); }
+                        if (!nearSpawn(p) && Optional()) { r.Slots[j] = Slot.Mine; _mines.Add(new MineInfo(V(p))); }
                     }
 
             // pillars between the bays' far ends, garage style
@@ -401,7 +401,7 @@ public static class LevelGenerator
             float ax = 0;
             float width = _aw + 2 * _bl;
             _decoration.Add(new(DecorationKind.Roof, V(ax, 2.9f, z + len / 2), 0, V(width, 0.3f, len)));
-            _downcam.Add(new VolumeSpec(V(ax, 0, z + len / 2), 0, V(_aw, 2.5f, len)));
+            _downcam.Add(new VolumeInfo(V(ax, 0, z + len / 2), 0, V(_aw, 2.5f, len)));
             foreach (var side in new[] { -1f, 1f })
                 for (float pz = z + 0.4f; pz <= z + len - 0.4f + 0.01f; pz += len - 0.8f)
                     Pillar(new(ax + side * (_aw / 2 + _bl + DividerGap / 2), pz));
@@ -433,8 +433,8 @@ public static class LevelGenerator
         {
             // the post stands on the left kerb line; the boom spans the first aisle
             var post = new Vector2(-_aw / 2 - 0.45f, z);
-            var gate = new GateSpec(V(post), 0, R(_aw + 0.2f));
-            _triggers.Add(new AnimationTriggerSpec(V(0, 0, z - 5.5f), 0, V(_aw, 2f, 2.5f), gate));
+            var gate = new GateInfo(V(post), 0, R(_aw + 0.2f));
+            _triggers.Add(new AnimationTriggerInfo(V(0, 0, z - 5.5f), 0, V(_aw, 2f, 2.5f), gate));
         }
 
         void Cone(Vector2 p) => _obstacles.Add(new(ObstacleKind.Cone, V(p), 0, V(0.4f, 0.7f, 0.4f)));
@@ -443,7 +443,7 @@ public static class LevelGenerator
         void Kerb(Vector2 p, float yaw, float length) => _obstacles.Add(new(ObstacleKind.Kerb, V(p), yaw, V(0.3f, 0.2f, length)));
         void Wall(Vector2 p, float yaw, float length, float height) => _obstacles.Add(new(ObstacleKind.Wall, V(p), yaw, V(0.3f, height, length)));
 
-        IReadOnlyList<FlyoverPoint> Flyover(SpawnSpec spawn, BaySpec bay)
+        IReadOnlyList<FlyoverPoint> Flyover(SpawnInfo spawn, BayInfo bay)
         {
             var points = new List<FlyoverPoint>();
             var bayPos = bay.Position;

@@ -117,8 +117,8 @@ public static class LevelLoader
         if (!Positive(d.Ground.Size)) return "ground.size must be positive";
         if (!OnGround(d, d.Spawn.Position)) return "spawn lies off the ground";
         if (!OnGround(d, d.Bay.Position)) return "bay lies off the ground";
-        if (d.Bay.Size.X < BaySpec.MinimumSize.X - 0.001f || d.Bay.Size.Y < BaySpec.MinimumSize.Y - 0.001f)
-            return $"bay.size {d.Bay.Size.X} × {d.Bay.Size.Y} is smaller than {BaySpec.MinimumSize.X} × {BaySpec.MinimumSize.Y}";
+        if (d.Bay.Size.X < BayInfo.MinimumSize.X - 0.001f || d.Bay.Size.Y < BayInfo.MinimumSize.Y - 0.001f)
+            return $"bay.size {d.Bay.Size.X} × {d.Bay.Size.Y} is smaller than {BayInfo.MinimumSize.X} × {BayInfo.MinimumSize.Y}";
         if (!IsColour(d.Bay.Paint)) return $"bay.paint \"{d.Bay.Paint}\" is not a colour #RRGGBB";
         if (d.Bay.Number < 0) return "bay.number must not be negative";
         // a mine reports to the single-bay controller, which a classic scene does not have
@@ -129,8 +129,8 @@ public static class LevelLoader
         if (d.SecondBay is { } second)
         {
             if (!OnGround(d, second.Position)) return "secondBay lies off the ground";
-            if (second.Size.X < BaySpec.MinimumSize.X - 0.001f || second.Size.Y < BaySpec.MinimumSize.Y - 0.001f)
-                return $"secondBay.size {second.Size.X} × {second.Size.Y} is smaller than {BaySpec.MinimumSize.X} × {BaySpec.MinimumSize.Y}";
+            if (second.Size.X < BayInfo.MinimumSize.X - 0.001f || second.Size.Y < BayInfo.MinimumSize.Y - 0.001f)
+                return $"secondBay.size {second.Size.X} × {second.Size.Y} is smaller than {BayInfo.MinimumSize.X} × {BayInfo.MinimumSize.Y}";
             if (!IsColour(second.Paint)) return $"secondBay.paint \"{second.Paint}\" is not a colour #RRGGBB";
             if (d.SecondFlyover!.Count < 2) return $"secondFlyover has {d.SecondFlyover.Count} point(s); it needs at least 2";
             for (int i = 0; i < d.SecondFlyover.Count; i++)

@@ -42,7 +42,7 @@ public static class GpAids
     /// <summary>The sensor component on the car, a beep on every marker, the unmute re-choice on the rig's first child.</summary>
     public static void EquipSensors(PlayerCar car, Engine.Audio.AudioSource source)
     {
-        var data = car.Spec.Sensors;
+        var data = car.Info.Sensors;
         var g = car.Sensors;
         car.Root.AddComponent<sensorscript>(s =>
         {

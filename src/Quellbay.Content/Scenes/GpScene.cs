@@ -114,13 +114,13 @@ public static class GpScene
     internal static void Equip(PlayerCar car, Material hitFlash)
     {
         var root = car.Root;
-        var spec = car.Spec;
-        if (root.GetComponent<Rigidbody>() is null) root.AddComponent<Rigidbody>(rb => rb.Mass = spec.Handling.Mass);
+        var info = car.Info;
+        if (root.GetComponent<Rigidbody>() is null) root.AddComponent<Rigidbody>(rb => rb.Mass = info.Handling.Mass);
         if (car.Colliders.GetComponentInChildren<Collider>(includeInactive: true) is null)
             car.Colliders.AddComponent<BoxCollider>(c =>
             {
-                c.Size = new Vector3(spec.Width, spec.Height * 0.8f, spec.Length);
-                c.Center = new Vector3(0, spec.Height * 0.4f - CarCatalogue.PivotHeight + 0.15f, 0);
+                c.Size = new Vector3(info.Width, info.Height * 0.8f, info.Length);
+                c.Center = new Vector3(0, info.Height * 0.4f - CarCatalogue.PivotHeight + 0.15f, 0);
             });
         var crash = root.AddComponent<AudioSource>(a => a.Clip = SoundKit.Crash);
         root.AddComponent<TriggerScript>(t =>
@@ -134,14 +134,14 @@ public static class GpScene
                 if (w.GetComponent<WheelCollider>() is null)
                 {
                     bool front = w.Transform.LocalPosition.Z > 0, left = w.Transform.LocalPosition.X < 0;
-                    w.AddComponent<WheelCollider>(c => { c.Radius = spec.WheelRadius; c.Visual = car.Model.Wheel(front, left).Pivot.Transform; });
+                    w.AddComponent<WheelCollider>(c => { c.Radius = info.WheelRadius; c.Visual = car.Model.Wheel(front, left).Pivot.Transform; });
                 }
             root.AddComponent<VehicleController>(v => v.Handling = new VehicleHandling
             {
-                Mass = spec.Handling.Mass,
-                TopSpeedKmh = spec.Handling.TopSpeed,
-                MaxSteerAngle = spec.Handling.SteerAngle,
-                Wheelbase = spec.Wheelbase,
+                Mass = info.Handling.Mass,
+                TopSpeedKmh = info.Handling.TopSpeed,
+                MaxSteerAngle = info.Handling.SteerAngle,
+                Wheelbase = info.Wheelbase,
             });
         }
     }

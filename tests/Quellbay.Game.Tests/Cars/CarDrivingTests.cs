@@ -40,15 +40,15 @@ public sealed class CarDrivingTests
         Assert.InRange(car.Root.Transform.Position.Y, CarCatalogue.PivotHeight - 0.06f, CarCatalogue.PivotHeight + 0.06f);
         Assert.All(drive.Wheels, w => Assert.True(w.IsGrounded));
         foreach (var w in car.Model.Wheels)
-            Assert.InRange(w.Pivot.Transform.Position.Y, car.Spec.WheelRadius - 0.06f, car.Spec.WheelRadius + 0.06f);
-        Assert.Equal(car.Spec.Handling.Mass, car.Root.GetComponent<Rigidbody>()!.Mass);
+            Assert.InRange(w.Pivot.Transform.Position.Y, car.Info.WheelRadius - 0.06f, car.Info.WheelRadius + 0.06f);
+        Assert.Equal(car.Info.Handling.Mass, car.Root.GetComponent<Rigidbody>()!.Mass);
 
         drive.ScriptedInput = (1, 0, 0);
         Run(game, 3f);
         var p = car.Root.Transform.Position;
         Assert.True(p.Z > 2f, $"moved only {p.Z:0.00} m");
         Assert.InRange(MathF.Abs(p.X), 0, 0.3f);
-        Assert.True(drive.SpeedKmh <= car.Spec.Handling.TopSpeed + 1f);
+        Assert.True(drive.SpeedKmh <= car.Info.Handling.TopSpeed + 1f);
 
         // braking lights the brake lamps
         drive.ScriptedInput = (0, 1, 0);

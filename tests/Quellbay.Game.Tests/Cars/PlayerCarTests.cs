@@ -35,16 +35,16 @@ public sealed class PlayerCarTests
         Assert.All(car.SensorRig.Transform.Descendants(), t => Assert.Equal(Layers.IgnoreRaycast, t.GameObject.Layer));
 
         // the rays start level with the axles: the wheel colliders' lengthwise positions
-        var spec = car.Spec;
-        Assert.Equal(spec.FrontAxle, car.WheelCollider(front: true, left: true).Transform.LocalPosition.Z, 3);
-        Assert.Equal(spec.RearAxle, car.WheelCollider(front: false, left: true).Transform.LocalPosition.Z, 3);
+        var info = car.Info;
+        Assert.Equal(info.FrontAxle, car.WheelCollider(front: true, left: true).Transform.LocalPosition.Z, 3);
+        Assert.Equal(info.RearAxle, car.WheelCollider(front: false, left: true).Transform.LocalPosition.Z, 3);
         Assert.True(car.WheelCollider(true, true).Transform.LocalPosition.X < 0);
-        Assert.All(car.WheelColliders, w => Assert.InRange(w.Transform.LocalPosition.Z, -spec.Length / 2, spec.Length / 2));
+        Assert.All(car.WheelColliders, w => Assert.InRange(w.Transform.LocalPosition.Z, -info.Length / 2, info.Length / 2));
 
         // the body sits on the ground when the root stands at the pivot height
         car.Root.Transform.Position = new Vector3(0, CarCatalogue.PivotHeight, 0);
         foreach (var w in car.Model.Wheels)
-            Assert.Equal(spec.WheelRadius, w.Pivot.Transform.Position.Y, 3);
+            Assert.Equal(info.WheelRadius, w.Pivot.Transform.Position.Y, 3);
     }
 
     [Fact]
@@ -118,25 +118,25 @@ public sealed class PlayerCarTests
         var car = new CarFactory().BuildPlayerCar(game, 7);
         car.Root.Transform.Position = new Vector3(0, CarCatalogue.PivotHeight, 0);
         var rb = car.Root.GetComponent<Rigidbody>()!;
-        Assert.Equal(car.Spec.Handling.Mass, rb.Mass);
+        Assert.Equal(car.Info.Handling.Mass, rb.Mass);
         var boxes = car.Colliders.GetComponentsInChildren<BoxCollider>();
         Assert.Equal(2, boxes.Count);
         Assert.All(boxes, b => Assert.Same(rb, b.AttachedRigidbody));
-        Assert.All(boxes, b => Assert.True(b.Size.Z <= car.Spec.Length && b.Size.X <= car.Spec.Width));
+        Assert.All(boxes, b => Assert.True(b.Size.Z <= car.Info.Length && b.Size.X <= car.Info.Width));
 
         // a cone 1.5 m past the front bumper: the front ray from the axle line meets the cone, not the car
         var cone = new GameObject(game, "cone") { Tag = "Hurdle" };
         cone.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.4f, 0.8f, 0.4f));
-        cone.Transform.Position = new Vector3(0, 0.4f, car.Spec.Length / 2 + 1.5f);
+        cone.Transform.Position = new Vector3(0, 0.4f, car.Info.Length / 2 + 1.5f);
         var world = PhysicsWorld.Of(game);
         var origin = car.Root.Transform.Position + car.Root.Transform.Forward * car.WheelCollider(true, true).Transform.LocalPosition.Z
             - new Vector3(0, CarSensorData.RayDrop, 0);
-        Assert.True(world.Raycast(origin, Vector3.UnitZ, out var hit, car.Spec.Sensors.RayLength));
+        Assert.True(world.Raycast(origin, Vector3.UnitZ, out var hit, car.Info.Sensors.RayLength));
         Assert.Same(cone, hit.GameObject);
         // the rear ray meets nothing: the car's own boxes are not in its way
         var rear = car.Root.Transform.Position + car.Root.Transform.Forward * car.WheelCollider(false, true).Transform.LocalPosition.Z
             - new Vector3(0, CarSensorData.RayDrop, 0);
-        Assert.False(world.Raycast(rear, -Vector3.UnitZ, out _, car.Spec.Sensors.RayLength));
+        Assert.False(world.Raycast(rear, -Vector3.UnitZ, out _, car.Info.Sensors.RayLength));
         Assert.False(world.Raycast(rear + new Vector3(0, 0, -3), Vector3.UnitZ, out _, 2.5f));
     }
 
@@ -145,11 +145,11 @@ public sealed class PlayerCarTests
     {
         using var game = CarTestHost.Empty();
         var jam = new CarFactory().BuildJamCar(game, 6, CarCatalogue.ParkedColours[2]);
-        var spec = jam.Spec;
+        var info = jam.Info;
         Assert.True(jam.FrontCollider.Center.Z > 0 && jam.BackCollider.Center.Z < 0);
         float covered = jam.FrontCollider.Size.Z + jam.BodyCollider.Size.Z + jam.BackCollider.Size.Z;
-        Assert.Equal(spec.Length, covered, 3);
-        Assert.Equal(jam.FrontCollider.Center.Z + jam.FrontCollider.Size.Z / 2, spec.Length / 2, 3);
+        Assert.Equal(info.Length, covered, 3);
+        Assert.Equal(jam.FrontCollider.Center.Z + jam.FrontCollider.Size.Z / 2, info.Length / 2, 3);
         Assert.True(jam.InputCollider.IsTrigger);
         Assert.False(jam.FrontCollider.IsTrigger || jam.BackCollider.IsTrigger || jam.BodyCollider.IsTrigger);
         Assert.Equal(CarCatalogue.ParkedColours[2], jam.Model.Paint.Color);
@@ -162,22 +162,22 @@ public sealed class PlayerCarTests
         var factory = new CarFactory();
         var player = factory.BuildPlayerCar(game, 2);
         player.Root.Transform.Position = new Vector3(0, CarCatalogue.PivotHeight, 0);
-        var spec = player.Spec;
+        var info = player.Info;
         // a parked car behind the player's car, nose first, a hand's width away
         var parked = factory.BuildParkedCar(game, 6, CarCatalogue.ParkedColours[1]);
         var boxes = CarFactory.AddHurdleColliders(parked, 6, "Hurdle");
         float gap = 0.1f;
-        parked.Transform.Position = new Vector3(0, 0, -spec.Length / 2 - gap - CarCatalogue.Get(6).Length / 2);
+        parked.Transform.Position = new Vector3(0, 0, -info.Length / 2 - gap - CarCatalogue.Get(6).Length / 2);
         Assert.Equal(8, boxes.Count);
         Assert.All(boxes, b => Assert.Equal("Hurdle", b.GameObject.Tag));
 
         var origin = player.Root.Transform.Position + Vector3.UnitZ * player.WheelCollider(false, true).Transform.LocalPosition.Z
             - new Vector3(0, CarSensorData.RayDrop, 0);
-        Assert.True(PhysicsWorld.Of(game).Raycast(origin, -Vector3.UnitZ, out var hit, spec.Sensors.RayLength));
+        Assert.True(PhysicsWorld.Of(game).Raycast(origin, -Vector3.UnitZ, out var hit, info.Sensors.RayLength));
         Assert.Equal(parked.Name + " nose", hit.GameObject.Name);
         float d = Vector3.Distance(origin, hit.Transform.Position);
         // the pivot lies on the nose: the reading is the bumper gap plus the car's own overhang, so red
-        Assert.InRange(d, spec.RearOverhang + gap - 0.01f, spec.RearOverhang + gap + 0.01f);
-        Assert.True(d <= spec.Sensors.Red);
+        Assert.InRange(d, info.RearOverhang + gap - 0.01f, info.RearOverhang + gap + 0.01f);
+        Assert.True(d <= info.Sensors.Red);
     }
 }

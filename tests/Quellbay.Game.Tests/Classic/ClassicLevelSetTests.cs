@@ -44,7 +44,7 @@ public class ClassicLevelSetTests
             "directions" => LevelGenerator.Generate(2, 7) with { Directions = d.Directions },
             "lone second flyover" => d with { SecondBay = null },
             "second bay off the ground" => d with { SecondBay = d.SecondBay! with { Position = new(500, 0, 0) } },
-            "mine" => d with { Mines = [new MineSpec(d.Spawn.Position + new System.Numerics.Vector3(0, 0, 3))] },
+            "mine" => d with { Mines = [new MineInfo(d.Spawn.Position + new System.Numerics.Vector3(0, 0, 3))] },
             _ => d with { Directions = [d.Directions![0]] },
         };
         var e = Assert.Throws<LevelFormatException>(() => LevelLoader.Parse(LevelJson.Serialize(damaged), "x.json"));

@@ -8,7 +8,7 @@ namespace Quellbay.Content.Cars;
 /// its handling and its parking sensors. Lengths in metres; the model stands with its origin at
 /// ground level under its centre, nose along +Z, right side along +X.
 /// </summary>
-public sealed record CarSpec
+public sealed record CarInfo
 {
     public required int Index { get; init; }
     public required string Name { get; init; }

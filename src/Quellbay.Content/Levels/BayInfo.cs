@@ -6,7 +6,7 @@ namespace Quellbay.Content.Levels;
 /// The parking bay: centre, heading (the way a car faces when parked nose in), painted size
 /// (width, length), line colour "#RRGGBB" and the number painted on the ground.
 /// </summary>
-public sealed record BaySpec(Vector3 Position, float Yaw, Vector2 Size, string Paint, int Number)
+public sealed record BayInfo(Vector3 Position, float Yaw, Vector2 Size, string Paint, int Number)
 {
     /// <summary>Smallest bay any level may have: a 2.0 × 4.8 m car must fit with room to spare.</summary>
     public static readonly Vector2 MinimumSize = new(2.4f, 5.2f);
