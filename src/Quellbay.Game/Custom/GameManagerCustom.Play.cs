@@ -121,6 +121,8 @@ public partial class GameManagerCustom
 
     public void Gameplay_Buttons(string btn_name)
     {
+        // a custom track has no next level: "create" starts a new one
+        if (btn_name != "next" && SharedButton(btn_name)) return;
         switch (btn_name)
         {
             case "pause":
@@ -139,14 +141,6 @@ public partial class GameManagerCustom
                 Show(Gameplay_panel);
                 LogService(AnalyticsEvents.ResumeCustomModeFromGameplay);
                 break;
-            case "restart":
-                Game.Clock.TimeScale = 1f;
-                Game.LoadScene(Game.ActiveSceneName);
-                break;
-            case "home":
-                Game.Clock.TimeScale = 1f;
-                Game.LoadScene(SceneNames.MainMenu);
-                break;
             case "cp1":
                 Game.Log.Info("open promoted game");
                 LogService(AnalyticsEvents.CpClickedFromGameplay);
@@ -159,7 +153,7 @@ public partial class GameManagerCustom
                 break;
             case "wvdoublereward":
                 isdoublereward = true;
-                Rewards.GoogleAdMobController.Show(Game);
+                RequestVideo();
                 break;
         }
     }

@@ -104,6 +104,7 @@ public partial class GameManager
 
     public void Gameplay_Buttons(string btn_name)
     {
+        if (SharedButton(btn_name)) return;
         switch (btn_name)
         {
             case "pause":
@@ -122,20 +123,9 @@ public partial class GameManager
                 Show(Gameplay_panel);
                 if (Modes.IsGpMode(Mode)) LogService(AnalyticsEvents.Resume(Mode, Level));
                 break;
-            case "restart":
-                Game.Clock.TimeScale = 1f;
-                Game.LoadScene(Game.ActiveSceneName);
-                break;
-            case "home":
-                Game.Clock.TimeScale = 1f;
-                Game.LoadScene(SceneNames.MainMenu);
-                break;
             case "cp1":
                 FrontendHooks.OpenLink(Game, FrontendHooks.Settings(Game).FixedPromotion.Link);
                 LogService(AnalyticsEvents.CpClickedFromGameplay);
-                break;
-            case "next":
-                GoNext();
                 break;
             case "wvskiplevel":
                 isSkip = true;
@@ -147,11 +137,6 @@ public partial class GameManager
                 break;
         }
     }
-
-    /// <summary>The flag is up; the ad controller pays it when the video was watched.</summary>
-    void RequestVideo() => Rewards.GoogleAdMobController.Show(Game);
-
-    public void timescaleftn1() => Game.Clock.TimeScale = 1f;
 
     // ---- outcomes ----
 

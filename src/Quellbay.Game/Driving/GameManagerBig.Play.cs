@@ -151,6 +151,7 @@ public partial class GameManagerBig
 
     public void Gameplay_Buttons(string btn_name)
     {
+        if (SharedButton(btn_name)) return;
         switch (btn_name)
         {
             case "pause":
@@ -167,28 +168,17 @@ public partial class GameManagerBig
                 Show(Gameplay_panel);
                 LogService(AnalyticsEvents.Resume(Modes.Classic, Level));
                 break;
-            case "restart":
-                Game.Clock.TimeScale = 1f;
-                Game.LoadScene(Game.ActiveSceneName);
-                break;
-            case "home":
-                Game.Clock.TimeScale = 1f;
-                Game.LoadScene(SceneNames.MainMenu);
-                break;
             case "cp1":
                 Game.Log.Info("open promoted game");
                 LogService(AnalyticsEvents.CpClickedFromGameplay);
                 break;
-            case "next":
-                GoNext();
-                break;
             case "wvskiplevel":
                 isSkip = true;
-                Rewards.GoogleAdMobController.Show(Game);
+                RequestVideo();
                 break;
             case "wvdoublereward":
                 isdoublereward = true;
-                Rewards.GoogleAdMobController.Show(Game);
+                RequestVideo();
                 break;
         }
     }

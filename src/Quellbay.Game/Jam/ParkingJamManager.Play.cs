@@ -72,6 +72,7 @@ public partial class ParkingJamManager
 
     public void Gameplay_Buttons(string btn_name)
     {
+        if (SharedButton(btn_name)) return;
         switch (btn_name)
         {
             case "pause":
@@ -87,20 +88,9 @@ public partial class ParkingJamManager
                 Show(Gameplay_panel);
                 LogService(AnalyticsEvents.Resume(Modes.ParkingJam, lvl));
                 break;
-            case "restart":
-                Game.Clock.TimeScale = 1f;
-                Game.LoadScene(Game.ActiveSceneName);
-                break;
-            case "home":
-                Game.Clock.TimeScale = 1f;
-                Game.LoadScene(SceneNames.MainMenu);
-                break;
             case "cp1":
                 FrontendHooks.OpenLink(Game, FrontendHooks.Settings(Game).FixedPromotion.Link);
                 LogService(AnalyticsEvents.CpClickedFromGameplay);
-                break;
-            case "next":
-                GoNext();
                 break;
             case "wvskiplevel":
                 isSkip = true;
@@ -112,11 +102,6 @@ public partial class ParkingJamManager
                 break;
         }
     }
-
-    /// <summary>The flag is up; the ad controller pays it when the video was watched.</summary>
-    void RequestVideo() => Rewards.GoogleAdMobController.Show(Game);
-
-    public void timescaleftn1() => Game.Clock.TimeScale = 1f;
 
     /// <summary>The exit gate closes behind a car.</summary>
     public void GateOut() => anim?.SetBool("out", true);

@@ -198,6 +198,32 @@ public abstract class LevelController : Behaviour, ICameraPathHandOver
     // ---- world time ----
 
     public void timescaleftn() => Game.Clock.TimeScale = 0f;
+    public void timescaleftn1() => Game.Clock.TimeScale = 1f;
+
+    // ---- in-level commands every level kind answers the same way ----
+
+    /// <summary>Handles "restart", "home" and "next"; false for any other command.</summary>
+    protected bool SharedButton(string btn_name)
+    {
+        switch (btn_name)
+        {
+            case "restart":
+                Game.Clock.TimeScale = 1f;
+                Game.LoadScene(Game.ActiveSceneName);
+                return true;
+            case "home":
+                Game.Clock.TimeScale = 1f;
+                Game.LoadScene(State.SceneNames.MainMenu);
+                return true;
+            case "next":
+                GoNext();
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The flag is up; the ad controller pays it when the video was watched.</summary>
+    protected void RequestVideo() => Rewards.GoogleAdMobController.Show(Game);
 
     // ---- accidents and failure ----
 
