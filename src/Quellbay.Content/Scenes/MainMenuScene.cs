@@ -54,6 +54,7 @@ public static class MainMenuScene
         // ---- showroom controls ----
         var show = Fill(canvas, "CarSelection_panel");
         m.CarSelection_panel = show;
+        show.AddComponent<CancelPaintOnLeave>();
         Button(show, "back", "Back", "carselectionback", () => cmd("carselectionback"), TopLeft, new Vector2(50, 40), new Vector2(240, 96), Color.FromBytes(0x3A, 0x43, 0x50), 40);
         Label(show, "Title", "SHOWROOM", 72, Top, new Vector2(0, 36), new Vector2(800, 100), White, bold: true, pivot: Top);
         m.coinsText1 = Coins(show, "coinsText1", TopRight, new Vector2(-50, 40), TopRight).GameObject;
@@ -399,7 +400,8 @@ public static class MainMenuScene
         field.Placeholder!.GameObject.SetActive(false);
         field.Placeholder = null;
         var hint = Label(input, "edit", "Type your name", 40, Left, new Vector2(24, 0), new Vector2(620, 90), Color.FromBytes(0x8A, 0x93, 0xA0), align: TextAlign.Left, pivot: Left).GameObject;
-        var pn = canvas.AddComponent<Playername>();
+        // on the panel itself: it wakes when the start screen's PLAY first shows the panel, not under the start screen
+        var pn = panel.AddComponent<Playername>();
         pn.playernamepanel = panel;
         pn.PlayerNameinput = input;
         pn.pic = pic;
