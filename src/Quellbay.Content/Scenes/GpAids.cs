@@ -30,7 +30,7 @@ public static class GpAids
         var source = gm.sensorsource ??= new GameObject(game, "sensorsource").AddComponent<Engine.Audio.AudioSource>();
         source.Loop = true;
         foreach (var car in cars) EquipSensors(car, source);
-        if (gm is GameManager single) WireSensorButtons(single);
+        WireSensorButtons(gm);
         BuildGearControl(gm, display);
         BuildDashboardRow(display);
         gm.HandedOver += () =>
@@ -72,7 +72,7 @@ public static class GpAids
     }
 
     /// <summary>The sensor and sound pictures become buttons (their slots take the press).</summary>
-    static void WireSensorButtons(GameManager gm)
+    static void WireSensorButtons(Game.Driving.Shared.LevelController gm)
     {
         Press(gm.sensoronoff, "sensorfunction", gm.sensorfunction);
         Press(gm.sensorgo, "sensorVolume", gm.sensorVolume);

@@ -142,7 +142,7 @@ public partial class GameManagerCustom
                 LogService(AnalyticsEvents.ResumeCustomModeFromGameplay);
                 break;
             case "cp1":
-                Game.Log.Info("open promoted game");
+                FrontendHooks.OpenLink(Game, FrontendHooks.Settings(Game).FixedPromotion.Link);
                 LogService(AnalyticsEvents.CpClickedFromGameplay);
                 break;
             case "create":
@@ -193,10 +193,6 @@ public partial class GameManagerCustom
     }
 
     // ---- driving aids ----
-
-    public void sensorfunction() => SensorSwitches.sensorfunction(this);
-
-    public void sensorVolume() => SensorSwitches.sensorVolume(this);
 
     protected override void SetSensorsEnabled(GameObject car, bool on) => SensorSwitches.SetSensing(car, on);
 }

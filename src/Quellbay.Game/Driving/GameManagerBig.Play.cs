@@ -169,7 +169,7 @@ public partial class GameManagerBig
                 LogService(AnalyticsEvents.Resume(Modes.Classic, Level));
                 break;
             case "cp1":
-                Game.Log.Info("open promoted game");
+                FrontendHooks.OpenLink(Game, FrontendHooks.Settings(Game).FixedPromotion.Link);
                 LogService(AnalyticsEvents.CpClickedFromGameplay);
                 break;
             case "wvskiplevel":

@@ -195,8 +195,9 @@ public static class GpDisplay
     static void BuildPausePanel(GameObject canvas, LevelController gm, Action<string> commands)
     {
         bool custom = gm is GameManagerCustom;
-        var panel = Card(canvas, "Pause_panel", "PAUSED", TextWhite, custom ? 770 : 640);
+        var panel = Card(canvas, "Pause_panel", "PAUSED", TextWhite, (custom ? 770 : 640) + PromotionRoom);
         var card = CardOf(panel);
+        PromotionLink(card, gm.Game, () => commands("cp1"));
         // the custom track's way back to the builder
         if (custom)
             Button(card, "PauseNewTrackButton", "NEW TRACK", "create", () => commands("create"), Top, new(0, 592), new(560, 104), Quiet, icon: IconKit.Next);
@@ -244,8 +245,9 @@ public static class GpDisplay
 
     static void BuildFailPanel(GameObject canvas, LevelController gm, Action<string> commands)
     {
-        var panel = Card(canvas, "Levelfail_panel", gm is GameManagerCustom ? "TRACK FAILED" : "LEVEL FAILED", Danger, 760);
+        var panel = Card(canvas, "Levelfail_panel", gm is GameManagerCustom ? "TRACK FAILED" : "LEVEL FAILED", Danger, 760 + PromotionRoom);
         var card = CardOf(panel);
+        PromotionLink(card, gm.Game, () => commands("cp1"));
         gm.accidentstxtfail = Row(card, "Accidents", "accidentstxtfail", 190, TextWhite, GpIcons.Crash());
         gm.timertxtfail = Row(card, "Time", "timertxtfail", 272, TextWhite, GpIcons.Clock());
         if (gm is GameManagerCustom)

@@ -98,8 +98,9 @@ public static class JamDisplay
 
     static void BuildPausePanel(GameObject canvas, ParkingJamManager gm)
     {
-        var panel = Card(canvas, "Pause_panel", "PAUSED", TextWhite, 640);
+        var panel = Card(canvas, "Pause_panel", "PAUSED", TextWhite, 640 + PromotionRoom);
         var card = CardOf(panel);
+        PromotionLink(card, gm.Game, () => gm.Gameplay_Buttons("cp1"));
         Button(card, "ResumeButton", "RESUME", "resume", () => gm.Gameplay_Buttons("resume"), Top, new(0, 200), new(560, 112), Success, icon: IconKit.Play);
         Button(card, "PauseRestartButton", "RESTART", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(0, 336), new(560, 104), Secondary, icon: IconKit.Restart);
         Button(card, "PauseHomeButton", "HOME", "home", () => gm.Gameplay_Buttons("home"), Top, new(0, 464), new(560, 104), Quiet, icon: IconKit.Home);
@@ -131,8 +132,9 @@ public static class JamDisplay
 
     static void BuildFailPanel(GameObject canvas, ParkingJamManager gm)
     {
-        var panel = Card(canvas, "Levelfail_panel", "LEVEL FAILED", Danger, 600);
+        var panel = Card(canvas, "Levelfail_panel", "LEVEL FAILED", Danger, 600 + PromotionRoom);
         var card = CardOf(panel);
+        PromotionLink(card, gm.Game, () => gm.Gameplay_Buttons("cp1"));
         gm.timertxtfail = Row(card, "Time", "timertxtfail", 190, TextWhite, GpIcons.Clock());
         Button(card, "FailSkipButton", "SKIP LEVEL", "wvskiplevel", () => gm.Gameplay_Buttons("wvskiplevel"), Top, new(0, 290), new(560, 104), Gold, icon: IconKit.Video);
         Button(card, "FailRestartButton", "RETRY", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(140, 440), new(440, 112), Primary, icon: IconKit.Restart);

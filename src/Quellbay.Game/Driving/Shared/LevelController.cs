@@ -151,6 +151,12 @@ public abstract class LevelController : Behaviour, ICameraPathHandOver
         }
     }
 
+    /// <summary>The sensor button: flips the saved choice and applies it.</summary>
+    public void sensorfunction() => Aids.SensorSwitches.sensorfunction(this);
+
+    /// <summary>The sensor-sound button: flips the saved mute and applies it.</summary>
+    public void sensorVolume() => Aids.SensorSwitches.sensorVolume(this);
+
     /// <summary>The car's parking-sensor component is the driving aids'; it is switched with the saved choice.</summary>
     protected virtual void SetSensorsEnabled(GameObject car, bool on) { }
 

@@ -1,0 +1,56 @@
+using Quellbay.Engine.Services;
+using Quellbay.Game.Frontend;
+using Quellbay.Game.State;
+using Quellbay.Game.Tests.Support;
+
+namespace Quellbay.Game.Tests.Driving;
+
+/// <summary>What every level scene offers on its panels, whatever kind of level it plays.</summary>
+[Collection(GameStaticsCollection.Name)]
+public class LevelPanelTests
+{
+    /// <summary>A level of each kind, past its fly-over, with the analytics service listening.</summary>
+    static TestGame Playing(string scene, int mode)
+    {
+        var g = TestGame.Start(scene, mode, 3, prefs: p => p.SetInt(PrefKeys.RamValue, 2));
+        if (g.Visible("skipanimationbutton")) g.Press("skipanimationbutton");
+        g.Run(0.4f);
+        return g;
+    }
+
+    public static TheoryData<string, int> Levels => new()
+    {
+        { "GP", 0 }, { "GP1", 1 }, { "GP2", 4 }, { "parkingjam", 5 },
+    };
+
+    [Theory, MemberData(nameof(Levels))]
+    public void The_pause_panel_opens_the_featured_game(string scene, int mode)
+    {
+        using var g = Playing(scene, mode);
+        g.Press("pause");
+        // the jam's card scales in; the link is pressed once it stands
+        g.Run(0.4f);
+        Assert.True(g.Visible("Pause_panel"));
+        g.Press("cp1");
+        var featured = new GameSettings().FixedPromotion.Link;
+        Assert.Equal([new Uri(featured).AbsoluteUri], g.Host.Service<LinkOpener>().Opened);
+        Assert.Contains(AnalyticsEvents.CpClickedFromGameplay, g.Events);
+        // the link leaves the level as it was: still paused, still in the scene
+        Assert.True(g.Visible("Pause_panel"));
+        Assert.Equal(scene, g.Scene);
+    }
+
+    [Theory]
+    [InlineData("GP", 0)]
+    [InlineData("GP2", 4)]
+    public void The_sensor_and_sound_buttons_switch_and_save(string scene, int mode)
+    {
+        using var g = Playing(scene, mode);
+        g.Press("sensorfunction");
+        g.Press("sensorVolume");
+        Assert.Equal((1, 1), (g.Host.Prefs.GetInt(PrefKeys.Sensors), g.Host.Prefs.GetInt(PrefKeys.SensorSound)));
+        g.Press("sensorfunction");
+        g.Press("sensorVolume");
+        Assert.Equal((0, 0), (g.Host.Prefs.GetInt(PrefKeys.Sensors), g.Host.Prefs.GetInt(PrefKeys.SensorSound)));
+    }
+}
