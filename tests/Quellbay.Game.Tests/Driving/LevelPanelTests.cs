@@ -1,4 +1,5 @@
 using Quellbay.Engine.Services;
+using Quellbay.Engine.Ui;
 using Quellbay.Game.Frontend;
 using Quellbay.Game.State;
 using Quellbay.Game.Tests.Support;
@@ -52,5 +53,13 @@ public class LevelPanelTests
         g.Press("sensorfunction");
         g.Press("sensorVolume");
         Assert.Equal((0, 0), (g.Host.Prefs.GetInt(PrefKeys.Sensors), g.Host.Prefs.GetInt(PrefKeys.SensorSound)));
+    }
+
+    [Theory, MemberData(nameof(Levels))]
+    public void The_cards_are_opaque(string scene, int mode)
+    {
+        using var g = Playing(scene, mode);
+        foreach (var panel in new[] { "Pause_panel", "Levelcomplete_panel", "Levelfail_panel" })
+            Assert.Equal(1f, g.Component<Image>(panel + "_card").Color.A);
     }
 }

@@ -175,7 +175,7 @@ public static class GpDisplay
     static GameObject Card(GameObject canvas, string name, string title, Color titleColor, float height)
     {
         var panel = FullScreen(canvas, name, Color.FromBytes(0, 0, 0, 110));
-        var card = Box(panel, name + "_card", Center, Vector2.Zero, new(1000, height), PanelBg);
+        var card = Box(panel, name + "_card", Center, Vector2.Zero, new(1000, height), CardBg);
         card.GetComponent<Image>()!.DropShadow = true;
         Label(card, name + "_title", title, Top, new(0, 40), new(900, 110), 84, titleColor, bold: true);
         panel.SetActive(false);

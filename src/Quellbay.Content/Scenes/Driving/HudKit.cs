@@ -14,6 +14,8 @@ namespace Quellbay.Content.Scenes.Driving;
 public static class HudKit
 {
     public static readonly Color PanelBg = UiBuilder.PanelColor;
+    /// <summary>The panels' cards are opaque: kerbs and cars showing through their rows read as a fault.</summary>
+    public static readonly Color CardBg = Color.FromBytes(0x14, 0x1A, 0x22);
     public static readonly Color Primary = UiBuilder.Primary;
     public static readonly Color Secondary = UiBuilder.Secondary;
     public static readonly Color Success = UiBuilder.Success;

@@ -78,7 +78,7 @@ public static class JamDisplay
     static GameObject Card(GameObject canvas, string name, string title, Color titleColor, float height)
     {
         var panel = FullScreen(canvas, name, Color.FromBytes(0, 0, 0, 110));
-        var card = Box(panel, name + "_card", Center, Vector2.Zero, new(1000, height), PanelBg);
+        var card = Box(panel, name + "_card", Center, Vector2.Zero, new(1000, height), CardBg);
         card.GetComponent<Image>()!.DropShadow = true;
         card.AddComponent<Animator>(a => a.Controller = new AnimatorController { Name = name }.State("open", AnimationClips.ScaleIn(0.28f, 1.08f)));
         Label(card, name + "_title", title, Top, new(0, 40), new(900, 110), 84, titleColor, bold: true);
