@@ -62,4 +62,28 @@ public class LevelPanelTests
         foreach (var panel in new[] { "Pause_panel", "Levelcomplete_panel", "Levelfail_panel" })
             Assert.Equal(1f, g.Component<Image>(panel + "_card").Color.A);
     }
+
+    [Theory]
+    [InlineData("GP", 0)]
+    [InlineData("GP1", 1)]
+    [InlineData("parkingjam", 5)]
+    public void The_doubled_reward_toast_covers_no_button_of_the_completion_card(string scene, int mode)
+    {
+        using var g = Playing(scene, mode);
+        var controller = g.Host.FindComponents<Quellbay.Game.Driving.Shared.LevelController>().FirstOrDefault();
+        if (controller is Quellbay.Game.Driving.GameManager gp) gp.LevelCompletedFun();
+        else if (controller is Quellbay.Game.Driving.GameManagerBig big) big.LevelCompletedFun();
+        else Quellbay.Game.Jam.ParkingJamManager.instance!.LevelCompletedFun();
+        g.Run(1f);
+        Assert.True(g.Visible("Levelcomplete_panel"));
+        if (controller is null) Quellbay.Game.Jam.ParkingJamManager.instance!.GivedoubleReward();
+        else controller.GivedoubleReward();
+        g.Run(0.5f);
+        var toast = g.Find("Toast").GetComponent<RectTransform>()!.ScreenBounds;
+        var covered = g.Host.ActiveScene.AllObjects()
+            .Where(o => o.ActiveInHierarchy && o.GetComponent<Selectable>() is { } s && s.IsInteractable())
+            .Where(o => o.GetComponent<RectTransform>()!.ScreenBounds.Intersect(toast) is { Width: > 0, Height: > 0 })
+            .Select(o => o.Name).ToList();
+        Assert.Empty(covered);
+    }
 }
