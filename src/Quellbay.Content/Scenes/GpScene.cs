@@ -24,7 +24,8 @@ public static class GpScene
     public const int CarCount = 15;
     /// <summary>Degrees per second the sun's fill light drifts; slow enough that nobody notices it move.</summary>
     public const float FillLightSpeed = 10f;
-    public const float OrbitSpeed = 0.6f;
+    /// <summary>24° a second: the view swings a third of the way round the parked car before the completion card.</summary>
+    public const float OrbitSpeed = 4.8f;
     public const float OrbitDistance = 9f;
 
     public static void Build(GameHost game)
