@@ -131,6 +131,9 @@ public class TrackBuilderTests
             g.Press(step);
             screens.Add(Screen());
             g.Run(0.5f);
+            // used once, REMOVE does nothing more in the tutorial and looks it
+            if (step == "removebutton_demo" && g.Visible("removebutton_demo"))
+                Assert.True(ui.DrawList(g.Find("Canvas").GetComponent<Canvas>()!).First(d => d.Graphic == B.removebutton_demo.GetComponent<Image>()).Greyed);
         }
         Assert.Equal([1, 2, 3, 4], screens);
         // the normal remove and finish buttons stay out of the tutorial
