@@ -106,6 +106,7 @@ public static class GpAids
         var button = gear.AddComponent<UIDashboardButton>(b =>
         {
             b._buttonType = ButtonType.Gear;
+            b.gearSlider = slider;
             b.GearImage = pictureImage;
             b.Forwardsprite = IconKit.GearForward;
             b.ReverseSprite = IconKit.GearReverse;

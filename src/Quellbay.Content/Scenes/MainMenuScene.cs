@@ -141,7 +141,14 @@ public static class MainMenuScene
         cp.ConfirmButton = null;
         cp.CancelButton = null;
         picker.SetActive(true);
-        var pp = picker.AddComponent<PaintPicker>(p => { p.widget = cp; });
+        // confirm and cancel share a row the game hides once a paint paid by video is done
+        var row = Fill(picker, "colorbuttons");
+        ok.Transform.SetParent(row.Transform, worldPositionStays: false);
+        no.Transform.SetParent(row.Transform, worldPositionStays: false);
+        var pp = picker.AddComponent<PaintPicker>(p => { p.widget = cp; p.buttonRow = row; });
+        m.colorbuttons = row;
+        // the paint buttons' layer comes back with the finished paint
+        m.cnvs = paintLayer;
         (ok.Command, no.Command) = ("CDone", "CCancel");
         ok.OnClick.AddListener(pp.CDone);
         no.OnClick.AddListener(pp.CCancel);
