@@ -20,5 +20,4 @@ public partial class GameManager
         if (GameplayCar != null) ApplySensorChoice(GameplayCar);
     }
 
-    protected override void SetSensorsEnabled(GameObject car, bool on) => SensorSwitches.SetSensing(car, on);
 }

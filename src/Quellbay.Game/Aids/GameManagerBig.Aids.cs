@@ -6,5 +6,4 @@ namespace Quellbay.Game.Driving;
 /// <summary>The driving aids' buttons on the "GP1" controller; the scene hides them and keeps the sensors off.</summary>
 public partial class GameManagerBig
 {
-    protected override void SetSensorsEnabled(GameObject car, bool on) => SensorSwitches.SetSensing(car, on);
 }

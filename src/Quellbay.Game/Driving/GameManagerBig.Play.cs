@@ -147,41 +147,30 @@ public partial class GameManagerBig
         }
     }
 
-    // ---- buttons ----
+    // ---- what this kind adds to every level ----
 
-    public void Gameplay_Buttons(string btn_name)
+    protected override bool SkipPending { get => isSkip; set => isSkip = value; }
+    protected override bool DoubleRewardPending { get => isdoublereward; set => isdoublereward = value; }
+    protected override GameObject? ClearedBanner => ParkingSprite;
+    protected override string? ResumeEvent => AnalyticsEvents.Resume(Modes.Classic, Level);
+    protected override string? SkipProgressKey => Modes.Find(Mode) is { ProgressKey: { } key } && Mode <= Modes.Expert ? key : null;
+    // the world stops as a pause does, a moment after the failure card
+    protected override bool FreezeAtOnceOnFailure => false;
+    // no sensors in the classic levels: resuming brings none back
+    protected override bool UsesSensors => false;
+
+    protected override void RecordCompletion()
     {
-        if (SharedButton(btn_name)) return;
-        switch (btn_name)
-        {
-            case "pause":
-                SilenceSensors();
-                Hide(Gameplay_panel);
-                Show(Pause_panel);
-                Invoke(timescaleftn, 1.1f);
-                break;
-            case "resume":
-                // a freeze still pending from "pause" would stop the world under the driving display
-                CancelInvoke(timescaleftn);
-                Game.Clock.TimeScale = 1f;
-                Hide(Pause_panel);
-                Show(Gameplay_panel);
-                LogService(AnalyticsEvents.Resume(Modes.Classic, Level));
-                break;
-            case "cp1":
-                FrontendHooks.OpenLink(Game, FrontendHooks.Settings(Game).FixedPromotion.Link);
-                LogService(AnalyticsEvents.CpClickedFromGameplay);
-                break;
-            case "wvskiplevel":
-                isSkip = true;
-                RequestVideo();
-                break;
-            case "wvdoublereward":
-                isdoublereward = true;
-                RequestVideo();
-                break;
-        }
+        int n = Level;
+        // the last classic level opens the challenging mode
+        if (n == LevelRules.LastLevel) Game.Prefs.SetInt(PrefKeys.UnlockMode(Modes.Challenging), 1);
+        else RaiseProgress(PrefKeys.LevelsClassic);
+        LogService(AnalyticsEvents.Completed(Modes.Classic, n));
+        LogEngine(AnalyticsEvents.EngineCompleted(Modes.Classic, n));
     }
+
+    // a failed classic level reports to the analytics service only
+    protected override void RecordFailure() => LogService(AnalyticsEvents.Failed(Modes.Classic, Level));
 
     // ---- outcomes ----
 
@@ -198,12 +187,8 @@ public partial class GameManagerBig
         }
         if (GameplayCar is { } car && car.Transform.ChildCount > 5) car.Transform.GetChild(5).GameObject.SetActive(true);
         if (winsource != null && winclip != null) winsource.PlayOneShot(winclip);
-        Hide(Gameplay_panel);
-        FillCompletionPanel();
-        Show(ParkingSprite);
+        LevelClearedfn();
         MarkBayParked();
-        StartOrbit();
-        Invoke(delayForRotation, 2.5f);
     }
 
     /// <summary>Releases the car and flies the camera to the next bay.</summary>
@@ -222,45 +207,5 @@ public partial class GameManagerBig
         Hide(DriveCam);
         Show(Animatorcam);
         Show(skipanimationbutton);
-    }
-
-    public void delayForRotation() => Invoke(LevelCompletedFun, 2.5f);
-
-    public void LevelCompletedFun()
-    {
-        PayReward();
-        SilenceSensors();
-        // the banner would show through the completion card
-        Hide(ParkingSprite);
-        Show(Levelcomplete_panel);
-        int n = Level;
-        // the last classic level opens the challenging mode
-        if (n == LevelRules.LastLevel) Game.Prefs.SetInt(PrefKeys.UnlockMode(Modes.Challenging), 1);
-        else RaiseProgress(PrefKeys.LevelsClassic);
-        LogService(AnalyticsEvents.Completed(Modes.Classic, n));
-        LogEngine(AnalyticsEvents.EngineCompleted(Modes.Classic, n));
-    }
-
-    public override void LevelFailedFun()
-    {
-        Invoke(timescaleftn, 1.1f);
-        SilenceSensors();
-        Hide(LevelLoseText);
-        FillFailurePanel();
-        Show(Levelfail_panel);
-        LogService(AnalyticsEvents.Failed(Modes.Classic, Level));
-    }
-
-    public void GiveskipLevelReward()
-    {
-        Game.Clock.TimeScale = 1f;
-        Game.Prefs.SetInt(PrefKeys.NextToLevel, 1);
-        Hide(Levelfail_panel);
-        Show(LoadingPanel);
-        Hide(Gameplay_panel);
-        if (Modes.Find(Mode) is { ProgressKey: { } key } && Mode <= Modes.Expert) RaiseProgress(key);
-        LogService(AnalyticsEvents.VideoWatchedForSkiplevel);
-        Toast("Level skiped");
-        Game.LoadScene(SceneNames.MainMenu);
     }
 }

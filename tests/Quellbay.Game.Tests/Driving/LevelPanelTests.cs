@@ -70,14 +70,11 @@ public class LevelPanelTests
     public void The_doubled_reward_toast_covers_no_button_of_the_completion_card(string scene, int mode)
     {
         using var g = Playing(scene, mode);
-        var controller = g.Host.FindComponents<Quellbay.Game.Driving.Shared.LevelController>().FirstOrDefault();
-        if (controller is Quellbay.Game.Driving.GameManager gp) gp.LevelCompletedFun();
-        else if (controller is Quellbay.Game.Driving.GameManagerBig big) big.LevelCompletedFun();
-        else Quellbay.Game.Jam.ParkingJamManager.instance!.LevelCompletedFun();
+        var controller = g.Host.FindComponents<Quellbay.Game.Driving.Shared.LevelController>().Single();
+        controller.LevelCompletedFun();
         g.Run(1f);
         Assert.True(g.Visible("Levelcomplete_panel"));
-        if (controller is null) Quellbay.Game.Jam.ParkingJamManager.instance!.GivedoubleReward();
-        else controller.GivedoubleReward();
+        controller.GivedoubleReward();
         g.Run(0.5f);
         var toast = g.Find("Toast").GetComponent<RectTransform>()!.ScreenBounds;
         var covered = g.Host.ActiveScene.AllObjects()

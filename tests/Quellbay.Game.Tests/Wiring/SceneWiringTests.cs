@@ -38,8 +38,6 @@ public class SceneWiringTests
         (Quellbay.Game.Custom.test, "generated_patch" or "lastSavedPatch") => true,
         // the custom track has no fly-over, no level number and nothing to skip
         (Quellbay.Game.Custom.GameManagerCustom, "Animatorcam" or "skipanimationbutton" or "Lvlno_text" or "SkipButton") => true,
-        // the jam still carries the driving controller's fields: cameras, car, sensors, controls, lives and stars
-        (Quellbay.Game.Jam.ParkingJamManager, _) => typeof(Quellbay.Game.Driving.Shared.LevelController).GetField(field)?.DeclaringType == typeof(Quellbay.Game.Driving.Shared.LevelController),
         _ => false,
     };
 

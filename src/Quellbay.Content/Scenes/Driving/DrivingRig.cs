@@ -40,7 +40,7 @@ public sealed class DrivingRig
     }
 
     /// <summary>Cameras, car bodies, wheel and sensor pictures, the completion animations and the beep source.</summary>
-    public void Wire(LevelController gm)
+    public void Wire(DrivingLevelController gm)
     {
         gm.DriveCaminner = Camera;
         gm.DriveCam = DriveCam;

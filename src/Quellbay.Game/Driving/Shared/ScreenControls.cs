@@ -47,7 +47,7 @@ public sealed class ScreenControls : Behaviour
         if (wheel is null) return;
         wheel.Follows = true;
         if (wheel.IsTurning || !wheel.IsActiveAndEnabled) return;
-        var car = controller?.GameplayCar?.GetComponent<VehicleController>();
+        var car = (controller as DrivingLevelController)?.GameplayCar?.GetComponent<VehicleController>();
         float max = car?.Handling.MaxSteerAngle ?? 0;
         wheel.Angle = car is null || max <= 0 ? 0 : car.SteerAngle / max * wheel.MaxAngle;
     }

@@ -1,0 +1,348 @@
+using Quellbay.Engine.Audio;
+using Quellbay.Engine.Rendering;
+using Quellbay.Engine.Scenes;
+using Quellbay.Engine.Timing;
+using Quellbay.Engine.Ui;
+using Quellbay.Engine.Vehicles;
+using Quellbay.Game.Aids;
+using Quellbay.Game.State;
+
+namespace Quellbay.Game.Driving.Shared;
+
+/// <summary>
+/// A level the player drives: on top of what every level has, the cameras and the intro hand-over,
+/// the car and its paint, the parking sensors, the control schemes and their pictures, accidents,
+/// lives and stars, and the orbit after a clear. Each driving kind keeps its own process-wide fields
+/// and reaches them through the abstract properties below.
+/// </summary>
+public abstract class DrivingLevelController : LevelController, ICameraPathHandOver
+{
+    // ---- cameras ----
+    public Camera? DriveCaminner;
+    public GameObject? DriveCam;
+    public GameObject? Animatorcam;
+    public GameObject? skipanimationbutton;
+
+    // ---- the car ----
+    public GameObject? GameplayCar;
+    public Transform? startpoint;
+    public GameObject[] CarsM = [];
+
+    // ---- accidents, lives and stars ----
+    public GameObject[] lives = [];
+    public int AccidentCounter;
+    public Text? Accidentstext;
+    public Text? accidentstxtfail;
+    public Text? accidentstxtcomplt;
+    public GameObject? star1;
+    public GameObject? star2;
+    public GameObject? star3;
+    public AnimatorController? con;
+    public AnimatorController? con1;
+    public AnimatorController? con2;
+
+    // ---- sensors (their buttons belong to the driving aids) ----
+    public GameObject? sensoronoff;
+    public GameObject? sensorgo;
+    public AudioSource? sensorsource;
+    public Sprite? sensor_on;
+    public Sprite? sensor_off;
+    public Sprite? sensorsoundon;
+    public Sprite? sensorsoundoff;
+
+    // ---- control schemes ----
+    public GameObject? steeringimg;
+    public GameObject? tiltimg;
+    public GameObject? arrowing;
+    public GameObject? steeringL;
+    public GameObject? steeringR;
+    public GameObject? accL;
+    public GameObject? accR;
+    public GameObject? brakL;
+    public GameObject? brakR;
+    public Sprite? steer1img;
+    public Sprite? steer2img;
+    public Sprite? steer3img;
+    public Sprite? steer4img;
+    public Sprite? steer5img;
+    public Sprite? steer6img;
+
+    /// <summary>Raised when the player gets the car after a fly-over (the gear control resets on it).</summary>
+    public event Action? HandedOver;
+
+    // ---- the kind's own process-wide fields ----
+    protected abstract int Lives { get; set; }
+    protected abstract bool IsAccelerator { get; set; }
+    protected abstract bool IsSteering { get; set; }
+
+    /// <summary>False where the level keeps the sensors off whatever the player chose (the classic levels).</summary>
+    protected virtual bool UsesSensors => true;
+
+    // ---- hooks of every level, the driving way ----
+
+    protected override void OnPause() => SilenceSensors();
+
+    protected override void OnResume()
+    {
+        if (!UsesSensors) return;
+        if (Game.Prefs.GetInt(PrefKeys.SensorSound) == 0 && sensorsource != null) sensorsource.Mute = false;
+        if (Game.Prefs.GetInt(PrefKeys.Sensors) == 0) Show(SensorRig);
+    }
+
+    protected override void OnCleared() => StartOrbit();
+    protected override void OnCompleted() => SilenceSensors();
+    protected override void OnFailed() => SilenceSensors();
+
+    /// <summary>The classic reward rule: by level, more once car 1 is owned.</summary>
+    protected override int EarnedReward() => LevelRules.Reward(Level, Game.Prefs.GetInt(PrefKeys.UnlockCar(1)) != 0, Game.Random);
+
+    // ---- set-up pieces ----
+
+    protected void ApplyFarClip()
+    {
+        var far = LevelRules.FarClip(Game.Prefs.GetInt(PrefKeys.RamValue));
+        if (far.HasValue && DriveCaminner != null) DriveCaminner.FarClipPlane = far.Value;
+    }
+
+    /// <summary>Paints every car's body from its saved colour; a colour that does not parse keeps the car's own.</summary>
+    protected void PaintCars()
+    {
+        for (int i = 0; i < CarsM.Length; i++)
+        {
+            var body = CarsM[i];
+            if (body is null) continue;
+            var saved = Game.Prefs.GetString(PrefKeys.ColorCar(i));
+            // an unseeded or damaged entry would paint the car transparent black; keep its own paint instead
+            if (!Color.TryParseHtml("#" + saved, out var colour))
+            {
+                if (saved.Length > 0) Game.Log.Warn($"{PrefKeys.ColorCar(i)}: \"{saved}\" is not a colour; car {i} keeps its own paint");
+                continue;
+            }
+            if (body.GetComponent<MeshRenderer>() is { } paint) paint.Material.Color = colour;
+        }
+    }
+
+    protected void ApplySensorChoice(GameObject car)
+    {
+        var rig = car.Transform.ChildCount > 0 ? car.Transform.GetChild(0).GameObject : null;
+        switch (Game.Prefs.GetInt(PrefKeys.Sensors))
+        {
+            case 0:
+                SetSprite(sensoronoff, sensor_on);
+                SetSensorsEnabled(car, true);
+                rig?.SetActive(true);
+                break;
+            case 1:
+                SetSprite(sensoronoff, sensor_off);
+                SetSensorsEnabled(car, false);
+                rig?.SetActive(false);
+                break;
+        }
+        switch (Game.Prefs.GetInt(PrefKeys.SensorSound))
+        {
+            case 0:
+                SetSprite(sensorgo, sensorsoundon);
+                if (sensorsource != null) sensorsource.Mute = false;
+                break;
+            case 1:
+                SetSprite(sensorgo, sensorsoundoff);
+                if (sensorsource != null) sensorsource.Mute = true;
+                break;
+        }
+    }
+
+    /// <summary>The sensor button: flips the saved choice and applies it.</summary>
+    public void sensorfunction() => SensorSwitches.sensorfunction(this);
+
+    /// <summary>The sensor-sound button: flips the saved mute and applies it.</summary>
+    public void sensorVolume() => SensorSwitches.sensorVolume(this);
+
+    /// <summary>The car's parking-sensor component is switched with the saved choice.</summary>
+    protected void SetSensorsEnabled(GameObject car, bool on) => SensorSwitches.SetSensing(car, on);
+
+    protected static void SetSprite(GameObject? go, Sprite? sprite)
+    {
+        var img = go?.GetComponent<Image>();
+        if (img != null && sprite != null) img.Sprite = sprite;
+    }
+
+    protected GameObject? SensorRig => GameplayCar is { } car && car.Transform.ChildCount > 0 ? car.Transform.GetChild(0).GameObject : null;
+
+    protected void SilenceSensors()
+    {
+        if (sensorsource != null) sensorsource.Mute = true;
+        Hide(SensorRig);
+    }
+
+    // ---- intro fly-over hand-over ----
+
+    /// <summary>Started by the intro camera path whenever it stops.</summary>
+    public void startcamroutine() => StartRoutine(HandOver());
+
+    void ICameraPathHandOver.OnCameraPathStopped(CameraPath path) => startcamroutine();
+
+    IEnumerator<Wait?> HandOver()
+    {
+        yield return Wait.Seconds(0.3f);
+        Hide(skipanimationbutton);
+        Show(Gameplay_panel);
+        Show(DriveCam);
+        Hide(Animatorcam);
+        HandedOver?.Invoke();
+    }
+
+    /// <summary>The skip button: stops the fly-over, which hands over as if it had ended.</summary>
+    public void stop_camera_path_animation()
+    {
+        CameraPath.LiveInstance(Game)?.Stop();
+    }
+
+    // ---- accidents and failure ----
+
+    public void accidentsftn()
+    {
+        AccidentCounter = Math.Min(AccidentCounter + 1, 3);
+        SetText(Accidentstext, AccidentCounter.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    protected override void FillFailurePanel()
+    {
+        SetText(accidentstxtfail, AccidentCounter.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        base.FillFailurePanel();
+    }
+
+    // ---- clearing ----
+
+    /// <summary>Accidents, time and stars on the completion panel; the panel's animation follows the stars.</summary>
+    protected override void FillCompletionPanel()
+    {
+        SetText(accidentstxtcomplt, AccidentCounter.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        base.FillCompletionPanel();
+        var anim = Levelcomplete_panel?.GetComponent<Animator>();
+        switch (Lives)
+        {
+            case 1:
+                Show(star1); SetImageOn(star2, false); SetImageOn(star3, false);
+                if (anim != null) anim.Controller = con2;
+                break;
+            case 2:
+                Show(star1); Show(star2); SetImageOn(star3, false);
+                if (anim != null) anim.Controller = con1;
+                break;
+            case 3:
+                Show(star1); Show(star2); Show(star3);
+                if (anim != null) anim.Controller = con;
+                break;
+        }
+    }
+
+    static void SetImageOn(GameObject? star, bool on)
+    {
+        var img = star?.GetComponent<Image>();
+        if (img != null) img.Enabled = on;
+    }
+
+    /// <summary>Follow cam off, orbit on: the view circles the parked car.</summary>
+    protected void StartOrbit()
+    {
+        var chase = DriveCam?.GetComponentInChildren<ChaseCamera>(includeInactive: true);
+        if (chase != null) chase.Enabled = false;
+        var orbit = DriveCaminner?.GameObject.GetComponent<finalrotate>();
+        if (orbit != null) orbit.Enabled = true;
+    }
+
+    // ---- control schemes ----
+
+    Sprite? WheelPicture(int index) => index switch
+    {
+        0 => steer1img, 1 => steer2img, 2 => steer3img, 3 => steer4img, 4 => steer5img, 5 => steer6img, _ => null,
+    };
+
+    VehicleSettings Vehicles => VehicleSettings.Of(Game);
+
+    protected MobileControlMode ControlMode { get => Vehicles.MobileControl; set => Vehicles.MobileControl = value; }
+
+    public void controlcheck()
+    {
+        var pic = WheelPicture(Game.Prefs.GetInt(PrefKeys.Steering));
+        if (pic != null) { SetSprite(steeringR, pic); SetSprite(steeringL, pic); }
+        if (Game.Prefs.GetInt(PrefKeys.ControlFirstCheck) == 0)
+        {
+            Game.Prefs.SetString(PrefKeys.Control, ControlSchemes.Steering);
+            Game.Prefs.SetInt(PrefKeys.ControlFirstCheck, 1);
+            ControlMode = MobileControlMode.TouchButtons;
+        }
+        if (!Game.Prefs.HasKey(PrefKeys.Control)) return;
+        switch (Game.Prefs.GetString(PrefKeys.Control))
+        {
+            case ControlSchemes.Steering:
+                ControlMode = MobileControlMode.SteeringWheel; IsAccelerator = false; IsSteering = true;
+                break;
+            case ControlSchemes.SteeringRight:
+                ControlMode = MobileControlMode.SteeringWheel; IsAccelerator = false; IsSteering = true;
+                // the wheel takes the right-hand place and the pedals the left-hand ones
+                CopyPlacement(steeringR, steeringL);
+                CopyPlacement(accL, accR);
+                CopyPlacement(brakL, brakR);
+                break;
+            case ControlSchemes.Arrow:
+                ControlMode = MobileControlMode.TouchButtons; IsAccelerator = false; IsSteering = false;
+                break;
+            case ControlSchemes.Tilt:
+                ControlMode = MobileControlMode.Tilt; IsAccelerator = true; IsSteering = false;
+                break;
+        }
+    }
+
+    static void CopyPlacement(GameObject? from, GameObject? to)
+    {
+        var a = from?.GetComponent<RectTransform>();
+        var b = to?.GetComponent<RectTransform>();
+        if (a is null || b is null) return;
+        // position, rotation, scale, anchors, pivot, anchored position, in that order
+        b.CopyPlacementFrom(a);
+    }
+
+    public void Controlsetting(string str)
+    {
+        Game.Prefs.SetString(PrefKeys.Control, str);
+        switch (str)
+        {
+            case ControlSchemes.Steering:
+                Show(steeringimg); Hide(arrowing); Hide(tiltimg);
+                ControlMode = MobileControlMode.SteeringWheel;
+                break;
+            case ControlSchemes.Arrow:
+                Hide(steeringimg); Show(arrowing); Hide(tiltimg);
+                ControlMode = MobileControlMode.TouchButtons;
+                break;
+            case ControlSchemes.Tilt:
+                Hide(steeringimg); Hide(arrowing); Show(tiltimg);
+                ControlMode = MobileControlMode.Tilt;
+                break;
+        }
+    }
+
+    /// <summary>The cycle button: steering → arrow → tilt → steering.</summary>
+    public void controlswithch()
+    {
+        if (IsSteering)
+        {
+            IsAccelerator = false; IsSteering = false;
+            ControlMode = MobileControlMode.TouchButtons;
+            Game.Prefs.SetString(PrefKeys.Control, ControlSchemes.Arrow);
+        }
+        else if (IsAccelerator)
+        {
+            IsSteering = true;
+            ControlMode = MobileControlMode.SteeringWheel;
+            Game.Prefs.SetString(PrefKeys.Control, ControlSchemes.Steering);
+        }
+        else
+        {
+            IsAccelerator = true;
+            ControlMode = MobileControlMode.Tilt;
+            Game.Prefs.SetString(PrefKeys.Control, ControlSchemes.Tilt);
+        }
+    }
+}
