@@ -12,6 +12,8 @@ public static partial class MainMenuScene
 {
     static readonly Vector2 GridViewSize = new(1720, 800);
     const float CellStep = 162, RowStep = 190, CellSize = 138;
+    /// <summary>What the scroll view keeps free at its right for the bar (its view is this much narrower).</summary>
+    const float ScrollBarStrip = 48;
 
     static void Grids(Menu menu)
     {
@@ -42,7 +44,9 @@ public static partial class MainMenuScene
         for (int i = 0; i < count; i++)
         {
             int level = i + 1;
-            var pos = new Vector2((i % cols - (cols - 1) / 2f) * CellStep, 24 + (i / cols) * RowStep);
+            // the view keeps its right-hand strip for the scroll bar, so its middle sits left of the
+            // screen's: the cells are shifted back to stand centred under the title
+            var pos = new Vector2((i % cols - (cols - 1) / 2f) * CellStep + ScrollBarStrip / 2, 24 + (i / cols) * RowStep);
             var b = Button(levels, "level" + level, "", "LevelsSelection " + level, () => m.LevelsSelection(level), Top, pos, new Vector2(CellSize, CellSize), White, pivot: Top);
             b.GameObject.GetComponent<Image>()!.Sprite = GridFaces.Locked;
             WidgetHandles.Add(b.GameObject, "level " + level);

@@ -11,6 +11,8 @@ namespace Quellbay.Content.Scenes;
 
 public static partial class MainMenuScene
 {
+    static readonly Sprite AvatarRing = new SpriteBuilder("avatar ring", 128).Ring(64, 64, 58, 9, White).Build();
+
     /// <summary>The name question: a text field, the avatars, Save and a close cross.</summary>
     static GameObject NamePanel(Menu menu)
     {
@@ -33,10 +35,15 @@ public static partial class MainMenuScene
         pn.pic = pic;
         pn.imgs = avatars;
         pn.edit = hint;
+        pn.avatarRings = new GameObject?[avatars.Length];
         for (int i = 0; i < avatars.Length; i++)
         {
             int k = i;
-            IconButton(card, "avatar" + i, avatars[i], "", "playerselected " + i, () => pn.playerselected(k), TopLeft, new Vector2(330 + i * 150, 400), 120, CardBg);
+            var b = IconButton(card, "avatar" + i, avatars[i], "", "playerselected " + i, () => pn.playerselected(k), TopLeft, new Vector2(330 + i * 150, 400), 120, CardBg);
+            var ring = Node(b.GameObject, "selected", Center, Vector2.Zero, new Vector2(140, 140));
+            Paint(ring, Orange, AvatarRing, raycast: false);
+            ring.SetActive(i == 0);
+            pn.avatarRings[i] = ring;
         }
         Button(card, "save", "Save", "savePlayerName", () => { pn.savePlayerName(); menu.Cmd("savename"); }, Bottom, new Vector2(0, -50), new Vector2(420, 120), Orange, 48, Bottom);
         // closing answers the question too, so the main panel must come back as with saving

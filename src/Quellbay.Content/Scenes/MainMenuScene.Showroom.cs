@@ -61,7 +61,7 @@ public static partial class MainMenuScene
 
     static void SteeringWheels(GameObject show, Mainmenu m)
     {
-        m.steeringTxt = Label(show, "steeringTxt", "STEERING WHEEL", 32, BottomLeft, new Vector2(56, -190), new Vector2(560, 50), Muted, bold: true, align: TextAlign.Left).GameObject;
+        m.steeringTxt = Label(show, "steeringTxt", "STEERING WHEEL", 32, BottomLeft, new Vector2(56, -190), new Vector2(560, 50), White, bold: true, align: TextAlign.Left).GameObject;
         var wheels = Node(show, "steeringButtons", BottomLeft, new Vector2(50, -60), new Vector2(680, 180), BottomLeft);
         m.steeringButtons = wheels;
         for (int i = 0; i < 6; i++)
@@ -85,7 +85,8 @@ public static partial class MainMenuScene
     /// <summary>One paint-roller button per car; the showroom shows the one of the car on the turntable.</summary>
     static void PaintButtons(GameObject show, Mainmenu m, ShowroomStage.Stage stage)
     {
-        var paintLayer = Node(show, "colorpickercanvas", Right, new Vector2(-50, 300), new Vector2(130, 130), Right);
+        // above NEXT with a clear gap, not touching it
+        var paintLayer = Node(show, "colorpickercanvas", Right, new Vector2(-50, 190), new Vector2(130, 130), Right);
         m.colorpickercanvas = paintLayer;
         m.colorpicker = new GameObject?[Mainmenu.CarCount];
         for (int i = 0; i < Mainmenu.CarCount; i++)

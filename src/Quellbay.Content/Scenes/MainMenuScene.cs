@@ -40,6 +40,8 @@ public static partial class MainMenuScene
 
     /// <summary>The quiet face of secondary buttons (Back, Share, More games, close crosses).</summary>
     static readonly Color Slate = Color.FromBytes(0x3A, 0x43, 0x50);
+    /// <summary>Dark lettering for light faces (gold), where white would not read.</summary>
+    static readonly Color Ink = Color.FromBytes(0x14, 0x1A, 0x22);
     /// <summary>Full screens over the hall keep only a hint of it.</summary>
     static readonly Color Backdrop = Color.FromBytes(0x10, 0x15, 0x1C, 236);
     static readonly Vector2 BackPos = new(50, 40), BackSize = new(240, 96);
@@ -140,7 +142,12 @@ public static partial class MainMenuScene
         }
         var cps = area.AddComponent<cpsScript>();
         cps.PromotionlButtons = buttons;
-        menu.Command(main, "cp1", "Featured game", "cp1", BottomRight, new Vector2(-50, -270), new Vector2(560, 90), Slate, 36, BottomRight);
+        // the featured game gets a banner of its own under the coins, clear of the turntable, and
+        // names the game it opens
+        var featured = (menu.Game.GetService<GameSettings>() ?? new GameSettings()).FixedPromotion;
+        var banner = menu.Command(main, "cp1", "Featured: " + featured.Name, "cp1", TopRight, new Vector2(-50, 150), new Vector2(560, 96), Gold, 34, TopRight, IconKit.Star);
+        banner.GameObject.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.Color = Ink;
+        banner.GameObject.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!.Color = Color.FromBytes(0xE0, 0x6A, 0x00);
     }
 
     static GameObject QuitPanel(Menu menu)
