@@ -81,10 +81,10 @@ public static partial class MainMenuScene
         Label(ucard, "Body", "Finish the mode before it, or watch videos to open it now.", 34, Top, new Vector2(0, 160), new Vector2(840, 100), Muted, pivot: Top);
         // worded as the showroom's car offer is: "Watch N videos to ..." (the count comes first among
         // the children: the menu writes it there)
-        var msg = Node(ucard, "ModeUnlockMessage", Center, new Vector2(0, 40), new Vector2(860, 90));
-        Label(msg, "Count", "0", 64, Left, new Vector2(150, 0), new Vector2(110, 90), Gold, bold: true, pivot: Left);
-        Label(msg, "Prefix", "Watch", 40, Left, new Vector2(0, 0), new Vector2(140, 90), White, align: TextAlign.Right, pivot: Left);
-        Label(msg, "Suffix", "videos to open this mode.", 40, Left, new Vector2(270, 0), new Vector2(590, 90), White, align: TextAlign.Left, pivot: Left);
+        var msg = Node(ucard, "ModeUnlockMessage", Center, new Vector2(0, 40), new Vector2(720, 90));
+        Label(msg, "Count", "0", 64, Left, new Vector2(134, 0), new Vector2(80, 90), Gold, bold: true, pivot: Left);
+        Label(msg, "Prefix", "Watch", 40, Left, new Vector2(0, 0), new Vector2(130, 90), White, align: TextAlign.Right, pivot: Left);
+        Label(msg, "Suffix", "videos to open this mode.", 40, Left, new Vector2(218, 0), new Vector2(502, 90), White, align: TextAlign.Left, pivot: Left);
         m.ModeUnlockMessage = msg;
         var bs = new GameObject[4];
         for (int n = 1; n <= 4; n++)
