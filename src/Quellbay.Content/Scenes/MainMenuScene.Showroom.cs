@@ -100,12 +100,9 @@ public static partial class MainMenuScene
 
     static GameObject NotEnoughCoins(Menu menu)
     {
-        var poor = Screen(menu.Canvas, "notenough_panel");
-        var pcard = Card(poor, "Card", Center, Vector2.Zero, new Vector2(980, 560));
-        Label(pcard, "Title", "Not enough coins", 68, Top, new Vector2(0, 56), new Vector2(900, 90), White, bold: true, pivot: Top);
-        Label(pcard, "Body", "Finish levels to earn coins, or watch a video for 5000 coins.", 34, Top, new Vector2(0, 170), new Vector2(860, 110), Muted, pivot: Top);
-        menu.Command(pcard, "wvmorecoins", "+5000 Coins", "wvmorecoins", Bottom, new Vector2(-220, -60), new Vector2(400, 110), Blue, 40, Bottom);
-        menu.Command(pcard, "notenoughback", "OK", "notenoughback", Bottom, new Vector2(220, -60), new Vector2(340, 110), Orange, 44, Bottom);
+        var poor = Question(menu, "notenough_panel", new Vector2(980, 560),
+            ("Not enough coins", 56), ("Finish levels to earn coins, or watch a video for 5000 coins.", 170, new Vector2(860, 110)),
+            new Answer("wvmorecoins", "+5000 Coins", Blue, -220, 400, 40), new Answer("notenoughback", "OK", Orange, 220, 340, 44));
         menu.M.notenough_panel = poor;
         return poor;
     }

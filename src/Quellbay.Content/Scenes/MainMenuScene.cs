@@ -152,14 +152,26 @@ public static partial class MainMenuScene
 
     static GameObject QuitPanel(Menu menu)
     {
-        var quit = Screen(menu.Canvas, "Quit_panel");
-        var qcard = Card(quit, "Card", Center, Vector2.Zero, new Vector2(900, 480));
-        Label(qcard, "Title", "Leave Quellbay?", 68, Top, new Vector2(0, 70), new Vector2(820, 90), White, bold: true, pivot: Top);
-        Label(qcard, "Body", "Your cars and progress are saved.", 34, Top, new Vector2(0, 180), new Vector2(820, 60), Muted, pivot: Top);
-        menu.Command(qcard, "no", "Stay", "no", Bottom, new Vector2(-200, -60), new Vector2(340, 110), Green, 44, Bottom);
-        menu.Command(qcard, "yes", "Quit", "yes", Bottom, new Vector2(200, -60), new Vector2(340, 110), Red, 44, Bottom);
+        var quit = Question(menu, "Quit_panel", new Vector2(900, 480),
+            ("Leave Quellbay?", 70), ("Your cars and progress are saved.", 180, new Vector2(820, 60)),
+            new Answer("no", "Stay", Green, -200, 340, 44), new Answer("yes", "Quit", Red, 200, 340, 44));
         menu.M.Quit_panel = quit;
         return quit;
+    }
+
+    /// <summary>One of a question card's two buttons along its bottom edge (x off the middle, width, font size).</summary>
+    sealed record Answer(string Command, string Label, Color Colour, float X, float Width, float Font);
+
+    /// <summary>A card asking one thing: a title, a line of explanation, two answers.</summary>
+    static GameObject Question(Menu menu, string name, Vector2 size, (string Text, float Y) title, (string Text, float Y, Vector2 Box) body, Answer left, Answer right)
+    {
+        var screen = Screen(menu.Canvas, name);
+        var card = Card(screen, "Card", Center, Vector2.Zero, size);
+        Label(card, "Title", title.Text, 68, Top, new Vector2(0, title.Y), new Vector2(size.X - 80, 90), White, bold: true, pivot: Top);
+        Label(card, "Body", body.Text, 34, Top, new Vector2(0, body.Y), body.Box, Muted, pivot: Top);
+        foreach (var a in new[] { left, right })
+            menu.Command(card, a.Command, a.Label, a.Command, Bottom, new Vector2(a.X, -60), new Vector2(a.Width, 110), a.Colour, a.Font, Bottom);
+        return screen;
     }
 
     static GameObject StartScreen(Menu menu)
