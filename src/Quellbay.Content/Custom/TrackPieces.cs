@@ -7,6 +7,7 @@ using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 using Quellbay.Game.Custom;
 using Quellbay.Game.State;
+using static Quellbay.Content.Kit.BuildKit;
 
 namespace Quellbay.Content.Custom;
 
@@ -327,23 +328,5 @@ public sealed class TrackPieces
         Render(field, b.Build("field"), new Material("field", Color.White) { Gloss = 0.02f }).Static = true;
         Solid(field, new Vector3(0, -0.5f, 0), new Vector3(size, 1f, size));
         return field;
-    }
-
-    static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
-
-    static MeshRenderer Render(GameObject go, Mesh mesh, Material material)
-    {
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        return r;
-    }
-
-    static BoxCollider Solid(GameObject go, Vector3 centre, Vector3 size)
-    {
-        var c = go.AddComponent<BoxCollider>();
-        c.Center = centre;
-        c.Size = size;
-        return c;
     }
 }
