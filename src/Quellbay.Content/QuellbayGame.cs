@@ -62,10 +62,13 @@ public static class QuellbayGame
     // one toast when the run starts without saving, or when a refused write stops the saving later
     static void TellWhenNotSaving(GameHost host)
     {
-        if (host.Prefs.Path is null) return;
+        if (host.Prefs.Path is null || host.GetService<NotSavingNotice>() != null) return;
+        host.SetService(new NotSavingNotice());
         if (host.Prefs.NotSavingReason is string now) { Toaster.Of(host).Show(NotSavingMessage(now), ToastLength.Long); return; }
         host.Prefs.SavingStopped += reason => Toaster.Of(host).Show(NotSavingMessage(reason), ToastLength.Long);
     }
+
+    sealed class NotSavingNotice;
 
     /// <summary>Rewarded videos come from our own sponsor network, behind both ad interfaces the game uses.</summary>
     static void InstallVideoAds(GameHost host)
