@@ -10,6 +10,10 @@ public sealed class DebugLog : IDisposable
     public bool ToStderr { get; set; }
     public string? FilePath { get; private set; }
     public int RecentCapacity { get; set; } = 500;
+    /// <summary>Lines written at the error level so far.</summary>
+    public int ErrorLines { get; private set; }
+    /// <summary>The last line written at the error level, or null.</summary>
+    public string? LastErrorLine { get; private set; }
 
     public void OpenFile(string path)
     {
@@ -49,6 +53,7 @@ public sealed class DebugLog : IDisposable
         lock (_gate)
         {
             _recent.Enqueue(line);
+            if (level == "error") { ErrorLines++; LastErrorLine = line; }
             while (_recent.Count > RecentCapacity) _recent.Dequeue();
             try { _file?.WriteLine(line); } catch (IOException) { }
         }

@@ -175,7 +175,7 @@ public partial class GameManagerCustom
     public void LevelCompletedFun()
     {
         reward = Game.Random.Range(RewardMin, RewardMaxExclusive);
-        Game.Prefs.SetInt(PrefKeys.Coins, Game.Prefs.GetInt(PrefKeys.Coins) + reward);
+        Wallet.Add(Game.Prefs, reward);
         SetText(rewardtext, reward.ToString(System.Globalization.CultureInfo.InvariantCulture));
         SilenceSensors();
         Hide(LevelwinText);

@@ -125,7 +125,7 @@ public partial class Mainmenu
             notenough_panel?.SetActive(true);
             return;
         }
-        prefs.SetInt(PrefKeys.Coins, prefs.GetInt(PrefKeys.Coins) - price);
+        Wallet.Add(prefs, -price);
         prefs.SetInt(PrefKeys.UnlockCar(car), 1);
         demo_panel?.SetActive(false);
         CarOpened();

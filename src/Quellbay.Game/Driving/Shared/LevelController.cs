@@ -293,7 +293,7 @@ public abstract class LevelController : Behaviour, ICameraPathHandOver
     protected void PayReward()
     {
         reward = LevelRules.Reward(Level, Game.Prefs.GetInt(PrefKeys.UnlockCar(1)) != 0, Game.Random);
-        Game.Prefs.SetInt(PrefKeys.Coins, Game.Prefs.GetInt(PrefKeys.Coins) + reward);
+        Wallet.Add(Game.Prefs, reward);
         ShowReward(0);
     }
 
@@ -315,7 +315,7 @@ public abstract class LevelController : Behaviour, ICameraPathHandOver
     {
         Game.Clock.TimeScale = 1f;
         Hide(doublereward_btn);
-        Game.Prefs.SetInt(PrefKeys.Coins, Game.Prefs.GetInt(PrefKeys.Coins) + reward);
+        Wallet.Add(Game.Prefs, reward);
         reward *= 2;
         ShowReward(reward / 2);
         Toast("Reward Doubled");
