@@ -58,6 +58,7 @@ public static class CreateScene
         b.cammain = cam.Transform;
         b.patches = pieces.Templates();
         b.first_patch = start.Transform.GetChild(0).GameObject;
+        b.trackFits = TrackLayout.LiesClear;
         b.generatesource = managerGo.AddComponent<AudioSource>(a => a.Clip = SoundKit.Win);
 
         var canvas = Canvas(game, "Canvas");

@@ -31,6 +31,8 @@ public sealed class test : Behaviour
     public GameObject[] buttons_patches_demo = [];
     public GameObject? removebutton_demo;
     public GameObject? generatebutton_demo;
+    /// <summary>Whether these pieces, with the finish after them, lie clear of the start and of each other; null takes any track.</summary>
+    public Func<IReadOnlyList<int>, bool>? trackFits;
 
     /// <summary>The track is being finished or handed over: no more placements or removals.</summary>
     public bool IsFinishing { get; private set; }
@@ -67,6 +69,8 @@ public sealed class test : Behaviour
         if (g >= TrackRules.MaxPieces || IsFinishing) return;
         if (first_patch is null || patch_number < 0 || patch_number >= patches.Length) return;
         int p = patch_number;
+        // a piece that would lie on the track or the start is never taken, whoever asks
+        if (!Fits(p)) return;
 
         generated_patch = Attach(patches[p]);
         DropIn(generated_patch);
@@ -134,7 +138,16 @@ public sealed class test : Behaviour
     {
         foreach (var b in buttons_patches) SetInteractable(b, true);
         foreach (var k in TrackRules.DisabledAfter(lastPiece)) SetInteractable(Entry(buttons_patches, k), false);
+        if (generation_number >= TrackRules.MaxPieces) return;
+        for (int k = 0; k < buttons_patches.Length; k++)
+            if (!Fits(k)) SetInteractable(buttons_patches[k], false);
     }
+
+    /// <summary>The pieces placed so far, in order.</summary>
+    public IReadOnlyList<int> Placed => lastSavedPatchnumber.Skip(1).Take(generation_number).ToArray();
+
+    /// <summary>Piece <paramref name="p"/> may go next: the track with it, and the bay after it, lies clear of itself.</summary>
+    public bool Fits(int p) => trackFits is null || trackFits([.. Placed, p]);
 
     // ---- removing ----
 

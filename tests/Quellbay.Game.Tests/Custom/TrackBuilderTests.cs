@@ -33,11 +33,14 @@ public class TrackBuilderTests
 
     [Theory]
     [InlineData("2", "3,7")]
-    [InlineData("2 10", "2,3,6,7")]
+    // and 10 too: one more left corner would bring the bay round onto the start
+    [InlineData("2 10", "2,3,6,7,10")]
     [InlineData("2 10 r", "3,7")]
     [InlineData("8", "4,7,9")]
     [InlineData("9 0", "7")]
     [InlineData("4 r", "")]
+    // a third left corner would put the bay on the start
+    [InlineData("10 10", "2,3,6,7,10")]
     public void Each_placement_disables_the_pieces_that_must_not_follow(string steps, string disabled)
     {
         using var g = Use(Builder());
@@ -178,6 +181,24 @@ public class TrackBuilderTests
         g.Input.Pointer = new Vector2(400, 500);
         g.Run(0.1f);
         Assert.Equal(-1, preview.Piece);
+    }
+
+    [Fact]
+    public void A_piece_that_would_lie_on_the_track_is_refused_and_shown_red()
+    {
+        using var g = Use(Builder());
+        Play(g, "10 10");
+        var preview = g.Host.FindComponents<PiecePreview>().Single();
+        g.Input.Pointer = UiQuery.ScreenCentre(B.buttons_patches[10]);
+        g.Run(0.1f);
+        Assert.Equal(10, preview.Piece);
+        var copy = g.Host.ActiveScene.AllObjects().Single(o => o.Name.StartsWith("preview ", StringComparison.Ordinal) && !o.IsDestroyed);
+        Assert.All(copy.GetComponentsInChildren<MeshRenderer>(), r => Assert.Same(preview.blocked, r.Material));
+        g.Press("piece 10");
+        // nor does a call that bypasses the button place it
+        B.ins_first(10);
+        Assert.Equal(2, B.generation_number);
+        Assert.Equal(2, g.Host.Prefs.GetInt("totalpatches"));
     }
 
     [Fact]
