@@ -159,7 +159,7 @@ public static class CreateScene
         if (text != null)
         {
             text.Value = TrackPieces.Names[p].ToUpperInvariant();
-            text.FontSize = 22;
+            text.FontSize = 24;
             text.Bold = true;
             text.RectTransform.Place(Bottom, new(0, -6), new(CardSize.X - 12, 32));
         }

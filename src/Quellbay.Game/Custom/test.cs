@@ -39,6 +39,9 @@ public sealed class test : Behaviour
 
     bool Tutorial => Game.Prefs.GetInt(PrefKeys.CustomFirstTime) == 0;
 
+    /// <summary>The guided first track is running: the steps, not the player, say what comes next.</summary>
+    public bool InTutorial => Tutorial;
+
     protected override void Awake()
     {
         if (Tutorial)
@@ -206,6 +209,7 @@ public sealed class test : Behaviour
         DropIn(generated_patch);
         first_patch = AttachmentPointOf(generated_patch);
         Hide(panel);
+        FrameTrack();
         // nothing can be taken away or finished again once the bay is on
         Hide(removebutton);
         Hide(generatebutton);
@@ -249,6 +253,50 @@ public sealed class test : Behaviour
         cammain.SetParent(piece.GetChild(1), worldPositionStays: true);
         cammain.LocalPosition = new Vector3(0, TrackRules.CameraHeight, 0);
         cammain.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+    }
+
+    /// <summary>Where the finished track is shown on screen, as fractions of its height: below the title bar, to the bottom edge.</summary>
+    public const float FrameTop = 0.16f, FrameBottom = 0.96f;
+
+    /// <summary>
+    /// The finished track is seen whole: the camera rises over the middle of everything built, high
+    /// enough that start and bay both lie below the title bar, and glides there.
+    /// </summary>
+    void FrameTrack()
+    {
+        if (cammain is null || first_patch is null) return;
+        var root = first_patch.Transform;
+        while (root.Parent != null) root = root.Parent;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var r in root.GameObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>())
+        {
+            if (r.Mesh is not { } mesh) continue;
+            var m = r.Transform.LocalToWorld;
+            for (int k = 0; k < 8; k++)
+            {
+                var corner = new Vector3((k & 1) == 0 ? mesh.BoundsMin.X : mesh.BoundsMax.X, mesh.BoundsMin.Y, (k & 4) == 0 ? mesh.BoundsMin.Z : mesh.BoundsMax.Z);
+                var w = Vector3.Transform(corner, m);
+                min = Vector2.Min(min, new Vector2(w.X, w.Z));
+                max = Vector2.Max(max, new Vector2(w.X, w.Z));
+            }
+        }
+        if (min.X > max.X) return;
+        var cam = cammain.GameObject.GetComponent<Engine.Rendering.Camera>();
+        float tanV = MathF.Tan((cam?.FieldOfView ?? 55f) * MathF.PI / 360f);
+        var screen = Game.GetSystem<Engine.Input.InputSystem>()?.State.ScreenSize ?? Vector2.Zero;
+        float aspect = screen.X > 0 && screen.Y > 0 ? screen.X / screen.Y : 16f / 9f;
+        var size = max - min + new Vector2(4f);
+        float band = FrameBottom - FrameTop;
+        // the view is 2·h·tanV deep on the ground and aspect times that wide
+        float h = MathF.Max(size.Y / (band * 2 * tanV), size.X / (0.94f * 2 * tanV * aspect));
+        h = MathF.Max(h, TrackRules.CameraHeight * 0.6f);
+        var centre = (min + max) / 2;
+        // screen up is ground +z: the band's middle lies below the screen's middle
+        float z = centre.Y - (0.5f - (FrameTop + FrameBottom) / 2) * 2 * h * tanV;
+        cammain.SetParent(null, worldPositionStays: true);
+        Engine.Motion.Tween.Kill(Game, cammain);
+        Engine.Motion.Tween.Move(cammain, new Vector3(centre.X, h, z), TrackRules.FrameSeconds).SetEase(Engine.Motion.Ease.InOutCubic);
     }
 
     // ---- buttons: clickable (its image takes touches), enabled (the button itself), interactable (not greyed) ----

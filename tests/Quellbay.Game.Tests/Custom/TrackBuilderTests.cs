@@ -129,11 +129,14 @@ public class TrackBuilderTests
         Assert.Equal(0, B.generation_number);
         var screens = new List<int>();
         int Screen() => Array.FindIndex(B.demoScreens, s => s.ActiveSelf);
+        var hint = g.Component<Text>("Hint");
         foreach (var step in new[] { "piece 0", "piece 1", "removebutton_demo", "piece 4" })
         {
             g.Press(step);
             screens.Add(Screen());
             g.Run(0.5f);
+            // the tutorial never offers finishing, so its hint does not either
+            Assert.DoesNotContain("finish", hint.Value, StringComparison.OrdinalIgnoreCase);
         }
         Assert.Equal([1, 2, 3, 4], screens);
         // the normal remove and finish buttons stay out of the tutorial
@@ -181,6 +184,37 @@ public class TrackBuilderTests
         g.Input.Pointer = new Vector2(400, 500);
         g.Run(0.1f);
         Assert.Equal(-1, preview.Piece);
+    }
+
+    [Theory]
+    [InlineData("0 1 11")]
+    [InlineData("10 10")]
+    [InlineData("3 9 3")]
+    [InlineData("7")]
+    public void The_finished_track_is_seen_whole_below_the_title_bar(string steps)
+    {
+        using var g = Use(Builder());
+        Play(g, steps);
+        if (!B.IsFinishing) g.Press("generate_patch");
+        g.Run(0.8f);
+        var cam = B.cammain!.GameObject.GetComponent<Camera>()!;
+        var size = g.Input.ScreenSize;
+        var bay = g.Host.FindWithTag("Finish_Point_custom")!.Transform;
+        // the start's back edge, the bay, and the bay lot's back wall
+        foreach (var world in new[] { g.Find("StartPiece").Transform.Position, bay.Position, bay.TransformPoint(new Vector3(0, 0, 5.6f)) })
+        {
+            var (p, _) = cam.WorldToViewportPoint(world, size.X / size.Y);
+            Assert.InRange(p.X, 0.02f, 0.98f);
+            Assert.InRange(p.Y, test.FrameTop, test.FrameBottom);
+        }
+    }
+
+    [Fact]
+    public void Every_text_of_the_builder_is_at_least_24_px()
+    {
+        using var g = Use(Builder());
+        var small = g.Host.ActiveScene.AllObjects().SelectMany(o => o.GetComponents<Text>()).Where(t => t.FontSize < 24).Select(t => t.Name + " " + t.FontSize);
+        Assert.Empty(small);
     }
 
     [Fact]

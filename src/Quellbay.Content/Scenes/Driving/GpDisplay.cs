@@ -197,6 +197,8 @@ public static class GpDisplay
         bool custom = gm is GameManagerCustom;
         var panel = Card(canvas, "Pause_panel", "PAUSED", TextWhite, custom ? 770 : 640);
         var card = CardOf(panel);
+        // the taller card hangs from the same top edge, so the shared buttons stay where they are in every mode
+        if (custom) card.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, (770 - 640) / 2f);
         // the custom track's way back to the builder
         if (custom)
             Button(card, "PauseNewTrackButton", "NEW TRACK", "create", () => commands("create"), Top, new(0, 592), new(560, 104), Quiet, icon: IconKit.Next);
