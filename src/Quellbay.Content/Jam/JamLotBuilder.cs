@@ -343,7 +343,8 @@ public sealed class JamLotBuilder(CarFactory cars)
         var dark = new GameObject(game, "HintArrowRim", go.Transform);
         dark.AddComponent<MeshRenderer>(r => { r.Mesh = rim.Build("hint arrow rim"); r.Material = new Material("jam hint rim", Color.White) { Unlit = true }; r.CastBlobShadow = false; });
         var gold = new GameObject(game, "HintArrowFill", go.Transform);
-        gold.AddComponent<MeshRenderer>(r => { r.Mesh = fill.Build("hint arrow"); r.Material = _selection; r.CastBlobShadow = false; });
+        var bright = new Material("jam hint", Color.FromBytes(0xFF, 0xD2, 0x3F)) { Emission = Color.FromBytes(0xFF, 0xD2, 0x3F), Unlit = true };
+        gold.AddComponent<MeshRenderer>(r => { r.Mesh = fill.Build("hint arrow"); r.Material = bright; r.CastBlobShadow = false; });
         go.SetActive(false);
         return go;
     }

@@ -74,7 +74,7 @@ public sealed class JamHint : Behaviour
         float rock = Rock * (0.5f + 0.5f * MathF.Sin(_t * 6f));
         var way = Vector3.Normalize(new Vector3(s.Way.X, 0, s.Way.Z));
         arrow.Transform.SetPositionAndRotation(
-            s.Car.Transform.Position + new Vector3(0, Height, 0) + way * (1.2f + rock),
+            s.Car.Transform.Position + new Vector3(0, Height, 0) + way * (2.2f + rock),
             Transform.LookRotation(way, Vector3.UnitY));
     }
 }
