@@ -136,6 +136,7 @@ public class JamHintTests
     [Theory]
     [InlineData("parkingjam", 5, "NextButton", "timertxtcomplt_row")]
     [InlineData("GP", 0, "NextButton", "timertxtcomplt_row")]
+    [InlineData("GP1", 3, "NextButton", "timertxtcomplt_row")]
     [InlineData("GP2", 4, "NewTrackButton", "timertxtcomplt_row")]
     public void The_completion_card_closes_up_when_the_double_reward_goes(string scene, int mode, string next, string lastRow)
     {
