@@ -86,7 +86,7 @@ public sealed class TrackPieces
     static Vector3 RightOf(float yaw) => new(MathF.Cos(yaw * MathF.PI / 180f), 0, -MathF.Sin(yaw * MathF.PI / 180f));
 
     /// <summary>Moves <paramref name="fraction"/> of a move along from a pose.</summary>
-    static (Vector3, float) Advance(Vector3 pos, float yaw, (float Length, float Radius, float Turn) m, float fraction)
+    internal static (Vector3, float) Advance(Vector3 pos, float yaw, (float Length, float Radius, float Turn) m, float fraction)
     {
         if (m.Turn == 0) return (pos + Dir(yaw) * m.Length * fraction, yaw);
         float sign = MathF.Sign(m.Turn), turn = m.Turn * fraction;
@@ -94,7 +94,7 @@ public sealed class TrackPieces
         return (centre - RightOf(yaw + turn) * (sign * m.Radius), yaw + turn);
     }
 
-    static float MoveLength((float Length, float Radius, float Turn) m) => m.Turn == 0 ? m.Length : MathF.Abs(m.Turn) * MathF.PI / 180f * m.Radius;
+    internal static float MoveLength((float Length, float Radius, float Turn) m) => m.Turn == 0 ? m.Length : MathF.Abs(m.Turn) * MathF.PI / 180f * m.Radius;
 
     // ---- pieces ----
 
