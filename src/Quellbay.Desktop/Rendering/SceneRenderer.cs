@@ -164,7 +164,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_batchSignature != signature || !_haveBatches)
         {
             _haveBatches = false;
-            if (_merging is null || _mergingSignature != signature)
+            bool underWay = (_merging != null || _uploading != null) && _mergingSignature == signature;
+            if (!underWay)
             {
                 if (_mergeFailedSignature == signature) { }
                 else if (_static.Count == 0) { _batches.Clear(); _batchSignature = signature; _haveBatches = true; }
@@ -176,6 +177,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     if (shadows)
                         foreach (var it in items)
                             if (it.Renderer.CastBlobShadow && BlobMatrix(it, out var m)) blobs.Add((it, m));
+                    if (Environment.GetEnvironmentVariable("QB_TRACE") == "1") Console.WriteLine($"TRACE merge start {signature} static {items.Length}");
                     _merging = Task.Run(() => MergeStatic(items, blobs, _blobMesh));
                     _mergingSignature = signature;
                     _uploading = null;
