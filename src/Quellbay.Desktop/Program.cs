@@ -22,6 +22,11 @@ public static class Program
             Console.Write(CommandLine.Usage());
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"quellbay {AppVersion.Text}");
+            return 0;
+        }
 
         var scenes = options.Gallery ? new Quellbay.Engine.Scenes.SceneCatalogue().Add(GalleryScene.Name, GalleryScene.Build) : GameScenes.Catalogue();
         if (options.Scene != null && !scenes.Contains(options.Scene))

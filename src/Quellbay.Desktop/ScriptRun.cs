@@ -59,6 +59,8 @@ public static class ScriptRun
         game.SetService(system.State);
         game.SetService(options);
         game.SetService(new QualitySettings());
+        if (options.AudioOut != null && game.GetSystem<Engine.Audio.AudioSystem>() is null)
+            game.AddSystem(new Engine.Audio.AudioSystem(Layers.AudioLayer.OpenFile(options.AudioOut, game)));
         QuellbayGame.Start(game, options.Scene ?? scenes.NameOf(0), options.Mode, options.Level);
         var runner = new ScriptRunner(script, game, input, new UiWidgetLocator());
         while (runner.BeforeFrame()) game.Step(ScriptRunner.FrameSeconds);

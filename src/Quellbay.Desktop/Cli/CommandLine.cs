@@ -29,11 +29,13 @@ public static class CommandLine
         sb.AppendLine("  --scene NAME        start in the named scene instead of the start-up scene");
         sb.AppendLine("  --mode N            game mode to start in (with --level, for the level scenes)");
         sb.AppendLine("  --level N           level to start in");
+        sb.AppendLine("  --audio-out FILE    mix the game's sound into a WAV file instead of the sound device");
         sb.AppendLine("  --timing            print start-up time and frame rate when quitting");
         sb.AppendLine("  --script FILE       play a script (fixed 1/60 s frames); exit 0 when it ran to");
         sb.AppendLine("                      its end, 1 when a command failed, 2 for a malformed script");
         sb.AppendLine("  --headless          run the script without a window (nothing is drawn)");
         sb.AppendLine("  --gallery           show the interface kit (icons, widgets, sounds) instead of the game");
+        sb.AppendLine("  --version           print the version and exit");
         sb.AppendLine("  --help              show this text");
         return sb.ToString();
     }
@@ -67,6 +69,16 @@ public static class CommandLine
                 case "--help": case "-h":
                     if (inline != null) return Fail($"{name} takes no value");
                     o = o with { Help = true }; break;
+                case "--version":
+                    if (inline != null) return Fail($"{name} takes no value");
+                    o = o with { Version = true }; break;
+                case "--audio-out":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Missing("a file name");
+                    if (!v.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return Fail($"--audio-out writes WAV sound: the name must end in .wav, not \"{v}\"");
+                    o = o with { AudioOut = Path.GetFullPath(v) }; break;
+                }
                 case "--fullscreen":
                     if (inline != null) return Fail($"{name} takes no value");
                     o = o with { Fullscreen = true }; break;

@@ -25,6 +25,10 @@ public sealed record DesktopOptions
     /// <summary>Print start-up and frame-rate figures (for the benchmarks).</summary>
     public bool Timing { get; init; }
     public bool Help { get; init; }
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; init; }
+    /// <summary>Mix the sound into this WAV file instead of playing it on the sound device.</summary>
+    public string? AudioOut { get; init; }
     /// <summary>A script that plays the game (fixed 1/60 s frames), or null.</summary>
     public string? ScriptPath { get; init; }
     /// <summary>Run the script without a window.</summary>
