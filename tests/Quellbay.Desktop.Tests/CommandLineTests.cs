@@ -30,6 +30,23 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void SoundCanGoToAFileAndTheVersionBeAskedFor()
+    {
+        var o = Parse("--audio-out /tmp/q/drive.WAV --version").Options!;
+        Assert.Equal("/tmp/q/drive.WAV", o.AudioOut);
+        Assert.True(o.Version);
+        Assert.Null(Parse("").Options!.AudioOut);
+    }
+
+    [Theory]
+    [InlineData("1.0.0+f6c234a0123456789", "1.0.0 (commit f6c234a)")]
+    [InlineData("1.0.0", "1.0.0")]
+    [InlineData("1.0.0+", "1.0.0")]
+    [InlineData(null, "0.0.0")]
+    public void TheVersionNamesTheCommitItWasBuiltFrom(string? informational, string shown) =>
+        Assert.Equal(shown, AppVersion.Describe(informational));
+
+    [Fact]
     public void AScriptRunsInTheWindowOrHeadless()
     {
         var o = Parse("--script e2e/new-player.qscript --headless --seed 3 --size 800x600").Options!;
@@ -72,6 +89,9 @@ public class CommandLineTests
     [InlineData("--seed 1.5", "--seed needs an integer")]
     [InlineData("--seed 99999999999", "--seed needs an integer")]
     [InlineData("--screenshot shot.jpg", "must end in .png")]
+    [InlineData("--audio-out sound.mp3", "must end in .wav")]
+    [InlineData("--audio-out", "--audio-out needs a file name")]
+    [InlineData("--version=2", "takes no value")]
     [InlineData("--data-dir", "--data-dir needs a folder")]
     [InlineData("--level two", "--level needs a whole number")]
     [InlineData("--fullscreen=yes", "takes no value")]

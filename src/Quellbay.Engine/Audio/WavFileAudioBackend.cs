@@ -28,7 +28,6 @@ public sealed class WavFileAudioBackend : IAudioBackend, IClockedAudioBackend
     readonly Dictionary<int, Voice> _voices = new();
     readonly float[] _mix = new float[Chunk];
     readonly byte[] _pcm = new byte[Chunk * 2];
-    double _origin = double.NaN;
     long _frames;
     long _framesInHeader = -1;
     bool _disposed;
@@ -85,9 +84,8 @@ public sealed class WavFileAudioBackend : IAudioBackend, IClockedAudioBackend
     void RenderToNow()
     {
         if (_disposed) return;
-        double now = Clock();
-        if (double.IsNaN(_origin)) _origin = now;
-        long target = (long)Math.Floor((now - _origin) * SampleRate);
+        // the file's time is the game's real time: second 0 is the game's start
+        long target = (long)Math.Floor(Clock() * SampleRate);
         while (_frames < target)
         {
             int n = (int)Math.Min(Chunk, target - _frames);
