@@ -50,6 +50,7 @@ public sealed class DesktopApp : IDisposable
         Game = QuellbayGame.CreateHost(scenes, new GameHostOptions
         {
             DataDir = string.IsNullOrEmpty(options.DataDir) ? null : options.DataDir,
+            LogDir = string.IsNullOrEmpty(options.LogDir) ? null : options.LogDir,
             Seed = options.Seed ?? Environment.TickCount,
         });
         Input = Game.GetSystem<InputSystem>() ?? AddInput(Game);

@@ -121,6 +121,20 @@ public class CommandLineTests
         Assert.Equal(expected, CommandLine.ResolveDataDir(option, k => env.GetValueOrDefault(k)));
     }
 
+    [Theory]
+    // a chosen data folder keeps the logs beside the data; else they go to the XDG state folder
+    [InlineData(null, null, "/state", "/state/quellbay")]
+    [InlineData(null, null, null, "/home/player/.local/state/quellbay")]
+    [InlineData(null, null, "relative/state", "/home/player/.local/state/quellbay")]
+    [InlineData("/opt/q", null, "/state", "/opt/q")]
+    [InlineData(null, "/env/q", "/state", "/env/q")]
+    public void TheLogsGoToTheStateFolderUnlessADataFolderWasChosen(string? option, string? quellbayDir, string? state, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["HOME"] = "/home/player", ["QUELLBAY_DATA_DIR"] = quellbayDir, ["XDG_STATE_HOME"] = state, ["XDG_DATA_HOME"] = "/data" };
+        Assert.Equal(expected, CommandLine.ResolveLogDir(option, k => env.GetValueOrDefault(k)));
+        Assert.Equal(expected, CommandLine.Parse(option is null ? [] : ["--data-dir", option], k => env.GetValueOrDefault(k)).Options!.LogDir);
+    }
+
     [Fact]
     public void HelpNamesEveryOption()
     {

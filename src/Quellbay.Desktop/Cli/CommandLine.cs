@@ -20,7 +20,8 @@ public static class CommandLine
         sb.AppendLine("Options:");
         sb.AppendLine("  --data-dir DIR      where prefs.db, the analytics events and the log live");
         sb.AppendLine("                      (default: $QUELLBAY_DATA_DIR, else $XDG_DATA_HOME/quellbay,");
-        sb.AppendLine("                      else ~/.local/share/quellbay)");
+        sb.AppendLine("                      else ~/.local/share/quellbay; the log then goes to");
+        sb.AppendLine("                      $XDG_STATE_HOME/quellbay, else ~/.local/state/quellbay)");
         sb.AppendLine("  --seed N            fix the random source (an integer)");
         sb.AppendLine("  --size WxH          window size in pixels (default 1280x720)");
         sb.AppendLine("  --fullscreen        start full screen (F11 or Alt+Enter toggles)");
@@ -158,7 +159,7 @@ public static class CommandLine
         if (o.Headless && o.ScriptPath is null) return new(null, "--headless runs a script: give it with --script FILE");
         if (o.ScriptPath != null && (o.Frames != null || o.ScreenshotPath != null))
             return new(null, "a script decides when to stop and what to save: use wait, shot and quit in it instead of --frames and --screenshot");
-        return new(o with { DataDir = ResolveDataDir(dataDir, env) }, null);
+        return new(o with { DataDir = ResolveDataDir(dataDir, env), LogDir = ResolveLogDir(dataDir, env) }, null);
     }
 
     /// <summary>The option, else QUELLBAY_DATA_DIR, else $XDG_DATA_HOME/quellbay, else ~/.local/share/quellbay.</summary>
@@ -173,6 +174,21 @@ public static class CommandLine
         var home = env("HOME");
         if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return Path.Combine(home, ".local", "share", "quellbay");
+    }
+
+    /// <summary>
+    /// Where the logs go: with a data folder chosen by option or QUELLBAY_DATA_DIR, that folder (a
+    /// test or a second profile keeps everything in one place); else $XDG_STATE_HOME/quellbay, else
+    /// ~/.local/state/quellbay.
+    /// </summary>
+    public static string ResolveLogDir(string? option, Func<string, string?> env)
+    {
+        if (!string.IsNullOrWhiteSpace(option) || !string.IsNullOrWhiteSpace(env("QUELLBAY_DATA_DIR"))) return ResolveDataDir(option, env);
+        var xdg = env("XDG_STATE_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "quellbay");
+        var home = env("HOME");
+        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "state", "quellbay");
     }
 
     static string ExpandHome(string path, Func<string, string?> env)

@@ -8,6 +8,8 @@ public sealed record DesktopOptions
 
     /// <summary>The data folder, already resolved from the option, QUELLBAY_DATA_DIR or the XDG default.</summary>
     public string DataDir { get; init; } = "";
+    /// <summary>The log folder: the data folder when one was chosen, else the XDG state folder.</summary>
+    public string LogDir { get; init; } = "";
     public int? Seed { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
