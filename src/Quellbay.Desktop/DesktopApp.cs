@@ -114,6 +114,7 @@ public sealed class DesktopApp : IDisposable
         Raylib.InitWindow(Options.Width, Options.Height, "Quellbay");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("could not open a window (is a display available? try xvfb-run)");
         _windowOpen = true;
+        Platform.DesktopIntegration.SetWindowIcon();
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses and backs out; it never closes the window
         Raylib.SetWindowMinSize(320, 200);
         if (Options.Fullscreen) Raylib.ToggleBorderlessWindowed();

@@ -37,6 +37,8 @@ public static class CommandLine
         sb.AppendLine("  --headless          run the script without a window (nothing is drawn)");
         sb.AppendLine("  --gallery           show the interface kit (icons, widgets, sounds) instead of the game");
         sb.AppendLine("  --version           print the version and exit");
+        sb.AppendLine("  --install-desktop   add Quellbay to the desktop's menu (a desktop entry and its");
+        sb.AppendLine("                      icon under $XDG_DATA_HOME, else ~/.local/share) and exit");
         sb.AppendLine("  --help              show this text");
         return sb.ToString();
     }
@@ -70,6 +72,9 @@ public static class CommandLine
                 case "--help": case "-h":
                     if (inline != null) return Fail($"{name} takes no value");
                     o = o with { Help = true }; break;
+                case "--install-desktop":
+                    if (inline != null) return Fail($"{name} takes no value");
+                    o = o with { InstallDesktop = true }; break;
                 case "--version":
                     if (inline != null) return Fail($"{name} takes no value");
                     o = o with { Version = true }; break;

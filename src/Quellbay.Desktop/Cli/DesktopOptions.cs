@@ -29,6 +29,8 @@ public sealed record DesktopOptions
     public bool Help { get; init; }
     /// <summary>Print the version and exit.</summary>
     public bool Version { get; init; }
+    /// <summary>Write the desktop entry and icon for this binary, then exit.</summary>
+    public bool InstallDesktop { get; init; }
     /// <summary>Mix the sound into this WAV file instead of playing it on the sound device.</summary>
     public string? AudioOut { get; init; }
     /// <summary>A script that plays the game (fixed 1/60 s frames), or null.</summary>
