@@ -59,6 +59,7 @@ public sealed class DesktopApp : IDisposable
         Game = QuellbayGame.CreateHost(scenes, new GameHostOptions
         {
             DataDir = string.IsNullOrEmpty(options.DataDir) ? null : options.DataDir,
+            LogDir = string.IsNullOrEmpty(options.LogDir) ? null : options.LogDir,
             Seed = options.Seed ?? Environment.TickCount,
         });
         Input = Game.GetSystem<InputSystem>() ?? AddInput(Game);
@@ -131,6 +132,7 @@ public sealed class DesktopApp : IDisposable
         Raylib.InitWindow(Options.Width, Options.Height, "Quellbay");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("could not open a window (is a display available? try xvfb-run)");
         _windowOpen = true;
+        Platform.DesktopIntegration.SetWindowIcon();
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses and backs out; it never closes the window
         Raylib.SetWindowMinSize(320, 200);
         if (Options.Fullscreen) Raylib.ToggleBorderlessWindowed();

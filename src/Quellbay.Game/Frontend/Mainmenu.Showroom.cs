@@ -36,7 +36,7 @@ public partial class Mainmenu
         {
             var hex = (BodyMaterial(CarsM[j])?.Color ?? Color.Black).ToHtmlRgb();
             prefs.SetString(PrefKeys.ColorCar(j), hex);
-            Game.Log.Info("hex:" + hex);
+            Game.Log.Debug("hex:" + hex);
         }
         prefs.SetInt(PrefKeys.First, 1);
     }
