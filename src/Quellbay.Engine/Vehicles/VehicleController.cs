@@ -327,8 +327,13 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
         // steering: speed-sensitive lock, eased towards the target angle
         // full lock at parking speeds; the lock narrows from 10 km/h up to top speed
         float lockFactor = SteeringHelper ? 1f - (1f - h.HighSpeedSteerFactor) * Math.Clamp((speed - 2.8f) / MathF.Max(vTop - 2.8f, 0.1f), 0f, 1f) : 1f;
-        float target = _steer * h.MaxSteerAngle * lockFactor;
-        float rate = (SteeringHelper ? 1f : 1.6f) * h.SteerRate * dt;
+        // the rate follows the lock of the moment, so full lock takes the same short time at any speed;
+        // a wheel going back towards straight (let go, or turned the other way) moves quicker still
+        float lockNow = h.MaxSteerAngle * lockFactor;
+        float target = _steer * lockNow;
+        bool centring = MathF.Abs(target) < MathF.Abs(_steerAngle) || target * _steerAngle < 0;
+        float time = MathF.Max(centring ? h.CentreTime : h.SteerTime, 0.01f) * (SteeringHelper ? 1f : 0.6f);
+        float rate = lockNow / time * dt;
         _steerAngle += Math.Clamp(target - _steerAngle, -rate, rate);
 
         int n = _wheels.Length;
