@@ -84,6 +84,7 @@ public sealed class RaylibInput : IInputBackend, IDisposable
         f.PointerPresses = pressed ? 1 : 0;
         f.PointerPresses += MissedClicks(pressed, down);
         f.SecondaryDown = Raylib.IsMouseButtonDown(MouseButton.Right);
+        f.WindowFocused = Raylib.IsWindowFocused();
         f.Wheel += Raylib.GetMouseWheelMove();
         f.TouchCount = Raylib.GetTouchPointCount();
         f.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -116,7 +117,7 @@ public sealed class RaylibInput : IInputBackend, IDisposable
     {
         if (!_watchTried) { _watchTried = true; _watch = PointerWatch.TryStart(); } // once the window is open
         if (_watch is null) return 0;
-        _watch.Active = Raylib.IsWindowFocused();
+        _watch.Active = Raylib.IsWindowFocused() || Raylib.IsCursorOnScreen();
         int fresh = _watch.TakePresses();
         if (pressed) { if (_unmatched > 0) _unmatched--; else if (fresh > 0) fresh--; }
         int missed = !pressed && !down ? _unmatched : 0;

@@ -22,6 +22,10 @@ public sealed class InputState
     public bool PointerDown { get; private set; }
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }
+    /// <summary>The window has the keyboard focus.</summary>
+    public bool WindowFocused { get; private set; } = true;
+    /// <summary>The window lost the focus since the last frame (another window came in front).</summary>
+    public bool FocusLost { get; private set; }
     /// <summary>The secondary (right) mouse button is held.</summary>
     public bool SecondaryDown { get; private set; }
     /// <summary>Mouse wheel steps this frame (positive: away from the player).</summary>
@@ -72,6 +76,8 @@ public sealed class InputState
         PointerReleased = !down && PointerDown;
         PointerDown = down;
         SecondaryDown = f.SecondaryDown;
+        FocusLost = WindowFocused && !f.WindowFocused;
+        WindowFocused = f.WindowFocused;
         Wheel = f.Wheel;
         TouchCount = f.TouchCount;
         _typed.AddRange(f.Typed);
@@ -104,6 +110,7 @@ public sealed class InputFrame
     /// <summary>Presses of the pointer since the last frame, whether or not it is still down (a quick click).</summary>
     public int PointerPresses { get; set; }
     public bool SecondaryDown { get; set; }
+    public bool WindowFocused { get; set; } = true;
     public HashSet<GamepadButton> PadDown { get; } = new();
     public Vector2 PointerPosition { get; set; }
     public bool PointerDown { get; set; }

@@ -45,6 +45,8 @@ public sealed class ScriptedInput : IInputBackend
         set { if (value && !_pointerDown) _pointerPresses++; _pointerDown = value; }
     }
     public bool SecondaryDown { get; set; }
+    /// <summary>The window has the focus (clear it to act as if another window came in front).</summary>
+    public bool WindowFocused { get; set; } = true;
     public Vector2 ScreenSize { get; set; } = new(1920, 1080);
     public bool GamepadConnected { get; set; }
     public Vector2 LeftStick { get; set; }
@@ -70,6 +72,7 @@ public sealed class ScriptedInput : IInputBackend
         f.KeyPresses.UnionWith(_presses); _presses.Clear();
         f.PointerPresses += _pointerPresses; _pointerPresses = 0;
         f.SecondaryDown = SecondaryDown;
+        f.WindowFocused = WindowFocused;
         f.PadDown.Clear(); f.PadDown.UnionWith(_pad);
         f.PointerPosition = Pointer;
         f.PointerDown = PointerDown;

@@ -7,7 +7,8 @@ namespace Quellbay.Game.Driving.Shared;
 
 /// <summary>
 /// Feeds the driving display's wheel, pedals and arrows to the car, and gives the desktop its pause
-/// key: Esc pauses and resumes (R for reverse belongs to the gear control). While the player is not
+/// key: Esc pauses and resumes (R for reverse belongs to the gear control), and losing the window's
+/// focus pauses. While the player is not
 /// turning the wheel it shows the car's own steering (keys, gamepad, the steering's ease back), so
 /// only a wheel in the player's hand steers: the shown angle never feeds back into the car.
 /// </summary>
@@ -35,6 +36,8 @@ public sealed class ScreenControls : Behaviour
 
         var keys = Game.GetSystem<InputSystem>()?.State;
         if (keys is null || controller is null || command is null) return;
+        // another window in front: the level waits, paused, until the player resumes it
+        if (keys.FocusLost && driving) { command("pause"); return; }
         if (keys.WasPressed(Key.Escape))
         {
             if (driving) command("pause");
