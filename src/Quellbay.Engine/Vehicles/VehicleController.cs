@@ -292,7 +292,7 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
             MobileControlMode.SteeringWheel => screen.Steer,
             _ => Tilt(input, s),
         };
-        steer = keySteer != 0 ? keySteer : screenSteer;
+        steer = keySteer != 0 ? keySteer : screen.PedalSteer != 0 ? screen.PedalSteer : screenSteer;
         throttle = MathF.Max(throttle, screen.Throttle);
         brake = MathF.Max(brake, screen.Brake);
         handbrake = MathF.Max(handbrake, screen.Handbrake);

@@ -38,3 +38,32 @@ public class KeySteeringTests
         Assert.True(toStraight <= 0.25f + 1e-3f, $"straight after {toStraight:0.00} s ({vc.SteerAngle:0.0})");
     }
 }
+
+[Collection(GameStaticsCollection.Name)]
+public class MouseDrivingTests
+{
+    [Theory]
+    [InlineData("arrow", 1)]
+    [InlineData("steering", -1)]
+    [InlineData("tilt", 1)]
+    public void A_mouse_holding_the_accelerator_steers_by_sliding_sideways(string scheme, int side)
+    {
+        using var g = TestGame.Start("GP", 0, 1, prefs: p => { p.SetInt("cfirst", 1); p.SetString("Control", scheme); });
+        g.Press("skipanimationbutton");
+        g.Run(0.5f);
+        var vc = GameManager.instance!.GameplayCar!.GetComponent<VehicleController>()!;
+        var pedal = Engine.Ui.UiQuery.ScreenCentre(Engine.Ui.UiQuery.AnswerTo(g.Host, "accelerator").First());
+        g.Input.Pointer = pedal;
+        g.Input.PointerDown = true;
+        g.Run(0.3f);
+        // (tilt steers from where the mouse is; the others do not until it slides)
+        if (scheme != "tilt") Assert.True(MathF.Abs(vc.SteerInput) < 0.01f, "holding still does not steer");
+        g.Input.Pointer = pedal + new System.Numerics.Vector2(side * 0.12f * 1920, -40);
+        g.Run(0.6f);
+        Assert.Equal(side, vc.SteerInput, 0.01f);
+        Assert.True(vc.ThrottleInput > 0.9f && vc.SpeedKmh > 2f, $"drives at {vc.SpeedKmh:0.0} km/h");
+        g.Input.PointerDown = false;
+        g.Run(0.3f);
+        if (scheme != "tilt") Assert.True(MathF.Abs(vc.SteerAngle) < 0.01f, "let go, the wheels straighten");
+    }
+}
