@@ -24,7 +24,7 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
     float _steerAngle, _throttle, _brake, _steer, _handbrake;
     float _tiltHeld;
     bool _shifting;
-    int _gear;
+    int _gear, _targetGear;
     readonly List<DrivePose> _recording = new();
     int _replayIndex;
     PhysicsWorld? _world;
@@ -41,6 +41,8 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
     // ---- gears and engine ----
     /// <summary>−1 reverse, 0 and up forward gears.</summary>
     public int Gear => _gear;
+    /// <summary>The gear the car is in, or the one it is shifting into.</summary>
+    public int TargetGear => _shifting ? _targetGear : _gear;
     public bool IsReverse => _gear < 0;
     public int ForwardGears { get; set; } = 1;
     public bool NeutralGear { get; set; }
@@ -172,6 +174,7 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
     IEnumerator<Wait?> Shift(int gear)
     {
         _shifting = true;
+        _targetGear = gear;
         yield return Wait.Seconds(ShiftTime);
         _gear = gear;
         _shifting = false;

@@ -8,7 +8,8 @@ namespace Quellbay.Game.Driving.Shared;
 /// <summary>
 /// Feeds the driving display's wheel, pedals and arrows to the car (a mouse holding a pedal steers by
 /// sliding sideways), and gives the desktop its pause key: Esc pauses and resumes (R for reverse
-/// belongs to the gear control), and the window losing the focus pauses. While the player is not
+/// belongs to the gear control), the window losing the focus pauses, and Enter or Space skips the
+/// fly-over. While the player is not
 /// turning the wheel it shows the car's own steering (keys, gamepad, the steering's ease back), so
 /// only a wheel in the player's hand steers: the shown angle never feeds back into the car.
 /// </summary>
@@ -37,6 +38,12 @@ public sealed class ScreenControls : Behaviour
         var keys = Game.GetSystem<InputSystem>()?.State;
         screen.PedalSteer = PedalSlide(keys, driving);
         if (keys is null || controller is null || command is null) return;
+        // Enter or Space skips the fly-over, like its SKIP button
+        if (controller.skipanimationbutton is { ActiveInHierarchy: true } && (keys.WasPressed(Key.Enter) || keys.WasPressed(Key.Space)))
+        {
+            controller.stop_camera_path_animation();
+            return;
+        }
         // another window in front: the level waits, paused, until the player resumes it
         if (keys.FocusLost && driving) { command("pause"); return; }
         if (keys.WasPressed(Key.Escape))
