@@ -258,6 +258,7 @@ public abstract class LevelController : Behaviour, ICameraPathHandOver
         SetText(accidentstxtcomplt, AccidentCounter.ToString(System.Globalization.CultureInfo.InvariantCulture));
         SetText(timertxtcomplt, ElapsedText);
         var anim = Levelcomplete_panel?.GetComponent<Animator>();
+        KeepBestStars();
         switch (Lives)
         {
             case 1:
@@ -273,6 +274,16 @@ public abstract class LevelController : Behaviour, ICameraPathHandOver
                 if (anim != null) anim.Controller = con;
                 break;
         }
+    }
+
+    /// <summary>The level's best stars for its grid: a worse run never lowers them. The custom track has no grid.</summary>
+    void KeepBestStars()
+    {
+        int mode = Game.Prefs.GetInt(PrefKeys.Mode);
+        if (Lives is < 1 or > 3 || mode is not (Modes.Starter or Modes.Classic or Modes.Challenging or Modes.Expert)) return;
+        if (Level < 1 || Level > Modes.DrivingLevels) return;
+        var key = PrefKeys.BestStars(mode, Level);
+        if (Lives > Game.Prefs.GetInt(key)) Game.Prefs.SetInt(key, Lives);
     }
 
     static void SetImageOn(GameObject? star, bool on)
