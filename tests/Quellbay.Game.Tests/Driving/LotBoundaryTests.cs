@@ -79,7 +79,7 @@ public class LotBoundaryTests
         // out of reverse first when the car points back up the start lane
         Floor(g, Key.Up, 6f);
         // the start lane runs along z through x = 0: the car is still between its rails
-        Assert.InRange(MathF.Abs(rb.Position.X), 0f, TrackPieces.RailOffset);
+        Assert.True(MathF.Abs(rb.Position.X) < TrackPieces.RailOffset, $"the car is at {rb.Position}");
         Assert.InRange(rb.Position.Y, 0f, 2f);
         Assert.Equal(3, GameManagerCustom.livecounter);
     }
