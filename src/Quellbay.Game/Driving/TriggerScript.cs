@@ -34,7 +34,7 @@ public sealed class TriggerScript : Behaviour, ITriggerHandler, ICollisionHandle
     /// <summary>Seconds after the last touch of a hurdle during which any hurdle contact still belongs to the same accident.</summary>
     public const float AccidentGrace = 1f;
     public const float DownCamHeight = 1.5f;
-    public const float ChaseHeight = 2.5f;
+    public const float ChaseHeight = ChaseCamera.DefaultHeight;
 
     public bool IsRolling => ismine;
 
