@@ -12,6 +12,8 @@ public static partial class MainMenuScene
 {
     static readonly Vector2 GridViewSize = new(1720, 800);
     const float CellStep = 162, RowStep = 190, CellSize = 138;
+    /// <summary>What the scroll view keeps free at its right for the bar (its view is this much narrower).</summary>
+    const float ScrollBarStrip = 48;
 
     static void Grids(Menu menu)
     {
@@ -42,7 +44,9 @@ public static partial class MainMenuScene
         for (int i = 0; i < count; i++)
         {
             int level = i + 1;
-            var pos = new Vector2((i % cols - (cols - 1) / 2f) * CellStep, 24 + (i / cols) * RowStep);
+            // the view keeps its right-hand strip for the scroll bar, so its middle sits left of the
+            // screen's: the cells are shifted back to stand centred under the title
+            var pos = new Vector2((i % cols - (cols - 1) / 2f) * CellStep + ScrollBarStrip / 2, 24 + (i / cols) * RowStep);
             var b = Button(levels, "level" + level, "", "LevelsSelection " + level, () => m.LevelsSelection(level), Top, pos, new Vector2(CellSize, CellSize), White, pivot: Top);
             b.GameObject.GetComponent<Image>()!.Sprite = GridFaces.Locked;
             WidgetHandles.Add(b.GameObject, "level " + level);
@@ -55,6 +59,11 @@ public static partial class MainMenuScene
             var spare = Node(b.GameObject, "spare", Center, Vector2.Zero, new Vector2(10, 10));
             spare.SetActive(false);
             Label(b.GameObject, "Number", level.ToString(), 52, Center, new Vector2(0, -8), new Vector2(120, 80), White, bold: true);
+            if (key == "levelsparkingjam") continue;
+            // the best stars the level was cleared with, along the top of the button
+            var stars = Node(b.GameObject, "Stars", Top, new Vector2(0, 6), new Vector2(114, 34), Top);
+            for (int s = 0; s < 3; s++) Paint(Node(stars, "star" + (s + 1), Left, new Vector2(s * 40, 0), new Vector2(34, 34), Left), Gold, star, raycast: false);
+            stars.SetActive(false);
         }
         var bar = scroll.VerticalScrollbar!.GameObject;
         if (key == "levelsparkingjam")

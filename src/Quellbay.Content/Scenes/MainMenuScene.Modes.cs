@@ -39,7 +39,7 @@ public static partial class MainMenuScene
             if (i != CustomMode)
             {
                 modeTexts[i] = Label(card.GameObject, "progress", "0 / 50", 36, Bottom, new Vector2(0, -90), new Vector2(440, 50), White, bold: true, pivot: Bottom).GameObject;
-                if (i < 4) modeBars[i] = Bar(card.GameObject, "bar", Bottom, new Vector2(0, -44), new Vector2(420, 26), ModeColours[i], Bottom).GameObject;
+                modeBars[i] = Bar(card.GameObject, "bar", Bottom, new Vector2(0, -44), new Vector2(420, 26), ModeColours[i], Bottom).GameObject;
             }
             if (i is >= FirstLockedMode and <= LastLockedMode)
             {
@@ -56,7 +56,7 @@ public static partial class MainMenuScene
             }
         }
         (me.mode1text, me.mode2text, me.mode3text, me.mode4text, me.mode6text) = (modeTexts[0], modeTexts[1], modeTexts[2], modeTexts[3], modeTexts[5]);
-        (me.mode1progress, me.mode2progress, me.mode3progress, me.mode4progress) = (modeBars[0], modeBars[1], modeBars[2], modeBars[3]);
+        (me.mode1progress, me.mode2progress, me.mode3progress, me.mode4progress, me.mode6progress) = (modeBars[0], modeBars[1], modeBars[2], modeBars[3], modeBars[5]);
         return modes;
     }
 
@@ -79,9 +79,12 @@ public static partial class MainMenuScene
         var ucard = Card(unlock, "Card", Center, Vector2.Zero, new Vector2(960, 600));
         Label(ucard, "Title", "Open this mode", 68, Top, new Vector2(0, 56), new Vector2(880, 90), White, bold: true, pivot: Top);
         Label(ucard, "Body", "Finish the mode before it, or watch videos to open it now.", 34, Top, new Vector2(0, 160), new Vector2(840, 100), Muted, pivot: Top);
-        var msg = Node(ucard, "ModeUnlockMessage", Center, new Vector2(0, 40), new Vector2(600, 90));
-        Label(msg, "Count", "0", 64, Left, new Vector2(60, 0), new Vector2(140, 90), Gold, bold: true, align: TextAlign.Right, pivot: Left);
-        Label(msg, "Suffix", "videos to go", 40, Left, new Vector2(220, 0), new Vector2(360, 90), White, align: TextAlign.Left, pivot: Left);
+        // worded as the showroom's car offer is: "Watch N videos to ..." (the count comes first among
+        // the children: the menu writes it there)
+        var msg = Node(ucard, "ModeUnlockMessage", Center, new Vector2(0, 40), new Vector2(720, 90));
+        Label(msg, "Count", "0", 64, Left, new Vector2(134, 0), new Vector2(80, 90), Gold, bold: true, pivot: Left);
+        Label(msg, "Prefix", "Watch", 40, Left, new Vector2(0, 0), new Vector2(130, 90), White, align: TextAlign.Right, pivot: Left);
+        Label(msg, "Suffix", "videos to open this mode.", 40, Left, new Vector2(218, 0), new Vector2(502, 90), White, align: TextAlign.Left, pivot: Left);
         m.ModeUnlockMessage = msg;
         var bs = new GameObject[4];
         for (int n = 1; n <= 4; n++)

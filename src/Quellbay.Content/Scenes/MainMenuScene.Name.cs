@@ -11,6 +11,8 @@ namespace Quellbay.Content.Scenes;
 
 public static partial class MainMenuScene
 {
+    static readonly Sprite AvatarRing = new SpriteBuilder("avatar ring", 128).Ring(64, 64, 58, 9, White).Build();
+
     /// <summary>The name question: a text field, the avatars, Save and a close cross.</summary>
     static GameObject NamePanel(Menu menu)
     {
@@ -20,7 +22,7 @@ public static partial class MainMenuScene
         var pic = Node(card, "pic", TopLeft, new Vector2(90, 190), new Vector2(200, 200));
         var avatars = Avatars.All;
         Paint(pic, White, avatars[0], raycast: false);
-        var field = UiBuilder.InputField(card.GetComponent<RectTransform>()!, "PlayerNameinput", "", 16, 44);
+        var field = UiBuilder.InputField(card.GetComponent<RectTransform>()!, "PlayerNameinput", "", Playername.NameLimit, 44);
         field.RectTransform.Place(TopLeft, new Vector2(330, 230), new Vector2(680, 110));
         var input = field.GameObject;
         // the panel keeps its own hint over the empty field
@@ -34,10 +36,15 @@ public static partial class MainMenuScene
         pn.pic = pic;
         pn.imgs = avatars;
         pn.edit = hint;
+        pn.avatarRings = new GameObject?[avatars.Length];
         for (int i = 0; i < avatars.Length; i++)
         {
             int k = i;
-            IconButton(card, "avatar" + i, avatars[i], "", "playerselected " + i, () => pn.playerselected(k), TopLeft, new Vector2(330 + i * 150, 400), 120, CardBg);
+            var b = IconButton(card, "avatar" + i, avatars[i], "", "playerselected " + i, () => pn.playerselected(k), TopLeft, new Vector2(330 + i * 150, 400), 120, CardBg);
+            var ring = Node(b.GameObject, "selected", Center, Vector2.Zero, new Vector2(140, 140));
+            Paint(ring, Orange, AvatarRing, raycast: false);
+            ring.SetActive(i == 0);
+            pn.avatarRings[i] = ring;
         }
         Button(card, "save", "Save", "savePlayerName", () => { pn.savePlayerName(); menu.Cmd("savename"); }, Bottom, new Vector2(0, -50), new Vector2(420, 120), Orange, 48, Bottom);
         // closing answers the question too, so the main panel must come back as with saving

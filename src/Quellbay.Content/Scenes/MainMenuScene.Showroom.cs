@@ -62,7 +62,7 @@ public static partial class MainMenuScene
 
     static void SteeringWheels(GameObject show, Mainmenu m)
     {
-        m.steeringTxt = Label(show, "steeringTxt", "STEERING WHEEL", 32, BottomLeft, new Vector2(56, -190), new Vector2(560, 50), Muted, bold: true, align: TextAlign.Left).GameObject;
+        m.steeringTxt = Label(show, "steeringTxt", "STEERING WHEEL", 32, BottomLeft, new Vector2(56, -190), new Vector2(560, 50), White, bold: true, align: TextAlign.Left).GameObject;
         var wheels = Node(show, "steeringButtons", BottomLeft, new Vector2(50, -60), new Vector2(680, 180), BottomLeft);
         m.steeringButtons = wheels;
         for (int i = 0; i < 6; i++)
@@ -86,7 +86,8 @@ public static partial class MainMenuScene
     /// <summary>One paint-roller button per car; the showroom shows the one of the car on the turntable.</summary>
     static void PaintButtons(GameObject show, Mainmenu m, ShowroomStage.Stage stage)
     {
-        var paintLayer = Node(show, "colorpickercanvas", Right, new Vector2(-50, 300), new Vector2(130, 130), Right);
+        // above NEXT with a clear gap, not touching it
+        var paintLayer = Node(show, "colorpickercanvas", Right, new Vector2(-50, 190), new Vector2(130, 130), Right);
         m.colorpickercanvas = paintLayer;
         // the paint buttons' layer comes back with a paint paid by video
         m.cnvs = paintLayer;
@@ -102,12 +103,9 @@ public static partial class MainMenuScene
 
     static GameObject NotEnoughCoins(Menu menu)
     {
-        var poor = Screen(menu.Canvas, "notenough_panel");
-        var pcard = Card(poor, "Card", Center, Vector2.Zero, new Vector2(980, 560));
-        Label(pcard, "Title", "Not enough coins", 68, Top, new Vector2(0, 56), new Vector2(900, 90), White, bold: true, pivot: Top);
-        Label(pcard, "Body", "Finish levels to earn coins, or watch a video for 5000 coins.", 34, Top, new Vector2(0, 170), new Vector2(860, 110), Muted, pivot: Top);
-        menu.Command(pcard, "wvmorecoins", "+5000 Coins", "wvmorecoins", Bottom, new Vector2(-220, -60), new Vector2(400, 110), Blue, 40, Bottom);
-        menu.Command(pcard, "notenoughback", "OK", "notenoughback", Bottom, new Vector2(220, -60), new Vector2(340, 110), Orange, 44, Bottom);
+        var poor = Question(menu, "notenough_panel", new Vector2(980, 560),
+            ("Not enough coins", 56), ("Finish levels to earn coins, or watch a video for 5000 coins.", 170, new Vector2(860, 110)),
+            new Answer("wvmorecoins", "+5000 Coins", Blue, -220, 400, 40), new Answer("notenoughback", "OK", Orange, 220, 340, 44));
         menu.M.notenough_panel = poor;
         return poor;
     }

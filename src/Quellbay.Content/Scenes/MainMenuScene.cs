@@ -40,6 +40,8 @@ public static partial class MainMenuScene
 
     /// <summary>The quiet face of secondary buttons (Back, Share, More games, close crosses).</summary>
     static readonly Color Slate = Color.FromBytes(0x3A, 0x43, 0x50);
+    /// <summary>Dark lettering for light faces (gold), where white would not read.</summary>
+    static readonly Color Ink = Color.FromBytes(0x14, 0x1A, 0x22);
     /// <summary>Full screens over the hall keep only a hint of it.</summary>
     static readonly Color Backdrop = Color.FromBytes(0x10, 0x15, 0x1C, 236);
     static readonly Vector2 BackPos = new(50, 40), BackSize = new(240, 96);
@@ -140,19 +142,36 @@ public static partial class MainMenuScene
         }
         var cps = area.AddComponent<cpsScript>();
         cps.PromotionlButtons = buttons;
-        menu.Command(main, "cp1", "Featured game", "cp1", BottomRight, new Vector2(-50, -270), new Vector2(560, 90), Slate, 36, BottomRight);
+        // the featured game gets a banner of its own under the coins, clear of the turntable, and
+        // names the game it opens
+        var featured = (menu.Game.GetService<GameSettings>() ?? new GameSettings()).FixedPromotion;
+        var banner = menu.Command(main, "cp1", "Featured: " + featured.Name, "cp1", TopRight, new Vector2(-50, 150), new Vector2(560, 96), Gold, 34, TopRight, IconKit.Star);
+        banner.GameObject.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.Color = Ink;
+        banner.GameObject.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!.Color = Color.FromBytes(0xE0, 0x6A, 0x00);
     }
 
     static GameObject QuitPanel(Menu menu)
     {
-        var quit = Screen(menu.Canvas, "Quit_panel");
-        var qcard = Card(quit, "Card", Center, Vector2.Zero, new Vector2(900, 480));
-        Label(qcard, "Title", "Leave Quellbay?", 68, Top, new Vector2(0, 70), new Vector2(820, 90), White, bold: true, pivot: Top);
-        Label(qcard, "Body", "Your cars and progress are saved.", 34, Top, new Vector2(0, 180), new Vector2(820, 60), Muted, pivot: Top);
-        menu.Command(qcard, "no", "Stay", "no", Bottom, new Vector2(-200, -60), new Vector2(340, 110), Green, 44, Bottom);
-        menu.Command(qcard, "yes", "Quit", "yes", Bottom, new Vector2(200, -60), new Vector2(340, 110), Red, 44, Bottom);
+        var quit = Question(menu, "Quit_panel", new Vector2(900, 480),
+            ("Leave Quellbay?", 70), ("Your cars and progress are saved.", 180, new Vector2(820, 60)),
+            new Answer("no", "Stay", Green, -200, 340, 44), new Answer("yes", "Quit", Red, 200, 340, 44));
         menu.M.Quit_panel = quit;
         return quit;
+    }
+
+    /// <summary>One of a question card's two buttons along its bottom edge (x off the middle, width, font size).</summary>
+    sealed record Answer(string Command, string Label, Color Colour, float X, float Width, float Font);
+
+    /// <summary>A card asking one thing: a title, a line of explanation, two answers.</summary>
+    static GameObject Question(Menu menu, string name, Vector2 size, (string Text, float Y) title, (string Text, float Y, Vector2 Box) body, Answer left, Answer right)
+    {
+        var screen = Screen(menu.Canvas, name);
+        var card = Card(screen, "Card", Center, Vector2.Zero, size);
+        Label(card, "Title", title.Text, 68, Top, new Vector2(0, title.Y), new Vector2(size.X - 80, 90), White, bold: true, pivot: Top);
+        Label(card, "Body", body.Text, 34, Top, new Vector2(0, body.Y), body.Box, Muted, pivot: Top);
+        foreach (var a in new[] { left, right })
+            menu.Command(card, a.Command, a.Label, a.Command, Bottom, new Vector2(a.X, -60), new Vector2(a.Width, 110), a.Colour, a.Font, Bottom);
+        return screen;
     }
 
     static GameObject StartScreen(Menu menu)

@@ -74,6 +74,8 @@ public partial class ParkingJamManager
     protected override string? SkipProgressKey => PrefKeys.LevelsParkingJam;
     // the first levels pay a start-up sum whether or not car 1 is owned
     protected override int EarnedReward() => LevelRules.Reward(lvl, carOneOwned: false, Game.Random);
+    // moves, fewest and stars stand on the card when it opens
+    protected override void OnCompleted() => ShowMoves();
 
     protected override void RecordCompletion()
     {

@@ -23,7 +23,7 @@ public class SceneWiringTests
         { SceneNames.Create, 4 }, { SceneNames.Gp2, 4 }, { SceneNames.ParkingJam, 5 },
     };
 
-    static readonly string[] GearFields = ["gearSlider", "GearImage", "Forwardsprite", "ReverseSprite", "Back_camera"];
+    static readonly string[] GearFields = ["gearSlider", "GearImage", "Forwardsprite", "ReverseSprite", "NeutralSprite", "Back_camera"];
 
     /// <summary>Fields left unset on purpose, and when.</summary>
     static bool OnPurpose(Component c, string field, string scene, int mode) => (c, field) switch

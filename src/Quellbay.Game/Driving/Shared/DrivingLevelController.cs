@@ -1,4 +1,6 @@
+using System.Numerics;
 using Quellbay.Engine.Audio;
+using Quellbay.Engine.Physics;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Timing;
@@ -18,6 +20,8 @@ namespace Quellbay.Game.Driving.Shared;
 public abstract class DrivingLevelController : LevelController, ICameraPathHandOver
 {
     // ---- cameras ----
+    /// <summary>The driving view the player picked last; it stays for the rest of the run, over restarts and next levels.</summary>
+    public static VehicleCameraView ChosenView;
     public Camera? DriveCaminner;
     public GameObject? DriveCam;
     public GameObject? Animatorcam;
@@ -34,9 +38,6 @@ public abstract class DrivingLevelController : LevelController, ICameraPathHandO
     public Text? Accidentstext;
     public Text? accidentstxtfail;
     public Text? accidentstxtcomplt;
-    public GameObject? star1;
-    public GameObject? star2;
-    public GameObject? star3;
     public AnimatorController? con;
     public AnimatorController? con1;
     public AnimatorController? con2;
@@ -80,10 +81,15 @@ public abstract class DrivingLevelController : LevelController, ICameraPathHandO
 
     // ---- hooks of every level, the driving way ----
 
-    protected override void OnPause() => SilenceSensors();
+    protected override void OnPause()
+    {
+        SilenceSensors();
+        HoldWorld();
+    }
 
     protected override void OnResume()
     {
+        ReleaseWorld();
         if (!UsesSensors) return;
         if (Game.Prefs.GetInt(PrefKeys.SensorSound) == 0 && sensorsource != null) sensorsource.Mute = false;
         if (Game.Prefs.GetInt(PrefKeys.Sensors) == 0) Show(SensorRig);
@@ -187,15 +193,53 @@ public abstract class DrivingLevelController : LevelController, ICameraPathHandO
         Hide(skipanimationbutton);
         Show(Gameplay_panel);
         Show(DriveCam);
+        ApplyChosenView();
         Hide(Animatorcam);
         HandedOver?.Invoke();
     }
+
+    /// <summary>Where the car is to park now: the top view frames it with the car.</summary>
+    protected virtual Vector3? BayPosition => null;
+
+    /// <summary>The chase rig takes the view the player chose last and frames the bay in its top view.</summary>
+    protected void ApplyChosenView()
+    {
+        var chase = DriveCam?.GetComponentInChildren<ChaseCamera>(includeInactive: true);
+        if (chase is null) return;
+        chase.View = ChosenView;
+        chase.FrameTarget = () => BayPosition;
+        // the first-person lens sits at this car's nose, whatever its length
+        if (GameplayCar?.Transform.Find("Colliders")?.GameObject.GetComponentInChildren<BoxCollider>(includeInactive: true) is { } hull)
+            chase.BumperOffset = chase.BumperOffset with { Z = hull.Center.Z + hull.Size.Z / 2 - 0.1f };
+        chase.ViewChanged -= RememberView;
+        chase.ViewChanged += RememberView;
+        chase.Snap();
+    }
+
+    static void RememberView(VehicleCameraView view) => ChosenView = view;
 
     /// <summary>The skip button: stops the fly-over, which hands over as if it had ended.</summary>
     public void stop_camera_path_animation()
     {
         CameraPath.LiveInstance(Game)?.Stop();
     }
+
+    // ---- pause ----
+
+    /// <summary>True from the press of pause until resume: the world stands still and nothing is counted.</summary>
+    public bool WorldHeld => PhysicsWorld.Of(Game).Paused;
+
+    /// <summary>
+    /// Pause stops the level at once, although the time scale follows the panel 1.1 s later: the car
+    /// stops where it is and no step runs, so no contact, trigger or outcome can come in until resume.
+    /// </summary>
+    protected void HoldWorld()
+    {
+        if (GameplayCar?.GetComponent<Rigidbody>() is { IsKinematic: false } rb) { rb.Velocity = Vector3.Zero; rb.AngularVelocity = Vector3.Zero; }
+        PhysicsWorld.Of(Game).Paused = true;
+    }
+
+    protected void ReleaseWorld() => PhysicsWorld.Of(Game).Paused = false;
 
     // ---- accidents and failure ----
 
@@ -219,6 +263,7 @@ public abstract class DrivingLevelController : LevelController, ICameraPathHandO
         SetText(accidentstxtcomplt, AccidentCounter.ToString(System.Globalization.CultureInfo.InvariantCulture));
         base.FillCompletionPanel();
         var anim = Levelcomplete_panel?.GetComponent<Animator>();
+        KeepBestStars();
         switch (Lives)
         {
             case 1:
@@ -234,6 +279,16 @@ public abstract class DrivingLevelController : LevelController, ICameraPathHandO
                 if (anim != null) anim.Controller = con;
                 break;
         }
+    }
+
+    /// <summary>The level's best stars for its grid: a worse run never lowers them. The custom track has no grid.</summary>
+    void KeepBestStars()
+    {
+        int mode = Game.Prefs.GetInt(PrefKeys.Mode);
+        if (Lives is < 1 or > 3 || mode is not (Modes.Starter or Modes.Classic or Modes.Challenging or Modes.Expert)) return;
+        if (Level < 1 || Level > Modes.DrivingLevels) return;
+        var key = PrefKeys.BestStars(mode, Level);
+        if (Lives > Game.Prefs.GetInt(key)) Game.Prefs.SetInt(key, Lives);
     }
 
     static void SetImageOn(GameObject? star, bool on)

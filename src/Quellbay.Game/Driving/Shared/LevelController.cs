@@ -30,6 +30,9 @@ public abstract class LevelController : Behaviour
     public Text? rewardtext;
     public Text? timertxtfail;
     public Text? timertxtcomplt;
+    public GameObject? star1;
+    public GameObject? star2;
+    public GameObject? star3;
 
     /// <summary>Seconds from "pause" to the frozen world, and from the parked banner to the completion card's preparation.</summary>
     public const float FreezeDelay = 1.1f, BannerSeconds = 2.5f;
@@ -182,7 +185,7 @@ public abstract class LevelController : Behaviour
     protected void PayReward()
     {
         reward = EarnedReward();
-        Game.Prefs.SetInt(PrefKeys.Coins, Game.Prefs.GetInt(PrefKeys.Coins) + reward);
+        Wallet.Add(Game.Prefs, reward);
         ShowEarned();
     }
 
@@ -207,7 +210,7 @@ public abstract class LevelController : Behaviour
     {
         Game.Clock.TimeScale = 1f;
         Hide(doublereward_btn);
-        Game.Prefs.SetInt(PrefKeys.Coins, Game.Prefs.GetInt(PrefKeys.Coins) + reward);
+        Wallet.Add(Game.Prefs, reward);
         reward *= 2;
         ShowReward(reward / 2);
         Toast("Reward Doubled");
