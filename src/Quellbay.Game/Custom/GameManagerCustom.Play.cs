@@ -42,17 +42,9 @@ public partial class GameManagerCustom
     protected override void Awake()
     {
         instance = this;
-        ApplyFarClip();
-        reward = 0;
-        livecounter = 3;
         isdoublereward = false;
-        Show(doublereward_btn);
-        controlcheck();
-        var rs = Game.ActiveScene.RenderSettings;
-        rs.AmbientMode = AmbientMode.Trilight;
-        rs.AmbientSkyColor = Color.FromBytes(214, 214, 214);
-        rs.AmbientEquatorColor = Color.FromBytes(255, 255, 255);
-        rs.AmbientGroundColor = Color.FromBytes(255, 216, 64);
+        BeginDriving();
+        LightAsOpenAir();
 
         RebuildTrack();
         var bay = FindInTrack(LevelTags.FinishPointCustom);

@@ -49,17 +49,9 @@ public partial class GameManager
             return;
         }
 
-        ApplyFarClip();
-        reward = 0;
-        livecounter = 3;
         isSkip = isdoublereward = sensor_bool = carunlockbool = everyeight = false;
-        Show(doublereward_btn);
-        controlcheck();
-        var rs = Game.ActiveScene.RenderSettings;
-        rs.AmbientMode = AmbientMode.Trilight;
-        rs.AmbientSkyColor = Color.FromBytes(214, 214, 214);
-        rs.AmbientEquatorColor = Color.FromBytes(255, 255, 255);
-        rs.AmbientGroundColor = Color.FromBytes(255, 216, 64);
+        BeginDriving();
+        LightAsOpenAir();
 
         LevelIndex = index;
         LevelObject = Levels[index].Instantiate(Game);
@@ -94,14 +86,7 @@ public partial class GameManager
         if (n == LevelRules.LastLevel) Hide(SkipButton);
     }
 
-    GameObject? FindInLevel(string tag)
-    {
-        if (LevelObject is null) return null;
-        if (LevelObject.Tag == tag && LevelObject.ActiveInHierarchy) return LevelObject;
-        foreach (var t in LevelObject.Transform.Descendants())
-            if (t.GameObject.Tag == tag && t.GameObject.ActiveInHierarchy) return t.GameObject;
-        return null;
-    }
+    GameObject? FindInLevel(string tag) => FindTagged(LevelObject, tag);
 
     // ---- what this kind adds to every level ----
 

@@ -54,13 +54,9 @@ public partial class GameManagerBig
             Game.LoadScene(SceneNames.MainMenu);
             return;
         }
-        ApplyFarClip();
         done_parkings = 0;
-        reward = 0;
-        livecounter = 3;
         isSkip = isdoublereward = sensor_bool = carunlockbool = everyeight = false;
-        Show(doublereward_btn);
-        controlcheck();
+        BeginDriving();
         var rs = Game.ActiveScene.RenderSettings;
         rs.AmbientMode = AmbientMode.Flat;
         rs.AmbientLight = Color.FromBytes(173, 173, 173);
@@ -101,14 +97,7 @@ public partial class GameManagerBig
         LogService(AnalyticsEvents.Started(Modes.Classic, n));
     }
 
-    GameObject? FindInLevel(string tag)
-    {
-        if (LevelObject is null) return null;
-        if (LevelObject.Tag == tag && LevelObject.ActiveInHierarchy) return LevelObject;
-        foreach (var t in LevelObject.Transform.Descendants())
-            if (t.GameObject.Tag == tag && t.GameObject.ActiveInHierarchy) return t.GameObject;
-        return null;
-    }
+    GameObject? FindInLevel(string tag) => FindTagged(LevelObject, tag);
 
     static GameObject? ChildOf(GameObject? parent, int index) =>
         parent != null && index < parent.Transform.ChildCount ? parent.Transform.GetChild(index).GameObject : null;

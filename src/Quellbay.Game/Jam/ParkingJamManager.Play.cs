@@ -41,11 +41,7 @@ public partial class ParkingJamManager
         reward = 0;
         isSkip = isdoublereward = carunlockbool = everyeight = false;
 
-        var rs = Game.ActiveScene.RenderSettings;
-        rs.AmbientMode = AmbientMode.Trilight;
-        rs.AmbientSkyColor = Color.FromBytes(214, 214, 214);
-        rs.AmbientEquatorColor = Color.FromBytes(255, 255, 255);
-        rs.AmbientGroundColor = Color.FromBytes(255, 216, 64);
+        LightAsOpenAir();
 
         if (n >= 1 && n <= Levels.Length) LevelObject = Levels[n - 1].Instantiate(Game);
         else

@@ -104,6 +104,26 @@ public abstract class DrivingLevelController : LevelController, ICameraPathHandO
 
     // ---- set-up pieces ----
 
+    /// <summary>The start of every driving level: the far clip for the machine, no reward yet, three lives, the double-reward offer, the saved controls.</summary>
+    protected void BeginDriving()
+    {
+        ApplyFarClip();
+        reward = 0;
+        Lives = 3;
+        Show(doublereward_btn);
+        controlcheck();
+    }
+
+    /// <summary>The first active object below <paramref name="root"/> (or itself) with the tag.</summary>
+    protected static GameObject? FindTagged(GameObject? root, string tag)
+    {
+        if (root is null) return null;
+        if (root.Tag == tag && root.ActiveInHierarchy) return root;
+        foreach (var t in root.Transform.Descendants())
+            if (t.GameObject.Tag == tag && t.GameObject.ActiveInHierarchy) return t.GameObject;
+        return null;
+    }
+
     protected void ApplyFarClip()
     {
         var far = LevelRules.FarClip(Game.Prefs.GetInt(PrefKeys.RamValue));

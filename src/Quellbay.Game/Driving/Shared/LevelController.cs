@@ -1,3 +1,4 @@
+using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Services;
 using Quellbay.Engine.Ui;
@@ -76,6 +77,16 @@ public abstract class LevelController : Behaviour
     protected static void Show(GameObject? go) => go?.SetActive(true);
     protected static void Hide(GameObject? go) => go?.SetActive(false);
     protected static void SetText(Text? t, string value) { if (t != null) t.Value = value; }
+
+    /// <summary>The open-air lot's light: a bright sky, white at the horizon, warm from the ground.</summary>
+    protected void LightAsOpenAir()
+    {
+        var rs = Game.ActiveScene.RenderSettings;
+        rs.AmbientMode = AmbientMode.Trilight;
+        rs.AmbientSkyColor = Color.FromBytes(214, 214, 214);
+        rs.AmbientEquatorColor = Color.FromBytes(255, 255, 255);
+        rs.AmbientGroundColor = Color.FromBytes(255, 216, 64);
+    }
 
     // ---- world time ----
 
