@@ -54,11 +54,7 @@ public partial class GameManagerCustom
         Show(Gameplay_panel);
         Show(DriveCam);
         _bay = bay;
-        int car = Mainmenu.OnDisplayCar;
-        GameplayCar = car >= 0 && car < Cars.Length ? Cars[car] : Cars.FirstOrDefault();
-        Show(GameplayCar);
-        if (GameplayCar != null && startpoint != null)
-            GameplayCar.Transform.SetPositionAndRotation(startpoint.Position, startpoint.Rotation);
+        PlaceChosenCar(Cars);
         ApplyChosenView();
         Show(sensoronoff);
         Show(sensorgo);

@@ -66,18 +66,11 @@ public partial class GameManager
         if (startpoint is null || bay is null || Animatorcam is null)
             Game.Log.Error($"GP: level template {index} lacks a Spawn_Point, Finish_Point or Animator_camera");
 
-        Hide(Gameplay_panel);
-        Hide(DriveCam);
-        Show(Animatorcam);
-        Show(skipanimationbutton);
+        StartFlyover();
         Show(backCam);
 
-        int car = Mainmenu.OnDisplayCar;
-        GameplayCar = car >= 0 && car < Cars.Length ? Cars[car] : Cars.FirstOrDefault();
-        Show(GameplayCar);
+        PlaceChosenCar(Cars);
         PaintCars();
-        if (GameplayCar != null && startpoint != null)
-            GameplayCar.Transform.SetPositionAndRotation(startpoint.Position, startpoint.Rotation);
 
         Show(sensoronoff);
         Show(sensorgo);

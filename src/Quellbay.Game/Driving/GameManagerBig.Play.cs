@@ -71,16 +71,8 @@ public partial class GameManagerBig
         OpenBay(0);
         Animatorcam = ChildOf(_cameras, 0);
 
-        Hide(Gameplay_panel);
-        Hide(DriveCam);
-        Show(Animatorcam);
-        Show(skipanimationbutton);
-
-        int car = Mainmenu.OnDisplayCar;
-        GameplayCar = car >= 0 && car < CarsBig.Length ? CarsBig[car] : CarsBig.FirstOrDefault();
-        Show(GameplayCar);
-        if (GameplayCar != null && startpoint != null)
-            GameplayCar.Transform.SetPositionAndRotation(startpoint.Position, startpoint.Rotation);
+        StartFlyover();
+        PlaceChosenCar(CarsBig);
 
         parkingcanvas_mainObject?.SetActive(n % 5 == 0);
         rs.AmbientLight = Color.FromBytes(173, 173, 173);
@@ -194,9 +186,6 @@ public partial class GameManagerBig
             Game.Log.Error($"GP1: classic level {Level} counts {BayCount} bays but has only one");
         OpenBay(1);
         Animatorcam = ChildOf(_cameras, 1);
-        Hide(Gameplay_panel);
-        Hide(DriveCam);
-        Show(Animatorcam);
-        Show(skipanimationbutton);
+        StartFlyover();
     }
 }

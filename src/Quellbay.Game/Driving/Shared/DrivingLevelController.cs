@@ -114,6 +114,25 @@ public abstract class DrivingLevelController : LevelController, ICameraPathHandO
         controlcheck();
     }
 
+    /// <summary>The intro fly-over runs: its camera and SKIP on, the driving display and camera off until the hand-over.</summary>
+    protected void StartFlyover()
+    {
+        Hide(Gameplay_panel);
+        Hide(DriveCam);
+        Show(Animatorcam);
+        Show(skipanimationbutton);
+    }
+
+    /// <summary>The car the player chose in the showroom (the first when that one is missing), shown on the start point.</summary>
+    protected void PlaceChosenCar(GameObject[] cars)
+    {
+        int car = Frontend.Mainmenu.OnDisplayCar;
+        GameplayCar = car >= 0 && car < cars.Length ? cars[car] : cars.FirstOrDefault();
+        Show(GameplayCar);
+        if (GameplayCar != null && startpoint != null)
+            GameplayCar.Transform.SetPositionAndRotation(startpoint.Position, startpoint.Rotation);
+    }
+
     /// <summary>The first active object below <paramref name="root"/> (or itself) with the tag.</summary>
     protected static GameObject? FindTagged(GameObject? root, string tag)
     {
