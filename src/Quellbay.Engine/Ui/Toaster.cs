@@ -7,7 +7,8 @@ namespace Quellbay.Engine.Ui;
 /// Short messages at the bottom of the screen, one at a time in the order asked: a toast slides up
 /// from the bottom edge, stays (2 s short, 3.5 s long, real time, so pauses and scene loads do not
 /// hold it) and fades. It lives on its own top canvas that survives scene loads. It rests where it
-/// covers no live button of the screens under it: low on the screen, moved down or up out of the way.
+/// covers no live button of the screens under it, and no floating card either where there is room:
+/// low on the screen, moved down or up out of the way.
 /// Reach it with <see cref="Of"/>: <c>Toaster.Of(game).Show("Reward Doubled", ToastLength.Long)</c>.
 /// </summary>
 public sealed class Toaster : Behaviour
@@ -23,7 +24,7 @@ public sealed class Toaster : Behaviour
     Image? _pill;
     Text? _label;
     float _shownFor = -1, _duration;
-    readonly List<UiRect> _buttons = new();
+    readonly List<UiRect> _buttons = new(), _cards = new();
 
     /// <summary>Every toast asked for: its text, length and the real time it was asked at.</summary>
     public IReadOnlyList<(string Text, ToastLength Length, float At)> History => _history;
@@ -96,44 +97,55 @@ public sealed class Toaster : Behaviour
     }
 
     /// <summary>
-    /// How high above the bottom edge the toast rests: the usual lift when that covers no button,
-    /// else the nearest clear height below it, else above it; the usual lift when nothing is clear.
+    /// How high above the bottom edge the toast rests: the usual lift when that covers no button and
+    /// no card, else the nearest such height below it, else above it; failing that the same clear of
+    /// buttons only; the usual lift when nothing is clear.
     /// </summary>
     float RestingLift()
     {
         var canvas = GetComponent<Canvas>();
         var ui = Game.GetSystem<UiSystem>();
         if (canvas is null || ui is null) return Lift;
-        CollectButtons(ui, canvas.ScaleFactor);
-        if (_buttons.Count == 0) return Lift;
+        CollectObstacles(ui, canvas.ScaleFactor);
+        if (_buttons.Count == 0 && _cards.Count == 0) return Lift;
         var view = canvas.ReferenceRect;
         var size = _pill!.RectTransform.SizeDelta;
-        bool Clear(float lift)
+        static bool Hits(UiRect r, List<UiRect> rects)
+        {
+            foreach (var b in rects)
+                if (r.X < b.XMax + Gap && b.X - Gap < r.XMax && r.Y < b.YMax + Gap && b.Y - Gap < r.YMax) return true;
+            return false;
+        }
+        bool Clear(float lift, bool ofCards)
         {
             var r = new UiRect((view.Width - size.X) / 2, view.Height - lift - size.Y, size.X, size.Y);
-            foreach (var b in _buttons)
-                if (r.X < b.XMax + Gap && b.X - Gap < r.XMax && r.Y < b.YMax + Gap && b.Y - Gap < r.YMax) return false;
-            return true;
+            return !Hits(r, _buttons) && !(ofCards && Hits(r, _cards));
         }
-        for (float lift = Lift; lift >= Gap; lift -= 4) if (Clear(lift)) return lift;
-        for (float lift = Lift + 4; lift + size.Y <= view.Height - Gap; lift += 4) if (Clear(lift)) return lift;
+        foreach (bool ofCards in new[] { true, false })
+        {
+            for (float lift = Lift; lift >= Gap; lift -= 4) if (Clear(lift, ofCards)) return lift;
+            for (float lift = Lift + 4; lift + size.Y <= view.Height - Gap; lift += 4) if (Clear(lift, ofCards)) return lift;
+        }
         return Lift;
     }
 
-    /// <summary>The live buttons of every other canvas, in this canvas's reference units.</summary>
-    void CollectButtons(UiSystem ui, float scale)
+    /// <summary>The live buttons and the floating cards of every other canvas, in this canvas's reference units.</summary>
+    void CollectObstacles(UiSystem ui, float scale)
     {
         _buttons.Clear();
+        _cards.Clear();
         foreach (var c in ui.CurrentCanvases)
         {
             if (c.IsDestroyed || c.GameObject == GameObject || !c.GameObject.ActiveInHierarchy) continue;
             foreach (var t in c.Transform.Descendants())
             {
-                if (!t.GameObject.ActiveInHierarchy) continue;
+                if (!t.GameObject.ActiveInHierarchy || t.GameObject.GetComponent<RectTransform>() is not { } rt) continue;
                 var sel = t.GameObject.GetComponent<Selectable>();
-                if (sel is null || !sel.IsInteractable() || t.GameObject.GetComponent<RectTransform>() is not { } rt) continue;
+                bool button = sel is not null && sel.IsInteractable();
+                bool card = t.GameObject.GetComponent<Image>() is { DropShadow: true, IsActiveAndEnabled: true };
+                if (!button && !card) continue;
                 var b = rt.ScreenBounds;
-                _buttons.Add(new UiRect(b.X / scale, b.Y / scale, b.Width / scale, b.Height / scale));
+                (button ? _buttons : _cards).Add(new UiRect(b.X / scale, b.Y / scale, b.Width / scale, b.Height / scale));
             }
         }
     }

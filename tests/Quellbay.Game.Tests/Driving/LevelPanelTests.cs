@@ -63,11 +63,12 @@ public class LevelPanelTests
             Assert.Equal(1f, g.Component<Image>(panel + "_card").Color.A);
     }
 
+    // scene, mode, the card leaves room for the toast beside it
     [Theory]
-    [InlineData("GP", 0)]
-    [InlineData("GP1", 1)]
-    [InlineData("parkingjam", 5)]
-    public void The_doubled_reward_toast_covers_no_button_of_the_completion_card(string scene, int mode)
+    [InlineData("GP", 0, false)]
+    [InlineData("GP1", 1, false)]
+    [InlineData("parkingjam", 5, true)]
+    public void The_doubled_reward_toast_covers_no_button_of_the_completion_card(string scene, int mode, bool roomBesideCard)
     {
         using var g = Playing(scene, mode);
         var controller = g.Host.FindComponents<Quellbay.Game.Driving.Shared.LevelController>().Single();
@@ -82,5 +83,7 @@ public class LevelPanelTests
             .Where(o => o.GetComponent<RectTransform>()!.ScreenBounds.Intersect(toast) is { Width: > 0, Height: > 0 })
             .Select(o => o.Name).ToList();
         Assert.Empty(covered);
+        var card = g.Find("Levelcomplete_panel_card").GetComponent<RectTransform>()!.ScreenBounds;
+        if (roomBesideCard) Assert.Equal(0f, card.Intersect(toast).Height);
     }
 }
