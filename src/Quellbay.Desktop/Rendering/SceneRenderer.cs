@@ -177,7 +177,6 @@ public sealed unsafe class SceneRenderer : IDisposable
                     if (shadows)
                         foreach (var it in items)
                             if (it.Renderer.CastBlobShadow && BlobMatrix(it, out var m)) blobs.Add((it, m));
-                    if (Environment.GetEnvironmentVariable("QB_TRACE") == "1") Console.WriteLine($"TRACE merge start {signature} static {items.Length}");
                     _merging = Task.Run(() => MergeStatic(items, blobs, _blobMesh));
                     _mergingSignature = signature;
                     _uploading = null;
