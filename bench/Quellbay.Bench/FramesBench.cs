@@ -160,12 +160,14 @@ public static class FramesBench
         string S(double x) => x.ToString("0.00", CultureInfo.InvariantCulture);
         return $"""
             waitfor visible "skipanimationbutton" 10
+            wait 0.5
             press "skipanimationbutton"
             waitfor visible "pause" 5
             press "pause"
             waitfor visible "restart" 2
             press "restart"
             waitfor visible "skipanimationbutton" 10
+            wait 0.5
             press "skipanimationbutton"
             hold Up {S(s * 0.35)}
             hold Left {S(s * 0.1)}

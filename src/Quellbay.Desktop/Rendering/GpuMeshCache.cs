@@ -28,6 +28,14 @@ sealed unsafe class GpuMeshCache : IDisposable
         foreach (var id in _stale) { Raylib.UnloadMesh(_entries[id].Gpu); _entries.Remove(id); }
     }
 
+    /// <summary>Unloads every mesh not drawn in the last <paramref name="frames"/> frames (an old scene's, or parts since merged).</summary>
+    public void EvictUnusedFor(long frames)
+    {
+        _stale.Clear();
+        foreach (var (id, e) in _entries) if (_frame - e.LastUsed > frames) _stale.Add(id);
+        foreach (var id in _stale) { Raylib.UnloadMesh(_entries[id].Gpu); _entries.Remove(id); }
+    }
+
     public Raylib_cs.Mesh Get(EngineMesh mesh)
     {
         if (!_entries.TryGetValue(mesh.Id, out var e))

@@ -58,6 +58,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     Task<List<DrawItem>>? _merging;
     int _mergingSignature, _mergeFailedSignature;
     List<DrawItem>? _uploading;
+    Scene? _lastScene;
+    int _evictIn;
     int _uploaded;
     readonly List<DrawItem> _visible = new();
     readonly List<DrawItem> _transparent = new();
@@ -105,6 +107,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(GameHost game, int width, int height)
     {
         _meshes.BeginFrame();
+        // a new scene, or static things now drawn merged: what is no longer drawn goes soon, not in ten seconds
+        if (!ReferenceEquals(game.ActiveScene, _lastScene)) { _lastScene = game.ActiveScene; _evictIn = 30; }
+        if (_evictIn > 0 && --_evictIn == 0) _meshes.EvictUnusedFor(20);
         DrawCalls = 0; TrianglesDrawn = 0; VerticesDrawn = 0;
         var scene = game.ActiveScene;
         var settings = scene.RenderSettings;
@@ -204,6 +209,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (_uploaded == _uploading.Count)
             {
                 _batches.Clear(); _batches.AddRange(_uploading);
+                _evictIn = 30;
                 _uploading = null;
                 _batchSignature = signature; _haveBatches = true;
             }
