@@ -58,6 +58,7 @@ public sealed class DesktopApp : IDisposable
         Game = QuellbayGame.CreateHost(scenes, new GameHostOptions
         {
             DataDir = string.IsNullOrEmpty(options.DataDir) ? null : options.DataDir,
+            LogDir = string.IsNullOrEmpty(options.LogDir) ? null : options.LogDir,
             Seed = options.Seed ?? Environment.TickCount,
         });
         Input = Game.GetSystem<InputSystem>() ?? AddInput(Game);
@@ -123,6 +124,7 @@ public sealed class DesktopApp : IDisposable
         Raylib.InitWindow(Options.Width, Options.Height, "Quellbay");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("could not open a window (is a display available? try xvfb-run)");
         _windowOpen = true;
+        Platform.DesktopIntegration.SetWindowIcon();
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses and backs out; it never closes the window
         Raylib.SetWindowMinSize(320, 200);
         if (Options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -273,6 +275,7 @@ public sealed class DesktopApp : IDisposable
             catch (Exception e) { Game.Log.Error($"{_attached[i].GetType().Name} failed to detach: {e.Message}"); }
         }
         _attached.Clear();
+        (Input.Backend as IDisposable)?.Dispose();
         Renderer?.Dispose(); Renderer = null;
         Fonts?.Dispose(); Fonts = null;
         if (_windowOpen) { Raylib.CloseWindow(); _windowOpen = false; }

@@ -49,11 +49,8 @@ public sealed class GameHost : IDisposable
         Scheduler = new Scheduler(Clock);
         Random = new EngineRandom(Options.Seed);
         Log.ToStderr = Options.LogToStderr;
-        if (Options.DataDir != null)
-        {
-            Directory.CreateDirectory(Options.DataDir);
-            Log.OpenFile(Path.Combine(Options.DataDir, "quellbay.log"));
-        }
+        if (Options.DataDir != null) Directory.CreateDirectory(Options.DataDir);
+        if ((Options.LogDir ?? Options.DataDir) is { } logDir) Log.OpenFile(Path.Combine(logDir, "quellbay.log"));
         Prefs = Options.DataDir is null ? PreferenceStore.InMemory() : PreferenceStore.Open(Path.Combine(Options.DataDir, "prefs.db"), Log);
         _activeScene = new Scene("(none)", -1) { IsLoaded = true };
     }
