@@ -134,6 +134,7 @@ public static class GpDisplay
         var legend = Box(p, "KeyLegend", Bottom, new(-40, -Margin), new(740, 136), new Color(0.08f, 0.1f, 0.13f, 0.78f));
         Label(legend, "KeyLegendDrive", "Arrows or W A S D   drive and steer      Space   brake", Top, new(0, 16), new(720, 48), 28, bold: true);
         Label(legend, "KeyLegendMore", "R  reverse      C  camera      Esc  pause      F1  keys", Top, new(0, 72), new(720, 48), 28, Muted, bold: true);
+        legend.GetComponent<Image>()!.RaycastTarget = false; // it only tells: clicks go through to what is under it
         legend.SetActive(false);
         canvas.AddComponent<KeyLegend>(k => { k.controller = gm; k.legend = legend; });
 
