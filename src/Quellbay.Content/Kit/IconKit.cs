@@ -217,6 +217,20 @@ public static class IconKit
         .RoundedRect(10, 36, 108, 78, 18, White).RoundedRect(40, 22, 48, 24, 8, White)
         .Circle(64, 76, 26, Dark).Circle(64, 76, 16, Blue).Circle(98, 52, 6, Orange).Build();
 
+    // ---- the game's own ----
+
+    /// <summary>
+    /// The application's icon (window, desktop menu): a little white car from above, parked in an
+    /// orange bay on the dark tile of the interface, its sensors glowing green off the nose.
+    /// </summary>
+    public static readonly Sprite AppIcon = B("quellbay")
+        .RoundedRect(4, 4, 120, 120, 28, Color.FromBytes(0x1B, 0x22, 0x2C))
+        .Stroke(Orange, 9, P(28, 110), P(28, 24), P(100, 24), P(100, 110))
+        .RoundedRect(45, 58, 38, 54, 13, White)
+        .RoundedRect(51, 67, 26, 12, 4, Dark).RoundedRect(51, 98, 26, 8, 3, Dark)
+        .Arc(64, 58, 10, 6, -45, 45, Green).Arc(64, 58, 21, 6, -42, 42, Green)
+        .Build();
+
     /// <summary>Every icon with its name, in gallery order.</summary>
     public static readonly (string Name, Sprite Sprite)[] All =
     {

@@ -75,7 +75,7 @@ public sealed class RaylibInput : IInputBackend, IDisposable
         if (f.KeysDown.Contains(EngineKey.LeftAlt) || f.KeysDown.Contains(EngineKey.RightAlt)) { f.KeysDown.Remove(EngineKey.Enter); f.KeyPresses.Remove(EngineKey.Enter); }
 
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c < 0x10000 && !char.IsControl((char)c)) f.Typed.Add((char)c);
+            if (c < 0x10000 ? !char.IsControl((char)c) && !char.IsSurrogate((char)c) : c <= 0x10FFFF) f.Typed.AddRange(char.ConvertFromUtf32(c)); // emoji as their surrogate pair
 
         // the pointer stays where it was last seen while the mouse is away from the window
         if (Raylib.IsCursorOnScreen() || Raylib.IsWindowFocused()) f.PointerPosition = Raylib.GetMousePosition();

@@ -123,6 +123,8 @@ public partial class GameManagerBig
         Show(ChildOf(_directions, index));
     }
 
+    protected override System.Numerics.Vector3? BayPosition => ActiveBay?.Transform.Position;
+
     /// <summary>The bay the car is heading for (or has just parked in).</summary>
     public GameObject? ActiveBay
     {
