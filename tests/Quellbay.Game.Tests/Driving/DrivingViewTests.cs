@@ -145,15 +145,32 @@ public class DrivingViewTests
     }
 
     [Theory]
-    [InlineData(1, 0)]
-    [InlineData(2, 0)]
-    [InlineData(5, 4)]
-    [InlineData(3, 1280)]
-    public void The_top_view_frames_the_car_and_its_bay(int level, int car)
+    // level, car (1280: car 0 in a 1280×720 window), where the car is put relative to the bay (its frame; 0, 0 = left at the start)
+    [InlineData(1, 0, 0f, 0f)]
+    [InlineData(2, 0, 0f, 0f)]
+    [InlineData(5, 4, 0f, 0f)]
+    [InlineData(3, 1280, 0f, 0f)]
+    [InlineData(2, 0, 9f, -3f)]
+    [InlineData(2, 0, 14f, -8f)]
+    [InlineData(2, 0, -12f, -10f)]
+    [InlineData(2, 0, -7f, -7f)]
+    [InlineData(2, 8, 6f, -12f)]
+    [InlineData(1, 0, 4f, 6f)]
+    public void The_top_view_frames_the_car_and_its_bay(int level, int car, float x, float z)
     {
         var screen = car == 1280 ? new Vector2(1280, 720) : new Vector2(1920, 1080);
         var (g, v) = Drive(car == 1280 ? 0 : car, level, VehicleCameraView.TopDown, screen);
         using var _ = g;
+        if (x != 0 || z != 0)
+        {
+            // the car a few metres off the bay, still pointing the way it started
+            var finish = GameManager.instance!.LevelObject!.Transform.Descendants().First(t => t.GameObject.Tag == "Finish_Point");
+            var rb = v.Car.GetComponent<Engine.Physics.Rigidbody>()!;
+            var at = finish.TransformPoint(new Vector3(x, 0, z));
+            rb.Position = new Vector3(at.X, rb.Position.Y, at.Z);
+            rb.Velocity = rb.AngularVelocity = Vector3.Zero;
+            g.Run(2f);
+        }
         var info = CarCatalogue.Get(car == 1280 ? 0 : car);
         var bay = LevelLoader.LoadBuiltIn(0, level).Bay;
         var bayGo = GameManager.instance!.LevelObject!.Transform.Descendants().First(t => t.GameObject.Tag == "Finish_Point");
