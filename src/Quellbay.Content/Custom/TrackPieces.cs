@@ -7,6 +7,7 @@ using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 using Quellbay.Game.Custom;
 using Quellbay.Game.State;
+using static Quellbay.Content.Kit.BuildKit;
 
 namespace Quellbay.Content.Custom;
 
@@ -85,7 +86,7 @@ public sealed class TrackPieces
     static Vector3 RightOf(float yaw) => new(MathF.Cos(yaw * MathF.PI / 180f), 0, -MathF.Sin(yaw * MathF.PI / 180f));
 
     /// <summary>Moves <paramref name="fraction"/> of a move along from a pose.</summary>
-    static (Vector3, float) Advance(Vector3 pos, float yaw, (float Length, float Radius, float Turn) m, float fraction)
+    internal static (Vector3, float) Advance(Vector3 pos, float yaw, (float Length, float Radius, float Turn) m, float fraction)
     {
         if (m.Turn == 0) return (pos + Dir(yaw) * m.Length * fraction, yaw);
         float sign = MathF.Sign(m.Turn), turn = m.Turn * fraction;
@@ -93,7 +94,7 @@ public sealed class TrackPieces
         return (centre - RightOf(yaw + turn) * (sign * m.Radius), yaw + turn);
     }
 
-    static float MoveLength((float Length, float Radius, float Turn) m) => m.Turn == 0 ? m.Length : MathF.Abs(m.Turn) * MathF.PI / 180f * m.Radius;
+    internal static float MoveLength((float Length, float Radius, float Turn) m) => m.Turn == 0 ? m.Length : MathF.Abs(m.Turn) * MathF.PI / 180f * m.Radius;
 
     // ---- pieces ----
 
@@ -400,23 +401,5 @@ public sealed class TrackPieces
         Render(field, b.Build("field"), new Material("field", Color.White) { Gloss = 0.02f }).Static = true;
         Solid(field, new Vector3(0, -0.5f, 0), new Vector3(size, 1f, size));
         return field;
-    }
-
-    static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
-
-    static MeshRenderer Render(GameObject go, Mesh mesh, Material material)
-    {
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        return r;
-    }
-
-    static BoxCollider Solid(GameObject go, Vector3 centre, Vector3 size)
-    {
-        var c = go.AddComponent<BoxCollider>();
-        c.Center = centre;
-        c.Size = size;
-        return c;
     }
 }

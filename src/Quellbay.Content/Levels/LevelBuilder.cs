@@ -7,6 +7,7 @@ using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Vehicles;
 using Quellbay.Game.Driving;
 using Quellbay.Game.State;
+using static Quellbay.Content.Kit.BuildKit;
 
 namespace Quellbay.Content.Levels;
 
@@ -288,31 +289,12 @@ public sealed partial class LevelBuilder
 
     // ---- pieces ----
 
-    static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
-
     static GameObject Child(GameHost game, Transform parent, string name, Vector3 localPosition, float yaw)
     {
         var go = new GameObject(game, name, parent);
         go.Transform.LocalPosition = localPosition;
         go.Transform.LocalRotation = Yaw(yaw);
         return go;
-    }
-
-    static MeshRenderer Render(GameObject go, Mesh mesh, Material material)
-    {
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        return r;
-    }
-
-    /// <summary>A solid box in the object's frame: the car bumps into it.</summary>
-    static BoxCollider Solid(GameObject go, Vector3 centre, Vector3 size)
-    {
-        var c = go.AddComponent<BoxCollider>();
-        c.Center = centre;
-        c.Size = size;
-        return c;
     }
 
     /// <summary>A trigger volume standing on the object's origin.</summary>

@@ -133,11 +133,13 @@ public partial class GameManagerCustom
                 SilenceSensors();
                 Hide(Gameplay_panel);
                 Show(Pause_panel);
+                HoldWorld();
                 Invoke(timescaleftn, 1.1f);
                 break;
             case "resume":
                 // a freeze still pending from "pause" would stop the world under the driving display
                 CancelInvoke(timescaleftn);
+                ReleaseWorld();
                 Game.Clock.TimeScale = 1f;
                 if (Game.Prefs.GetInt(PrefKeys.SensorSound) == 0 && sensorsource != null) sensorsource.Mute = false;
                 if (Game.Prefs.GetInt(PrefKeys.Sensors) == 0) Show(SensorRig);
@@ -179,7 +181,7 @@ public partial class GameManagerCustom
     public void LevelCompletedFun()
     {
         reward = Game.Random.Range(RewardMin, RewardMaxExclusive);
-        Game.Prefs.SetInt(PrefKeys.Coins, Game.Prefs.GetInt(PrefKeys.Coins) + reward);
+        Wallet.Add(Game.Prefs, reward);
         SetText(rewardtext, reward.ToString(System.Globalization.CultureInfo.InvariantCulture));
         SilenceSensors();
         Hide(LevelwinText);

@@ -114,11 +114,13 @@ public partial class GameManager
                 SilenceSensors();
                 Hide(Gameplay_panel);
                 Show(Pause_panel);
+                HoldWorld();
                 Invoke(timescaleftn, 1.1f);
                 break;
             case "resume":
                 // a freeze still pending from "pause" would stop the world under the driving display
                 CancelInvoke(timescaleftn);
+                ReleaseWorld();
                 if (Game.Prefs.GetInt(PrefKeys.SensorSound) == 0 && sensorsource != null) sensorsource.Mute = false;
                 if (Game.Prefs.GetInt(PrefKeys.Sensors) == 0) Show(SensorRig);
                 Game.Clock.TimeScale = 1f;

@@ -223,6 +223,21 @@ public abstract class LevelController : Behaviour, ICameraPathHandOver
     public void timescaleftn() => Game.Clock.TimeScale = 0f;
     public void timescaleftn1() => Game.Clock.TimeScale = 1f;
 
+    /// <summary>True from the press of pause until resume: the world stands still and nothing is counted.</summary>
+    public bool WorldHeld => PhysicsWorld.Of(Game).Paused;
+
+    /// <summary>
+    /// Pause stops the level at once, although the time scale follows the panel 1.1 s later: the car
+    /// stops where it is and no step runs, so no contact, trigger or outcome can come in until resume.
+    /// </summary>
+    protected void HoldWorld()
+    {
+        if (GameplayCar?.GetComponent<Rigidbody>() is { IsKinematic: false } rb) { rb.Velocity = Vector3.Zero; rb.AngularVelocity = Vector3.Zero; }
+        PhysicsWorld.Of(Game).Paused = true;
+    }
+
+    protected void ReleaseWorld() => PhysicsWorld.Of(Game).Paused = false;
+
     // ---- in-level commands every level kind answers the same way ----
 
     /// <summary>Handles "restart", "home" and "next"; false for any other command.</summary>
@@ -327,7 +342,7 @@ public abstract class LevelController : Behaviour, ICameraPathHandOver
     protected void PayReward()
     {
         reward = LevelRules.Reward(Level, Game.Prefs.GetInt(PrefKeys.UnlockCar(1)) != 0, Game.Random);
-        Game.Prefs.SetInt(PrefKeys.Coins, Game.Prefs.GetInt(PrefKeys.Coins) + reward);
+        Wallet.Add(Game.Prefs, reward);
         ShowReward(0);
     }
 
@@ -349,7 +364,7 @@ public abstract class LevelController : Behaviour, ICameraPathHandOver
     {
         Game.Clock.TimeScale = 1f;
         Hide(doublereward_btn);
-        Game.Prefs.SetInt(PrefKeys.Coins, Game.Prefs.GetInt(PrefKeys.Coins) + reward);
+        Wallet.Add(Game.Prefs, reward);
         reward *= 2;
         ShowReward(reward / 2);
         Toast("Reward Doubled");
