@@ -43,6 +43,11 @@ public sealed class ChaseCamera : Behaviour
     public float BumperPitch { get; set; } = 30f;
     public VehicleCameraView View { get; set; } = VehicleCameraView.Chase;
 
+    /// <summary>The underside of a roof over or near a point (a parking deck), or null under open sky: the chase view stays under it.</summary>
+    public Func<Vector3, float?>? CeilingAt { get; set; }
+    /// <summary>Metres the chase view keeps below a roof.</summary>
+    public float CeilingClearance { get; set; } = 0.5f;
+
     /// <summary>Raised when the player picks the next view.</summary>
     public event Action<VehicleCameraView>? ViewChanged;
 
@@ -153,7 +158,10 @@ public sealed class ChaseCamera : Behaviour
                 _snap = false;
                 return;
             default:
-                wantPos = ct.Position - flat * Distance + Vector3.UnitY * Height;
+                float up = Height;
+                // under a deck the view drops below it, or the roof would hide the car and the way on
+                if (CeilingAt?.Invoke(ct.Position) is float roof) up = MathF.Min(up, MathF.Max(0.6f, roof - CeilingClearance - ct.Position.Y));
+                wantPos = ct.Position - flat * Distance + Vector3.UnitY * up;
                 look = ct.Position + flat * LookAhead + Vector3.UnitY * LookHeight;
                 break;
         }

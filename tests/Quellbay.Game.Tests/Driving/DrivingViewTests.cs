@@ -84,9 +84,9 @@ public class DrivingViewTests
         }
     }
 
-    static (TestGame, View) Drive(int car, int level, VehicleCameraView view, Vector2 screen)
+    static (TestGame, View) Drive(int car, int level, VehicleCameraView view, Vector2 screen, int mode = 0)
     {
-        var g = TestGame.Start("GP", 0, level, car);
+        var g = TestGame.Start("GP", mode, level, car, prefs: p => p.SetInt("RAMValue", 4));
         g.Input.ScreenSize = screen;
         g.Run(0.1f);
         g.Press("skipanimationbutton");
@@ -180,6 +180,27 @@ public class DrivingViewTests
         var carPx = Corners(v, info).Select(c => v.Pixel(c)!.Value).ToList();
         float carShare = (carPx.Max(p => p.Y) - carPx.Min(p => p.Y)) / screen.Y;
         Assert.InRange(carShare, 0.02f, 0.5f);
+    }
+
+    [Theory]
+    // metres past the deck's near edge (challenging 20: a deck roof over the first 8 m of the lane)
+    [InlineData(-3f)]
+    [InlineData(4f)]
+    public void The_chase_view_drops_under_a_deck_roof(float into)
+    {
+        var (g, v) = Drive(0, 20, VehicleCameraView.Chase, new Vector2(1920, 1080), mode: 2);
+        using var _ = g;
+        var deck = GameManager.instance!.LevelObject!.Transform.Descendants().First(t => t.GameObject.Name == "Deck");
+        var mesh = deck.GameObject.GetComponent<MeshRenderer>()!.Mesh!;
+        float under = deck.TransformPoint(mesh.BoundsMin).Y, nearEdge = deck.TransformPoint(mesh.BoundsMin).Z;
+        var rb = v.Car.GetComponent<Engine.Physics.Rigidbody>()!;
+        rb.Position = new Vector3(0, rb.Position.Y, nearEdge + into);
+        rb.Rotation = Quaternion.Identity;
+        rb.Velocity = rb.AngularVelocity = Vector3.Zero;
+        g.Run(1.5f);
+        Assert.True(v.Lens.Transform.Position.Y < under, $"the lens is {v.Lens.Transform.Position.Y} m up, the deck's underside {under} m");
+        // and the car is still seen: its roof's middle is in the window, clear of the controls
+        Assert.Null(v.Problem(v.Car.Transform.TransformPoint(new Vector3(0, 0.5f, 0)), mustBeClear: false));
     }
 
     [Fact]
