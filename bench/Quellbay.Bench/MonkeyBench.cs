@@ -49,7 +49,7 @@ public static class MonkeyBench
     }
 
     /// <summary>`monkey-child DATA_DIR SEED SECONDS`: the child the kill loop starts.</summary>
-    public static int RunChild(string[] args) => MonkeyRun.RunChild(args);
+    public static int RunChild(string[] args) => MonkeyRun.RunChild(args, Console.Out, Console.Error);
 
     static ProcessStartInfo Child(string dataDir, int seed, double seconds)
     {

@@ -25,12 +25,12 @@ public static class ScriptRun
         try { script = ScriptParser.Parse(File.ReadAllText(path), shown); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"quellbay: cannot read the script {shown}: {e.Message}");
+            Say(Console.Error, $"quellbay: cannot read the script {shown}: {e.Message}");
             return null;
         }
         if (script.IsValid) return script;
-        foreach (var p in script.Problems) Console.Error.WriteLine(p.Describe(shown));
-        Console.Error.WriteLine($"quellbay: {shown} has {script.Problems.Count} malformed line{(script.Problems.Count == 1 ? "" : "s")}; nothing was run");
+        foreach (var p in script.Problems) Say(Console.Error, p.Describe(shown));
+        Say(Console.Error, $"quellbay: {shown} has {script.Problems.Count} malformed line{(script.Problems.Count == 1 ? "" : "s")}; nothing was run");
         return null;
     }
 
@@ -51,6 +51,7 @@ public static class ScriptRun
         using var game = QuellbayGame.CreateHost(scenes, new GameHostOptions
         {
             DataDir = string.IsNullOrEmpty(options.DataDir) ? null : options.DataDir,
+            LogDir = string.IsNullOrEmpty(options.LogDir) ? null : options.LogDir,
             Seed = options.Seed ?? Environment.TickCount,
         });
         var input = new ScriptedInput { ScreenSize = new Vector2(options.Width, options.Height) };
@@ -59,6 +60,8 @@ public static class ScriptRun
         game.SetService(system.State);
         game.SetService(options);
         game.SetService(new QualitySettings());
+        if (options.AudioOut != null && game.GetSystem<Engine.Audio.AudioSystem>() is null)
+            game.AddSystem(new Engine.Audio.AudioSystem(Layers.AudioLayer.OpenFile(options.AudioOut, game)));
         QuellbayGame.Start(game, options.Scene ?? scenes.NameOf(0), options.Mode, options.Level);
         var runner = new ScriptRunner(script, game, input, new UiWidgetLocator());
         while (runner.BeforeFrame()) game.Step(ScriptRunner.FrameSeconds);
@@ -70,13 +73,16 @@ public static class ScriptRun
     {
         var outcome = runner.Outcome ?? ScriptOutcome.Fail(runner.Current, "the script did not run");
         if (game.ErrorCount > 0)
-            Console.Error.WriteLine($"quellbay: {game.ErrorCount} error{(game.ErrorCount == 1 ? "" : "s")} logged by the game during the script (see quellbay.log in the data folder)");
+            Console.Error.WriteLine($"quellbay: {game.ErrorCount} error{(game.ErrorCount == 1 ? "" : "s")} logged by the game during the script (see {game.Log.FilePath ?? "the log"})");
         if (outcome.Passed)
-            Console.WriteLine($"{script.File}: {outcome.Reason} after {runner.Frames} frames ({runner.Frames * ScriptRunner.FrameSeconds:0.00} s of game time)");
+            Say(Console.Out, $"{script.File}: {outcome.Reason} after {runner.Frames} frames ({runner.Frames * ScriptRunner.FrameSeconds:0.00} s of game time)");
         else
-            Console.Error.WriteLine(outcome.Describe(script.File));
+            Say(Console.Error, outcome.Describe(script.File));
         return outcome.ExitCode;
     }
+
+    // a script's text and name reach the terminal escaped, never as raw control bytes
+    static void Say(TextWriter to, string line) => to.WriteLine(TerminalText.Printable(line));
 
     static string Shown(string path)
     {

@@ -38,4 +38,51 @@ public sealed class ScriptRunTests : IDisposable
         Assert.Equal(2, Program.Main(["--script", Path.Combine(_dir, "none.qscript"), "--headless"]));
         Assert.Equal(0, Run("expect scene MainMenu\nexpect pref mode == 2", "--scene", "MainMenu", "--mode", "2", "--level", "4"));
     }
+
+    [Fact]
+    public void Control_bytes_in_a_script_reach_the_terminal_escaped()
+    {
+        var err = new StringWriter();
+        var was = Console.Error;
+        Console.SetError(err);
+        try { Assert.Equal(2, Run("wait \u001b[2Jsoon\npress \"\u009b31m\"\nbogus \u0007")); }
+        finally { Console.SetError(was); }
+        var text = err.ToString();
+        Assert.Contains(@"\u001b[2J", text);
+        Assert.DoesNotContain(text, c => c is '\u001b' or '\u009b' or '\u0007');
+    }
+
+    [Theory]
+    [InlineData("plain text", "plain text")]
+    [InlineData("a\tb\r\n", @"a\tb\r\n")]
+    [InlineData("\u001b[31mred\u007f\u009b", @"\u001b[31mred\u007f\u009b")]
+    [InlineData("Ünïcode שלום 🚗", "Ünïcode שלום 🚗")]
+    public void Terminal_text_escapes_controls_and_keeps_the_rest(string raw, string shown)
+    {
+        Assert.Equal(shown, Cli.TerminalText.Printable(raw));
+    }
+
+    [Fact]
+    public void A_run_with_a_sound_file_records_the_clicks_and_every_run_keeps_its_own_log()
+    {
+        var wav = Path.Combine(_dir, "run.wav");
+        const string script = "waitfor visible \"privacypanel\" 2\nwait 0.5\npress \"Acceptit\"\nwait 1";
+        Assert.Equal(0, Run(script, "--audio-out", wav));
+        Assert.Equal(0, Run("waitfor scene MainMenu 20\nwait 1"));
+
+        var b = File.ReadAllBytes(wav);
+        var samples = Enumerable.Range(0, (b.Length - 44) / 2).Select(i => BitConverter.ToInt16(b, 44 + 2 * i) / 32767f).ToArray();
+        double seconds = samples.Length / 44100.0;
+        Assert.InRange(seconds, 1.5, 4);
+        // silence until the button is pressed, then its click
+        int loud = Array.FindIndex(samples, x => MathF.Abs(x) > 0.02f);
+        Assert.InRange(loud / 44100.0, 0.5, seconds - 0.9);
+
+        var data = Path.Combine(_dir, "data");
+        Assert.True(File.Exists(Path.Combine(data, "quellbay.log.1")));
+        var log = File.ReadAllText(Path.Combine(data, "quellbay.log"));
+        Assert.DoesNotContain("sound goes to", log);
+        Assert.Contains("sound goes to", File.ReadAllText(Path.Combine(data, "quellbay.log.1")));
+        Assert.DoesNotContain("hex:", log);
+    }
 }

@@ -1,3 +1,4 @@
+using Quellbay.Engine.Services;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -52,7 +53,7 @@ public static class Monkey
     public static MonkeyReport Run(string dataDir, int seed, TimeSpan duration, Action<string>? state = null)
     {
         var report = new MonkeyReport();
-        var rng = new Random(seed);
+        var rng = new EngineRandom(seed);
         var clock = Stopwatch.StartNew();
         var highest = new Dictionary<string, int>(StringComparer.Ordinal);
         var scenes = GameScenes.Catalogue();
@@ -67,8 +68,8 @@ public static class Monkey
                 if (game is null || game.QuitRequested)
                 {
                     if (game != null) { game.Dispose(); report.Restarts++; }
-                    game = QuellbayGame.CreateHost(scenes, new GameHostOptions { DataDir = dataDir, Seed = rng.Next() });
-                    input = new ScriptedInput { ScreenSize = Sizes[rng.Next(Sizes.Length)] };
+                    game = QuellbayGame.CreateHost(scenes, new GameHostOptions { DataDir = dataDir, Seed = rng.Range(0, int.MaxValue) });
+                    input = new ScriptedInput { ScreenSize = Sizes[rng.Range(0, Sizes.Length)] };
                     var system = game.GetSystem<InputSystem>()!;
                     system.Backend = input;
                     game.SetService(system.State);
@@ -138,66 +139,66 @@ public static class Monkey
     public static string StateLine(PreferenceStore prefs) =>
         "state " + string.Join(' ', GrowingKeys.Append(PrefKeys.Coins).Select(k => $"{k}={prefs.GetInt(k).ToString(CultureInfo.InvariantCulture)}"));
 
-    static string? NextCommand(GameHost game, ScriptedInput input, Random rng, List<string> scenes, UiWidgetLocator locator)
+    static string? NextCommand(GameHost game, ScriptedInput input, EngineRandom rng, List<string> scenes, UiWidgetLocator locator)
     {
-        int roll = rng.Next(100);
+        int roll = rng.Range(0, 100);
         string F(double v) => v.ToString("0.##", CultureInfo.InvariantCulture);
-        string Point() => $"{rng.Next(0, 1920)} {rng.Next(0, 1080)}";
+        string Point() => $"{rng.Range(0, 1920)} {rng.Range(0, 1080)}";
         if (roll < 30)
         {
             // something that is on screen and can be pressed, so the run gets somewhere
             var buttons = game.FindComponents<Button>().Where(b => b.IsInteractable() && UiQuery.IsVisible(b.GameObject)).Select(b => b.GameObject.Name)
                 .Where(n => n.Length > 0 && !n.Contains('"')).ToList();
-            if (buttons.Count > 0) return $"press \"{buttons[rng.Next(buttons.Count)]}\"";
+            if (buttons.Count > 0) return $"press \"{buttons[rng.Range(0, buttons.Count)]}\"";
             return $"tap {Point()}";
         }
         if (roll < 42) return $"tap {Point()}";
-        if (roll < 54) return $"drag {Point()} {Point()} {F(0.05 + rng.NextDouble() * 0.6)}";
-        if (roll < 72) return $"hold {Keys[rng.Next(Keys.Length)]} {F(0.05 + rng.NextDouble() * 1.5)}";
+        if (roll < 54) return $"drag {Point()} {Point()} {F(0.05 + rng.Value * 0.6)}";
+        if (roll < 72) return $"hold {Keys[rng.Range(0, Keys.Length)]} {F(0.05 + rng.Value * 1.5)}";
         if (roll < 78) return "hold Escape 0.05";
         if (roll < 82)
         {
-            if (locator.HasFocusedField(game)) return $"type \"{Typing[rng.Next(Typing.Length)]}\"";
+            if (locator.HasFocusedField(game)) return $"type \"{Typing[rng.Range(0, Typing.Length)]}\"";
             return "wait 0.1";
         }
         if (roll < 85)
         {
-            input.ScreenSize = Sizes[rng.Next(Sizes.Length)];
+            input.ScreenSize = Sizes[rng.Range(0, Sizes.Length)];
             return "wait 0.05";
         }
         if (roll < 87)
         {
             // straight into a scene, as --scene with a mode and level the scene plays
-            var scene = scenes[rng.Next(scenes.Count)];
+            var scene = scenes[rng.Range(0, scenes.Count)];
             int? mode = scene switch
             {
-                SceneNames.Gp => Modes.GpModes[rng.Next(3)],
+                SceneNames.Gp => Modes.GpModes[rng.Range(0, 3)],
                 SceneNames.Gp1 => Modes.Classic,
                 SceneNames.ParkingJam => Modes.ParkingJam,
                 SceneNames.Create or SceneNames.Gp2 => Modes.CustomTrack,
                 _ => null,
             };
-            int? level = mode is int m && Modes.Get(m).LevelCount > 0 ? rng.Next(1, Modes.Get(m).LevelCount + 1) : null;
+            int? level = mode is int m && Modes.Get(m).LevelCount > 0 ? rng.Range(1, Modes.Get(m).LevelCount + 1) : null;
             QuellbayGame.Start(game, scene, mode, level);
             return "wait 0.5";
         }
-        return $"wait {F(0.1 + rng.NextDouble() * 3)}";
+        return $"wait {F(0.1 + rng.Value * 3)}";
     }
 
     /// <summary>
     /// The child side of <see cref="KillLoop"/>: "monkey-child DATA_DIR SEED SECONDS" plays and prints
     /// a state line now and then until it is killed; exit 1 with the failure on stderr.
     /// </summary>
-    public static int RunChild(string[] args)
+    public static int RunChild(string[] args, TextWriter output, TextWriter errors)
     {
-        if (args.Length != 3) { Console.Error.WriteLine("usage: monkey-child DATA_DIR SEED SECONDS"); return 2; }
+        if (args.Length != 3) { errors.WriteLine("usage: monkey-child DATA_DIR SEED SECONDS"); return 2; }
         var report = Run(args[0], int.Parse(args[1], CultureInfo.InvariantCulture), TimeSpan.FromSeconds(double.Parse(args[2], CultureInfo.InvariantCulture)), line =>
         {
-            Console.Out.WriteLine(line);
-            Console.Out.Flush();
+            output.WriteLine(line);
+            output.Flush();
         });
         if (report.Passed) return 0;
-        Console.Error.WriteLine(report.Failure);
+        errors.WriteLine(report.Failure);
         return 1;
     }
 
@@ -210,12 +211,12 @@ public static class Monkey
     public static MonkeyReport KillLoop(Func<string, int, double, ProcessStartInfo> child, string dataDir, int seed, TimeSpan duration, double maxLifeSeconds = 12)
     {
         var report = new MonkeyReport();
-        var rng = new Random(seed);
+        var rng = new EngineRandom(seed);
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < duration && report.Passed)
         {
-            double life = 1.5 + rng.NextDouble() * (maxLifeSeconds - 1.5);
-            var psi = child(dataDir, rng.Next(), life + 60);
+            double life = 1.5 + rng.Value * (maxLifeSeconds - 1.5);
+            var psi = child(dataDir, rng.Range(0, int.MaxValue), life + 60);
             psi.RedirectStandardOutput = true;
             psi.RedirectStandardError = true;
             psi.UseShellExecute = false;

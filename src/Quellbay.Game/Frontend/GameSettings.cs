@@ -50,14 +50,14 @@ public sealed class GameSettings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
-            log?.Error($"settings file {path}: {FirstLine(e.Message)}; using the built-in settings");
+            log?.Problem($"settings file {path}: {FirstLine(e.Message)}; using the built-in settings");
             return defaults;
         }
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                log?.Error($"settings file {path}: expected an object at the top; using the built-in settings");
+                log?.Problem($"settings file {path}: expected an object at the top; using the built-in settings");
                 return defaults;
             }
             var root = doc.RootElement;
@@ -65,7 +65,7 @@ public sealed class GameSettings
             {
                 if (!root.TryGetProperty(name, out var v)) return fallback;
                 if (v.ValueKind == JsonValueKind.String && IsWebAddress(v.GetString())) return v.GetString()!;
-                log?.Error($"settings file {path}: \"{name}\" is not an http(s) address; using {fallback}");
+                log?.Problem($"settings file {path}: \"{name}\" is not an http(s) address; using {fallback}");
                 return fallback;
             }
             var games = defaults.PromotedGames;
@@ -79,9 +79,9 @@ public sealed class GameSettings
                             && item.TryGetProperty("link", out var l) && l.ValueKind == JsonValueKind.String && IsWebAddress(l.GetString()))
                             parsed.Add(new PromotedGame(CapName(n.GetString()!, path, log), l.GetString()!));
                         else
-                            log?.Error($"settings file {path}: a \"promotedGames\" entry needs a \"name\" and an http(s) \"link\"; skipped");
+                            log?.Problem($"settings file {path}: a \"promotedGames\" entry needs a \"name\" and an http(s) \"link\"; skipped");
                     }
-                else log?.Error($"settings file {path}: \"promotedGames\" is not a list; using the built-in games");
+                else log?.Problem($"settings file {path}: \"promotedGames\" is not a list; using the built-in games");
                 if (parsed.Count > 0) games = parsed;
             }
             return new GameSettings

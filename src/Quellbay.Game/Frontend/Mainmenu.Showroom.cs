@@ -36,7 +36,7 @@ public partial class Mainmenu
         {
             var hex = (BodyMaterial(CarsM[j])?.Color ?? Color.Black).ToHtmlRgb();
             prefs.SetString(PrefKeys.ColorCar(j), hex);
-            Game.Log.Info("hex:" + hex);
+            Game.Log.Debug("hex:" + hex);
         }
         prefs.SetInt(PrefKeys.First, 1);
     }
@@ -130,7 +130,7 @@ public partial class Mainmenu
         demo_panel?.SetActive(false);
         CarOpened();
         Widgets.SetText(coinsText1, prefs.GetInt(PrefKeys.Coins).ToString());
-        Log("car_" + car + "_unlocked");
+        Log(AnalyticsEvents.CarUnlocked(car));
     }
 
     /// <summary>One watched video towards the car on display.</summary>

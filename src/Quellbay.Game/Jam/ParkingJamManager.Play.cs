@@ -127,6 +127,7 @@ public partial class ParkingJamManager
         SetText(rewardtext, reward.ToString(System.Globalization.CultureInfo.InvariantCulture));
         rewardtext?.GetComponent<NumberRoller>()?.RollFrom(0, reward);
         Hide(LevelwinText);
+        ShowMoves();
         Show(Levelcomplete_panel);
         if (lvl == LevelCount) Game.Prefs.SetInt(PrefKeys.LevelsParkingJam, LevelCount);
         else RaiseProgress(PrefKeys.LevelsParkingJam);

@@ -4,5 +4,5 @@ namespace Quellbay.Game.Tests.Monkey;
 public static class MonkeyChild
 {
     public static int Main(string[] args) =>
-        args.Length > 0 && args[0] == "monkey-child" ? Content.Monkey.Monkey.RunChild(args[1..]) : 2;
+        args.Length > 0 && args[0] == "monkey-child" ? Content.Monkey.Monkey.RunChild(args[1..], Console.Out, Console.Error) : 2;
 }
