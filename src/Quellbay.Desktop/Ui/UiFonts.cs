@@ -199,7 +199,8 @@ public sealed class UiFonts : IDisposable
     {
         var chain = bold ? _boldChain : _regularChain;
         if (chain.Count == 0) return true;
-        foreach (char c in text) if (c >= 0x80 && (char.IsSurrogate(c) || !chain[0].Wanted.Contains(c))) return false;
+        // right-to-left letters always take the slow path: they are put in reading order there
+        foreach (char c in text) if (c >= 0x80 && (char.IsSurrogate(c) || VisualOrder.IsRightToLeft(c) || !chain[0].Wanted.Contains(c))) return false;
         return true;
     }
 
