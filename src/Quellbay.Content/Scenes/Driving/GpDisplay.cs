@@ -120,10 +120,14 @@ public static class GpDisplay
         gm.steeringR = Placement(p, "steeringR", BottomRight, new(-Margin, -Margin), new(WheelSize, WheelSize));
         gm.accR = Pedal(p, "accR", IconKit.Accelerator, new(-Margin, -Margin), new(150, 240), "accelerator");
         gm.brakR = Pedal(p, "brakR", IconKit.Brake, new(-Margin - 180, -Margin), new(190, 160), "brake");
-        gm.accL = Placement(p, "accL", BottomLeft, new(Margin + 180, -Margin), new(150, 250));
-        gm.brakL = Placement(p, "brakL", BottomLeft, new(Margin, -Margin), new(150, 190));
+        // with the wheel on the right everything turns over: the accelerator outermost on the left,
+        // the brake inside it, the gear control beside the brake
+        gm.accL = Placement(p, "accL", BottomLeft, new(Margin, -Margin), new(150, 240));
+        gm.brakL = Placement(p, "brakL", BottomLeft, new(Margin + 180, -Margin), new(190, 160));
         // the gear control sits beside the pedals (driving aids)
-        Group(p, "GearArea", BottomRight, new(-Margin - 370, -Margin), new(150, 300));
+        var gearArea = Group(p, "GearArea", BottomRight, new(-Margin - 400, -Margin), new(150, 300));
+        var gearAreaL = Placement(p, "GearAreaL", BottomLeft, new(Margin + 400, -Margin), new(150, 300));
+        gearArea.AddComponent<WheelSidePlacement>(w => w.mirrored = gearAreaL);
 
         var arrows = Group(p, "ArrowControls", BottomLeft, new(Margin, -Margin), new(420, 200));
         var arrowLeft = Hold(Icon(arrows, "ArrowLeft", IconKit.ArrowLeft, Left, Vector2.Zero, new(190, 190), new Color(1, 1, 1, 0.8f)), "steer left");
