@@ -92,7 +92,13 @@ public static class Program
             Directory.CreateDirectory(options.DataDir);
             return options;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the store says so on the terminal and in the game, and the run plays on without saving
+            Console.Error.WriteLine($"quellbay: cannot use the data folder {options.DataDir} ({e.Message})");
+            return options;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"quellbay: cannot use the data folder {options.DataDir} ({e.Message}); settings and progress are not saved this time");
             return options with { DataDir = "" };
