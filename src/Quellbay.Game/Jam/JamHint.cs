@@ -47,8 +47,11 @@ public sealed class JamHint : Behaviour
         var input = Game.GetSystem<InputSystem>()?.State;
         if (input != null && input.WasPressed(Key.H) && !Rewards.SponsorCard.OnScreen(Game)) ShowHint();
         int moves = Manager?.moves ?? 0;
-        if (Shown is { } s && (s.Car.IsDestroyed || s.Car.onpath || moves != _movesWhenShown || Manager?.Gameplay_panel is not { ActiveInHierarchy: true }))
+        bool playing = Manager?.Gameplay_panel is { ActiveInHierarchy: true };
+        if (Shown is { } s && (s.Car.IsDestroyed || s.Car.onpath || moves != _movesWhenShown || !playing))
             Shown = null;
+        // a request left waiting when the level pauses or ends is dropped
+        if (!playing) _asked = false;
         if (_asked)
         {
             var lot = InLot();
