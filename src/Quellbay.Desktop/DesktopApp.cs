@@ -295,6 +295,7 @@ public sealed class DesktopApp : IDisposable
             catch (Exception e) { Game.Log.Error($"{_attached[i].GetType().Name} failed to detach: {e.Message}"); }
         }
         _attached.Clear();
+        (Input.Backend as IDisposable)?.Dispose();
         Renderer?.Dispose(); Renderer = null;
         Fonts?.Dispose(); Fonts = null;
         if (_windowOpen) { Raylib.CloseWindow(); _windowOpen = false; }

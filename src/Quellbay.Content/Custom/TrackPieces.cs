@@ -122,9 +122,66 @@ public sealed class TrackPieces
             along += len;
         }
         Render(new GameObject(game, "Road", root.Transform), road.Build("road " + p), _road).Static = true;
+        AddRails(game, root, path);
         var obstacles = new GameObject(game, "Obstacles", root.Transform);
         AddObstacles(game, p, obstacles.Transform);
         return root;
+    }
+
+    /// <summary>Centre of a rail from the road's centre line, beyond the kerbs and the entrance posts.</summary>
+    public const float RailOffset = RoadWidth / 2 + 1.3f;
+    public const float RailThickness = 0.4f;
+    public const float RailHeight = 0.7f;
+    const float RailSolidHeight = 4f;
+
+    /// <summary>Rails along both sides of a piece's road: the car cannot leave the track, and they cost no life (they are no hurdles).</summary>
+    void AddRails(GameHost game, GameObject root, (float Length, float Radius, float Turn)[] path)
+    {
+        var rails = new Rails(game, root.Transform, _pieces);
+        var pos = Vector3.Zero;
+        float yaw = 0;
+        foreach (var m in path)
+        {
+            // a bend is followed in short chords; a straight is one length
+            int steps = m.Turn == 0 ? 1 : Math.Max(2, (int)MathF.Ceiling(MoveLength(m) / 2f));
+            for (int k = 0; k < steps; k++)
+            {
+                var (a, ya) = Advance(pos, yaw, m, (float)k / steps);
+                var (b, yb) = Advance(pos, yaw, m, (float)(k + 1) / steps);
+                foreach (float side in new[] { -1f, 1f })
+                    rails.Add(a + RightOf(ya) * side * RailOffset, b + RightOf(yb) * side * RailOffset);
+            }
+            (pos, yaw) = Advance(pos, yaw, m, 1f);
+        }
+        rails.Finish();
+    }
+
+    /// <summary>Collects rail lengths of one piece: a solid box each, one mesh for all.</summary>
+    sealed class Rails(GameHost game, Transform parent, Material material)
+    {
+        readonly MeshBuilder _look = new();
+        readonly GameObject _root = new(game, "Rails", parent);
+        int _count;
+
+        public void Add(Vector3 a, Vector3 b)
+        {
+            var d = b - a;
+            // lengths overlap a little so the outside of a bend has no gaps
+            float length = d.Length() + RailThickness;
+            var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(d.X, d.Z));
+            var centre = (a + b) / 2;
+            var go = new GameObject(game, "Rail " + _count++, _root.Transform);
+            go.Transform.LocalPosition = centre;
+            go.Transform.LocalRotation = rot;
+            Solid(go, new Vector3(0, RailSolidHeight / 2, 0), new Vector3(RailThickness, RailSolidHeight, length));
+            _look.Box(centre + new Vector3(0, RailHeight / 2, 0), new Vector3(RailThickness, RailHeight, length), LevelMeshes.Concrete, rot);
+            _look.Box(centre + new Vector3(0, RailHeight + 0.05f, 0), new Vector3(RailThickness + 0.04f, 0.1f, length), LevelMeshes.BarrierRed, rot);
+        }
+
+        public void Finish()
+        {
+            if (_count > 0) Render(_root, _look.Build("rails"), material).Static = true;
+        }
     }
 
     static Vector3 MidPoint((float Length, float Radius, float Turn)[] path)
@@ -296,6 +353,18 @@ public sealed class TrackPieces
         Hurdle(game, obstacles, "Back wall", ObstacleKind.Wall, new Vector3(0, 0, approach + lotLength + 0.4f), 0, new Vector3(lotWidth, 1.1f, 0.4f));
         Hurdle(game, obstacles, "Lot barrier left", ObstacleKind.Barrier, new Vector3(-lotWidth / 2 + 0.3f, 0, approach + 1), 0, new Vector3(0.5f, 1f, 2f));
         Hurdle(game, obstacles, "Lot barrier right", ObstacleKind.Barrier, new Vector3(lotWidth / 2 - 0.3f, 0, approach + 1), 0, new Vector3(0.5f, 1f, 2f));
+
+        // the approach between rails, the lot walled in beyond its own barriers and back wall
+        var rails = new Rails(game, root.Transform, _pieces);
+        float lotSide = lotWidth / 2 + 0.4f, back = approach + lotLength + 1.2f;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            rails.Add(new Vector3(side * RailOffset, 0, 0), new Vector3(side * RailOffset, 0, approach));
+            rails.Add(new Vector3(side * RailOffset, 0, approach), new Vector3(side * lotSide, 0, approach));
+            rails.Add(new Vector3(side * lotSide, 0, approach), new Vector3(side * lotSide, 0, back));
+        }
+        rails.Add(new Vector3(-lotSide, 0, back), new Vector3(lotSide, 0, back));
+        rails.Finish();
         return root;
     }
 
@@ -316,6 +385,10 @@ public sealed class TrackPieces
                 LevelMeshes.Paint(road, new Vector3(-RoadWidth / 2 + (k + 0.5f) * RoadWidth / 12, 0, StartLength - 3 + row * 0.75f), 0, RoadWidth / 12, 0.75f,
                     (k + row) % 2 == 0 ? LevelMeshes.LineWhite : LevelMeshes.HazardBlack, 0.013f);
         Render(new GameObject(game, "Road", root.Transform), road.Build("start road"), _road).Static = true;
+        var rails = new Rails(game, root.Transform, _pieces);
+        foreach (float side in new[] { -1f, 1f }) rails.Add(new Vector3(side * RailOffset, 0, -1f), new Vector3(side * RailOffset, 0, StartLength));
+        rails.Add(new Vector3(-RailOffset, 0, -1f), new Vector3(RailOffset, 0, -1f));
+        rails.Finish();
         return root;
     }
 

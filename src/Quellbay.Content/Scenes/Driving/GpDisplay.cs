@@ -130,6 +130,13 @@ public static class GpDisplay
         var arrowRight = Hold(Icon(arrows, "ArrowRight", IconKit.ArrowRight, Right, Vector2.Zero, new(190, 190), new Color(1, 1, 1, 0.8f)), "steer right");
         var tilt = Icon(p, "TiltIndicator", IconKit.Tilt, BottomLeft, new(Margin, -Margin), new(240, 240), new Color(1, 1, 1, 0.8f));
         p.AddComponent<ControlDisplay>(c => { c.wheel = wheel; c.arrows = arrows; c.tilt = tilt; });
+        // the keys, for the first seconds of a level and on F1
+        var legend = Box(p, "KeyLegend", Bottom, new(-40, -Margin), new(740, 136), new Color(0.08f, 0.1f, 0.13f, 0.78f));
+        Label(legend, "KeyLegendDrive", "Arrows or W A S D   drive and steer      Space   brake", Top, new(0, 16), new(720, 48), 28, bold: true);
+        Label(legend, "KeyLegendMore", "R  reverse      C  camera      Esc  pause      F1  keys", Top, new(0, 72), new(720, 48), 28, Muted, bold: true);
+        legend.SetActive(false);
+        canvas.AddComponent<KeyLegend>(k => { k.controller = gm; k.legend = legend; });
+
         // on the canvas, not the driving panel: Esc must still reach it while the pause panel is up
         canvas.AddComponent<ScreenControls>(c =>
         {
