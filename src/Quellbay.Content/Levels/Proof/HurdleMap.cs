@@ -136,6 +136,21 @@ public sealed class HurdleMap
         return best - Slack;
     }
 
+    /// <summary>
+    /// Whether a car footprint keeps <paramref name="margin"/> from every hurdle, quickly where the
+    /// answer is plain: refused when its middle is closer than half its width plus the margin, taken
+    /// when three circles covering it keep the margin, else its outline is sampled.
+    /// </summary>
+    public bool Fits(Pose pose, float width, float length, float margin)
+    {
+        var c = pose.Position;
+        if (Clear(c) < width / 2 + margin) return false;
+        var f = pose.Forward * (length / 3);
+        float r = MathF.Sqrt(width * width / 4 + length * length / 36) + margin + Cell;
+        if (Clear(c) >= r && Clear(c + f) >= r && Clear(c - f) >= r) return true;
+        return FootprintClear(pose, width, length, margin) >= margin;
+    }
+
     /// <summary>Half the outline's sample spacing plus half a grid diagonal.</summary>
     const float Slack = 0.1f + Cell * 0.71f;
 

@@ -31,7 +31,7 @@ public sealed class KeyAutopilot
     public bool Done { get; private set; }
     public int Segment => _segment;
 
-    public const float ForwardSpeed = 2.2f, ReverseSpeed = 1.5f;
+    public const float ForwardSpeed = 2.2f, ReverseSpeed = 1.3f, FinalSpeed = 0.8f;
     /// <summary>Braking the driver plans with (the brakes give far more).</summary>
     const float Decel = 1.3f;
 
@@ -85,6 +85,9 @@ public sealed class KeyAutopilot
         }
 
         float vmax = dir > 0 ? ForwardSpeed : ReverseSpeed;
+        // into the bay, and onto every stop, slowly enough that the wheels keep up with the line
+        bool last = _segment == _plan.Segments.Count - 1;
+        if (last && remaining < 5f) vmax = MathF.Min(vmax, FinalSpeed);
         float target = MathF.Min(vmax, MathF.Sqrt(2 * Decel * MathF.Max(remaining - 0.03f, 0)) + 0.15f);
         bool throttle = along < target - 0.12f;
         bool brake = along > target + 0.25f || along < -0.2f;

@@ -74,10 +74,15 @@ public static class LevelPlanner
     }
 
     /// <summary>The widest margin of <paramref name="margins"/> (tried largest first) a plan keeps, or null when none works.</summary>
-    public static Plan? PlanWidest(HurdleMap map, CarShape car, Pose start, BayInfo bay, IEnumerable<float> margins, int budget = 150_000)
+    public static Plan? PlanWidest(HurdleMap map, CarShape car, Pose start, BayInfo bay, IEnumerable<float> margins, int budget = 400_000)
     {
-        foreach (var m in margins.OrderByDescending(m => m))
-            if (Find(map, car, start, bay, m, budget) is { } p) return p;
+        var order = margins.OrderByDescending(m => m).ToList();
+        for (int i = 0; i < order.Count; i++)
+        {
+            // a margin with no car-wide corridor at all is not worth a search; the wide ones get a short one
+            if (!new Heuristic(map, car, bay, order[i] * 2).Reaches(start)) continue;
+            if (Find(map, car, start, bay, order[i], i == order.Count - 1 ? budget : budget / 8) is { } p) return p;
+        }
         return null;
     }
 
@@ -98,7 +103,7 @@ public static class LevelPlanner
         var goals = new[] { ParkedPose(bay, car, false), ParkedPose(bay, car, true) };
         var heuristic = new Heuristic(map, car, bay, margin);
 
-        bool Free(Pose p) => map.FootprintClear(p, car.Width, car.Length, margin) >= margin;
+        bool Free(Pose p) => map.Fits(p, car.Width, car.Length, margin);
         Pose CentreOf(float x, float z, float th) => new(x + MathF.Sin(th) * back, z + MathF.Cos(th) * back, th * 180f / MathF.PI);
 
         float th0 = start.Yaw * MathF.PI / 180f;
@@ -180,11 +185,11 @@ public static class LevelPlanner
             {
                 // driving forward the car faces the goal's heading; backing in it faces the same way as parked too
                 float headErr = MathF.Abs(PoseMath.WrapDegrees(at.Yaw - goal.Yaw));
-                if (headErr > 4f) continue;
+                if (headErr > 2.5f) continue;
                 var moveDir = goal.Forward * way;
                 float along = Vector2.Dot(d, moveDir);
                 float lateral = MathF.Abs(Vector2.Dot(d, new Vector2(moveDir.Y, -moveDir.X)));
-                if (along < -0.05f || lateral > 0.15f) continue;
+                if (along < -0.05f || lateral > 0.1f) continue;
                 int n = Math.Max(1, (int)MathF.Ceiling(dist / Sample));
                 tail.Clear();
                 bool ok = true;
@@ -280,10 +285,16 @@ public static class LevelPlanner
             float need = car.Width / 2 + margin * 0.5f;
             bool Open(int ix, int iz) => map.Clear(_min + new Vector2(ix, iz) * C) >= need;
             var q = new PriorityQueue<int, float>();
-            int g = Index(_goal);
-            if (g < 0) return;
-            _d[g] = 0;
-            q.Enqueue(g, 0);
+            // seeded along the bay's axis from its middle out past its mouth: the bay itself may be narrower than the margin
+            float a = bay.Yaw * MathF.PI / 180f;
+            var fwd = new Vector2(MathF.Sin(a), MathF.Cos(a));
+            for (float s = 0; s <= bay.Size.Y / 2 + 2f; s += C)
+            {
+                int g = Index(_goal - fwd * s);
+                if (g < 0 || _d[g] <= s) continue;
+                _d[g] = s;
+                q.Enqueue(g, s);
+            }
             Span<(int dx, int dz, float w)> steps = stackalloc (int, int, float)[8];
             steps[0] = (1, 0, 1); steps[1] = (-1, 0, 1); steps[2] = (0, 1, 1); steps[3] = (0, -1, 1);
             steps[4] = (1, 1, 1.414f); steps[5] = (1, -1, 1.414f); steps[6] = (-1, 1, 1.414f); steps[7] = (-1, -1, 1.414f);
@@ -306,6 +317,16 @@ public static class LevelPlanner
         {
             int ix = (int)MathF.Round((p.X - _min.X) / C), iz = (int)MathF.Round((p.Y - _min.Y) / C);
             return ix < 0 || iz < 0 || ix >= _nx || iz >= _nz ? -1 : ix * _nz + iz;
+        }
+
+        /// <summary>The grid joins the pose's cell to the bay.</summary>
+        public bool Reaches(Pose p)
+        {
+            // the car may start close to something: any cell round it will do
+            for (float dx = -2.5f; dx <= 2.5f; dx += C)
+                for (float dz = -2.5f; dz <= 2.5f; dz += C)
+                    if (Index(p.Position + new Vector2(dx, dz)) is int i and >= 0 && !float.IsPositiveInfinity(_d[i])) return true;
+            return false;
         }
 
         public float Estimate(Pose p)

@@ -40,6 +40,9 @@ public static class LevelProof
     public static readonly float[] Margins = [0.6f, 0.5f, 0.4f, 0.3f, 0.22f, 0.15f];
     const float Frame = 1f / 60f;
 
+    /// <summary>When set, the drive reports the car and the keys ten times a second (for tuning the driver).</summary>
+    public static Action<string>? Trace { get; set; }
+
     public static IEnumerable<(int Mode, int Level)> AllLevels() => LevelLoader.BuiltInLevels().Concat(LevelLoader.ClassicLevels())
         .OrderBy(l => l.Mode).ThenBy(l => l.Level);
 
@@ -79,7 +82,10 @@ public static class LevelProof
             float limit = world.Seconds + 25f + plan.Length / 0.8f;
             while (!pilot.Done)
             {
-                world.Step(pilot.Decide(world.Reading()));
+                var reading = world.Reading();
+                var keys = pilot.Decide(reading);
+                if (Trace is { } trace && world.Frames % 6 == 0) trace(string.Create(CultureInfo.InvariantCulture, $"t {world.Seconds:F2} seg {pilot.Segment} pose {reading.Pose.X:F2} {reading.Pose.Z:F2} {reading.Pose.Yaw:F1} v {reading.ForwardSpeed:F2} steer {reading.SteerAngle:F1} keys {keys} bay {Offset(reading.Pose, bays[b])}"));
+                world.Step(keys);
                 clearance = MathF.Min(clearance, map.ExactClear(world.Pose, car.Width, car.Length));
                 if (world.Probe.Hurdles > 0) return Fail($"touched {world.Probe.LastHurdle} on the way to bay {b + 1}");
                 if (world.Probe.Mines > 0) return Fail($"drove onto a mine on the way to bay {b + 1}");
@@ -89,7 +95,7 @@ public static class LevelProof
             for (int i = 0; i < 20; i++) world.Step(DriveKeys.Hold);
             if (world.Probe.Hurdles > 0) return Fail($"touched {world.Probe.LastHurdle} in bay {b + 1}");
             if (!world.Probe.Bays.Contains(b)) return Fail($"stopped short of bay {b + 1}'s goal");
-            if (!Inside(world.Pose, bays[b], car)) return Fail($"stopped across the lines of bay {b + 1}");
+            if (!Inside(world.Pose, bays[b], car)) return Fail($"stopped across the lines of bay {b + 1} ({Offset(world.Pose, bays[b])})");
         }
         return new CarProof(car, true, true, "", path, reversals, Clamp(clearance), world.Seconds, wall.Elapsed.TotalSeconds);
 
@@ -97,6 +103,15 @@ public static class LevelProof
     }
 
     static float Clamp(float c) => c == float.MaxValue ? 0 : MathF.Min(c, HurdleMap.Reach);
+
+    static string Offset(Pose p, BayInfo bay)
+    {
+        var box = new HurdleMap.Box(new(bay.Position.X, bay.Position.Z), bay.Yaw, bay.Size, false);
+        var l = box.Local(p.Position);
+        float turn = PoseMath.WrapDegrees(p.Yaw - bay.Yaw);
+        if (MathF.Abs(turn) > 90) turn = PoseMath.WrapDegrees(turn + 180);
+        return string.Create(CultureInfo.InvariantCulture, $"{l.X:F2} m aside, {l.Y:F2} m along, turned {turn:F1}°");
+    }
 
     /// <summary>The car's footprint lies within the bay's lines (their outer edge), either way round.</summary>
     public static bool Inside(Pose p, BayInfo bay, CarShape car)
@@ -159,6 +174,7 @@ sealed class ProofWorld : IDisposable
     const float Frame = 1f / 60f;
 
     public float Seconds => (float)_host.Clock.Time;
+    public long Frames => _host.Clock.FrameCount;
 
     /// <summary>Only the bay being driven to is live, as in the game.</summary>
     public void OpenBay(int index)
