@@ -15,7 +15,7 @@ public static class Program
         ("custom", "the track builder's placement of a piece and the set-up of scene GP2 on a three-piece track (medians)", CustomBench.Run),
         ("levels", "reading a level file, and copying a level into a scene with meshes and colliders (median, heaviest)", LevelsBench.Run),
         ("ui", "the gallery's widgets at 1920x1080: layout and pointer routing per frame, draw lists, rasterising a 128-pixel icon (medians)", UiBench.Run),
-        ("check-image", "tool: fails unless the PNG given holds more than one colour (used by .ci/run)", ImageCheck.Run),
+        ("check-image", "tool: fails unless the PNG given shows a drawn picture, not one colour with a few stray pixels (used by .ci/run)", ImageCheck.Run),
     };
 
     public static int Main(string[] args)

@@ -39,7 +39,8 @@ public static class QuellbayGame
         host.AddSystem(new UiSystem());
         PhysicsWorld.Of(host);
         InstallVideoAds(host);
-        // further engine systems (audio) are added here as they arrive
+        // no audio system here: the window adds one over the sound device (or silence); a headless
+        // host has none, and its sources keep time without playing (tests add a recording one)
     }
 
     /// <summary>

@@ -38,4 +38,27 @@ public sealed class ScriptRunTests : IDisposable
         Assert.Equal(2, Program.Main(["--script", Path.Combine(_dir, "none.qscript"), "--headless"]));
         Assert.Equal(0, Run("expect scene MainMenu\nexpect pref mode == 2", "--scene", "MainMenu", "--mode", "2", "--level", "4"));
     }
+
+    [Fact]
+    public void Control_bytes_in_a_script_reach_the_terminal_escaped()
+    {
+        var err = new StringWriter();
+        var was = Console.Error;
+        Console.SetError(err);
+        try { Assert.Equal(2, Run("wait \u001b[2Jsoon\npress \"\u009b31m\"\nbogus \u0007")); }
+        finally { Console.SetError(was); }
+        var text = err.ToString();
+        Assert.Contains(@"\u001b[2J", text);
+        Assert.DoesNotContain(text, c => c is '\u001b' or '\u009b' or '\u0007');
+    }
+
+    [Theory]
+    [InlineData("plain text", "plain text")]
+    [InlineData("a\tb\r\n", @"a\tb\r\n")]
+    [InlineData("\u001b[31mred\u007f\u009b", @"\u001b[31mred\u007f\u009b")]
+    [InlineData("Ünïcode שלום 🚗", "Ünïcode שלום 🚗")]
+    public void Terminal_text_escapes_controls_and_keeps_the_rest(string raw, string shown)
+    {
+        Assert.Equal(shown, Cli.TerminalText.Printable(raw));
+    }
 }

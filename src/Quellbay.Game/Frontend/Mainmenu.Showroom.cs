@@ -130,7 +130,7 @@ public partial class Mainmenu
         demo_panel?.SetActive(false);
         CarOpened();
         Widgets.SetText(coinsText1, prefs.GetInt(PrefKeys.Coins).ToString());
-        Log("car_" + car + "_unlocked");
+        Log(AnalyticsEvents.CarUnlocked(car));
     }
 
     /// <summary>One watched video towards the car on display.</summary>
