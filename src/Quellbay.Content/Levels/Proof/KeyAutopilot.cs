@@ -12,8 +12,8 @@ public readonly record struct DriveKeys(int Steer, bool Throttle, bool Brake, bo
 public readonly record struct CarReading(Pose Pose, float ForwardSpeed, float SteerAngle, bool Reverse, bool Shifting, float MaxSteer);
 
 /// <summary>
-/// Drives a plan with the keys a player has, decided once a frame: steering by pure pursuit of a
-/// point ahead on the path (left, none or right, pulsed to hold an angle between), throttle and
+/// Drives a plan with the keys a player has, decided once a frame: steering that holds the rear axle
+/// on the path (left, none or right, pulsed to hold an angle between), throttle and
 /// brake to a speed that lets the car stop at the end of each stretch, and the reverse toggle while
 /// standing between stretches.
 /// </summary>
@@ -88,20 +88,42 @@ public sealed class KeyAutopilot
         // into the bay, and onto every stop, slowly enough that the wheels keep up with the line
         bool last = _segment == _plan.Segments.Count - 1;
         if (last && remaining < 5f) vmax = MathF.Min(vmax, FinalSpeed);
+        // where the plan passes close to something, slower: a small wobble then stays small
+        float tight = float.MaxValue;
+        for (int i = _index; i < Math.Min(seg.Clear.Count, _index + 30); i++) tight = MathF.Min(tight, seg.Clear[i]);
+        if (tight < float.MaxValue) vmax = MathF.Min(vmax, MathF.Max(0.6f, 0.5f + 3f * tight));
         float target = MathF.Min(vmax, MathF.Sqrt(2 * Decel * MathF.Max(remaining - 0.03f, 0)) + 0.15f);
         bool throttle = along < target - 0.12f;
         bool brake = along > target + 0.25f || along < -0.2f;
 
-        // pure pursuit on the rear axle; the same circle works driving forward and backing
-        float look = Math.Clamp(1.4f + 0.5f * MathF.Abs(speed), 1.4f, 2.6f);
-        var aim = PointAhead(seg, _index, look, dir);
-        var d2 = aim - rear;
-        float x = Vector2.Dot(d2, car.Pose.Right), z = Vector2.Dot(d2, car.Pose.Forward);
-        float dd = x * x + z * z;
-        float wanted = dd < 1e-4f ? 0 : MathF.Atan(2 * x * _car.Wheelbase / dd) * 180f / MathF.PI;
-        wanted = Math.Clamp(wanted, -car.MaxSteer, car.MaxSteer);
+        // the rear axle is held on the line: its offset and the heading's error are steered out
+        // together (critically damped over a length that grows with speed), on top of the line's own bend
+        float wanted = Steering(seg, dir, rear, car, speed);
         int steer = SteerKey(wanted, car.SteerAngle);
         return new DriveKeys(steer, throttle && !brake, brake, false);
+    }
+
+    float Steering(PlanSegment seg, int dir, Vector2 rear, CarReading car, float speed)
+    {
+        int n = seg.Poses.Count;
+        // a little ahead of the nearest pose: the wheels take a moment to turn
+        int i = Math.Min(n - 1, _index + 2 + (int)(MathF.Abs(speed) * 0.15f / LevelPlanner.Sample));
+        var p = seg.Poses[i];
+        var pathMotion = p.Forward * dir;
+        var carMotion = car.Pose.Forward * dir;
+        var toCar = rear - RearAxle(p);
+        // right of the way of motion is positive, as yaw grows to the right
+        float e = Vector2.Dot(toCar, new Vector2(pathMotion.Y, -pathMotion.X));
+        float psi = MathF.Asin(Math.Clamp(pathMotion.Y * carMotion.X - pathMotion.X * carMotion.Y, -1f, 1f));
+        if (Vector2.Dot(pathMotion, carMotion) < 0) psi = MathF.CopySign(MathF.PI - MathF.Abs(psi), psi);
+        float bend = 0;
+        if (i + 3 < n) bend = PoseMath.WrapDegrees(seg.Poses[i + 3].Yaw - p.Yaw) * MathF.PI / 180f / (3 * LevelPlanner.Sample);
+        else if (i >= 3) bend = PoseMath.WrapDegrees(p.Yaw - seg.Poses[i - 3].Yaw) * MathF.PI / 180f / (3 * LevelPlanner.Sample);
+        float lambda = MathF.Max(1.2f, 0.6f + 0.8f * MathF.Abs(speed));
+        float k1 = 1f / (lambda * lambda), k2 = 2f / lambda;
+        float curvature = bend - k1 * e - k2 * MathF.Sin(psi);
+        float wanted = MathF.Atan(dir * _car.Wheelbase * curvature) * 180f / MathF.PI;
+        return Math.Clamp(wanted, -car.MaxSteer, car.MaxSteer);
     }
 
     /// <summary>Left, none or right to bring the wheels to <paramref name="wanted"/>: held towards it, let go when past it, so the angle pulses about it.</summary>
@@ -116,14 +138,4 @@ public sealed class KeyAutopilot
 
     Vector2 RearAxle(Pose p) => p.Position + p.Forward * _car.RearAxle;
 
-    Vector2 PointAhead(PlanSegment seg, int from, float distance, int dir)
-    {
-        int steps = (int)MathF.Round(distance / LevelPlanner.Sample);
-        int i = from + steps;
-        if (i < seg.Poses.Count) return RearAxle(seg.Poses[i]);
-        // past the end: on along the last heading
-        var last = seg.Poses[^1];
-        float over = (i - (seg.Poses.Count - 1)) * LevelPlanner.Sample;
-        return RearAxle(last) + last.Forward * (dir * over);
-    }
 }

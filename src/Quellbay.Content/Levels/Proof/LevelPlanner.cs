@@ -31,6 +31,8 @@ public sealed record CarShape(int Index, string Name, float Width, float Length,
 /// <summary>One stretch of a plan driven in one gear: +1 forward, −1 reverse; poses every 0.1 m.</summary>
 public sealed record PlanSegment(int Direction, IReadOnlyList<Pose> Poses)
 {
+    /// <summary>Gap to the nearest hurdle at each pose (a lower bound), so the driver can slow where it is tight.</summary>
+    public IReadOnlyList<float> Clear { get; init; } = [];
     public float Length => (Poses.Count - 1) * LevelPlanner.Sample;
 }
 
@@ -61,7 +63,7 @@ public static class LevelPlanner
     /// <summary>Least gap kept on the straight run into the bay, between its neighbours and up to its far end.</summary>
     public const float FinalMargin = 0.12f;
     public static float HeuristicWeight = 2f;
-    const float ReverseCost = 1.4f, SwitchCost = 3f, SteerCost = 0.05f;
+    const float ReverseCost = 2.5f, SwitchCost = 3f, SteerCost = 0.05f;
 
     /// <summary>Where the car's centre stands when parked: its far end just inside the goal volume.</summary>
     public static Pose ParkedPose(BayInfo bay, CarShape car, bool backingIn)
@@ -114,7 +116,7 @@ public static class LevelPlanner
         int expanded = 0;
         while (open.TryDequeue(out var n, out _))
         {
-            if (n.Tail is not null) return Build(n, car, margin);
+            if (n.Tail is not null) return Build(n, car, margin, map);
             long key = Key(n.X, n.Z, n.Theta, n.Dir);
             if (best.TryGetValue(key, out var g) && g < n.G - 1e-4f) continue;
             if (++expanded > budget) return null;
@@ -210,7 +212,7 @@ public static class LevelPlanner
         return false;
     }
 
-    static Plan Build(Node goal, CarShape car, float margin)
+    static Plan Build(Node goal, CarShape car, float margin, HurdleMap map)
     {
         var chain = new List<Node>();
         for (var n = goal; n != null; n = n.Parent) chain.Add(n);
@@ -254,7 +256,7 @@ public static class LevelPlanner
             }
         }
         if (cur is { Count: > 1 }) segments.Add(new PlanSegment(curDir, cur));
-        return new Plan(segments, margin);
+        return new Plan(segments.Select(sg => sg with { Clear = sg.Poses.Select(p => map.FootprintClear(p, car.Width, car.Length)).ToArray() }).ToList(), margin);
     }
 
     /// <summary>The curvature that took a node's parent to it (recovered from the heading change).</summary>
