@@ -59,6 +59,7 @@ public static class ScriptRun
         game.SetService(system.State);
         game.SetService(options);
         game.SetService(new QualitySettings());
+        if (options.Autopilot) Quellbay.Content.Levels.Proof.AutopilotInput.Install(game);
         QuellbayGame.Start(game, options.Scene ?? scenes.NameOf(0), options.Mode, options.Level);
         var runner = new ScriptRunner(script, game, input, new UiWidgetLocator());
         while (runner.BeforeFrame()) game.Step(ScriptRunner.FrameSeconds);
