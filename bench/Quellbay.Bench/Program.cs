@@ -15,6 +15,8 @@ public static class Program
         ("custom", "the track builder's placement of a piece and the set-up of scene GP2 on a three-piece track (medians)", CustomBench.Run),
         ("levels", "reading a level file, and copying a level into a scene with meshes and colliders (median, heaviest)", LevelsBench.Run),
         ("ui", "the gallery's widgets at 1920x1080: layout and pointer routing per frame, draw lists, rasterising a 128-pixel icon (medians)", UiBench.Run),
+        ("levelproof", "every level parked by the keyboard autopilot with the longest and the widest car: one line a level, then levels_proven", LevelProofBench.Run),
+        ("proofspeed", "the headless drive of the heaviest level: how many times faster than real time it runs (planning left out)", LevelProofBench.Speed),
         ("check-image", "tool: fails unless the PNG given shows a drawn picture, not one colour with a few stray pixels (used by .ci/run)", ImageCheck.Run),
     };
 

@@ -76,14 +76,14 @@ public static class LevelPlanner
     }
 
     /// <summary>The widest margin of <paramref name="margins"/> (tried largest first) a plan keeps, or null when none works.</summary>
-    public static Plan? PlanWidest(HurdleMap map, CarShape car, Pose start, BayInfo bay, IEnumerable<float> margins, int budget = 400_000)
+    public static Plan? PlanWidest(HurdleMap map, CarShape car, Pose start, BayInfo bay, IEnumerable<float> margins, float finalMargin = FinalMargin, int budget = 400_000)
     {
         var order = margins.OrderByDescending(m => m).ToList();
         for (int i = 0; i < order.Count; i++)
         {
             // a margin with no car-wide corridor at all is not worth a search; the wide ones get a short one
             if (!new Heuristic(map, car, bay, order[i] * 2).Reaches(start)) continue;
-            if (Find(map, car, start, bay, order[i], i == order.Count - 1 ? budget : budget / 8) is { } p) return p;
+            if (Find(map, car, start, bay, order[i], i == order.Count - 1 ? budget : budget / 8, finalMargin) is { } p) return p;
         }
         return null;
     }
@@ -97,7 +97,7 @@ public static class LevelPlanner
         public List<Pose>? Tail; // the straight run into the bay, on the goal node only
     }
 
-    public static Plan? Find(HurdleMap map, CarShape car, Pose start, BayInfo bay, float margin, int budget = 150_000)
+    public static Plan? Find(HurdleMap map, CarShape car, Pose start, BayInfo bay, float margin, int budget = 150_000, float finalMargin = FinalMargin)
     {
         float kMax = 1f / (car.MinTurnRadius * TurnSlack);
         float[] curvatures = [-kMax, -kMax / 2, 0, kMax / 2, kMax];
@@ -121,7 +121,7 @@ public static class LevelPlanner
             if (best.TryGetValue(key, out var g) && g < n.G - 1e-4f) continue;
             if (++expanded > budget) return null;
             var centre = CentreOf(n.X, n.Z, n.Theta);
-            if (TryFinish(centre, goals, car, map, margin, out var tail, out int tailDir))
+            if (Vector2.DistanceSquared(centre.Position, goals[0].Position) < 14f * 14f && TryFinish(n.X, n.Z, n.Theta, goals, car, map, MathF.Min(margin, finalMargin), kMax, out var tail, out int tailDir))
             {
                 var goal = new Node { X = n.X, Z = n.Z, Theta = n.Theta, G = n.G + Vector2.Distance(centre.Position, goals[0].Position), Dir = tailDir, Parent = n, Tail = tail };
                 open.Enqueue(goal, goal.G);
@@ -173,41 +173,77 @@ public static class LevelPlanner
         th = th1;
     }
 
-    /// <summary>From a pose lined up with the bay (either way round), a straight run onto the parked pose.</summary>
-    static bool TryFinish(Pose at, Pose[] goals, CarShape car, HurdleMap map, float margin, out List<Pose> tail, out int dir)
+    /// <summary>
+    /// From a node, one arc of the car's own turning (no tighter than the planner's) that brings the
+    /// rear axle onto the bay's axis lined up with it, then straight on into the parked pose: nose
+    /// in driving forward, or backing in. The run is checked against the hurdles exactly.
+    /// </summary>
+    static bool TryFinish(float rx, float rz, float th, Pose[] goals, CarShape car, HurdleMap map, float margin, float kMax, out List<Pose> tail, out int dir)
     {
         tail = new List<Pose>();
         dir = 1;
-        foreach (var goal in goals)
+        float back = -car.RearAxle;
+        for (int gi = 0; gi < goals.Length; gi++)
         {
-            var d = goal.Position - at.Position;
-            float dist = d.Length();
-            if (dist > 9f) continue;
-            for (int way = -1; way <= 1; way += 2)
+            var goal = goals[gi];
+            int way = gi == 0 ? 1 : -1; // nose in forward, tail in backing
+            // the goal's rear axle and the way the car moves into the bay
+            var gf = goal.Forward;
+            var gRear = goal.Position - gf * back;
+            var u = gf * way;
+            var v = new Vector2(u.Y, -u.X);
+            var rel = new Vector2(rx, rz) - gRear;
+            float u0 = Vector2.Dot(rel, u), v0 = Vector2.Dot(rel, v);
+            if (u0 > -0.05f || u0 < -12f || MathF.Abs(v0) > 6f) continue;
+            var motion = new Vector2(MathF.Sin(th), MathF.Cos(th)) * way;
+            float beta = MathF.Atan2(Vector2.Dot(motion, v), Vector2.Dot(motion, u));
+            if (MathF.Abs(beta) > 1.75f) continue;
+            // the arc's curvature (per metre of travel, turning towards +v positive) that ends on the axis
+            float k = 0;
+            if (MathF.Abs(beta) > 0.004f || MathF.Abs(v0) > 0.02f)
             {
-                // driving forward the car faces the goal's heading; backing in it faces the same way as parked too
-                float headErr = MathF.Abs(PoseMath.WrapDegrees(at.Yaw - goal.Yaw));
-                if (headErr > 2.5f) continue;
-                var moveDir = goal.Forward * way;
-                float along = Vector2.Dot(d, moveDir);
-                float lateral = MathF.Abs(Vector2.Dot(d, new Vector2(moveDir.Y, -moveDir.X)));
-                if (along < -0.05f || lateral > 0.1f) continue;
-                int n = Math.Max(1, (int)MathF.Ceiling(dist / Sample));
-                tail.Clear();
-                bool ok = true;
-                for (int i = 1; i <= n && ok; i++)
-                {
-                    float t = i / (float)n;
-                    var p = new Pose(at.X + d.X * t, at.Z + d.Y * t, at.Yaw + PoseMath.WrapDegrees(goal.Yaw - at.Yaw) * t);
-                    // the last stretch into the bay passes its neighbours and stops by the kerb: measured exactly
-                    ok = map.ExactClear(p, car.Width, car.Length) >= MathF.Min(margin, FinalMargin);
-                    tail.Add(p);
-                }
-                if (!ok) continue;
-                // which way the car moves along the run: forward when the goal lies ahead of it
-                dir = Vector2.Dot(d, at.Forward) >= 0 ? 1 : -1;
-                return true;
+                if (MathF.Abs(v0) < 1e-4f) continue;
+                k = (1 - MathF.Cos(beta)) / v0;
+                if (MathF.Abs(k) < 1e-5f || MathF.Sign(k) == MathF.Sign(beta) || MathF.Abs(k) > kMax) continue;
             }
+            float arc = MathF.Abs(k) < 1e-5f ? 0 : -beta / k;
+            float uEnd = MathF.Abs(k) < 1e-5f ? u0 : u0 - MathF.Sin(beta) / k;
+            if (uEnd > 0.02f) continue;
+            // walk it: the arc, then the straight, in steps of the pose spacing
+            tail.Clear();
+            float total = arc + (-uEnd);
+            int n = Math.Max(1, (int)MathF.Ceiling(total / Sample));
+            float ds = total / n;
+            float pu = u0, pv = v0, pb = beta;
+            bool ok = true;
+            for (int i = 1; i <= n && ok; i++)
+            {
+                float travelled = i * ds;
+                if (travelled <= arc && MathF.Abs(k) > 1e-5f)
+                {
+                    float b1 = pb + k * ds;
+                    pu += (MathF.Sin(b1) - MathF.Sin(pb)) / k;
+                    pv += (MathF.Cos(pb) - MathF.Cos(b1)) / k;
+                    pb = b1;
+                }
+                else
+                {
+                    pu += MathF.Cos(pb) * ds; pv += MathF.Sin(pb) * ds;
+                    pb *= 0.5f; // any rounding left of the arc is straightened out
+                }
+                var rear = gRear + u * pu + v * pv;
+                var move = u * MathF.Cos(pb) + v * MathF.Sin(pb);
+                var heading = move * way;
+                var centre = rear + heading * back;
+                var p = new Pose(centre.X, centre.Y, MathF.Atan2(heading.X, heading.Y) * 180f / MathF.PI);
+                // the last stretch into the bay passes its neighbours and stops by its far end: measured exactly
+                ok = map.ExactClear(p, car.Width, car.Length) >= margin;
+                tail.Add(p);
+            }
+            if (!ok) continue;
+            tail[^1] = goal;
+            dir = way;
+            return true;
         }
         return false;
     }

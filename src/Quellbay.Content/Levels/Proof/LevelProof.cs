@@ -12,7 +12,7 @@ using Quellbay.Game.State;
 namespace Quellbay.Content.Levels.Proof;
 
 /// <summary>How one car did on one level: planned, driven into every bay without touching anything, and the figures of the drive.</summary>
-public sealed record CarProof(CarShape Car, bool Planned, bool Parked, string Problem, float PathMetres, int Reversals, float Clearance, float SimulatedSeconds, double WallSeconds);
+public sealed record CarProof(CarShape Car, bool Planned, bool Parked, string Problem, float PathMetres, int Reversals, float Clearance, float SimulatedSeconds, double WallSeconds, double DriveWallSeconds = 0);
 
 /// <summary>A level's proof: both cars, and the figures of the table (the harder car's path and reversals, the closer car's clearance).</summary>
 public sealed record LevelProofResult(int Mode, int Level, IReadOnlyList<CarProof> Cars, float SpawnClear)
@@ -59,13 +59,20 @@ public static class LevelProof
 
     public static Pose SpawnPose(LevelData d) => new(d.Spawn.Position.X, d.Spawn.Position.Z, d.Spawn.Yaw);
 
-    /// <summary>The widest margin the level's mode asks of the planner first: starter levels keep well clear.</summary>
-    public static IEnumerable<float> MarginsFor(int mode) => Margins;
+    /// <summary>Margins tried for a level of <paramref name="mode"/>: starter levels are planned wide of everything or not at all.</summary>
+    public static IEnumerable<float> MarginsFor(int mode) => mode == Modes.Starter ? Margins.Where(m => m >= StarterMargin) : Margins;
+
+    /// <summary>The least a starter level's plan keeps from every hurdle (the drive then keeps 0.4 m).</summary>
+    public const float StarterMargin = 0.55f;
+
+    /// <summary>Gap kept on the straight run into the bay and at its far end: the starter bays are roomy enough for the full margin.</summary>
+    public static float FinalMarginFor(int mode) => mode == Modes.Starter ? 0.5f : LevelPlanner.FinalMargin;
 
     /// <summary>Plans and drives every bay of <paramref name="d"/> in order with one car.</summary>
     public static CarProof Drive(LevelData d, HurdleMap map, CarShape car)
     {
         var wall = Stopwatch.StartNew();
+        var drive = new Stopwatch();
         using var world = new ProofWorld(d, car.Index);
         var bays = d.AllBays();
         float path = 0, clearance = float.MaxValue;
@@ -73,7 +80,7 @@ public static class LevelProof
         for (int b = 0; b < bays.Count; b++)
         {
             var from = world.Pose;
-            var plan = LevelPlanner.PlanWidest(map, car, from, bays[b], MarginsFor(d.Mode));
+            var plan = LevelPlanner.PlanWidest(map, car, from, bays[b], MarginsFor(d.Mode), FinalMarginFor(d.Mode));
             if (plan is null) return new CarProof(car, false, false, $"no plan to bay {b + 1}", path, reversals, Clamp(clearance), world.Seconds, wall.Elapsed.TotalSeconds);
             path += plan.Length;
             reversals += plan.Reversals;
@@ -85,7 +92,9 @@ public static class LevelProof
                 var reading = world.Reading();
                 var keys = pilot.Decide(reading);
                 if (Trace is { } trace && world.Frames % 6 == 0) trace(string.Create(CultureInfo.InvariantCulture, $"t {world.Seconds:F2} seg {pilot.Segment} pose {reading.Pose.X:F2} {reading.Pose.Z:F2} {reading.Pose.Yaw:F1} v {reading.ForwardSpeed:F2} steer {reading.SteerAngle:F1} keys {keys} bay {Offset(reading.Pose, bays[b])}"));
+                drive.Start();
                 world.Step(keys);
+                drive.Stop();
                 clearance = MathF.Min(clearance, map.ExactClear(world.Pose, car.Width, car.Length));
                 if (world.Probe.Hurdles > 0) return Fail($"touched {world.Probe.LastHurdle} on the way to bay {b + 1}");
                 if (world.Probe.Mines > 0) return Fail($"drove onto a mine on the way to bay {b + 1}");
@@ -97,9 +106,9 @@ public static class LevelProof
             if (!world.Probe.Bays.Contains(b)) return Fail($"stopped short of bay {b + 1}'s goal");
             if (!Inside(world.Pose, bays[b], car)) return Fail($"stopped across the lines of bay {b + 1} ({Offset(world.Pose, bays[b])})");
         }
-        return new CarProof(car, true, true, "", path, reversals, Clamp(clearance), world.Seconds, wall.Elapsed.TotalSeconds);
+        return new CarProof(car, true, true, "", path, reversals, Clamp(clearance), world.Seconds, wall.Elapsed.TotalSeconds, drive.Elapsed.TotalSeconds);
 
-        CarProof Fail(string why) => new(car, true, false, why, path, reversals, Clamp(clearance), world.Seconds, wall.Elapsed.TotalSeconds);
+        CarProof Fail(string why) => new(car, true, false, why, path, reversals, Clamp(clearance), world.Seconds, wall.Elapsed.TotalSeconds, drive.Elapsed.TotalSeconds);
     }
 
     static float Clamp(float c) => c == float.MaxValue ? 0 : MathF.Min(c, HurdleMap.Reach);

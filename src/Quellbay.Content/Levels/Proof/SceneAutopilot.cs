@@ -82,8 +82,8 @@ public sealed class AutopilotInput : IInputBackend
             _bay = bay;
             _pilot = null;
             var from = PoseOf(vc);
-            var (map, car, target) = (_map!, _car!, _data!.AllBays()[bay]);
-            _planning = Task.Run(() => LevelPlanner.PlanWidest(map, car, from, target, LevelProof.Margins));
+            var (map, car, target, mode) = (_map!, _car!, _data!.AllBays()[bay], _data.Mode);
+            _planning = Task.Run(() => LevelPlanner.PlanWidest(map, car, from, target, LevelProof.MarginsFor(mode), LevelProof.FinalMarginFor(mode)));
         }
         if (!driving) return null;
         if (_pilot is null)
