@@ -23,6 +23,12 @@ public static class Program
             Console.Write(CommandLine.Usage());
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"quellbay {AppVersion.Text}");
+            return 0;
+        }
+        if (options.InstallDesktop) return InstallDesktop();
 
         var scenes = options.Gallery ? new Quellbay.Engine.Scenes.SceneCatalogue().Add(GalleryScene.Name, GalleryScene.Build) : GameScenes.Catalogue();
         if (options.Scene != null && !scenes.Contains(options.Scene))
@@ -55,6 +61,27 @@ public static class Program
         {
             Console.Error.WriteLine($"quellbay: {e.Message}");
             Console.Error.WriteLine(e);
+            return 1;
+        }
+    }
+
+    static int InstallDesktop()
+    {
+        var exe = Environment.ProcessPath;
+        if (string.IsNullOrEmpty(exe))
+        {
+            Console.Error.WriteLine("quellbay: cannot tell where this program is, so there is nothing for a desktop entry to start");
+            return 1;
+        }
+        try
+        {
+            foreach (var file in Platform.DesktopIntegration.Install(Platform.DesktopIntegration.DataHome(Environment.GetEnvironmentVariable), exe, AppVersion.Number))
+                Console.WriteLine($"wrote {file}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"quellbay: cannot add the desktop entry: {e.Message}");
             return 1;
         }
     }

@@ -51,6 +51,7 @@ public static class ScriptRun
         using var game = QuellbayGame.CreateHost(scenes, new GameHostOptions
         {
             DataDir = string.IsNullOrEmpty(options.DataDir) ? null : options.DataDir,
+            LogDir = string.IsNullOrEmpty(options.LogDir) ? null : options.LogDir,
             Seed = options.Seed ?? Environment.TickCount,
         });
         var input = new ScriptedInput { ScreenSize = new Vector2(options.Width, options.Height) };
@@ -60,6 +61,8 @@ public static class ScriptRun
         game.SetService(options);
         game.SetService(new QualitySettings());
         if (options.Autopilot) Quellbay.Content.Levels.Proof.AutopilotInput.Install(game);
+        if (options.AudioOut != null && game.GetSystem<Engine.Audio.AudioSystem>() is null)
+            game.AddSystem(new Engine.Audio.AudioSystem(Layers.AudioLayer.OpenFile(options.AudioOut, game)));
         QuellbayGame.Start(game, options.Scene ?? scenes.NameOf(0), options.Mode, options.Level);
         var runner = new ScriptRunner(script, game, input, new UiWidgetLocator());
         while (runner.BeforeFrame()) game.Step(ScriptRunner.FrameSeconds);
@@ -71,7 +74,7 @@ public static class ScriptRun
     {
         var outcome = runner.Outcome ?? ScriptOutcome.Fail(runner.Current, "the script did not run");
         if (game.ErrorCount > 0)
-            Console.Error.WriteLine($"quellbay: {game.ErrorCount} error{(game.ErrorCount == 1 ? "" : "s")} logged by the game during the script (see quellbay.log in the data folder)");
+            Console.Error.WriteLine($"quellbay: {game.ErrorCount} error{(game.ErrorCount == 1 ? "" : "s")} logged by the game during the script (see {game.Log.FilePath ?? "the log"})");
         if (outcome.Passed)
             Say(Console.Out, $"{script.File}: {outcome.Reason} after {runner.Frames} frames ({runner.Frames * ScriptRunner.FrameSeconds:0.00} s of game time)");
         else

@@ -39,6 +39,8 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Raised after a scene has been built and activated.</summary>
     public event Action<Scene>? SceneLoaded;
+    /// <summary>Raised as a scene load begins (before the old scene goes), with the new scene's name.</summary>
+    public event Action<string>? SceneLoading;
 
     public GameHost(SceneCatalogue scenes, GameHostOptions? options = null)
     {
@@ -47,11 +49,8 @@ public sealed class GameHost : IDisposable
         Scheduler = new Scheduler(Clock);
         Random = new EngineRandom(Options.Seed);
         Log.ToStderr = Options.LogToStderr;
-        if (Options.DataDir != null)
-        {
-            Directory.CreateDirectory(Options.DataDir);
-            Log.OpenFile(Path.Combine(Options.DataDir, "quellbay.log"));
-        }
+        if (Options.DataDir != null) Directory.CreateDirectory(Options.DataDir);
+        if ((Options.LogDir ?? Options.DataDir) is { } logDir) Log.OpenFile(Path.Combine(logDir, "quellbay.log"));
         Prefs = Options.DataDir is null ? PreferenceStore.InMemory() : PreferenceStore.Open(Path.Combine(Options.DataDir, "prefs.db"), Log);
         _activeScene = new Scene("(none)", -1) { IsLoaded = true };
     }
@@ -98,6 +97,7 @@ public sealed class GameHost : IDisposable
     {
         int index = _pendingLoad.Index;
         _pendingLoad = default;
+        SceneLoading?.Invoke(Scenes.NameOf(index));
         var old = _activeScene;
         if (old != null)
         {

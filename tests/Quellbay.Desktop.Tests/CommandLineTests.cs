@@ -30,6 +30,23 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void SoundCanGoToAFileAndTheVersionBeAskedFor()
+    {
+        var o = Parse("--audio-out /tmp/q/drive.WAV --version").Options!;
+        Assert.Equal("/tmp/q/drive.WAV", o.AudioOut);
+        Assert.True(o.Version);
+        Assert.Null(Parse("").Options!.AudioOut);
+    }
+
+    [Theory]
+    [InlineData("1.0.0+f6c234a0123456789", "1.0.0 (commit f6c234a)")]
+    [InlineData("1.0.0", "1.0.0")]
+    [InlineData("1.0.0+", "1.0.0")]
+    [InlineData(null, "0.0.0")]
+    public void TheVersionNamesTheCommitItWasBuiltFrom(string? informational, string shown) =>
+        Assert.Equal(shown, AppVersion.Describe(informational));
+
+    [Fact]
     public void AScriptRunsInTheWindowOrHeadless()
     {
         var o = Parse("--script e2e/new-player.qscript --headless --seed 3 --size 800x600").Options!;
@@ -72,8 +89,19 @@ public class CommandLineTests
     [InlineData("--seed 1.5", "--seed needs an integer")]
     [InlineData("--seed 99999999999", "--seed needs an integer")]
     [InlineData("--screenshot shot.jpg", "must end in .png")]
+    [InlineData("--audio-out sound.mp3", "must end in .wav")]
+    [InlineData("--audio-out", "--audio-out needs a file name")]
+    [InlineData("--version=2", "takes no value")]
     [InlineData("--data-dir", "--data-dir needs a folder")]
     [InlineData("--level two", "--level needs a whole number")]
+    [InlineData("--mode 99", "--mode needs one of the game's modes (0 starter, 1 classic, 2 challenging, 3 expert, 4 custom track, 5 parking jam), not \"99\"")]
+    [InlineData("--mode 6 --level 1", "--mode needs one of the game's modes")]
+    [InlineData("--level 999999", "--level needs a level of mode 0 (starter), 1 to 50, not \"999999\"")]
+    [InlineData("--level 0", "1 to 50")]
+    [InlineData("--mode 1 --level 51", "--level needs a level of mode 1 (classic), 1 to 50")]
+    [InlineData("--scene parkingjam --level 41", "--level needs a level of mode 5 (parking jam), 1 to 40")]
+    [InlineData("--mode 5 --level 41", "1 to 40")]
+    [InlineData("--mode 4 --level 1", "--level does not apply to mode 4 (custom track)")]
     [InlineData("--fullscreen=yes", "takes no value")]
     [InlineData("--gallery=yes", "takes no value")]
     [InlineData("--frames 3 --frames 4", "given twice")]
@@ -89,6 +117,27 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--mode", "99")]
+    [InlineData("--level", "999999")]
+    public void AModeOrLevelTheGameDoesNotHaveExitsWithTwoAndSavesNothing(string option, string value)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "quellbay-cli-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var stderr = Console.Error;
+            var said = new StringWriter();
+            Console.SetError(said);
+            int status;
+            try { status = Program.Main(new[] { "--data-dir", dir, option, value, "--frames", "1" }); }
+            finally { Console.SetError(stderr); }
+            Assert.Equal(CommandLine.UsageExitCode, status);
+            Assert.Contains(option + " needs", said.ToString());
+            Assert.False(Directory.Exists(dir) && Directory.EnumerateFileSystemEntries(dir).Any());
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
+    [Theory]
     [InlineData(null, "/env/q", "/xdg", "/env/q")]
     [InlineData("/opt/q", "/env/q", "/xdg", "/opt/q")]
     [InlineData(null, null, "/xdg", "/xdg/quellbay")]
@@ -99,6 +148,20 @@ public class CommandLineTests
     {
         var env = new Dictionary<string, string?> { ["HOME"] = "/home/player", ["QUELLBAY_DATA_DIR"] = quellbayDir, ["XDG_DATA_HOME"] = xdg };
         Assert.Equal(expected, CommandLine.ResolveDataDir(option, k => env.GetValueOrDefault(k)));
+    }
+
+    [Theory]
+    // a chosen data folder keeps the logs beside the data; else they go to the XDG state folder
+    [InlineData(null, null, "/state", "/state/quellbay")]
+    [InlineData(null, null, null, "/home/player/.local/state/quellbay")]
+    [InlineData(null, null, "relative/state", "/home/player/.local/state/quellbay")]
+    [InlineData("/opt/q", null, "/state", "/opt/q")]
+    [InlineData(null, "/env/q", "/state", "/env/q")]
+    public void TheLogsGoToTheStateFolderUnlessADataFolderWasChosen(string? option, string? quellbayDir, string? state, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["HOME"] = "/home/player", ["QUELLBAY_DATA_DIR"] = quellbayDir, ["XDG_STATE_HOME"] = state, ["XDG_DATA_HOME"] = "/data" };
+        Assert.Equal(expected, CommandLine.ResolveLogDir(option, k => env.GetValueOrDefault(k)));
+        Assert.Equal(expected, CommandLine.Parse(option is null ? [] : ["--data-dir", option], k => env.GetValueOrDefault(k)).Options!.LogDir);
     }
 
     [Fact]

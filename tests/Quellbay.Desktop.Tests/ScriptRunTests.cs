@@ -61,4 +61,28 @@ public sealed class ScriptRunTests : IDisposable
     {
         Assert.Equal(shown, Cli.TerminalText.Printable(raw));
     }
+
+    [Fact]
+    public void A_run_with_a_sound_file_records_the_clicks_and_every_run_keeps_its_own_log()
+    {
+        var wav = Path.Combine(_dir, "run.wav");
+        const string script = "waitfor visible \"privacypanel\" 2\nwait 0.5\npress \"Acceptit\"\nwait 1";
+        Assert.Equal(0, Run(script, "--audio-out", wav));
+        Assert.Equal(0, Run("waitfor scene MainMenu 20\nwait 1"));
+
+        var b = File.ReadAllBytes(wav);
+        var samples = Enumerable.Range(0, (b.Length - 44) / 2).Select(i => BitConverter.ToInt16(b, 44 + 2 * i) / 32767f).ToArray();
+        double seconds = samples.Length / 44100.0;
+        Assert.InRange(seconds, 1.5, 4);
+        // silence until the button is pressed, then its click
+        int loud = Array.FindIndex(samples, x => MathF.Abs(x) > 0.02f);
+        Assert.InRange(loud / 44100.0, 0.5, seconds - 0.9);
+
+        var data = Path.Combine(_dir, "data");
+        Assert.True(File.Exists(Path.Combine(data, "quellbay.log.1")));
+        var log = File.ReadAllText(Path.Combine(data, "quellbay.log"));
+        Assert.DoesNotContain("sound goes to", log);
+        Assert.Contains("sound goes to", File.ReadAllText(Path.Combine(data, "quellbay.log.1")));
+        Assert.DoesNotContain("hex:", log);
+    }
 }

@@ -107,9 +107,14 @@ public static class IconKit
 
     // ---- gear ----
 
-    public static readonly Sprite GearForward = B("gear-f")
+    // the badge's letters are the gear slider's: D, N, R
+    public static readonly Sprite GearForward = B("gear-d")
         .RoundedRect(10, 10, 108, 108, 24, Green)
-        .Stroke(White, W, P(50, 96), P(50, 34), P(84, 34)).Stroke(White, W, P(50, 64), P(78, 64)).Build();
+        .Stroke(White, W, P(60, 34), P(44, 34), P(44, 96), P(60, 96)).Arc(60, 65, 31, W, 0, 180, White).Build();
+
+    public static readonly Sprite GearNeutral = B("gear-n")
+        .RoundedRect(10, 10, 108, 108, 24, Blue)
+        .Stroke(White, W, P(42, 96), P(42, 34), P(86, 96), P(86, 34)).Build();
 
     public static readonly Sprite GearReverse = B("gear-r")
         .RoundedRect(10, 10, 108, 108, 24, Red)
@@ -212,12 +217,26 @@ public static class IconKit
         .RoundedRect(10, 36, 108, 78, 18, White).RoundedRect(40, 22, 48, 24, 8, White)
         .Circle(64, 76, 26, Dark).Circle(64, 76, 16, Blue).Circle(98, 52, 6, Orange).Build();
 
+    // ---- the game's own ----
+
+    /// <summary>
+    /// The application's icon (window, desktop menu): a little white car from above, parked in an
+    /// orange bay on the dark tile of the interface, its sensors glowing green off the nose.
+    /// </summary>
+    public static readonly Sprite AppIcon = B("quellbay")
+        .RoundedRect(4, 4, 120, 120, 28, Color.FromBytes(0x1B, 0x22, 0x2C))
+        .Stroke(Orange, 9, P(28, 110), P(28, 24), P(100, 24), P(100, 110))
+        .RoundedRect(45, 58, 38, 54, 13, White)
+        .RoundedRect(51, 67, 26, 12, 4, Dark).RoundedRect(51, 98, 26, 8, 3, Dark)
+        .Arc(64, 58, 10, 6, -45, 45, Green).Arc(64, 58, 21, 6, -42, 42, Green)
+        .Build();
+
     /// <summary>Every icon with its name, in gallery order.</summary>
     public static readonly (string Name, Sprite Sprite)[] All =
     {
         ("wheel 1", Wheel1), ("wheel 2", Wheel2), ("wheel 3", Wheel3), ("wheel 4", Wheel4), ("wheel 5", Wheel5), ("wheel 6", Wheel6),
         ("accelerator", Accelerator), ("brake", Brake), ("up", ArrowUp), ("down", ArrowDown), ("left", ArrowLeft), ("right", ArrowRight),
-        ("gear F", GearForward), ("gear R", GearReverse), ("sensor on", SensorOn), ("sensor off", SensorOff), ("sound on", SoundOn), ("sound off", SoundOff),
+        ("gear D", GearForward), ("gear N", GearNeutral), ("gear R", GearReverse), ("sensor on", SensorOn), ("sensor off", SensorOff), ("sound on", SoundOn), ("sound off", SoundOff),
         ("pause", Pause), ("play", Play), ("home", Home), ("restart", Restart), ("next", Next), ("back", Back), ("close", Close),
         ("lock", Lock), ("star", Star), ("no star", StarEmpty), ("coin", Coin), ("video", Video), ("settings", Settings), ("share", Share), ("rate", Rate),
         ("tilt", Tilt), ("camera", Camera),

@@ -22,7 +22,7 @@ public static partial class MainMenuScene
         var pic = Node(card, "pic", TopLeft, new Vector2(90, 190), new Vector2(200, 200));
         var avatars = Avatars.All;
         Paint(pic, White, avatars[0], raycast: false);
-        var field = UiBuilder.InputField(card.GetComponent<RectTransform>()!, "PlayerNameinput", "", 16, 44);
+        var field = UiBuilder.InputField(card.GetComponent<RectTransform>()!, "PlayerNameinput", "", Playername.NameLimit, 44);
         field.RectTransform.Place(TopLeft, new Vector2(330, 230), new Vector2(680, 110));
         var input = field.GameObject;
         // the panel keeps its own hint over the empty field

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Quellbay.Game.State;
 
 namespace Quellbay.Desktop.Cli;
 
@@ -20,7 +21,8 @@ public static class CommandLine
         sb.AppendLine("Options:");
         sb.AppendLine("  --data-dir DIR      where prefs.db, the analytics events and the log live");
         sb.AppendLine("                      (default: $QUELLBAY_DATA_DIR, else $XDG_DATA_HOME/quellbay,");
-        sb.AppendLine("                      else ~/.local/share/quellbay)");
+        sb.AppendLine("                      else ~/.local/share/quellbay; the log then goes to");
+        sb.AppendLine("                      $XDG_STATE_HOME/quellbay, else ~/.local/state/quellbay)");
         sb.AppendLine("  --seed N            fix the random source (an integer)");
         sb.AppendLine("  --size WxH          window size in pixels (default 1280x720)");
         sb.AppendLine("  --fullscreen        start full screen (F11 or Alt+Enter toggles)");
@@ -29,12 +31,16 @@ public static class CommandLine
         sb.AppendLine("  --scene NAME        start in the named scene instead of the start-up scene");
         sb.AppendLine("  --mode N            game mode to start in (with --level, for the level scenes)");
         sb.AppendLine("  --level N           level to start in");
+        sb.AppendLine("  --audio-out FILE    mix the game's sound into a WAV file instead of the sound device");
         sb.AppendLine("  --timing            print start-up time and frame rate when quitting");
         sb.AppendLine("  --autopilot         a driving level parks itself once the fly-over is over or skipped");
         sb.AppendLine("  --script FILE       play a script (fixed 1/60 s frames); exit 0 when it ran to");
         sb.AppendLine("                      its end, 1 when a command failed, 2 for a malformed script");
         sb.AppendLine("  --headless          run the script without a window (nothing is drawn)");
         sb.AppendLine("  --gallery           show the interface kit (icons, widgets, sounds) instead of the game");
+        sb.AppendLine("  --version           print the version and exit");
+        sb.AppendLine("  --install-desktop   add Quellbay to the desktop's menu (a desktop entry and its");
+        sb.AppendLine("                      icon under $XDG_DATA_HOME, else ~/.local/share) and exit");
         sb.AppendLine("  --help              show this text");
         return sb.ToString();
     }
@@ -68,6 +74,19 @@ public static class CommandLine
                 case "--help": case "-h":
                     if (inline != null) return Fail($"{name} takes no value");
                     o = o with { Help = true }; break;
+                case "--install-desktop":
+                    if (inline != null) return Fail($"{name} takes no value");
+                    o = o with { InstallDesktop = true }; break;
+                case "--version":
+                    if (inline != null) return Fail($"{name} takes no value");
+                    o = o with { Version = true }; break;
+                case "--audio-out":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Missing("a file name");
+                    if (!v.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return Fail($"--audio-out writes WAV sound: the name must end in .wav, not \"{v}\"");
+                    o = o with { AudioOut = Path.GetFullPath(v) }; break;
+                }
                 case "--fullscreen":
                     if (inline != null) return Fail($"{name} takes no value");
                     o = o with { Fullscreen = true }; break;
@@ -147,10 +166,26 @@ public static class CommandLine
                     return Fail(arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument \"{arg}\" (options start with --)");
             }
         }
+        if (CheckModeAndLevel(o) is string bad) return new(null, bad);
         if (o.Headless && o.ScriptPath is null) return new(null, "--headless runs a script: give it with --script FILE");
         if (o.ScriptPath != null && (o.Frames != null || o.ScreenshotPath != null))
             return new(null, "a script decides when to stop and what to save: use wait, shot and quit in it instead of --frames and --screenshot");
-        return new(o with { DataDir = ResolveDataDir(dataDir, env) }, null);
+        return new(o with { DataDir = ResolveDataDir(dataDir, env), LogDir = ResolveLogDir(dataDir, env) }, null);
+    }
+
+    // a mode or level the game does not have would be saved and start a scene with nothing to play
+    static string? CheckModeAndLevel(DesktopOptions o)
+    {
+        var modes = string.Join(", ", Modes.All.Select(m => $"{m.Number} {m.Name}"));
+        if (o.Mode is int mode && Modes.Find(mode) is null)
+            return $"--mode needs one of the game's modes ({modes}), not \"{mode}\"";
+        if (o.Level is not int level) return null;
+        var info = Modes.Get(o.Mode ?? (o.Scene == SceneNames.ParkingJam ? Modes.ParkingJam : Modes.Starter));
+        if (info.LevelCount == 0)
+            return $"--level does not apply to mode {info.Number} ({info.Name}), which has no numbered levels";
+        if (level < 1 || level > info.LevelCount)
+            return $"--level needs a level of mode {info.Number} ({info.Name}), 1 to {info.LevelCount}, not \"{level}\"";
+        return null;
     }
 
     /// <summary>The option, else QUELLBAY_DATA_DIR, else $XDG_DATA_HOME/quellbay, else ~/.local/share/quellbay.</summary>
@@ -165,6 +200,21 @@ public static class CommandLine
         var home = env("HOME");
         if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return Path.Combine(home, ".local", "share", "quellbay");
+    }
+
+    /// <summary>
+    /// Where the logs go: with a data folder chosen by option or QUELLBAY_DATA_DIR, that folder (a
+    /// test or a second profile keeps everything in one place); else $XDG_STATE_HOME/quellbay, else
+    /// ~/.local/state/quellbay.
+    /// </summary>
+    public static string ResolveLogDir(string? option, Func<string, string?> env)
+    {
+        if (!string.IsNullOrWhiteSpace(option) || !string.IsNullOrWhiteSpace(env("QUELLBAY_DATA_DIR"))) return ResolveDataDir(option, env);
+        var xdg = env("XDG_STATE_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "quellbay");
+        var home = env("HOME");
+        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "state", "quellbay");
     }
 
     static string ExpandHome(string path, Func<string, string?> env)

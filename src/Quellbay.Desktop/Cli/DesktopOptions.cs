@@ -8,6 +8,8 @@ public sealed record DesktopOptions
 
     /// <summary>The data folder, already resolved from the option, QUELLBAY_DATA_DIR or the XDG default.</summary>
     public string DataDir { get; init; } = "";
+    /// <summary>The log folder: the data folder when one was chosen, else the XDG state folder.</summary>
+    public string LogDir { get; init; } = "";
     public int? Seed { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
@@ -27,6 +29,12 @@ public sealed record DesktopOptions
     /// <summary>The car of a driving level parks itself, with the keys a player has.</summary>
     public bool Autopilot { get; init; }
     public bool Help { get; init; }
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; init; }
+    /// <summary>Write the desktop entry and icon for this binary, then exit.</summary>
+    public bool InstallDesktop { get; init; }
+    /// <summary>Mix the sound into this WAV file instead of playing it on the sound device.</summary>
+    public string? AudioOut { get; init; }
     /// <summary>A script that plays the game (fixed 1/60 s frames), or null.</summary>
     public string? ScriptPath { get; init; }
     /// <summary>Run the script without a window.</summary>

@@ -12,7 +12,7 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
     readonly List<AudioSource> _sources = new();
     readonly Dictionary<int, AudioSource> _voices = new();
     int _nextVoice;
-    GameHost? _host;
+    GameHost? _host, _clockOf;
 
     public IAudioBackend Backend { get; }
     public AudioMixer Mixer { get; } = new();
@@ -26,7 +26,7 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
 
     public IReadOnlyList<AudioSource> Sources => _sources;
 
-    internal void Register(AudioSource s) { _host ??= s.Game; if (!_sources.Contains(s)) _sources.Add(s); if (Backend is RecordingAudioBackend r) r.Clock = () => s.Game.Clock.RealTime; }
+    internal void Register(AudioSource s) { _host ??= s.Game; if (!_sources.Contains(s)) _sources.Add(s); UseClockOf(s.Game); }
     internal void Unregister(AudioSource s) => _sources.Remove(s);
 
     AudioMixerGroup GroupOf(AudioSource s) => s.Output == AudioOutput.Music ? Mixer.Music : Mixer.Effects;
@@ -38,7 +38,7 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
     {
         int id = ++_nextVoice;
         _voices[id] = s;
-        if (Backend is RecordingAudioBackend r) r.Clock = () => s.Game.Clock.RealTime;
+        UseClockOf(s.Game);
         var settings = SettingsOf(s, scale);
         // one-shots never loop
         if (oneShot) settings = settings with { Loop = false };
@@ -53,8 +53,14 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
         Backend.Stop(voice);
     }
 
+    void UseClockOf(GameHost game)
+    {
+        if (Backend is IClockedAudioBackend c && !ReferenceEquals(_clockOf, game)) { _clockOf = game; c.Clock = () => game.Clock.RealTime; }
+    }
+
     public void EndFrame(GameHost host)
     {
+        UseClockOf(host);
         foreach (var s in _sources.ToArray())
         {
             s.Expire();

@@ -1,7 +1,7 @@
 namespace Quellbay.Engine.Audio;
 
 /// <summary>Lists what played, when, and muted or not, for tests. Volume and pitch changes are recorded when they change.</summary>
-public sealed class RecordingAudioBackend : IAudioBackend
+public sealed class RecordingAudioBackend : IAudioBackend, IClockedAudioBackend
 {
     readonly List<AudioEvent> _events = new();
     readonly Dictionary<int, (string Clip, VoiceSettings Settings)> _live = new();

@@ -19,7 +19,7 @@ public sealed class CurrentLevelOnDisplayparkingjam : Behaviour
     {
         int n = Game.Prefs.GetInt(level_playerpref);
         LvlsUnlocked = n;
-        Game.Log.Info("lvl" + n);
+        Game.Log.Debug("lvl" + n);
         Invoke(delayfunction, CurrentLevelOnDisplay.ScrollDelay);
         if (n < LevelCount) LevelGridPainter.Paint(levelsObject, n, LevelCount, ActiveLevelsp, ClearedSprite, Lockedsprite);
         else if (n == LevelCount) LevelGridPainter.PaintAllCleared(levelsObject, LevelCount, ClearedSprite);

@@ -243,7 +243,7 @@ public partial class Mainmenu : Behaviour
     public void Givemorecoins()
     {
         Game.Clock.TimeScale = 1f;
-        Game.Prefs.SetInt(PrefKeys.Coins, Game.Prefs.GetInt(PrefKeys.Coins) + 5000);
+        Wallet.Add(Game.Prefs, 5000);
         RefreshCoins();
         FrontendHooks.Toast(Game, "5000 Coins Added");
         Log(AnalyticsEvents.VideoWatchedForCoinsInMainmenu);

@@ -36,7 +36,7 @@ public partial class Mainmenu
         {
             var hex = (BodyMaterial(CarsM[j])?.Color ?? Color.Black).ToHtmlRgb();
             prefs.SetString(PrefKeys.ColorCar(j), hex);
-            Game.Log.Info("hex:" + hex);
+            Game.Log.Debug("hex:" + hex);
         }
         prefs.SetInt(PrefKeys.First, 1);
     }
@@ -125,7 +125,7 @@ public partial class Mainmenu
             notenough_panel?.SetActive(true);
             return;
         }
-        prefs.SetInt(PrefKeys.Coins, prefs.GetInt(PrefKeys.Coins) - price);
+        Wallet.Add(prefs, -price);
         prefs.SetInt(PrefKeys.UnlockCar(car), 1);
         demo_panel?.SetActive(false);
         CarOpened();

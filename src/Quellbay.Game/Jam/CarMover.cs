@@ -101,8 +101,8 @@ public sealed class CarMover : Behaviour, IPointerPressHandler
         if (_collisionHandler?._inputCollider is { } input && (!input.Enabled || input.IsDestroyed)) return;
         touchEndPos = screen;
         CheckSwipe();
-        Game.Log.Info("y:" + swipeDirection.Y);
-        Game.Log.Info("x:" + swipeDirection.X);
+        Game.Log.Debug("y:" + swipeDirection.Y);
+        Game.Log.Debug("x:" + swipeDirection.X);
         if (_isMoving || Paused) return;
 
         _endPosition = NearPlanePoint(screen);
@@ -113,7 +113,7 @@ public sealed class CarMover : Behaviour, IPointerPressHandler
         if (_isMovingVertically)
         {
             counts = swipeDirection.Y > -0.5f && swipeDirection.Y < 0.5f && swipeDirection.X != 0;
-            Game.Log.Info("y:" + swipeDirection.Y);
+            Game.Log.Debug("y:" + swipeDirection.Y);
         }
         else counts = swipeDirection.X > -0.5f && swipeDirection.X < 0.5f && swipeDirection.Y != 0;
 
@@ -128,6 +128,7 @@ public sealed class CarMover : Behaviour, IPointerPressHandler
                 _home = Transform.Position;
                 _homeKnown = true;
                 _isMoving = true;
+                if (ParkingJamManager.instance is { IsDestroyed: false } m) m.CountMove();
             }
         }
         if (_car?.Animator is { } anim)

@@ -38,21 +38,21 @@ public sealed record AdSettings
         {
             if (!root.TryGetProperty(name, out var v)) return fallback;
             if (v.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(v.GetString())) return v.GetString()!;
-            log?.Error($"settings file {path}: \"{name}\" is not a non-empty text; using {fallback}");
+            log?.Problem($"settings file {path}: \"{name}\" is not a non-empty text; using {fallback}");
             return fallback;
         }
         bool Flag(string name, bool fallback)
         {
             if (!root.TryGetProperty(name, out var v)) return fallback;
             if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
-            log?.Error($"settings file {path}: \"{name}\" is not true or false; using {(fallback ? "true" : "false")}");
+            log?.Problem($"settings file {path}: \"{name}\" is not true or false; using {(fallback ? "true" : "false")}");
             return fallback;
         }
         float Seconds(string name, float fallback, float min)
         {
             if (!root.TryGetProperty(name, out var v)) return fallback;
             if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var x) && x >= min && x <= MaxSeconds) return (float)x;
-            log?.Error($"settings file {path}: \"{name}\" is not a number of seconds from {min} to {MaxSeconds}; using {fallback}");
+            log?.Problem($"settings file {path}: \"{name}\" is not a number of seconds from {min} to {MaxSeconds}; using {fallback}");
             return fallback;
         }
         return new AdSettings

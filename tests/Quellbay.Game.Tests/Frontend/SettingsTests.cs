@@ -47,6 +47,19 @@ public class SettingsTests
         Assert.Equal(1f, g.Find("Musicslider").GetComponent<Slider>()!.Value);
     }
 
+    [Theory]
+    [InlineData("Ada", "Hi, Ada!", false)]
+    [InlineData("דוד בן גוריון הראשון", "Hi, דוד בן גוריון הר!", true)]
+    [InlineData("🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗", "Hi, 🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗!", true)]
+    public void A_saved_name_longer_than_the_name_field_takes_is_shown_cut_with_a_log_line(string saved, string shown, bool logged)
+    {
+        using var g = FrontGame.Start(GameScenes.MainMenu, p => { p.SetInt(PrefKeys.PlayerNameEntered, 1); p.SetString(PrefKeys.PlayerName, saved); });
+        g.Step(2);
+        Assert.Equal(shown, g.TextOf("PlayerName"));
+        Assert.Equal(logged, g.Host.Log.Recent.Any(l => l.Contains("more than the 16 the name field takes")));
+        Assert.Equal(saved, g.Prefs.GetString(PrefKeys.PlayerName)); // the saved value itself is left alone
+    }
+
     // slider position → saved position, decibels
     [Theory]
     [InlineData(0.5f, 0.5f, -6.0206f, "50 %")]

@@ -1,0 +1,23 @@
+using System.Reflection;
+
+namespace Quellbay.Desktop;
+
+/// <summary>The game's version as built: the number from the build, and the commit it was built from when known.</summary>
+public static class AppVersion
+{
+    /// <summary>Such as "1.0.0" or "1.0.0 (commit 1f3898b)".</summary>
+    public static string Text { get; } = Describe(typeof(AppVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion);
+
+    /// <summary>The number alone, such as "1.0.0".</summary>
+    public static string Number => Text.Split(' ')[0];
+
+    public static string Describe(string? informational)
+    {
+        if (string.IsNullOrWhiteSpace(informational)) return "0.0.0";
+        int plus = informational.IndexOf('+');
+        if (plus < 0) return informational;
+        var commit = informational[(plus + 1)..];
+        if (commit.Length > 7) commit = commit[..7];
+        return commit.Length == 0 ? informational[..plus] : $"{informational[..plus]} (commit {commit})";
+    }
+}
