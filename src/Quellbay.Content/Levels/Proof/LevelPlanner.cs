@@ -59,7 +59,7 @@ public static class LevelPlanner
     const float XyCell = 0.3f;
     const int Headings = 72;
     /// <summary>The planner turns a little wider than full lock: the driver needs some steering in hand.</summary>
-    const float TurnSlack = 1.12f;
+    public const float TurnSlack = 1.12f;
     /// <summary>Least gap kept on the straight run into the bay, between its neighbours and up to its far end.</summary>
     public const float FinalMargin = 0.12f;
     public static float HeuristicWeight = 2f;
@@ -76,14 +76,14 @@ public static class LevelPlanner
     }
 
     /// <summary>The widest margin of <paramref name="margins"/> (tried largest first) a plan keeps, or null when none works.</summary>
-    public static Plan? PlanWidest(HurdleMap map, CarShape car, Pose start, BayInfo bay, IEnumerable<float> margins, float finalMargin = FinalMargin, int budget = 400_000)
+    public static Plan? PlanWidest(HurdleMap map, CarShape car, Pose start, BayInfo bay, IEnumerable<float> margins, float finalMargin = FinalMargin, int budget = 400_000, float turnSlack = TurnSlack)
     {
         var order = margins.OrderByDescending(m => m).ToList();
         for (int i = 0; i < order.Count; i++)
         {
             // a margin with no car-wide corridor at all is not worth a search; the wide ones get a short one
             if (!new Heuristic(map, car, bay, order[i] * 2).Reaches(start)) continue;
-            if (Find(map, car, start, bay, order[i], i == order.Count - 1 ? budget : budget / 8, finalMargin) is { } p) return p;
+            if (Find(map, car, start, bay, order[i], i == order.Count - 1 ? budget : budget / 8, finalMargin, turnSlack) is { } p) return p;
         }
         return null;
     }
@@ -97,9 +97,9 @@ public static class LevelPlanner
         public List<Pose>? Tail; // the straight run into the bay, on the goal node only
     }
 
-    public static Plan? Find(HurdleMap map, CarShape car, Pose start, BayInfo bay, float margin, int budget = 150_000, float finalMargin = FinalMargin)
+    public static Plan? Find(HurdleMap map, CarShape car, Pose start, BayInfo bay, float margin, int budget = 150_000, float finalMargin = FinalMargin, float turnSlack = TurnSlack)
     {
-        float kMax = 1f / (car.MinTurnRadius * TurnSlack);
+        float kMax = 1f / (car.MinTurnRadius * turnSlack);
         float[] curvatures = [-kMax, -kMax / 2, 0, kMax / 2, kMax];
         float back = -car.RearAxle; // rear axle to centre
         var goals = new[] { ParkedPose(bay, car, false), ParkedPose(bay, car, true) };

@@ -68,8 +68,27 @@ public static class LevelProof
     /// <summary>Gap kept on the straight run into the bay and at its far end: the starter bays are roomy enough for the full margin.</summary>
     public static float FinalMarginFor(int mode) => mode == Modes.Starter ? 0.5f : LevelPlanner.FinalMargin;
 
-    /// <summary>Plans and drives every bay of <paramref name="d"/> in order with one car.</summary>
+    /// <summary>
+    /// Plans and drives every bay of <paramref name="d"/> in order with one car. A drive that goes
+    /// wrong starts again from the spawn with a plan of wider turns (more steering in hand), as a
+    /// player would try again; the first attempt that parks counts.
+    /// </summary>
     public static CarProof Drive(LevelData d, HurdleMap map, CarShape car)
+    {
+        CarProof? first = null;
+        foreach (var slack in TurnSlacks)
+        {
+            var p = DriveOnce(d, map, car, slack);
+            if (p.Parked) return p;
+            first ??= p;
+        }
+        return first!;
+    }
+
+    /// <summary>How much wider than full lock the planner turns, attempt by attempt.</summary>
+    static readonly float[] TurnSlacks = [LevelPlanner.TurnSlack, 1.3f, 1.5f];
+
+    static CarProof DriveOnce(LevelData d, HurdleMap map, CarShape car, float turnSlack)
     {
         var wall = Stopwatch.StartNew();
         var drive = new Stopwatch();
@@ -80,7 +99,7 @@ public static class LevelProof
         for (int b = 0; b < bays.Count; b++)
         {
             var from = world.Pose;
-            var plan = LevelPlanner.PlanWidest(map, car, from, bays[b], MarginsFor(d.Mode), FinalMarginFor(d.Mode));
+            var plan = LevelPlanner.PlanWidest(map, car, from, bays[b], MarginsFor(d.Mode), FinalMarginFor(d.Mode), turnSlack: turnSlack);
             if (plan is null) return new CarProof(car, false, false, $"no plan to bay {b + 1}", path, reversals, Clamp(clearance), world.Seconds, wall.Elapsed.TotalSeconds);
             path += plan.Length;
             reversals += plan.Reversals;
