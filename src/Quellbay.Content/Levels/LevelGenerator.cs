@@ -86,8 +86,8 @@ public static class LevelGenerator
         readonly List<Row> _rows = new();
         readonly List<Vector2> _route = new();
         int _optional; // hazards placed so far that may be dropped
-        /// <summary>Centre of the kerb behind an outer row of bays, past the bays' far line: starter lots leave a parked car room at its nose.</summary>
-        float Behind => _mode == Modes.Starter ? 0.6f : 0.15f;
+        /// <summary>Centre of the kerb behind an outer row of bays, past the bays' far line: starter lots leave a parked car most room at its nose, challenging ones less, expert ones none.</summary>
+        float Behind => _mode switch { Modes.Starter => 0.6f, Modes.Challenging => 0.4f, _ => 0.15f };
         /// <summary>Room between the far ends of two back-to-back rows: the wall and the pillars stand in it.</summary>
         const float DividerGap = 0.8f;
 
@@ -165,7 +165,7 @@ public static class LevelGenerator
             float zR0 = 0, zR1 = rowLen;
             float entry = HasGate ? 16f : _mode == Modes.Starter ? 10f : 9f;
             float zLow = zR0 - Math.Max(entry, turn), zHigh = zR1 + (aisles > 1 ? turn : 4f);
-            float edge = _mode == Modes.Starter ? Behind + 0.45f : 0.6f;
+            float edge = _mode == Modes.Expert ? 0.6f : Behind + 0.45f;
             float xLeft = -_aw / 2 - _bl - edge, xRight = (aisles - 1) * pitch + _aw / 2 + _bl + edge;
             float xMid(int k) => k * pitch;
 
