@@ -268,8 +268,8 @@ public static class LevelGenerator
             float xHalf = count * _bw / 2 + 4f;
             Kerb(new(0, zEnd + _bl + Behind), 90, count * _bw);
             Perimeter(-xHalf, xHalf, -8f, zEnd + _bl + 3f);
-            // cones line the way in on both sides, from well ahead of the car to short of the row
-            for (float z = 8; z < zEnd - 4; z += 5)
+            // cones line the way in on both sides, from well ahead of the car to where it turns in
+            for (float z = 8; z < zEnd - 6; z += 5)
             {
                 float x = entryPt.X * Math.Clamp(z / (zEnd - 6), 0, 1);
                 Cone(new(x - 3.2f, z));

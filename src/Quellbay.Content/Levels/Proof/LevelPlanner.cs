@@ -62,7 +62,7 @@ public static class LevelPlanner
     public const float TurnSlack = 1.12f;
     /// <summary>Least gap kept on the straight run into the bay, between its neighbours and up to its far end.</summary>
     public const float FinalMargin = 0.12f;
-    public static float HeuristicWeight = 2f;
+    const float HeuristicWeight = 2f;
     const float ReverseCost = 2.5f, SwitchCost = 8f, SteerCost = 0.05f;
 
     /// <summary>Where the car's centre stands when parked: its far end just inside the goal volume.</summary>
