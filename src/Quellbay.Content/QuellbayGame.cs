@@ -37,6 +37,7 @@ public static class QuellbayGame
         // marks it as taken before the world sees it (the window swaps in its own input backend)
         host.AddSystem(new InputSystem());
         host.AddSystem(new UiSystem());
+        host.AddSystem(new PadNavigation());
         PhysicsWorld.Of(host);
         InstallVideoAds(host);
         // further engine systems (audio) are added here as they arrive

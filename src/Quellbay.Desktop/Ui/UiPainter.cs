@@ -55,6 +55,18 @@ public sealed class UiPainter : IDisposable
             }
             SetClip(null, 1);
         }
+        DrawPadFocus();
+    }
+
+    /// <summary>A ring round the widget the gamepad has in focus, in the interface's orange.</summary>
+    void DrawPadFocus()
+    {
+        if (PadNavigation.Of(_host!) is not { Showing: true, Current: { } w } || !w.IsActiveAndEnabled || !UiQuery.IsVisible(w.GameObject)) return;
+        var b = w.RectTransform.ScreenBounds;
+        float k = w.RectTransform.Canvas?.ScaleFactor ?? 1f, pad = 7 * k;
+        var r = new Rectangle(b.X - pad, b.Y - pad, b.Width + 2 * pad, b.Height + 2 * pad);
+        float round = Math.Clamp(28 * k / MathF.Max(1, MathF.Min(r.Width, r.Height)) * 2, 0.1f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(r, round, 12, MathF.Max(3, 5 * k), new RColor(0xFF, 0x8A, 0x00, 0xFF));
     }
 
     void SetClip(UiRect? clip, float k)

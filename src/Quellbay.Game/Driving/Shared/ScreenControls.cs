@@ -33,6 +33,8 @@ public sealed class ScreenControls : Behaviour
         screen.SteerLeft = driving && left is { IsPressed: true };
         screen.SteerRight = driving && right is { IsPressed: true };
 
+        // the pad drives here: its stick and buttons do not move a focus over the display
+        if (driving) PadNavigation.Of(Game)?.HoldOff(Game);
         var keys = Game.GetSystem<InputSystem>()?.State;
         if (keys is null || controller is null || command is null) return;
         if (keys.WasPressed(Key.Escape))

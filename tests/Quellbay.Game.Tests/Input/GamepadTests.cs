@@ -1,0 +1,166 @@
+using System.Numerics;
+using Quellbay.Content.Scenes;
+using Quellbay.Engine.Input;
+using Quellbay.Engine.Physics;
+using Quellbay.Engine.Ui;
+using Quellbay.Game.Driving;
+using Quellbay.Game.State;
+using Quellbay.Game.Tests.Frontend;
+using Quellbay.Game.Tests.Support;
+
+namespace Quellbay.Game.Tests.Input;
+
+/// <summary>The front end with a gamepad only: the pad's buttons through the scripted input, the real UI path.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class GamepadMenuTests
+{
+    const GamepadButton A = GamepadButton.South, B = GamepadButton.East, Up = GamepadButton.DpadUp, Down = GamepadButton.DpadDown,
+        Left = GamepadButton.DpadLeft, Right = GamepadButton.DpadRight;
+
+    static FrontGame Menu()
+    {
+        var g = FrontGame.Start(GameScenes.MainMenu, p => p.SetInt(PrefKeys.PlayerNameEntered, 1));
+        g.Input.GamepadConnected = true;
+        g.Step();
+        return g;
+    }
+
+    static void Tap(FrontGame g, GamepadButton b) { g.Input.PadDown(b); g.Step(); g.Input.PadUp(b); g.Run(0.3f); }
+
+    static bool Under(Engine.Scenes.GameObject go, Engine.Scenes.GameObject panel)
+    {
+        for (var t = go.Transform; t != null; t = t.Parent) if (ReferenceEquals(t.GameObject, panel)) return true;
+        return false;
+    }
+
+    static Selectable? Focus(FrontGame g) => PadNavigation.Of(g.Host)!.Current;
+
+    public static TheoryData<GamepadButton[], string, string[]> Journeys => new()
+    {
+        // pad presses → focused widget afterwards, panels shown
+        { [Down], "play", ["Mainmenu_panel"] },                              // the first touch only shows the focus
+        { [Down, Down], "settings", ["Mainmenu_panel"] },
+        { [Down, Down, Up, Up], "play", ["Mainmenu_panel"] },                // nothing above: the focus stays
+        { [Down, Down, A], "", ["Setting_panel"] },
+        { [Down, Down, A, B], "", ["Mainmenu_panel"] },                      // B backs out as Esc does
+        { [Down, A], "", ["CarSelection_panel"] },
+        { [Down, A, B], "", ["Mainmenu_panel"] },
+        { [Down, Down, Down, Down, Down, Down, A], "", ["Quit_panel"] },     // down the column to quit
+    };
+
+    [Theory, MemberData(nameof(Journeys))]
+    public void The_pad_moves_a_focus_over_the_menu_and_presses_it(GamepadButton[] presses, string focused, string[] shown)
+    {
+        using var g = Menu();
+        foreach (var b in presses) Tap(g, b);
+        if (focused != "") Assert.Equal(focused, Focus(g)?.Name);
+        foreach (var s in shown) Assert.True(g.Shown(s), $"{s} shown after {string.Join(", ", presses)}");
+    }
+
+    [Fact]
+    public void Only_the_panel_on_top_can_be_reached()
+    {
+        using var g = Menu();
+        g.Press("quit");
+        var nav = PadNavigation.Of(g.Host)!;
+        var reach = nav.Reach(g.Host, g.Host.GetSystem<UiSystem>()!).Select(r => r.Widget.GameObject).ToList();
+        Assert.NotEmpty(reach);
+        var panel = g.Find("Quit_panel");
+        Assert.All(reach, w => Assert.True(Under(w, panel), $"{w.Name} is on the quit panel"));
+        Tap(g, Right);
+        Assert.True(Under(Focus(g)!.GameObject, panel));
+    }
+
+    [Fact]
+    public void Left_and_right_move_a_focused_slider_a_tenth()
+    {
+        using var g = Menu();
+        g.Press("settings");
+        var slider = g.Find("Musicslider").GetComponent<Slider>()!;
+        Tap(g, Down);
+        for (int i = 0; i < 6 && Focus(g) != slider; i++) Tap(g, Down);
+        Assert.Same(slider, Focus(g));
+        Tap(g, Left); Tap(g, Left);
+        Assert.Equal(0.8f, slider.Value, 3);
+        Assert.Equal(0.8f, g.Host.Prefs.GetFloat(PrefKeys.MusicVolume), 3);
+        Tap(g, Right);
+        Assert.Equal(0.9f, slider.Value, 3);
+    }
+
+    [Fact]
+    public void Without_a_pad_or_after_the_mouse_moves_no_focus_shows()
+    {
+        using var g = Menu();
+        Tap(g, Down);
+        var nav = PadNavigation.Of(g.Host)!;
+        Assert.True(nav.Showing);
+        g.Input.Pointer = new Vector2(900, 500); g.Step();
+        Assert.False(nav.Showing);
+        Tap(g, Down);
+        Assert.True(nav.Showing);
+        g.Input.GamepadConnected = false; g.Step();
+        Assert.False(nav.Showing);
+    }
+}
+
+/// <summary>Driving with a gamepad: stick, face buttons and Start.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class GamepadDrivingTests
+{
+    static TestGame Driving()
+    {
+        var g = TestGame.Start("GP", mode: 0, level: 1);
+        g.Input.GamepadConnected = true;
+        g.Press("skipanimationbutton");
+        g.Run(0.4f);
+        return g;
+    }
+
+    static Vector3 Car => GameManager.instance!.GameplayCar!.GetComponent<Rigidbody>()!.Position;
+    static Vector3 Forward => GameManager.instance!.GameplayCar!.Transform.Forward;
+
+    [Fact]
+    public void A_drives_the_stick_steers_and_X_brakes()
+    {
+        using var g = Driving();
+        var start = Car;
+        g.Input.PadDown(GamepadButton.South);
+        g.Run(1.5f);
+        var moved = Car - start;
+        Assert.True(Vector3.Dot(moved, Forward) > 0.5f, $"A drives forward ({moved})");
+        var right = GameManager.instance!.GameplayCar!.Transform.Right;
+        g.Input.LeftStick = new Vector2(1, 0);
+        g.Run(1f);
+        Assert.True(Vector3.Dot(Forward, right) > 0.05f, $"the stick to the right turns the car right ({Vector3.Dot(Forward, right):0.00})");
+        g.Input.LeftStick = Vector2.Zero;
+        g.Input.PadUp(GamepadButton.South);
+        g.Input.PadDown(GamepadButton.West);
+        g.Run(2f);
+        var rb = GameManager.instance!.GameplayCar!.GetComponent<Rigidbody>()!;
+        Assert.True(rb.Velocity.Length() < 0.3f, $"X brakes to a stop ({rb.Velocity.Length():0.00} m/s)");
+        // nothing on the driving display took the focus meanwhile
+        Assert.False(PadNavigation.Of(g.Host)!.Showing);
+    }
+
+    [Fact]
+    public void Start_pauses_the_pad_resumes_from_the_pause_card_and_Start_again_resumes()
+    {
+        using var g = Driving();
+        void Tap(GamepadButton b) { g.Input.PadDown(b); g.Host.Step(1f / 60f); g.Input.PadUp(b); g.Run(0.2f); }
+        Tap(GamepadButton.Start);
+        Assert.True(g.Visible("Pause_panel"));
+        Tap(GamepadButton.Start);
+        Assert.True(g.Visible("Gameplay_panel"));
+        Tap(GamepadButton.Start);
+        Assert.True(g.Visible("Pause_panel"));
+        // on the card the pad moves a focus; A on "resume" plays on
+        var nav = PadNavigation.Of(g.Host)!;
+        Tap(GamepadButton.DpadDown);
+        Assert.NotNull(nav.Current);
+        for (int i = 0; i < 6 && nav.Current is not Button { Command: "resume" }; i++) Tap(GamepadButton.DpadRight);
+        for (int i = 0; i < 6 && nav.Current is not Button { Command: "resume" }; i++) Tap(GamepadButton.DpadDown);
+        Assert.Equal("resume", (nav.Current as Button)?.Command);
+        Tap(GamepadButton.South);
+        Assert.True(g.Visible("Gameplay_panel"));
+    }
+}
