@@ -164,3 +164,49 @@ public sealed class GamepadDrivingTests
         Assert.True(g.Visible("Gameplay_panel"));
     }
 }
+
+/// <summary>The parking jam with a gamepad: LB/RB pick a car, the D-pad sends it, B puts it down.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class GamepadJamTests
+{
+    [Fact]
+    public void A_lot_plays_out_with_the_pad_alone()
+    {
+        using var p = new Jam.JamPlay(2);
+        p.G.Input.GamepadConnected = true;
+        var keys = p.G.Host.FindComponents<Game.Jam.JamKeyboard>().Single();
+        void Tap(GamepadButton b) { p.G.Input.PadDown(b); p.Frame(); p.G.Input.PadUp(b); p.Frame(); }
+        foreach (var (i, way) in p.Solution())
+        {
+            var car = p.Car(i)!;
+            for (int n = 0; n < 12 && keys.Selected != car; n++) Tap(GamepadButton.RightShoulder);
+            Assert.Same(car, keys.Selected);
+            Assert.True(PadNavigation.Of(p.G.Host)!.Driving, "with a car picked the D-pad is the car's");
+            Tap(way switch
+            {
+                Content.Jam.JamHeading.North => GamepadButton.DpadUp,
+                Content.Jam.JamHeading.South => GamepadButton.DpadDown,
+                Content.Jam.JamHeading.East => GamepadButton.DpadRight,
+                _ => GamepadButton.DpadLeft,
+            });
+            Assert.True(p.RunUntil(() => car.IsDestroyed || car.onpath, 3f), $"car {i + 1} never reached the road");
+        }
+        Assert.True(p.RunUntil(() => Jam.JamPlay.Manager.countcars == 0, 20f), "cars are still on the road");
+    }
+
+    [Fact]
+    public void B_puts_the_car_down_and_the_pad_goes_back_to_the_buttons()
+    {
+        using var p = new Jam.JamPlay(2);
+        p.G.Input.GamepadConnected = true;
+        var keys = p.G.Host.FindComponents<Game.Jam.JamKeyboard>().Single();
+        void Tap(GamepadButton b) { p.G.Input.PadDown(b); p.Frame(); p.G.Input.PadUp(b); p.Frame(); }
+        Tap(GamepadButton.LeftShoulder);
+        Assert.NotNull(keys.Selected);
+        Tap(GamepadButton.East);
+        Assert.Null(keys.Selected);
+        Tap(GamepadButton.DpadDown);
+        Assert.False(PadNavigation.Of(p.G.Host)!.Driving);
+        Assert.NotNull(PadNavigation.Of(p.G.Host)!.Current);
+    }
+}
