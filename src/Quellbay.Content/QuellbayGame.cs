@@ -40,7 +40,8 @@ public static class QuellbayGame
         host.AddSystem(new PadNavigation());
         PhysicsWorld.Of(host);
         InstallVideoAds(host);
-        // further engine systems (audio) are added here as they arrive
+        // no audio system here: the window adds one over the sound device (or silence); a headless
+        // host has none, and its sources keep time without playing (tests add a recording one)
     }
 
     /// <summary>
@@ -54,7 +55,22 @@ public static class QuellbayGame
         // a level scene started without a level plays the first one
         else if (scene is SceneNames.Gp or SceneNames.Gp1 or SceneNames.ParkingJam && Mainmenu.lvlnumber < 1) Mainmenu.lvlnumber = 1;
         host.LoadSceneNow(scene ?? host.Scenes.NameOf(0));
+        TellWhenNotSaving(host);
     }
+
+    /// <summary>What the player reads when this run's progress cannot be saved.</summary>
+    public static string NotSavingMessage(string reason) => $"Progress is not saved this time: {reason}";
+
+    // one toast when the run starts without saving, or when a refused write stops the saving later
+    static void TellWhenNotSaving(GameHost host)
+    {
+        if (host.Prefs.Path is null || host.GetService<NotSavingNotice>() != null) return;
+        host.SetService(new NotSavingNotice());
+        if (host.Prefs.NotSavingReason is string now) { Toaster.Of(host).Show(NotSavingMessage(now), ToastLength.Long); return; }
+        host.Prefs.SavingStopped += reason => Toaster.Of(host).Show(NotSavingMessage(reason), ToastLength.Long);
+    }
+
+    sealed class NotSavingNotice;
 
     /// <summary>Rewarded videos come from our own sponsor network, behind both ad interfaces the game uses.</summary>
     static void InstallVideoAds(GameHost host)

@@ -42,6 +42,15 @@ public sealed class DesktopApp : IDisposable
     public double FirstFrameMs { get; private set; }
     /// <summary>Average frames per second after the first second of frames.</summary>
     public double AverageFps { get; private set; }
+    /// <summary>Milliseconds from the start of the latest scene load to the end of its first frame.</summary>
+    public double SceneFirstFrameMs { get; private set; }
+
+    int _traceLeft;
+    readonly Stopwatch _clock = new();
+    long _loadStartTicks = -1;
+    // frame lengths after the first second, and where a frame's time went, for --timing
+    readonly List<float> _frameMs = new(4096);
+    double _stepMs, _sceneMs, _uiMs, _swapMs;
 
     public DesktopApp(DesktopOptions options, SceneCatalogue scenes)
     {
@@ -80,14 +89,23 @@ public sealed class DesktopApp : IDisposable
         // Ctrl+C and a polite kill end the game like closing the window: the store is closed on the way out
         Console.CancelKeyPress += OnCancelKey;
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; Game.RequestQuit(); });
+        _clock.Start();
+        Game.SceneLoading += _ => _loadStartTicks = _clock.ElapsedTicks;
+        Game.SceneLoaded += _ => { if (Environment.GetEnvironmentVariable("QB_TRACE") == "1") Console.WriteLine($"TRACE built {(_clock.ElapsedTicks - _loadStartTicks) * 1000.0 / Stopwatch.Frequency:F0} ms"); };
+        Trace("before window");
         OpenWindow();
+        Trace("window");
         try
         {
             Fonts = FontLibrary.Load(Game.Log);
+            Trace("fonts");
             Game.SetService(Fonts);
             Renderer = new SceneRenderer();
             foreach (var layer in Layers) { layer.Attach(Game); _attached.Add(layer); }
+            long s0 = _clock.ElapsedTicks;
             QuellbayGame.Start(Game, Options.Scene ?? _scenes.NameOf(0), Options.Mode, Options.Level);
+            Trace("started");
+            if (Environment.GetEnvironmentVariable("QB_TRACE") == "1") Console.WriteLine($"TRACE start {(_clock.ElapsedTicks-s0)*1000.0/Stopwatch.Frequency:F0} ms");
             Loop();
             if (Script is { Finished: false }) Script.Abort("the game quit before the script ended");
             return Script?.Outcome?.ExitCode ?? 0;
@@ -122,7 +140,7 @@ public sealed class DesktopApp : IDisposable
 
     void Loop()
     {
-        var clock = Stopwatch.StartNew();
+        var clock = _clock;
         long last = clock.ElapsedTicks;
         long fpsStartTicks = 0; int fpsStartFrame = 0;
         bool quitting = false;
@@ -144,18 +162,38 @@ public sealed class DesktopApp : IDisposable
             long now = clock.ElapsedTicks;
             float real = (float)((now - last) / (double)Stopwatch.Frequency);
             last = now;
+            if (FramesDrawn > 60) _frameMs.Add(real * 1000f);
             if (!quitting) Game.Step(FrameTime(real));
+            long tS = clock.ElapsedTicks;
             foreach (var layer in _attached) layer.Update(Game);
+            if (_traceLeft > 0 && Environment.GetEnvironmentVariable("QB_TRACE") == "1") Console.WriteLine($"TRACE   game step {(tS-now)*1000.0/Stopwatch.Frequency:F0} layers {(clock.ElapsedTicks-tS)*1000.0/Stopwatch.Frequency:F0}");
+            long t1 = clock.ElapsedTicks;
 
             int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
             Raylib.BeginDrawing();
             Renderer!.Draw(Game, w, h);
+            long t2 = clock.ElapsedTicks;
             foreach (var layer in _attached) layer.Draw2D(Game, w, h);
             FramesDrawn++;
             bool lastFrame = quitting || (Options.Frames is int n && FramesDrawn >= n);
             if (lastFrame && Options.ScreenshotPath != null) SaveScreenshot(Options.ScreenshotPath);
             if (Script?.PendingShot is { } shot) Script.ShotTaken(SaveScreenshot(shot));
+            long t3 = clock.ElapsedTicks;
             Raylib.EndDrawing();
+            long t4 = clock.ElapsedTicks;
+            if (_loadStartTicks >= 0) _traceLeft = 4;
+            if (FramesDrawn is 1 or 2 or 10 or 100 or 300) Trace($"frame {FramesDrawn}");
+            if (_traceLeft-- > 0 && Environment.GetEnvironmentVariable("QB_TRACE") == "1") Console.WriteLine($"TRACE frame {FramesDrawn}: step {(t1-now)*1000.0/Stopwatch.Frequency:F0} scene {(t2-t1)*1000.0/Stopwatch.Frequency:F0} ui {(t3-t2)*1000.0/Stopwatch.Frequency:F0} swap {(t4-t3)*1000.0/Stopwatch.Frequency:F0} sinceLoad {(_loadStartTicks>=0?(t4-_loadStartTicks)*1000.0/Stopwatch.Frequency:-1):F0}");
+            if (FramesDrawn > 60)
+            {
+                double tick = 1000.0 / Stopwatch.Frequency;
+                _stepMs += (t1 - now) * tick; _sceneMs += (t2 - t1) * tick; _uiMs += (t3 - t2) * tick; _swapMs += (t4 - t3) * tick;
+            }
+            if (_loadStartTicks >= 0)
+            {
+                SceneFirstFrameMs = (t4 - _loadStartTicks) * 1000.0 / Stopwatch.Frequency;
+                _loadStartTicks = -1;
+            }
 
             if (FramesDrawn == 1)
             {
@@ -172,11 +210,47 @@ public sealed class DesktopApp : IDisposable
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first_frame_ms {FirstFrameMs:F0} ms"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps {AverageFps:F1} fps"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {FramesDrawn} frames"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene_first_frame_ms {SceneFirstFrameMs:F0} ms"));
+            if (_frameMs.Count > 0)
+            {
+                var sorted = _frameMs.ToArray();
+                Array.Sort(sorted);
+                int n = sorted.Length;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_p99_ms {sorted[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)]:F1} ms"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_max_ms {sorted[n - 1]:F1} ms"));
+                // where the average frame's time went: game step, 3D scene, interface, swap (where the GL work is waited for)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"step_ms {_stepMs / n:F2} ms"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene_draw_ms {_sceneMs / n:F2} ms"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ui_draw_ms {_uiMs / n:F2} ms"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"swap_ms {_swapMs / n:F2} ms"));
+            }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak_rss_mb {PeakResidentMb():F0} MB"));
             // what the world cost in the last frame
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"draw_calls {Renderer!.DrawCalls} calls"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"triangles {Renderer.TrianglesDrawn} triangles"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"vertices {Renderer.VerticesDrawn} vertices"));
         }
+    }
+
+    static void Trace(string what)
+    {
+        if (Environment.GetEnvironmentVariable("QB_TRACE") != "1") return;
+        foreach (var line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) Console.WriteLine($"TRACE rss {what}: {line[6..].Trim()} managed {GC.GetTotalMemory(false) / 1048576} MB");
+    }
+
+    /// <summary>The process's peak resident memory (Linux; 0 where it cannot be read).</summary>
+    static double PeakResidentMb()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return double.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return 0;
     }
 
     static void HandleWindowKeys()
@@ -221,6 +295,7 @@ public sealed class DesktopApp : IDisposable
             catch (Exception e) { Game.Log.Error($"{_attached[i].GetType().Name} failed to detach: {e.Message}"); }
         }
         _attached.Clear();
+        (Input.Backend as IDisposable)?.Dispose();
         Renderer?.Dispose(); Renderer = null;
         Fonts?.Dispose(); Fonts = null;
         if (_windowOpen) { Raylib.CloseWindow(); _windowOpen = false; }

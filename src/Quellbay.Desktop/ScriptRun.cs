@@ -25,12 +25,12 @@ public static class ScriptRun
         try { script = ScriptParser.Parse(File.ReadAllText(path), shown); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"quellbay: cannot read the script {shown}: {e.Message}");
+            Say(Console.Error, $"quellbay: cannot read the script {shown}: {e.Message}");
             return null;
         }
         if (script.IsValid) return script;
-        foreach (var p in script.Problems) Console.Error.WriteLine(p.Describe(shown));
-        Console.Error.WriteLine($"quellbay: {shown} has {script.Problems.Count} malformed line{(script.Problems.Count == 1 ? "" : "s")}; nothing was run");
+        foreach (var p in script.Problems) Say(Console.Error, p.Describe(shown));
+        Say(Console.Error, $"quellbay: {shown} has {script.Problems.Count} malformed line{(script.Problems.Count == 1 ? "" : "s")}; nothing was run");
         return null;
     }
 
@@ -75,11 +75,14 @@ public static class ScriptRun
         if (game.ErrorCount > 0)
             Console.Error.WriteLine($"quellbay: {game.ErrorCount} error{(game.ErrorCount == 1 ? "" : "s")} logged by the game during the script (see {game.Log.FilePath ?? "the log"})");
         if (outcome.Passed)
-            Console.WriteLine($"{script.File}: {outcome.Reason} after {runner.Frames} frames ({runner.Frames * ScriptRunner.FrameSeconds:0.00} s of game time)");
+            Say(Console.Out, $"{script.File}: {outcome.Reason} after {runner.Frames} frames ({runner.Frames * ScriptRunner.FrameSeconds:0.00} s of game time)");
         else
-            Console.Error.WriteLine(outcome.Describe(script.File));
+            Say(Console.Error, outcome.Describe(script.File));
         return outcome.ExitCode;
     }
+
+    // a script's text and name reach the terminal escaped, never as raw control bytes
+    static void Say(TextWriter to, string line) => to.WriteLine(TerminalText.Printable(line));
 
     static string Shown(string path)
     {

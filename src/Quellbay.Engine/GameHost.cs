@@ -39,6 +39,8 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Raised after a scene has been built and activated.</summary>
     public event Action<Scene>? SceneLoaded;
+    /// <summary>Raised as a scene load begins (before the old scene goes), with the new scene's name.</summary>
+    public event Action<string>? SceneLoading;
 
     public GameHost(SceneCatalogue scenes, GameHostOptions? options = null)
     {
@@ -95,6 +97,7 @@ public sealed class GameHost : IDisposable
     {
         int index = _pendingLoad.Index;
         _pendingLoad = default;
+        SceneLoading?.Invoke(Scenes.NameOf(index));
         var old = _activeScene;
         if (old != null)
         {

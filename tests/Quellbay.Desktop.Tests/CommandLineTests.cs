@@ -94,6 +94,14 @@ public class CommandLineTests
     [InlineData("--version=2", "takes no value")]
     [InlineData("--data-dir", "--data-dir needs a folder")]
     [InlineData("--level two", "--level needs a whole number")]
+    [InlineData("--mode 99", "--mode needs one of the game's modes (0 starter, 1 classic, 2 challenging, 3 expert, 4 custom track, 5 parking jam), not \"99\"")]
+    [InlineData("--mode 6 --level 1", "--mode needs one of the game's modes")]
+    [InlineData("--level 999999", "--level needs a level of mode 0 (starter), 1 to 50, not \"999999\"")]
+    [InlineData("--level 0", "1 to 50")]
+    [InlineData("--mode 1 --level 51", "--level needs a level of mode 1 (classic), 1 to 50")]
+    [InlineData("--scene parkingjam --level 41", "--level needs a level of mode 5 (parking jam), 1 to 40")]
+    [InlineData("--mode 5 --level 41", "1 to 40")]
+    [InlineData("--mode 4 --level 1", "--level does not apply to mode 4 (custom track)")]
     [InlineData("--fullscreen=yes", "takes no value")]
     [InlineData("--gallery=yes", "takes no value")]
     [InlineData("--frames 3 --frames 4", "given twice")]
@@ -106,6 +114,27 @@ public class CommandLineTests
         var r = Parse(line);
         Assert.False(r.Ok);
         Assert.Contains(message, r.Error);
+    }
+
+    [Theory]
+    [InlineData("--mode", "99")]
+    [InlineData("--level", "999999")]
+    public void AModeOrLevelTheGameDoesNotHaveExitsWithTwoAndSavesNothing(string option, string value)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "quellbay-cli-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var stderr = Console.Error;
+            var said = new StringWriter();
+            Console.SetError(said);
+            int status;
+            try { status = Program.Main(new[] { "--data-dir", dir, option, value, "--frames", "1" }); }
+            finally { Console.SetError(stderr); }
+            Assert.Equal(CommandLine.UsageExitCode, status);
+            Assert.Contains(option + " needs", said.ToString());
+            Assert.False(Directory.Exists(dir) && Directory.EnumerateFileSystemEntries(dir).Any());
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
 
     [Theory]

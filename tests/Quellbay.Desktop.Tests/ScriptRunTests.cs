@@ -40,6 +40,29 @@ public sealed class ScriptRunTests : IDisposable
     }
 
     [Fact]
+    public void Control_bytes_in_a_script_reach_the_terminal_escaped()
+    {
+        var err = new StringWriter();
+        var was = Console.Error;
+        Console.SetError(err);
+        try { Assert.Equal(2, Run("wait \u001b[2Jsoon\npress \"\u009b31m\"\nbogus \u0007")); }
+        finally { Console.SetError(was); }
+        var text = err.ToString();
+        Assert.Contains(@"\u001b[2J", text);
+        Assert.DoesNotContain(text, c => c is '\u001b' or '\u009b' or '\u0007');
+    }
+
+    [Theory]
+    [InlineData("plain text", "plain text")]
+    [InlineData("a\tb\r\n", @"a\tb\r\n")]
+    [InlineData("\u001b[31mred\u007f\u009b", @"\u001b[31mred\u007f\u009b")]
+    [InlineData("Ünïcode שלום 🚗", "Ünïcode שלום 🚗")]
+    public void Terminal_text_escapes_controls_and_keeps_the_rest(string raw, string shown)
+    {
+        Assert.Equal(shown, Cli.TerminalText.Printable(raw));
+    }
+
+    [Fact]
     public void A_run_with_a_sound_file_records_the_clicks_and_every_run_keeps_its_own_log()
     {
         var wav = Path.Combine(_dir, "run.wav");

@@ -299,6 +299,9 @@ public sealed class CarFactory
     /// Four markers per ray, around the body where the chase camera sees them: a bar that moves in
     /// toward the bumper and grows as the band goes from green to red.
     /// </summary>
+    /// <summary>How far each sensor bar leans back from upright, in degrees.</summary>
+    const float MarkerLean = 55f;
+
     static CarSensorGroups BuildSensorMarkers(GameHost game, CarInfo info, GameObject rig, float drop)
     {
         var sh = info.Shape;
@@ -306,7 +309,7 @@ public sealed class CarFactory
         float hwF = info.BodyWidth / 2 - sh.NoseTaper, hwR = info.BodyWidth / 2 - sh.TailTaper;
         // the bars float a little above the bonnet and boot lines: the chase camera looks down
         // past the cabin at the front ones and sees the rear ones over the boot
-        float yF = MathF.Max(sh.BodyHeightAt(zf - 0.35f), 0.75f) + 0.12f + drop;
+        float yF = MathF.Max(sh.BodyHeightAt(zf - 0.35f), 0.75f) + 0.2f + drop;
         float yR = MathF.Max(sh.BodyHeightAt(zr + 0.35f), 0.75f) + 0.28f + drop;
         var bandMaterials = CarPalette.SensorBands.Select((c, i) => new Material("sensor " + i, c) { Unlit = true }).ToArray();
         string[] bandNames = ["green", "yellow", "orange", "red"];
@@ -329,10 +332,13 @@ public sealed class CarFactory
             var anchor = front
                 ? new Vector3(side * (corner ? hwF - 0.1f : 0.36f), yF, zf - (corner ? 0.12f : 0.0f))
                 : new Vector3(side * (corner ? hwR - 0.1f : 0.36f), yR, zr + (corner ? 0.12f : 0.0f));
-            // corner bars face out at the corner's diagonal, the centre bars straight ahead or back
+            // corner bars face out at the corner's diagonal, the centre bars straight ahead or back;
+            // each leans back so its face looks up and out: it reads as a patch of colour from the
+            // top camera as well as from behind and from the driver's seat, not as a thin line
             float face = corner ? (front ? side * 45 : 180 - side * 45) : (front ? 0 : 180);
-            var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, face * MathF.PI / 180);
-            var dir = Vector3.Transform(Vector3.UnitZ, rot);
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, face * MathF.PI / 180);
+            var rot = turn * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MarkerLean * MathF.PI / 180);
+            var dir = Vector3.Transform(Vector3.UnitZ, turn);
 
             var group = new GameObject(game, name, rig.Transform) { Layer = Layers.IgnoreRaycast };
             var markers = new GameObject[4];
@@ -341,7 +347,7 @@ public sealed class CarFactory
                 var mk = new GameObject(game, name + " " + bandNames[b], group.Transform) { Layer = Layers.IgnoreRaycast };
                 mk.Transform.LocalPosition = anchor + dir * (front ? outwardFront[b] : outwardRear[b]);
                 mk.Transform.LocalRotation = rot;
-                mk.Transform.LocalScale = new Vector3(widths[b], 0.08f + 0.02f * b, 0.04f);
+                mk.Transform.LocalScale = new Vector3(widths[b], 0.16f + 0.03f * b, 0.04f);
                 var r = mk.AddComponent<MeshRenderer>();
                 r.Mesh = bar;
                 r.Material = bandMaterials[b];

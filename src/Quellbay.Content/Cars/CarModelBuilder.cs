@@ -61,7 +61,8 @@ public static class CarModelBuilder
         var c = Vector3.Transform(Vector3.Zero, m);
         var axis = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitX, m));
         mb.Cylinder(c, r, w, axis, 12, CarPalette.Rubber);
-        mb.Cylinder(c, r * 0.62f, w + 0.014f, axis, 6, CarPalette.Rim);
+        // eight sides in a soft grey read as a round rim from afar; six in bright white read as a hexagon
+        mb.Cylinder(c, r * 0.6f, w + 0.014f, axis, 8, CarPalette.FarRim);
     }
 
     static void AddWheel(MeshBuilder mb, Matrix4x4 m, float r, float w)

@@ -11,6 +11,8 @@ public static class CarPalette
     public static readonly Color Rubber = Color.FromBytes(0x1F, 0x22, 0x26);
     public static readonly Color Rim = Color.FromBytes(0xD3, 0xD8, 0xDE);
     public static readonly Color RimShadow = Color.FromBytes(0x4A, 0x50, 0x58);
+    /// <summary>The plain rim of the far model: between the rim and its shadow, so no spokes are missed.</summary>
+    public static readonly Color FarRim = Color.FromBytes(0x9C, 0xA2, 0xAA);
     public static readonly Color Chrome = Color.FromBytes(0xB8, 0xC0, 0xC8);
     public static readonly Color Plate = Color.FromBytes(0xF2, 0xF2, 0xEC);
     public static readonly Color PlateText = Color.FromBytes(0x3A, 0x40, 0x48);

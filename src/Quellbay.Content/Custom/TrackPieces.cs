@@ -7,6 +7,7 @@ using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 using Quellbay.Game.Custom;
 using Quellbay.Game.State;
+using static Quellbay.Content.Kit.BuildKit;
 
 namespace Quellbay.Content.Custom;
 
@@ -85,7 +86,7 @@ public sealed class TrackPieces
     static Vector3 RightOf(float yaw) => new(MathF.Cos(yaw * MathF.PI / 180f), 0, -MathF.Sin(yaw * MathF.PI / 180f));
 
     /// <summary>Moves <paramref name="fraction"/> of a move along from a pose.</summary>
-    static (Vector3, float) Advance(Vector3 pos, float yaw, (float Length, float Radius, float Turn) m, float fraction)
+    internal static (Vector3, float) Advance(Vector3 pos, float yaw, (float Length, float Radius, float Turn) m, float fraction)
     {
         if (m.Turn == 0) return (pos + Dir(yaw) * m.Length * fraction, yaw);
         float sign = MathF.Sign(m.Turn), turn = m.Turn * fraction;
@@ -93,7 +94,7 @@ public sealed class TrackPieces
         return (centre - RightOf(yaw + turn) * (sign * m.Radius), yaw + turn);
     }
 
-    static float MoveLength((float Length, float Radius, float Turn) m) => m.Turn == 0 ? m.Length : MathF.Abs(m.Turn) * MathF.PI / 180f * m.Radius;
+    internal static float MoveLength((float Length, float Radius, float Turn) m) => m.Turn == 0 ? m.Length : MathF.Abs(m.Turn) * MathF.PI / 180f * m.Radius;
 
     // ---- pieces ----
 
@@ -121,9 +122,66 @@ public sealed class TrackPieces
             along += len;
         }
         Render(new GameObject(game, "Road", root.Transform), road.Build("road " + p), _road).Static = true;
+        AddRails(game, root, path);
         var obstacles = new GameObject(game, "Obstacles", root.Transform);
         AddObstacles(game, p, obstacles.Transform);
         return root;
+    }
+
+    /// <summary>Centre of a rail from the road's centre line, beyond the kerbs and the entrance posts.</summary>
+    public const float RailOffset = RoadWidth / 2 + 1.3f;
+    public const float RailThickness = 0.4f;
+    public const float RailHeight = 0.7f;
+    const float RailSolidHeight = 4f;
+
+    /// <summary>Rails along both sides of a piece's road: the car cannot leave the track, and they cost no life (they are no hurdles).</summary>
+    void AddRails(GameHost game, GameObject root, (float Length, float Radius, float Turn)[] path)
+    {
+        var rails = new Rails(game, root.Transform, _pieces);
+        var pos = Vector3.Zero;
+        float yaw = 0;
+        foreach (var m in path)
+        {
+            // a bend is followed in short chords; a straight is one length
+            int steps = m.Turn == 0 ? 1 : Math.Max(2, (int)MathF.Ceiling(MoveLength(m) / 2f));
+            for (int k = 0; k < steps; k++)
+            {
+                var (a, ya) = Advance(pos, yaw, m, (float)k / steps);
+                var (b, yb) = Advance(pos, yaw, m, (float)(k + 1) / steps);
+                foreach (float side in new[] { -1f, 1f })
+                    rails.Add(a + RightOf(ya) * side * RailOffset, b + RightOf(yb) * side * RailOffset);
+            }
+            (pos, yaw) = Advance(pos, yaw, m, 1f);
+        }
+        rails.Finish();
+    }
+
+    /// <summary>Collects rail lengths of one piece: a solid box each, one mesh for all.</summary>
+    sealed class Rails(GameHost game, Transform parent, Material material)
+    {
+        readonly MeshBuilder _look = new();
+        readonly GameObject _root = new(game, "Rails", parent);
+        int _count;
+
+        public void Add(Vector3 a, Vector3 b)
+        {
+            var d = b - a;
+            // lengths overlap a little so the outside of a bend has no gaps
+            float length = d.Length() + RailThickness;
+            var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(d.X, d.Z));
+            var centre = (a + b) / 2;
+            var go = new GameObject(game, "Rail " + _count++, _root.Transform);
+            go.Transform.LocalPosition = centre;
+            go.Transform.LocalRotation = rot;
+            Solid(go, new Vector3(0, RailSolidHeight / 2, 0), new Vector3(RailThickness, RailSolidHeight, length));
+            _look.Box(centre + new Vector3(0, RailHeight / 2, 0), new Vector3(RailThickness, RailHeight, length), LevelMeshes.Concrete, rot);
+            _look.Box(centre + new Vector3(0, RailHeight + 0.05f, 0), new Vector3(RailThickness + 0.04f, 0.1f, length), LevelMeshes.BarrierRed, rot);
+        }
+
+        public void Finish()
+        {
+            if (_count > 0) Render(_root, _look.Build("rails"), material).Static = true;
+        }
     }
 
     static Vector3 MidPoint((float Length, float Radius, float Turn)[] path)
@@ -295,6 +353,18 @@ public sealed class TrackPieces
         Hurdle(game, obstacles, "Back wall", ObstacleKind.Wall, new Vector3(0, 0, approach + lotLength + 0.4f), 0, new Vector3(lotWidth, 1.1f, 0.4f));
         Hurdle(game, obstacles, "Lot barrier left", ObstacleKind.Barrier, new Vector3(-lotWidth / 2 + 0.3f, 0, approach + 1), 0, new Vector3(0.5f, 1f, 2f));
         Hurdle(game, obstacles, "Lot barrier right", ObstacleKind.Barrier, new Vector3(lotWidth / 2 - 0.3f, 0, approach + 1), 0, new Vector3(0.5f, 1f, 2f));
+
+        // the approach between rails, the lot walled in beyond its own barriers and back wall
+        var rails = new Rails(game, root.Transform, _pieces);
+        float lotSide = lotWidth / 2 + 0.4f, back = approach + lotLength + 1.2f;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            rails.Add(new Vector3(side * RailOffset, 0, 0), new Vector3(side * RailOffset, 0, approach));
+            rails.Add(new Vector3(side * RailOffset, 0, approach), new Vector3(side * lotSide, 0, approach));
+            rails.Add(new Vector3(side * lotSide, 0, approach), new Vector3(side * lotSide, 0, back));
+        }
+        rails.Add(new Vector3(-lotSide, 0, back), new Vector3(lotSide, 0, back));
+        rails.Finish();
         return root;
     }
 
@@ -315,6 +385,10 @@ public sealed class TrackPieces
                 LevelMeshes.Paint(road, new Vector3(-RoadWidth / 2 + (k + 0.5f) * RoadWidth / 12, 0, StartLength - 3 + row * 0.75f), 0, RoadWidth / 12, 0.75f,
                     (k + row) % 2 == 0 ? LevelMeshes.LineWhite : LevelMeshes.HazardBlack, 0.013f);
         Render(new GameObject(game, "Road", root.Transform), road.Build("start road"), _road).Static = true;
+        var rails = new Rails(game, root.Transform, _pieces);
+        foreach (float side in new[] { -1f, 1f }) rails.Add(new Vector3(side * RailOffset, 0, -1f), new Vector3(side * RailOffset, 0, StartLength));
+        rails.Add(new Vector3(-RailOffset, 0, -1f), new Vector3(RailOffset, 0, -1f));
+        rails.Finish();
         return root;
     }
 
@@ -327,23 +401,5 @@ public sealed class TrackPieces
         Render(field, b.Build("field"), new Material("field", Color.White) { Gloss = 0.02f }).Static = true;
         Solid(field, new Vector3(0, -0.5f, 0), new Vector3(size, 1f, size));
         return field;
-    }
-
-    static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
-
-    static MeshRenderer Render(GameObject go, Mesh mesh, Material material)
-    {
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        return r;
-    }
-
-    static BoxCollider Solid(GameObject go, Vector3 centre, Vector3 size)
-    {
-        var c = go.AddComponent<BoxCollider>();
-        c.Center = centre;
-        c.Size = size;
-        return c;
     }
 }

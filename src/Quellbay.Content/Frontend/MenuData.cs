@@ -18,13 +18,19 @@ public static class MenuData
     /// <summary>Seconds for a full loading bar.</summary>
     public const int LoadingBarSeconds = 3;
 
-    public static readonly (string Title, string Body)[] TutorialPages =
+    /// <summary>The tutorial: a page's title, the touch and mouse controls, and the keys that do the same.</summary>
+    public static readonly (string Title, string Body, string Keys)[] TutorialPages =
     [
-        ("Steer", "Turn the wheel with the mouse or your finger, or use the arrow keys."),
-        ("Drive and reverse", "Hold the pedal to drive. Switch the gear to R to back into the bay."),
-        ("Mind the sensors", "Green, yellow, red: the beeps get faster the closer you are."),
-        ("Three touches", "Three bumps into obstacles and the level is over. Mines end it at once."),
-        ("Park it", "Stop inside the glowing bay to finish the level and earn coins."),
+        ("Steer", "Turn the wheel with your finger or the mouse. Mouse alone: hold a pedal and slide left or right to steer as you drive.",
+            "Keys:  Left / Right  or  A / D  steer"),
+        ("Drive and reverse", "Hold the pedal to drive. Switch the gear to R to back into the bay.",
+            "Keys:  Up / W  drive,  Down / S  or  Space  brake,  R  reverse"),
+        ("Mind the sensors", "Green, yellow, red: the beeps get faster the closer you are.",
+            "Keys:  C  changes the camera,  F1  shows the keys"),
+        ("Three touches", "Three bumps into obstacles and the level is over. Mines end it at once.",
+            "Keys:  Esc  pauses"),
+        ("Park it", "Stop inside the glowing bay to finish the level and earn coins.",
+            "Keys:  Enter  or  Space  skips the fly-over"),
     ];
 
     public static readonly string[] ModeNames = ["Starter", "Classic", "Challenging", "Expert", "Custom Track", "Parking Jam"];

@@ -123,12 +123,13 @@ public static class MenuUi
             rt.Stretch(8);
             if (icon != null)
             {
-                // the icon sits at the left, the label takes the rest
-                float side = size.Y * 0.5f;
-                var ig = Node(go, "Icon", Left, new Vector2(size.Y * 0.3f, 0), new Vector2(side, side), Left);
+                // the icon sits at the left, the label is centred in what is left after a clear gap
+                float side = size.Y * 0.5f, inset = size.Y * 0.3f, gap = size.Y * 0.12f;
+                var ig = Node(go, "Icon", Left, new Vector2(inset, 0), new Vector2(side, side), Left);
                 Paint(ig, White, icon, raycast: false).PreserveAspect = true;
-                rt.SizeDelta = new Vector2(-16 - side, -16);
-                rt.AnchoredPosition = new Vector2(side * 0.5f, 0);
+                float left = inset + side + gap, width = size.X - left - 12;
+                rt.SizeDelta = new Vector2(width - size.X, -16);
+                rt.AnchoredPosition = new Vector2(left + width / 2 - size.X / 2, 0);
             }
         }
         return b;

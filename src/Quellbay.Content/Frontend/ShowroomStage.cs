@@ -18,13 +18,14 @@ public static class ShowroomStage
     {
         var rs = game.ActiveScene.RenderSettings;
         rs.AmbientMode = AmbientMode.Trilight;
-        rs.AmbientSkyColor = Color.FromBytes(150, 165, 190);
-        rs.AmbientEquatorColor = Color.FromBytes(90, 96, 110);
-        rs.AmbientGroundColor = Color.FromBytes(40, 42, 48);
+        // a bright, clean studio: the menus' white lettering still reads over its mid-tone walls
+        rs.AmbientSkyColor = Color.FromBytes(205, 214, 228);
+        rs.AmbientEquatorColor = Color.FromBytes(160, 168, 182);
+        rs.AmbientGroundColor = Color.FromBytes(96, 100, 110);
         rs.Fog = true;
-        rs.FogColor = Color.FromBytes(22, 27, 36);
-        rs.SkyColor = Color.FromBytes(20, 26, 34);
-        rs.SkyHorizonColor = Color.FromBytes(38, 46, 60);
+        rs.FogColor = Color.FromBytes(92, 104, 120);
+        rs.SkyColor = Color.FromBytes(84, 96, 112);
+        rs.SkyHorizonColor = Color.FromBytes(110, 122, 138);
 
         var cam = new GameObject(game, "Main Camera") { Tag = "MainCamera" };
         var lens = cam.AddComponent<Camera>();
@@ -36,7 +37,7 @@ public static class ShowroomStage
 
         var sun = new GameObject(game, "Directional Light");
         var key = sun.AddComponent<Light>();
-        key.Intensity = 0.9f;
+        key.Intensity = 1.0f;
         key.Color = Color.FromBytes(255, 240, 222);
         sun.Transform.EulerAngles = new Vector3(40, 30, 0);
 
@@ -44,25 +45,26 @@ public static class ShowroomStage
         Lamp(game, "Showroom Light R", new Vector3(4, 4.5f, -2), Color.FromBytes(200, 220, 255), 1.2f);
         Lamp(game, "Showroom Light Back", new Vector3(0, 3.5f, 4), Color.FromBytes(255, 138, 0), 0.8f);
 
-        Solid(game, "Floor", new MeshBuilder().Plane(Vector3.Zero, 60, 60).Build("floor"), Color.FromBytes(0x22, 0x27, 0x2F), 0.3f);
-        Solid(game, "Back Wall", new MeshBuilder().Box(new Vector3(0, 4, 7), new Vector3(40, 8, 0.4f)).Build("wall"), Color.FromBytes(0x3A, 0x43, 0x50), 0f);
-        // wall panels with light strips between them
+        Solid(game, "Floor", new MeshBuilder().Plane(Vector3.Zero, 60, 60).Build("floor"), Color.FromBytes(0x6A, 0x72, 0x7E), 0.3f);
+        Solid(game, "Back Wall", new MeshBuilder().Box(new Vector3(0, 4, 7), new Vector3(40, 8, 0.4f)).Build("wall"), Color.FromBytes(0x7C, 0x87, 0x95), 0f);
+        // wall panels with light strips between them, kept below the height where the menu's logo
+        // sits over the wall, so no strip runs through the lettering
         for (int i = -4; i <= 4; i++)
         {
-            Solid(game, "Wall Panel", new MeshBuilder().Box(new Vector3(i * 4.2f, 2.2f, 6.75f), new Vector3(3.6f, 3.6f, 0.1f)).Build("panel"), Color.FromBytes(0x2A, 0x31, 0x3C), 0.2f);
-            var strip = Solid(game, "Light Strip", new MeshBuilder().Box(new Vector3(i * 4.2f + 2.1f, 2.2f, 6.7f), new Vector3(0.14f, 3.6f, 0.1f)).Build("strip"), Color.FromBytes(255, 244, 225), 0f);
+            Solid(game, "Wall Panel", new MeshBuilder().Box(new Vector3(i * 4.2f, 1.85f, 6.75f), new Vector3(3.6f, 2.9f, 0.1f)).Build("panel"), Color.FromBytes(0x5C, 0x66, 0x74), 0.2f);
+            var strip = Solid(game, "Light Strip", new MeshBuilder().Box(new Vector3(i * 4.2f + 2.1f, 1.85f, 6.7f), new Vector3(0.14f, 2.9f, 0.1f)).Build("strip"), Color.FromBytes(255, 244, 225), 0f);
             var m = strip.GetComponent<MeshRenderer>()!.Material;
             m.Emission = Color.FromBytes(255, 230, 200);
             m.Unlit = true;
         }
 
         // platform: a dark plinth, a glowing orange ring, the turning top
-        Solid(game, "Plinth", new MeshBuilder().Cylinder(new Vector3(0, 0.06f, 0), 3.4f, 0.12f, Vector3.UnitY, 48).Build("plinth"), Color.FromBytes(0x14, 0x1A, 0x22), 0.2f);
+        Solid(game, "Plinth", new MeshBuilder().Cylinder(new Vector3(0, 0.06f, 0), 3.4f, 0.12f, Vector3.UnitY, 48).Build("plinth"), Color.FromBytes(0x2A, 0x31, 0x3C), 0.2f);
         var ring = Solid(game, "Plinth Ring", new MeshBuilder().Cylinder(new Vector3(0, 0.125f, 0), 3.25f, 0.02f, Vector3.UnitY, 48).Build("ring"), Color.FromBytes(0xFF, 0x8A, 0x00), 0f);
         ring.GetComponent<MeshRenderer>()!.Material.Unlit = true;
         var table = new GameObject(game, "Turntable");
         table.AddComponent<Turntable>();
-        var top = Solid(game, "Turntable Top", new MeshBuilder().Cylinder(new Vector3(0, 0.17f, 0), 3.1f, 0.08f, Vector3.UnitY, 48).Build("top"), Color.FromBytes(0x5A, 0x62, 0x6E), 0.6f);
+        var top = Solid(game, "Turntable Top", new MeshBuilder().Cylinder(new Vector3(0, 0.17f, 0), 3.1f, 0.08f, Vector3.UnitY, 48).Build("top"), Color.FromBytes(0x9A, 0xA2, 0xAE), 0.6f);
         top.Transform.SetParent(table.Transform);
         table.Transform.EulerAngles = new Vector3(0, 200, 0);
 

@@ -239,7 +239,7 @@ public sealed class JamLotBuilder(CarFactory cars)
         var place = level.Cars[i];
         var (model, paint) = Look(level.Number, i);
         var info = CarCatalogue.Get(model);
-        var root = new GameObject(game, $"Car{i + 1}", parent.Transform) { Tag = "car" };
+        var root = new GameObject(game, CarName(i), parent.Transform) { Tag = "car" };
         root.Transform.Position = lay.CarCentre(place);
         root.Transform.Rotation = Transform.LookRotation(JamLayout.Nose(place.Heading), Vector3.UnitY);
 
@@ -323,6 +323,30 @@ public sealed class JamLotBuilder(CarFactory cars)
             if (t < length * 0.9f && !shown) car.ShowEmoji();
             else if (t >= length * 0.9f && shown) car.emojiDeActive();
         });
+    }
+
+    /// <summary>Car i of the map (0-based) is called "Car" and its 1-based number.</summary>
+    public static string CarName(int i) => "Car" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The map index of the car called <paramref name="name"/>; null for any other name.</summary>
+    public static int? CarIndex(string name) =>
+        name.StartsWith("Car", StringComparison.Ordinal) && int.TryParse(name.AsSpan(3), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n >= 1 ? n - 1 : null;
+
+    /// <summary>The hint's arrow: a bold gold arrow with a dark rim, laid flat over a car, pointing along +z.</summary>
+    public GameObject HintArrow(GameHost game)
+    {
+        var go = new GameObject(game, "HintArrow");
+        var rim = new MeshBuilder();
+        LevelMeshes.Arrow(rim, Vector3.Zero, 0, new Vector3(3.0f, 0, 4.0f), Color.FromBytes(0x14, 0x1A, 0x22));
+        var fill = new MeshBuilder();
+        LevelMeshes.Arrow(fill, new Vector3(0, 0.03f, 0.1f), 0, new Vector3(2.4f, 0, 3.3f), Color.White);
+        var dark = new GameObject(game, "HintArrowRim", go.Transform);
+        dark.AddComponent<MeshRenderer>(r => { r.Mesh = rim.Build("hint arrow rim"); r.Material = new Material("jam hint rim", Color.White) { Unlit = true }; r.CastBlobShadow = false; });
+        var gold = new GameObject(game, "HintArrowFill", go.Transform);
+        var bright = new Material("jam hint", Color.FromBytes(0xFF, 0xD2, 0x3F)) { Emission = Color.FromBytes(0xFF, 0xD2, 0x3F), Unlit = true };
+        gold.AddComponent<MeshRenderer>(r => { r.Mesh = fill.Build("hint arrow"); r.Material = bright; r.CastBlobShadow = false; });
+        go.SetActive(false);
+        return go;
     }
 
     /// <summary>The ring shown under the car the keyboard steers.</summary>

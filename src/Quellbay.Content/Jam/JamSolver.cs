@@ -28,6 +28,30 @@ public static class JamSolver
         return new Result(true, rounds, order, Math.Max(freeAtStart, 0));
     }
 
+    /// <summary>
+    /// The next move of a shortest way out with only the cars <paramref name="left"/> in the lot: the
+    /// first of them that can leave now, and a way its lane is clear (nose first when both are). Every
+    /// car has to leave once and a car that cannot leave bumps back to its place, so the fewest moves
+    /// are one a car and any car free now begins a shortest solution. Null when none can leave.
+    /// </summary>
+    public static (int Car, JamHeading Way)? NextMove(JamLevel level, IEnumerable<int> left)
+    {
+        var cars = left.Where(i => i >= 0 && i < level.Cars.Count).Distinct().Order().ToList();
+        var grid = Occupancy(level, cars);
+        foreach (int i in cars)
+            foreach (var way in Ways(level, grid, level.Cars[i])) return (i, way);
+        return null;
+    }
+
+    /// <summary>The ways out along the car's lane that are clear to the edge, its nose's way first.</summary>
+    public static IEnumerable<JamHeading> Ways(JamLevel level, int[,] grid, JamCarPlacement car)
+    {
+        var ways = car.Horizontal
+            ? new[] { (JamHeading.East, LaneClear(level, grid, car.Column + 1, car.Row, 1, 0)), (JamHeading.West, LaneClear(level, grid, car.Column, car.Row, -1, 0)) }
+            : [(JamHeading.South, LaneClear(level, grid, car.Column, car.Row + 1, 0, 1)), (JamHeading.North, LaneClear(level, grid, car.Column, car.Row, 0, -1))];
+        return ways.Where(w => w.Item2).OrderBy(w => w.Item1 == car.Heading ? 0 : 1).Select(w => w.Item1);
+    }
+
     /// <summary>-1 empty, -2 a pillar, else the index of the car on the cell.</summary>
     public static int[,] Occupancy(JamLevel level, IEnumerable<int> cars)
     {

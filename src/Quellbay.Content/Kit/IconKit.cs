@@ -107,9 +107,14 @@ public static class IconKit
 
     // ---- gear ----
 
-    public static readonly Sprite GearForward = B("gear-f")
+    // the badge's letters are the gear slider's: D, N, R
+    public static readonly Sprite GearForward = B("gear-d")
         .RoundedRect(10, 10, 108, 108, 24, Green)
-        .Stroke(White, W, P(50, 96), P(50, 34), P(84, 34)).Stroke(White, W, P(50, 64), P(78, 64)).Build();
+        .Stroke(White, W, P(60, 34), P(44, 34), P(44, 96), P(60, 96)).Arc(60, 65, 31, W, 0, 180, White).Build();
+
+    public static readonly Sprite GearNeutral = B("gear-n")
+        .RoundedRect(10, 10, 108, 108, 24, Blue)
+        .Stroke(White, W, P(42, 96), P(42, 34), P(86, 96), P(86, 34)).Build();
 
     public static readonly Sprite GearReverse = B("gear-r")
         .RoundedRect(10, 10, 108, 108, 24, Red)
@@ -231,7 +236,7 @@ public static class IconKit
     {
         ("wheel 1", Wheel1), ("wheel 2", Wheel2), ("wheel 3", Wheel3), ("wheel 4", Wheel4), ("wheel 5", Wheel5), ("wheel 6", Wheel6),
         ("accelerator", Accelerator), ("brake", Brake), ("up", ArrowUp), ("down", ArrowDown), ("left", ArrowLeft), ("right", ArrowRight),
-        ("gear F", GearForward), ("gear R", GearReverse), ("sensor on", SensorOn), ("sensor off", SensorOff), ("sound on", SoundOn), ("sound off", SoundOff),
+        ("gear D", GearForward), ("gear N", GearNeutral), ("gear R", GearReverse), ("sensor on", SensorOn), ("sensor off", SensorOff), ("sound on", SoundOn), ("sound off", SoundOff),
         ("pause", Pause), ("play", Play), ("home", Home), ("restart", Restart), ("next", Next), ("back", Back), ("close", Close),
         ("lock", Lock), ("star", Star), ("no star", StarEmpty), ("coin", Coin), ("video", Video), ("settings", Settings), ("share", Share), ("rate", Rate),
         ("tilt", Tilt), ("camera", Camera),

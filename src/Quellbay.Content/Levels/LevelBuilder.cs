@@ -7,6 +7,7 @@ using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Vehicles;
 using Quellbay.Game.Driving;
 using Quellbay.Game.State;
+using static Quellbay.Content.Kit.BuildKit;
 
 namespace Quellbay.Content.Levels;
 
@@ -109,6 +110,7 @@ public sealed partial class LevelBuilder
         for (int i = 0; i < level.AnimationTriggers.Count; i++) BuildGate(game, rt, level.AnimationTriggers[i], i);
         foreach (var d in level.Decoration.Where(d => d.Kind == DecorationKind.Roof))
             Render(Child(game, rt, "Deck", d.Position, d.Yaw), _meshes.Roof(d.Size), _pieces).Static = true;
+        BuildBoundary(game, rt, level);
         // the classic scene counts only its own obstacles
         if (level.Mode == Modes.Classic)
             foreach (var t in rt.Descendants())
@@ -219,9 +221,73 @@ public sealed partial class LevelBuilder
         vol.AddComponent<GateTrigger>();
     }
 
-    // ---- pieces ----
+    /// <summary>Clear ground kept between the outermost piece of the lot and its boundary wall.</summary>
+    public const float BoundaryMargin = 0.8f;
+    public const float BoundaryThickness = 0.5f;
+    /// <summary>How high the wall looks; its solid part is taller, so a car thrown by a mine cannot land beyond it.</summary>
+    public const float BoundaryHeight = 0.9f;
+    public const float BoundarySolidHeight = 4f;
 
-    static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+    /// <summary>
+    /// The area the lot uses, in the level's frame (min x, min z, max x, max z): its asphalt and
+    /// every piece on it, so a boundary round it stands clear of all hurdles and bays.
+    /// </summary>
+    public static (float MinX, float MinZ, float MaxX, float MaxZ) LotExtent(LevelData level)
+    {
+        var g = level.Ground;
+        float minX = g.Center.X - g.Size.X / 2, maxX = g.Center.X + g.Size.X / 2;
+        float minZ = g.Center.Y - g.Size.Y / 2, maxZ = g.Center.Y + g.Size.Y / 2;
+        void Take(Vector3 centre, float yaw, float width, float length)
+        {
+            var rot = Yaw(yaw);
+            foreach (var (dx, dz) in new[] { (-1, -1), (-1, 1), (1, -1), (1, 1) })
+            {
+                var p = centre + Vector3.Transform(new Vector3(dx * width / 2, 0, dz * length / 2), rot);
+                minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+                minZ = MathF.Min(minZ, p.Z); maxZ = MathF.Max(maxZ, p.Z);
+            }
+        }
+        foreach (var o in level.Obstacles)
+        {
+            var size = o.Kind == ObstacleKind.ParkedCar && o.Size.X <= 0 ? new Vector3(2f, 1.5f, 4.6f) : o.Size;
+            Take(o.Position, o.Yaw, size.X, size.Z);
+        }
+        foreach (var b in level.AllBays()) Take(b.Position, b.Yaw, b.Size.X, b.Size.Y);
+        Take(level.Spawn.Position, level.Spawn.Yaw, 2.5f, 5f);
+        foreach (var m in level.Mines) Take(m.Position, 0, LevelChecks.MineRadius * 2, LevelChecks.MineRadius * 2);
+        foreach (var t in level.AnimationTriggers)
+        {
+            Take(t.Position, t.Yaw, t.Size.X, t.Size.Z);
+            Take(t.Gate.Position, t.Gate.Yaw, 2 * t.Gate.Width + 1f, 1f);
+        }
+        return (minX, minZ, maxX, maxZ);
+    }
+
+    /// <summary>A low wall round the whole lot: the car cannot leave it, and touching it costs nothing (it is no hurdle).</summary>
+    void BuildBoundary(GameHost game, Transform parent, LevelData level)
+    {
+        var (minX, minZ, maxX, maxZ) = LotExtent(level);
+        float m = BoundaryMargin + BoundaryThickness / 2, t = BoundaryThickness;
+        float x0 = minX - m, x1 = maxX + m, z0 = minZ - m, z1 = maxZ + m;
+        float w = x1 - x0 + t, l = z1 - z0 + t;
+        var root = Child(game, parent, "Boundary", Vector3.Zero, 0);
+        var look = new MeshBuilder();
+        foreach (var (name, centre, size) in new[]
+        {
+            ("Boundary south", new Vector3((x0 + x1) / 2, 0, z0), new Vector3(w, 0, t)),
+            ("Boundary north", new Vector3((x0 + x1) / 2, 0, z1), new Vector3(w, 0, t)),
+            ("Boundary west", new Vector3(x0, 0, (z0 + z1) / 2), new Vector3(t, 0, l)),
+            ("Boundary east", new Vector3(x1, 0, (z0 + z1) / 2), new Vector3(t, 0, l)),
+        })
+        {
+            var side = Child(game, root.Transform, name, centre, 0);
+            Solid(side, new Vector3(0, BoundarySolidHeight / 2, 0), size with { Y = BoundarySolidHeight });
+            LevelMeshes.BoundaryWall(look, centre, size with { Y = BoundaryHeight });
+        }
+        Render(root, look.Build("boundary"), _pieces).Static = true;
+    }
+
+    // ---- pieces ----
 
     static GameObject Child(GameHost game, Transform parent, string name, Vector3 localPosition, float yaw)
     {
@@ -229,23 +295,6 @@ public sealed partial class LevelBuilder
         go.Transform.LocalPosition = localPosition;
         go.Transform.LocalRotation = Yaw(yaw);
         return go;
-    }
-
-    static MeshRenderer Render(GameObject go, Mesh mesh, Material material)
-    {
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        return r;
-    }
-
-    /// <summary>A solid box in the object's frame: the car bumps into it.</summary>
-    static BoxCollider Solid(GameObject go, Vector3 centre, Vector3 size)
-    {
-        var c = go.AddComponent<BoxCollider>();
-        c.Center = centre;
-        c.Size = size;
-        return c;
     }
 
     /// <summary>A trigger volume standing on the object's origin.</summary>

@@ -170,6 +170,25 @@ internal sealed class LevelMeshes
         return b.Build("wall");
     });
 
+    /// <summary>A length of the lot's boundary: a concrete wall with a hazard band, centred on its ground point.</summary>
+    public static void BoundaryWall(MeshBuilder b, Vector3 centre, Vector3 s)
+    {
+        b.Box(centre + new Vector3(0, s.Y / 2, 0), s, Concrete);
+        b.Box(centre + new Vector3(0, s.Y + 0.04f, 0), new Vector3(s.X + 0.04f, 0.08f, s.Z + 0.04f), DarkConcrete);
+        // a yellow and black band along the middle, so the edge reads from the driving view
+        bool alongX = s.X >= s.Z;
+        float length = alongX ? s.X : s.Z;
+        int blocks = Math.Max(1, (int)MathF.Round(length / 1.2f));
+        float bl = length / blocks;
+        for (int i = 0; i < blocks; i++)
+        {
+            float o = -length / 2 + (i + 0.5f) * bl;
+            var at = centre + (alongX ? new Vector3(o, s.Y * 0.55f, 0) : new Vector3(0, s.Y * 0.55f, o));
+            var size = alongX ? new Vector3(bl, 0.22f, s.Z + 0.02f) : new Vector3(s.X + 0.02f, 0.22f, bl);
+            b.Box(at, size, i % 2 == 0 ? HazardYellow : HazardBlack);
+        }
+    }
+
     public Mesh Kerb(Vector3 s) => Cached(K("kerb", s), () =>
     {
         var b = new MeshBuilder();

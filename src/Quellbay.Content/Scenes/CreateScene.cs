@@ -58,6 +58,7 @@ public static class CreateScene
         b.cammain = cam.Transform;
         b.patches = pieces.Templates();
         b.first_patch = start.Transform.GetChild(0).GameObject;
+        b.trackFits = TrackLayout.LiesClear;
         b.generatesource = managerGo.AddComponent<AudioSource>(a => a.Clip = SoundKit.Win);
 
         var canvas = Canvas(game, "Canvas");
@@ -158,7 +159,7 @@ public static class CreateScene
         if (text != null)
         {
             text.Value = TrackPieces.Names[p].ToUpperInvariant();
-            text.FontSize = 22;
+            text.FontSize = 24;
             text.Bold = true;
             text.RectTransform.Place(Bottom, new(0, -6), new(CardSize.X - 12, 32));
         }

@@ -101,6 +101,7 @@ public static class GpAids
         slider.GetComponent<RectTransform>()!.Place(Bottom, new(0, -16), SliderSize);
         slider.Size = 0.5f;
         Label(gear, "GearF", "D", TopLeft, new(6, 140), new(36, 40), 30, bold: true);
+        Label(gear, "GearN", "N", Left, new(6, 68), new(36, 40), 24, bold: true);
         Label(gear, "GearR", "R", BottomLeft, new(6, -20), new(36, 40), 30, bold: true);
 
         var button = gear.AddComponent<UIDashboardButton>(b =>
@@ -109,6 +110,7 @@ public static class GpAids
             b.GearImage = pictureImage;
             b.Forwardsprite = IconKit.GearForward;
             b.ReverseSprite = IconKit.GearReverse;
+            b.NeutralSprite = IconKit.GearNeutral;
             b.Back_camera = (gm as GameManager)?.backCam;
         });
         picture.GetComponent<Button>()!.OnClick.AddListener(button.mygearfunction);
@@ -116,23 +118,29 @@ public static class GpAids
         slider.OnValueChanged.AddListener(_ => { button.ChangeGear(); button.ChangeGearsp(); });
     }
 
-    /// <summary>Engine, lights, indicators, camera and replay: small buttons under the level caption.</summary>
+    /// <summary>Engine, lights, indicators, camera and replay: a row of buttons under the level caption, each an icon over its word.</summary>
     static void BuildDashboardRow(GameObject display)
     {
+        const float W = 104, H = 92, Gap = 8;
         var parent = Find(display, "Gameplay_panel") ?? display;
-        var row = Group(parent, "DashboardRow", TopLeft, new(48, 140), new(8 * 74, 64));
-        (string Name, string Label, ButtonType Kind)[] kinds =
+        var row = Group(parent, "DashboardRow", TopLeft, new(48, 140), new(8 * (W + Gap), H));
+        (string Name, string Label, ButtonType Kind, Engine.Rendering.Sprite Icon)[] kinds =
         [
-            ("Dash_Start", "ENG", ButtonType.Start), ("Dash_Headlights", "LAMP", ButtonType.Headlights),
-            ("Dash_LeftIndicator", "<", ButtonType.LeftIndicator), ("Dash_HazardLights", "!", ButtonType.HazardLights),
-            ("Dash_RightIndicator", ">", ButtonType.RightIndicator), ("Dash_ChangeCamera", "CAM", ButtonType.ChangeCamera),
-            ("Dash_Record", "REC", ButtonType.Record), ("Dash_Replay", "PLAY", ButtonType.Replay),
+            ("Dash_Start", "ENG", ButtonType.Start, Driving.GpIcons.Engine()), ("Dash_Headlights", "LAMP", ButtonType.Headlights, Driving.GpIcons.Lamp()),
+            ("Dash_LeftIndicator", "<", ButtonType.LeftIndicator, Driving.GpIcons.IndicatorLeft()), ("Dash_HazardLights", "!", ButtonType.HazardLights, Driving.GpIcons.Hazard()),
+            ("Dash_RightIndicator", ">", ButtonType.RightIndicator, Driving.GpIcons.IndicatorRight()), ("Dash_ChangeCamera", "CAM", ButtonType.ChangeCamera, Driving.GpIcons.Camera()),
+            ("Dash_Record", "REC", ButtonType.Record, Driving.GpIcons.Record()), ("Dash_Replay", "PLAY", ButtonType.Replay, Driving.GpIcons.Replay()),
         ];
         for (int i = 0; i < kinds.Length; i++)
         {
-            var (name, label, kind) = kinds[i];
-            var go = Button(row, name, label, name, () => { }, TopLeft, new(i * 74, 0), new(68, 60), Glass, fontSize: 18);
-            if (go.GetComponentInChildren<Text>(includeInactive: true) is { } text) text.Wrap = false;
+            var (name, label, kind, icon) = kinds[i];
+            var go = Button(row, name, label, name, () => { }, TopLeft, new(i * (W + Gap), 0), new(W, H), Glass, fontSize: 24);
+            if (go.GetComponentInChildren<Text>(includeInactive: true) is { } text)
+            {
+                text.Wrap = false;
+                text.RectTransform.Place(Bottom, new(0, -4), new(W - 8, 32));
+            }
+            Icon(go, name + "_icon", icon, Top, new(0, 10), new(44, 44));
             var dash = go.AddComponent<UIDashboardButton>(b => b._buttonType = kind);
             go.GetComponent<Button>()!.OnClick.AddListener(dash.OnClicked);
         }

@@ -41,9 +41,26 @@ public static class ParkingJamScene
 
         var keyboard = new GameObject(game, "JamKeyboard");
         keyboard.AddComponent<JamKeyboard>(k => k.marker = lots.SelectionMarker(game));
+        // the solver that proves every lot also gives the fewest moves and the hint
+        gm.fewestMoves = [.. Enumerable.Range(1, JamLevels.Count).Select(n => JamSolver.Solve(JamLevels.Get(n)) is { Solvable: true } r ? r.Order.Count : 0)];
+        managerGo.AddComponent<JamHint>(h =>
+        {
+            h.arrow = lots.HintArrow(game);
+            h.nextMove = NextMove;
+        });
 
         JamDisplay.Build(gm, timer);
         gm.LevelwinText!.AddComponent<AudioSource>(a => { a.Clip = SoundKit.Win; a.PlayOnAwake = true; });
         managerGo.SetActive(true);
+    }
+
+    /// <summary>The next move from the cars still in the lot of the level being played.</summary>
+    static (CarMover Car, Vector3 Way)? NextMove(IReadOnlyList<CarMover> lot)
+    {
+        var level = JamLevels.Get(ParkingJamManager.lvl);
+        var byIndex = new Dictionary<int, CarMover>();
+        foreach (var m in lot)
+            if (JamLotBuilder.CarIndex(m.Name) is int i) byIndex[i] = m;
+        return JamSolver.NextMove(level, byIndex.Keys) is { } move ? (byIndex[move.Car], JamLayout.Nose(move.Way)) : null;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Quellbay.Game.State;
 
 namespace Quellbay.Desktop.Cli;
 
@@ -161,10 +162,26 @@ public static class CommandLine
                     return Fail(arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument \"{arg}\" (options start with --)");
             }
         }
+        if (CheckModeAndLevel(o) is string bad) return new(null, bad);
         if (o.Headless && o.ScriptPath is null) return new(null, "--headless runs a script: give it with --script FILE");
         if (o.ScriptPath != null && (o.Frames != null || o.ScreenshotPath != null))
             return new(null, "a script decides when to stop and what to save: use wait, shot and quit in it instead of --frames and --screenshot");
         return new(o with { DataDir = ResolveDataDir(dataDir, env), LogDir = ResolveLogDir(dataDir, env) }, null);
+    }
+
+    // a mode or level the game does not have would be saved and start a scene with nothing to play
+    static string? CheckModeAndLevel(DesktopOptions o)
+    {
+        var modes = string.Join(", ", Modes.All.Select(m => $"{m.Number} {m.Name}"));
+        if (o.Mode is int mode && Modes.Find(mode) is null)
+            return $"--mode needs one of the game's modes ({modes}), not \"{mode}\"";
+        if (o.Level is not int level) return null;
+        var info = Modes.Get(o.Mode ?? (o.Scene == SceneNames.ParkingJam ? Modes.ParkingJam : Modes.Starter));
+        if (info.LevelCount == 0)
+            return $"--level does not apply to mode {info.Number} ({info.Name}), which has no numbered levels";
+        if (level < 1 || level > info.LevelCount)
+            return $"--level needs a level of mode {info.Number} ({info.Name}), 1 to {info.LevelCount}, not \"{level}\"";
+        return null;
     }
 
     /// <summary>The option, else QUELLBAY_DATA_DIR, else $XDG_DATA_HOME/quellbay, else ~/.local/share/quellbay.</summary>

@@ -9,11 +9,21 @@ namespace Quellbay.Desktop.Input;
 /// <summary>
 /// The window's keyboard, mouse and gamepad as the engine sees them. Held keys are read from raylib's
 /// key table, which GLFW keeps right across focus changes (it releases what was held when the window
-/// loses focus), so a key never sticks and nothing pressed is forgotten; a tap shorter than a frame
-/// still counts as one frame down. The pointer keeps its last position while the mouse is outside.
+/// loses focus), so a key never sticks. Presses are events: raylib's queue of key presses holds a tap
+/// that came and went within a frame, and the <see cref="PointerWatch"/> counts clicks the window's
+/// once-a-frame button state missed. The pointer keeps its last position while the mouse is outside.
 /// </summary>
-public sealed class RaylibInput : IInputBackend
+public sealed class RaylibInput : IInputBackend, IDisposable
 {
+    readonly Dictionary<KeyboardKey, EngineKey> _byRaylib = new();
+    PointerWatch? _watch;
+    bool _watchTried;
+    int _unmatched; // presses the watch counted last frame that the window has not reported
+
+    public RaylibInput() { foreach (var (rk, key) in Keys) _byRaylib[rk] = key; }
+
+    public void Dispose() => _watch?.Dispose();
+
     static readonly (KeyboardKey Raylib, EngineKey Key)[] Keys =
     {
         (KeyboardKey.Up, EngineKey.Up), (KeyboardKey.Down, EngineKey.Down), (KeyboardKey.Left, EngineKey.Left), (KeyboardKey.Right, EngineKey.Right),
@@ -58,15 +68,23 @@ public sealed class RaylibInput : IInputBackend
         foreach (var (rk, key) in Keys)
             if (Raylib.IsKeyDown(rk) || Raylib.IsKeyPressed(rk)) f.KeysDown.Add(key);
 
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (_byRaylib.TryGetValue((KeyboardKey)k, out var key)) f.KeyPresses.Add(key);
+
         // Alt+Enter toggles full screen; it is not an Enter for the game
-        if (f.KeysDown.Contains(EngineKey.LeftAlt) || f.KeysDown.Contains(EngineKey.RightAlt)) f.KeysDown.Remove(EngineKey.Enter);
+        if (f.KeysDown.Contains(EngineKey.LeftAlt) || f.KeysDown.Contains(EngineKey.RightAlt)) { f.KeysDown.Remove(EngineKey.Enter); f.KeyPresses.Remove(EngineKey.Enter); }
 
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c < 0x10000 && !char.IsControl((char)c)) f.Typed.Add((char)c);
+            if (c < 0x10000 ? !char.IsControl((char)c) && !char.IsSurrogate((char)c) : c <= 0x10FFFF) f.Typed.AddRange(char.ConvertFromUtf32(c)); // emoji as their surrogate pair
 
         // the pointer stays where it was last seen while the mouse is away from the window
         if (Raylib.IsCursorOnScreen() || Raylib.IsWindowFocused()) f.PointerPosition = Raylib.GetMousePosition();
-        f.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left), pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        f.PointerDown = down || pressed;
+        f.PointerPresses = pressed ? 1 : 0;
+        f.PointerPresses += MissedClicks(pressed, down);
+        f.SecondaryDown = Raylib.IsMouseButtonDown(MouseButton.Right);
+        f.WindowFocused = Raylib.IsWindowFocused();
         f.Wheel += Raylib.GetMouseWheelMove();
         f.TouchCount = Raylib.GetTouchPointCount();
         f.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -88,6 +106,23 @@ public sealed class RaylibInput : IInputBackend
         {
             f.LeftStick = Vector2.Zero; f.LeftTrigger = 0; f.RightTrigger = 0;
         }
+    }
+
+    /// <summary>
+    /// Clicks the watch saw and the window did not. The two look at slightly different moments, so a
+    /// press the watch counts is given a frame for the window to report it too before it is taken as
+    /// a click the window missed.
+    /// </summary>
+    int MissedClicks(bool pressed, bool down)
+    {
+        if (!_watchTried) { _watchTried = true; _watch = PointerWatch.TryStart(); } // once the window is open
+        if (_watch is null) return 0;
+        _watch.Active = Raylib.IsWindowFocused() || Raylib.IsCursorOnScreen();
+        int fresh = _watch.TakePresses();
+        if (pressed) { if (_unmatched > 0) _unmatched--; else if (fresh > 0) fresh--; }
+        int missed = !pressed && !down ? _unmatched : 0;
+        _unmatched = fresh;
+        return missed;
     }
 
     static float Trigger(float axis) { float t = Math.Clamp((axis + 1f) / 2f, 0f, 1f); return t < 0.05f ? 0f : t; }

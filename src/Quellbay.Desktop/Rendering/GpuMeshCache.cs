@@ -60,6 +60,11 @@ sealed unsafe class GpuMeshCache : IDisposable
             data.Indices.CopyTo(new Span<ushort>(m.Indices, data.Indices.Length));
         }
         Raylib.UploadMesh(ref m, false);
+        // the GL buffers hold the data now; raylib would keep its own copy for the mesh's life
+        Raylib.MemFree(m.Vertices); m.Vertices = null;
+        Raylib.MemFree(m.Normals); m.Normals = null;
+        if (m.Colors != null) { Raylib.MemFree(m.Colors); m.Colors = null; }
+        if (m.Indices != null) { Raylib.MemFree(m.Indices); m.Indices = null; }
         return m;
     }
 

@@ -1,6 +1,11 @@
 namespace Quellbay.Desktop.Rendering;
 
-/// <summary>GLSL 330 for the world: Lambert sun lights, a hemisphere or flat ambient, a gloss highlight, emission and fog.</summary>
+/// <summary>
+/// GLSL 330 for the world: Lambert sun lights, a hemisphere or flat ambient, a gloss highlight, emission and fog.
+/// Under software GL the fragment shader is most of a frame, so what is the same across a face (the
+/// world's faces are flat: ambient, sun and the gloss sheen) is lit per vertex, and only what changes
+/// across it (the highlight, which follows the eye, and the fog) per pixel.
+/// </summary>
 static class LitShader
 {
     public const int MaxLights = 2;
@@ -13,23 +18,6 @@ static class LitShader
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPos;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string Fragment = """
-        #version 330
-        in vec3 fragPos;
-        in vec3 fragNormal;
-        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir[2];
         uniform vec3 lightColor[2];
@@ -38,6 +26,44 @@ static class LitShader
         uniform vec3 ambientEquator;
         uniform vec3 ambientGround;
         uniform vec3 viewPos;
+        uniform float unlit;
+        uniform float gloss;
+        out vec3 toEye;
+        out vec3 fragNormal;
+        out vec4 albedo;
+        out vec3 light;
+        void main()
+        {
+            vec3 pos = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            toEye = viewPos - pos;
+            fragNormal = n;
+            albedo = colDiffuse * vertexColor;
+            if (unlit > 0.5) light = vec3(1.0);
+            else
+            {
+                vec3 ambient = n.y >= 0.0 ? mix(ambientEquator, ambientSky, n.y) : mix(ambientEquator, ambientGround, -n.y);
+                vec3 diffuse = vec3(0.0);
+                for (int i = 0; i < 2; i++)
+                {
+                    if (i >= lightCount) break;
+                    diffuse += lightColor[i] * max(dot(n, -lightDir[i]), 0.0);
+                }
+                light = ambient + diffuse + gloss * 0.12 * max(n.y, 0.0);
+            }
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 toEye;
+        in vec3 fragNormal;
+        in vec4 albedo;
+        in vec3 light;
+        uniform vec3 lightDir[2];
+        uniform vec3 lightColor[2];
+        uniform int lightCount;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 emission;
@@ -46,26 +72,20 @@ static class LitShader
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = colDiffuse * fragColor;
-            vec3 color = albedo.rgb;
-            vec3 toEye = viewPos - fragPos;
-            if (unlit < 0.5)
+            vec3 color = albedo.rgb * light;
+            if (gloss > 0.0 && unlit < 0.5)
             {
                 vec3 n = normalize(fragNormal);
-                vec3 ambient = n.y >= 0.0 ? mix(ambientEquator, ambientSky, n.y) : mix(ambientEquator, ambientGround, -n.y);
-                vec3 diffuse = vec3(0.0);
-                vec3 highlight = vec3(0.0);
                 vec3 v = normalize(toEye);
                 for (int i = 0; i < 2; i++)
                 {
                     if (i >= lightCount) break;
                     vec3 l = -lightDir[i];
-                    float nl = max(dot(n, l), 0.0);
-                    diffuse += lightColor[i] * nl;
-                    if (gloss > 0.0 && nl > 0.0)
-                        highlight += lightColor[i] * pow(max(dot(n, normalize(l + v)), 0.0), 40.0) * gloss * 0.5;
+                    float nh = max(dot(n, normalize(l + v)), 0.0);
+                    // nh to the 40th by squaring: much cheaper than pow under software GL
+                    float h2 = nh * nh, h4 = h2 * h2, h8 = h4 * h4, h32 = h8 * h8; h32 *= h32;
+                    if (dot(n, l) > 0.0) color += lightColor[i] * (h32 * h8) * gloss * 0.5;
                 }
-                color = albedo.rgb * (ambient + diffuse) + highlight + albedo.rgb * gloss * 0.12 * max(n.y, 0.0);
             }
             color += emission;
             if (fogRange.y > fogRange.x)

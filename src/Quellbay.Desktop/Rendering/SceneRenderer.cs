@@ -55,6 +55,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     HashCode _staticHash;
     int _batchSignature;
     bool _haveBatches;
+    Task<List<DrawItem>>? _merging;
+    int _mergingSignature, _mergeFailedSignature;
+    List<DrawItem>? _uploading;
+    int _uploaded;
     readonly List<DrawItem> _visible = new();
     readonly List<DrawItem> _transparent = new();
     readonly List<Camera> _cameras = new();
@@ -144,39 +148,98 @@ public sealed unsafe class SceneRenderer : IDisposable
         _staticHash.Add(_static.Count);
         _staticHash.Add(shadowDetail > 0);
         int signature = _staticHash.ToHashCode();
-        if (!_haveBatches || signature != _batchSignature) { RebuildBatches(shadowDetail > 0); _batchSignature = signature; _haveBatches = true; }
-        _items.AddRange(_batches);
+        UseBatches(signature, shadowDetail > 0);
     }
 
     static (int, int) Cell(DrawItem it) =>
         it.Radius > CellSize ? (int.MinValue, int.MinValue) : ((int)MathF.Floor(it.Center.X / CellSize), (int)MathF.Floor(it.Center.Z / CellSize));
 
-    // each mesh is welded once per rebuild, however many copies of it go into the batches
-    readonly Dictionary<int, EngineMesh> _welded = new();
-    EngineMesh Welded(EngineMesh mesh)
+    /// <summary>
+    /// Static things are drawn from merged meshes once those are ready. The merge runs on a worker
+    /// (welding a heavy lot takes a third of a second), its meshes are uploaded a few a frame, and
+    /// until then the same things are drawn one by one, so a level shows at once and never stalls.
+    /// </summary>
+    void UseBatches(int signature, bool shadows)
     {
-        if (!_welded.TryGetValue(mesh.Id, out var w)) _welded[mesh.Id] = w = MeshWeld.Weld(mesh);
-        return w;
+        if (_batchSignature != signature || !_haveBatches)
+        {
+            _haveBatches = false;
+            bool underWay = (_merging != null || _uploading != null) && _mergingSignature == signature;
+            if (!underWay)
+            {
+                if (_mergeFailedSignature == signature) { }
+                else if (_static.Count == 0) { _batches.Clear(); _batchSignature = signature; _haveBatches = true; }
+                else
+                {
+                    // the worker gets its own copy; blob places are worked out here, where transforms may be read
+                    var items = _static.ToArray();
+                    var blobs = new List<(DrawItem Item, Matrix4x4 M)>();
+                    if (shadows)
+                        foreach (var it in items)
+                            if (it.Renderer.CastBlobShadow && BlobMatrix(it, out var m)) blobs.Add((it, m));
+                    if (Environment.GetEnvironmentVariable("QB_TRACE") == "1") Console.WriteLine($"TRACE merge start {signature} static {items.Length}");
+                    _merging = Task.Run(() => MergeStatic(items, blobs, _blobMesh));
+                    _mergingSignature = signature;
+                    _uploading = null;
+                }
+            }
+        }
+        if (_merging is { IsCompleted: true } done)
+        {
+            _merging = null;
+            if (_mergingSignature == signature)
+            {
+                if (done.IsCompletedSuccessfully) { _uploading = done.Result; _uploaded = 0; }
+                else _mergeFailedSignature = signature; // drawn one by one then; slower, but right
+            }
+        }
+        if (_uploading != null && _mergingSignature == signature)
+        {
+            long until = System.Diagnostics.Stopwatch.GetTimestamp() + System.Diagnostics.Stopwatch.Frequency / 250;
+            while (_uploaded < _uploading.Count && (_uploaded == 0 || System.Diagnostics.Stopwatch.GetTimestamp() < until))
+            {
+                var b = _uploading[_uploaded++];
+                _meshes.Get(b.Mesh);
+                if (b.Far != null) _meshes.Get(b.Far);
+            }
+            if (_uploaded == _uploading.Count)
+            {
+                _batches.Clear(); _batches.AddRange(_uploading);
+                _uploading = null;
+                _batchSignature = signature; _haveBatches = true;
+            }
+        }
+        if (_haveBatches) { _items.AddRange(_batches); return; }
+        _items.AddRange(_static);
+        if (shadows)
+            foreach (var it in _static)
+                if (it.Renderer.CastBlobShadow && BlobMatrix(it, out var m)) AddBlob(m);
     }
 
-    void RebuildBatches(bool shadows)
+    static List<DrawItem> MergeStatic(DrawItem[] items, List<(DrawItem Item, Matrix4x4 M)> blobs, EngineMesh blobMesh)
     {
-        _batches.Clear();
-        _welded.Clear();
-        if (_static.Count == 0) return;
-        foreach (var group in _static.GroupBy(i => (i.Renderer.Material, Cell(i))))
+        var batches = new List<DrawItem>();
+        // each mesh is welded once, however many copies of it go into the batches
+        var welded = new Dictionary<int, EngineMesh>();
+        EngineMesh Welded(EngineMesh mesh)
+        {
+            if (!welded.TryGetValue(mesh.Id, out var w)) welded[mesh.Id] = w = MeshWeld.Weld(mesh);
+            return w;
+        }
+        foreach (var group in items.GroupBy(i => (i.Renderer.Material, Cell(i))))
         {
             var renderer = group.First().Renderer;
+            var name = renderer.Material.Name;
             bool hasFar = group.Any(i => i.Far != null);
             var near = new MeshBuilder();
             var far = hasFar ? new MeshBuilder() : null;
             void Flush()
             {
                 if (near.VertexCount == 0) return;
-                var mesh = near.Build("static " + renderer.Material.Name);
-                _batches.Add(new DrawItem
+                var mesh = near.Build("static " + name);
+                batches.Add(new DrawItem
                 {
-                    Renderer = renderer, Mesh = mesh, Far = far?.Build("static far " + renderer.Material.Name),
+                    Renderer = renderer, Mesh = mesh, Far = far?.Build("static far " + name),
                     World = Matrix4x4.Identity, Center = mesh.Center, Radius = mesh.Size.Length() * 0.5f,
                 });
                 near = new MeshBuilder();
@@ -193,27 +256,25 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             Flush();
         }
-        _welded.Clear();
-        if (!shadows) return;
         // the shadows of static things never move either: one mesh of discs per cell
-        foreach (var group in _static.Where(i => i.Renderer.CastBlobShadow).GroupBy(Cell))
+        foreach (var group in blobs.GroupBy(b => Cell(b.Item)))
         {
             var b = new MeshBuilder();
             void Flush()
             {
                 if (b.VertexCount == 0) return;
                 var mesh = b.Build("static blob shadows");
-                _batches.Add(new DrawItem { Renderer = null!, Mesh = mesh, World = Matrix4x4.Identity, Center = mesh.Center, Radius = mesh.Size.Length() * 0.5f });
+                batches.Add(new DrawItem { Renderer = null!, Mesh = mesh, World = Matrix4x4.Identity, Center = mesh.Center, Radius = mesh.Size.Length() * 0.5f });
                 b = new MeshBuilder();
             }
-            foreach (var it in group)
+            foreach (var (_, m) in group)
             {
-                if (!BlobMatrix(it, out var m)) continue;
-                if (b.VertexCount + _blobMesh.Vertices.Length > MaxBatchVertices) Flush();
-                b.Append(_blobMesh, m);
+                if (b.VertexCount + blobMesh.Vertices.Length > MaxBatchVertices) Flush();
+                b.Append(blobMesh, m);
             }
             Flush();
         }
+        return batches;
     }
 
     void Walk(GameObject go)

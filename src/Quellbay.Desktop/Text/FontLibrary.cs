@@ -120,16 +120,35 @@ public sealed class FontLibrary : IDisposable
 
     static string? AskFontconfig(string fileName)
     {
+        var family = fileName.Contains("Bold", StringComparison.Ordinal) ? "DejaVu Sans:bold" : "DejaVu Sans";
+        var output = RunWithTimeLimit("fc-match", new[] { "-f", "%{file}", family }, 2000);
+        return output != null && Path.GetFileName(output) == fileName && File.Exists(output) ? output : null;
+    }
+
+    /// <summary>
+    /// The trimmed standard output of a tool, or null when it is missing, fails or is not done
+    /// within <paramref name="timeLimitMs"/> (it is then killed): start-up never waits on a hung tool.
+    /// </summary>
+    public static string? RunWithTimeLimit(string command, IEnumerable<string> args, int timeLimitMs)
+    {
         try
         {
-            var family = fileName.Contains("Bold", StringComparison.Ordinal) ? "DejaVu Sans:bold" : "DejaVu Sans";
-            using var p = Process.Start(new ProcessStartInfo("fc-match", $"-f \"%{{file}}\" \"{family}\"") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false });
+            var psi = new ProcessStartInfo(command) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi);
             if (p is null) return null;
-            var output = p.StandardOutput.ReadToEnd().Trim();
-            if (!p.WaitForExit(2000)) { p.Kill(); return null; }
-            return Path.GetFileName(output) == fileName && File.Exists(output) ? output : null;
+            // read while waiting: a tool that never closes its output must not hold us in a read
+            var output = p.StandardOutput.ReadToEndAsync();
+            _ = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(timeLimitMs))
+            {
+                try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+                return null;
+            }
+            if (p.ExitCode != 0 || !output.Wait(500)) return null;
+            return output.Result.Trim();
         }
-        catch (System.ComponentModel.Win32Exception) { return null; } // no fontconfig tools
+        catch (System.ComponentModel.Win32Exception) { return null; } // no such tool
     }
 
     public Font Face(bool bold) => bold ? Bold : Regular;

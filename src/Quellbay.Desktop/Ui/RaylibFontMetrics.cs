@@ -1,5 +1,4 @@
 using Quellbay.Engine.Ui;
-using Raylib_cs;
 
 namespace Quellbay.Desktop.Ui;
 
@@ -11,9 +10,7 @@ public sealed class RaylibFontMetrics : IFontMetrics
 
     public float MeasureWidth(string text, float size, bool bold)
     {
-        if (text.Length == 0) return 0;
-        var f = _fonts.Get(bold, 52);
-        return Raylib.MeasureTextEx(f, text, size, 0).X;
+        return _fonts.Measure(text, size, bold);
     }
 
     public float LineHeight(float size) => size * 1.164f;

@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Text;
+using Quellbay.Desktop.Text;
 using Raylib_cs;
 
 namespace Quellbay.Desktop.Ui;
@@ -5,25 +8,47 @@ namespace Quellbay.Desktop.Ui;
 /// <summary>
 /// DejaVu Sans and DejaVu Sans Bold rasterised at a few pixel sizes, picked by the size a text is
 /// drawn at so that titles on a 4K screen stay sharp; raylib's own font if the TTFs are missing.
+/// Glyphs are loaded as texts need them: a character DejaVu lacks comes from the first system font
+/// that has it (per character), and one no font has is drawn as a box.
 /// </summary>
 public sealed class UiFonts : IDisposable
 {
     static readonly int[] Sizes = { 24, 36, 52, 76, 110, 160, 230 };
     static readonly string[] Dirs = { "/usr/share/fonts/truetype/dejavu", "/usr/share/fonts/TTF", "/usr/share/fonts/dejavu", "/usr/local/share/fonts" };
+    const int Missing = 0x25A1; // □
 
-    readonly Dictionary<(bool, int), Font> _fonts = new();
+    /// <summary>One font file and the glyphs loaded from it, per pixel size.</summary>
+    sealed class Face
+    {
+        public required string Path { get; init; }
+        public required FontCoverage Coverage { get; init; }
+        public readonly SortedSet<int> Wanted = new();
+        public readonly Dictionary<int, Font> Loaded = new();
+        public bool Ttc;
+    }
+
     readonly string? _regular, _bold;
-    readonly int[] _codepoints;
+    readonly List<Face> _regularChain = new(), _boldChain = new();
+    readonly Dictionary<(bool, int), int> _faceOf = new(); // codepoint → index in its chain (−1: none has it)
+    List<string>? _systemFonts;
+    readonly Dictionary<string, Face?> _faces = new(StringComparer.Ordinal);
 
     public UiFonts()
     {
         _regular = FindFont("DejaVuSans.ttf");
         _bold = FindFont("DejaVuSans-Bold.ttf") ?? _regular;
         // ASCII and Latin-1 so that names with accents show
-        _codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(new[] { 0x2026, 0x2022, 0x2212, 0x00D7, 0x2192 }).ToArray();
+        var basic = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(new[] { 0x2026, 0x2022, 0x2212, 0x00D7, 0x2192, Missing }).ToArray();
+        if (_regular != null && FaceFor(_regular) is { } r) { _regularChain.Add(r); foreach (var c in basic) if (r.Coverage.Has(c)) r.Wanted.Add(c); }
+        if (_bold != null && FaceFor(_bold) is { } b)
+        {
+            _boldChain.Add(b);
+            foreach (var c in basic) if (b.Coverage.Has(c)) b.Wanted.Add(c);
+            if (_regularChain.Count > 0 && !ReferenceEquals(_regularChain[0], b)) _boldChain.Add(_regularChain[0]);
+        }
     }
 
-    public bool HasTtf => _regular != null;
+    public bool HasTtf => _regular != null && _regularChain.Count > 0;
 
     static string? FindFont(string file)
     {
@@ -31,22 +56,179 @@ public sealed class UiFonts : IDisposable
         return null;
     }
 
-    /// <summary>The font to draw at <paramref name="pixelSize"/> pixels.</summary>
+    Face? FaceFor(string path)
+    {
+        if (_faces.TryGetValue(path, out var f)) return f;
+        var coverage = FontCoverage.Read(path);
+        f = coverage is null ? null : new Face { Path = path, Coverage = coverage, Ttc = path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase) };
+        _faces[path] = f;
+        return f;
+    }
+
+    /// <summary>The font to draw plain text at <paramref name="pixelSize"/> pixels (the first face of the chain).</summary>
     public Font Get(bool bold, float pixelSize)
     {
-        int bucket = Sizes[^1];
-        foreach (var s in Sizes) if (s >= pixelSize * 0.95f) { bucket = s; break; }
-        if (_fonts.TryGetValue((bold, bucket), out var f)) return f;
-        var path = bold ? _bold : _regular;
-        f = path is null ? Raylib.GetFontDefault() : Raylib.LoadFontEx(path, bucket, _codepoints, _codepoints.Length);
+        var chain = bold ? _boldChain : _regularChain;
+        return chain.Count == 0 ? Raylib.GetFontDefault() : Load(chain[0], Bucket(pixelSize));
+    }
+
+    static int Bucket(float pixelSize)
+    {
+        foreach (var s in Sizes) if (s >= pixelSize * 0.95f) return s;
+        return Sizes[^1];
+    }
+
+    Font Load(Face face, int bucket)
+    {
+        if (face.Loaded.TryGetValue(bucket, out var f)) return f;
+        var codepoints = face.Wanted.ToArray();
+        if (face.Ttc)
+        {
+            var data = FontCoverage.StandaloneFace(File.ReadAllBytes(face.Path));
+            f = data is null ? Raylib.GetFontDefault() : Raylib.LoadFontFromMemory(".ttf", data, bucket, codepoints, codepoints.Length);
+        }
+        else f = Raylib.LoadFontEx(face.Path, bucket, codepoints, codepoints.Length);
+        if (f.Texture.Id == 0) f = Raylib.GetFontDefault();
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        _fonts[(bold, bucket)] = f;
+        face.Loaded[bucket] = f;
         return f;
+    }
+
+    /// <summary>Where a character's glyph comes from: its face in the chain, or −1 when no font has it.</summary>
+    int FaceIndex(bool bold, int cp)
+    {
+        var chain = bold ? _boldChain : _regularChain;
+        if (chain.Count == 0) return 0;
+        if (chain[0].Wanted.Contains(cp)) return 0;
+        if (_faceOf.TryGetValue((bold, cp), out int known)) return known;
+        int index = -1;
+        for (int i = 0; i < chain.Count && index < 0; i++) if (chain[i].Coverage.Has(cp)) index = i;
+        while (index < 0 && NextSystemFont(chain)) if (chain[^1].Coverage.Has(cp)) index = chain.Count - 1;
+        if (index >= 0)
+        {
+            var face = chain[index];
+            // a small script comes in whole (Hebrew, Cyrillic…), so typing it does not reload every letter
+            int block = cp & ~0xFF;
+            var more = cp < 0x3000 ? face.Coverage.Within(block, block + 0xFF) : new[] { cp };
+            int before = face.Wanted.Count;
+            foreach (var c in more) face.Wanted.Add(c);
+            face.Wanted.Add(cp);
+            if (face.Wanted.Count != before) Unload(face);
+        }
+        _faceOf[(bold, cp)] = index;
+        return index;
+    }
+
+    // system fonts after DejaVu, found once: sans faces of the regular weight first
+    bool NextSystemFont(List<Face> chain)
+    {
+        _systemFonts ??= SystemFonts();
+        while (_systemFonts.Count > 0)
+        {
+            var path = _systemFonts[0];
+            _systemFonts.RemoveAt(0);
+            if (FaceFor(path) is { } face)
+            {
+                if (!_regularChain.Contains(face)) _regularChain.Add(face);
+                if (!_boldChain.Contains(face)) _boldChain.Add(face);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    static List<string> SystemFonts()
+    {
+        var found = new List<string>();
+        foreach (var dir in new[] { "/usr/share/fonts", "/usr/local/share/fonts", Path.Combine(Environment.GetEnvironmentVariable("HOME") ?? "/nonexistent", ".local/share/fonts") })
+        {
+            if (!Directory.Exists(dir)) continue;
+            try
+            {
+                found.AddRange(Directory.EnumerateFiles(dir, "*", new EnumerationOptions { RecurseSubdirectories = true, MaxRecursionDepth = 4, IgnoreInaccessible = true })
+                    .Where(f => f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase)));
+            }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+        static int Rank(string path)
+        {
+            var n = Path.GetFileName(path);
+            int r = 0;
+            if (n.Contains("Bold", StringComparison.OrdinalIgnoreCase) || n.Contains("Light", StringComparison.OrdinalIgnoreCase) || n.Contains("Thin", StringComparison.OrdinalIgnoreCase) || n.Contains("Black", StringComparison.OrdinalIgnoreCase)) r += 4;
+            if (n.Contains("Italic", StringComparison.OrdinalIgnoreCase) || n.Contains("Oblique", StringComparison.OrdinalIgnoreCase)) r += 4;
+            if (n.Contains("Mono", StringComparison.OrdinalIgnoreCase) || n.Contains("Serif", StringComparison.OrdinalIgnoreCase) || n.Contains("Condensed", StringComparison.OrdinalIgnoreCase)) r += 2;
+            if (!n.Contains("Sans", StringComparison.OrdinalIgnoreCase)) r += 1;
+            return r;
+        }
+        return found.Distinct().OrderBy(Rank).ThenBy(p => p, StringComparer.Ordinal).ToList();
+    }
+
+    void Unload(Face face)
+    {
+        foreach (var f in face.Loaded.Values) if (f.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f);
+        face.Loaded.Clear();
+    }
+
+    /// <summary>The text in pieces of one face each, in drawing order; characters no font has become a box.</summary>
+    List<(Font Font, string Text)> Runs(string text, bool bold, int bucket)
+    {
+        var chain = bold ? _boldChain : _regularChain;
+        var runs = new List<(Font, string)>();
+        if (chain.Count == 0) { runs.Add((Raylib.GetFontDefault(), text)); return runs; }
+        var sb = new StringBuilder();
+        int current = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            int face = cp < 32 ? 0 : FaceIndex(bold, cp);
+            string piece = rune.ToString();
+            if (face < 0) { face = 0; piece = char.ConvertFromUtf32(Missing); }
+            if (face != current && sb.Length > 0) { runs.Add((Load(chain[current], bucket), sb.ToString())); sb.Clear(); }
+            current = face;
+            sb.Append(piece);
+        }
+        if (sb.Length > 0) runs.Add((Load(chain[current], bucket), sb.ToString()));
+        return runs;
+    }
+
+    bool AllLoaded(string text, bool bold)
+    {
+        var chain = bold ? _boldChain : _regularChain;
+        if (chain.Count == 0) return true;
+        foreach (char c in text) if (c >= 0x80 && (char.IsSurrogate(c) || !chain[0].Wanted.Contains(c))) return false;
+        return true;
+    }
+
+    /// <summary>Width of one line at <paramref name="size"/> pixels, glyph by glyph from the face that has it.</summary>
+    public float Measure(string text, float size, bool bold)
+    {
+        if (text.Length == 0) return 0;
+        int bucket = Bucket(52);
+        if (AllLoaded(text, bold)) return Raylib.MeasureTextEx(Get(bold, 52), text, size, 0).X;
+        float w = 0;
+        foreach (var (font, run) in Runs(text, bold, bucket)) w += Raylib.MeasureTextEx(font, run, size, 0).X;
+        return w;
+    }
+
+    /// <summary>Draws one line with its top-left corner at <paramref name="position"/>, turned by <paramref name="degrees"/>.</summary>
+    public void Draw(string text, Vector2 position, float degrees, float pixelSize, bool bold, Raylib_cs.Color color)
+    {
+        if (AllLoaded(text, bold)) { Raylib.DrawTextPro(Get(bold, pixelSize), text, position, Vector2.Zero, degrees, pixelSize, 0, color); return; }
+        var visual = VisualOrder.Apply(text);
+        int bucket = Bucket(pixelSize);
+        var along = new Vector2(MathF.Cos(degrees * MathF.PI / 180f), MathF.Sin(degrees * MathF.PI / 180f));
+        float x = 0;
+        foreach (var (font, run) in Runs(visual, bold, bucket))
+        {
+            Raylib.DrawTextPro(font, run, position + along * x, Vector2.Zero, degrees, pixelSize, 0, color);
+            x += Raylib.MeasureTextEx(font, run, pixelSize, 0).X;
+        }
     }
 
     public void Dispose()
     {
-        foreach (var f in _fonts.Values) if (HasTtf) Raylib.UnloadFont(f);
-        _fonts.Clear();
+        foreach (var face in _faces.Values) if (face != null) Unload(face);
+        _faces.Clear();
     }
 }

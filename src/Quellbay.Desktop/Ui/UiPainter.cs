@@ -265,7 +265,6 @@ public sealed class UiPainter : IDisposable
         var (lines, size) = txt.Layout();
         var (sx, _, deg) = Decompose(m);
         float px = size * sx;
-        var font = _fonts!.Get(txt.Bold, px);
         var outline = txt.OutlineColor.WithAlpha(txt.OutlineColor.A * color.A);
         var shadow = txt.ShadowColor.WithAlpha(txt.ShadowColor.A * color.A);
         foreach (var line in lines)
@@ -275,7 +274,7 @@ public sealed class UiPainter : IDisposable
             if (shadow.A > 0)
             {
                 var off = Vector2.TransformNormal(txt.ShadowOffset, m);
-                Raylib.DrawTextPro(font, line.Text, p + off, Vector2.Zero, deg, px, 0, Straight(shadow));
+                _fonts!.Draw(line.Text, p + off, deg, px, txt.Bold, Straight(shadow));
             }
             if (outline.A > 0 && txt.OutlineWidth > 0)
             {
@@ -283,10 +282,10 @@ public sealed class UiPainter : IDisposable
                 for (int i = 0; i < 8; i++)
                 {
                     float ang = i * MathF.PI / 4;
-                    Raylib.DrawTextPro(font, line.Text, p + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * w, Vector2.Zero, deg, px, 0, Straight(outline));
+                    _fonts!.Draw(line.Text, p + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * w, deg, px, txt.Bold, Straight(outline));
                 }
             }
-            Raylib.DrawTextPro(font, line.Text, p, Vector2.Zero, deg, px, 0, Straight(color));
+            _fonts!.Draw(line.Text, p, deg, px, txt.Bold, Straight(color));
         }
     }
 

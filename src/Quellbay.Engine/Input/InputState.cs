@@ -15,12 +15,19 @@ public sealed class InputState
     readonly HashSet<GamepadButton> _padDown = new();
     readonly HashSet<GamepadButton> _padPressed = new();
     readonly List<char> _typed = new();
+    readonly HashSet<Key> _frameDown = new();
 
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
     public bool PointerDown { get; private set; }
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }
+    /// <summary>The window has the keyboard focus.</summary>
+    public bool WindowFocused { get; private set; } = true;
+    /// <summary>The window lost the focus since the last frame (another window came in front).</summary>
+    public bool FocusLost { get; private set; }
+    /// <summary>The secondary (right) mouse button is held.</summary>
+    public bool SecondaryDown { get; private set; }
     /// <summary>Mouse wheel steps this frame (positive: away from the player).</summary>
     public float Wheel { get; private set; }
     /// <summary>Touches on a touch screen; a mouse counts as 0.</summary>
@@ -53,15 +60,27 @@ public sealed class InputState
     public void Apply(InputFrame f)
     {
         _pressed.Clear(); _released.Clear(); _padPressed.Clear(); _typed.Clear();
-        foreach (var k in f.KeysDown) if (_down.Add(k)) _pressed.Add(k);
-        foreach (var k in _down.ToArray()) if (!f.KeysDown.Contains(k)) { _down.Remove(k); _released.Add(k); }
+        // a press is an event: one that came and went between two frames is down for this frame and
+        // released in the next, and one that follows a release between frames is a new press
+        _frameDown.Clear(); _frameDown.UnionWith(f.KeysDown); _frameDown.UnionWith(f.KeyPresses);
+        foreach (var k in _frameDown)
+        {
+            if (_down.Add(k)) _pressed.Add(k);
+            else if (f.KeyPresses.Contains(k)) { _released.Add(k); _pressed.Add(k); }
+        }
+        foreach (var k in _down) if (!_frameDown.Contains(k)) _released.Add(k);
+        _down.RemoveWhere(k => !_frameDown.Contains(k));
         foreach (var b in f.PadDown) if (_padDown.Add(b)) _padPressed.Add(b);
         _padDown.RemoveWhere(b => !f.PadDown.Contains(b));
         PointerDelta = f.PointerPosition - PointerPosition;
         PointerPosition = f.PointerPosition;
-        PointerPressed = f.PointerDown && !PointerDown;
-        PointerReleased = !f.PointerDown && PointerDown;
-        PointerDown = f.PointerDown;
+        bool down = f.PointerDown || f.PointerPresses > 0;
+        PointerPressed = down && !PointerDown;
+        PointerReleased = !down && PointerDown;
+        PointerDown = down;
+        SecondaryDown = f.SecondaryDown;
+        FocusLost = WindowFocused && !f.WindowFocused;
+        WindowFocused = f.WindowFocused;
         Wheel = f.Wheel;
         TouchCount = f.TouchCount;
         _typed.AddRange(f.Typed);
@@ -81,6 +100,7 @@ public sealed class InputState
         _padDown.Clear();
         if (PointerDown) PointerReleased = true;
         PointerDown = false;
+        SecondaryDown = false;
     }
 }
 
@@ -88,6 +108,12 @@ public sealed class InputState
 public sealed class InputFrame
 {
     public HashSet<Key> KeysDown { get; } = new();
+    /// <summary>Keys pressed since the last frame, whether or not they are still down (a quick tap).</summary>
+    public HashSet<Key> KeyPresses { get; } = new();
+    /// <summary>Presses of the pointer since the last frame, whether or not it is still down (a quick click).</summary>
+    public int PointerPresses { get; set; }
+    public bool SecondaryDown { get; set; }
+    public bool WindowFocused { get; set; } = true;
     public HashSet<GamepadButton> PadDown { get; } = new();
     public Vector2 PointerPosition { get; set; }
     public bool PointerDown { get; set; }
@@ -104,6 +130,6 @@ public sealed class InputFrame
 /// <summary>Where input comes from: the window, a script, a test.</summary>
 public interface IInputBackend
 {
-    /// <summary>Fills <paramref name="frame"/> with this frame's state (it holds last frame's; keep what is still true).</summary>
+    /// <summary>Fills <paramref name="frame"/> with this frame's state (it holds last frame's; keep what is still true) and the presses since the last frame.</summary>
     void Poll(InputFrame frame);
 }

@@ -220,9 +220,16 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
 
     void IEngineSystem.FixedStep(GameHost host, float dt) => Step(dt);
 
+    /// <summary>
+    /// Held: the steps do nothing (no listener, no motion, no contact or trigger) until released, whatever
+    /// the time scale; a level holds the world from the moment its pause is pressed. A scene load releases it.
+    /// </summary>
+    public bool Paused { get; set; }
+
     /// <summary>One physics step with its callbacks (the host calls this every fixed step).</summary>
     public void Step(float dt)
     {
+        if (Paused) return;
         Resolve();
         foreach (var rb in _dirtyMass) RefreshMass(rb);
         _dirtyMass.Clear();
@@ -474,7 +481,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         else if (handler is Component { IsDestroyed: false } || handler is not Component) call(handler);
     }
 
-    void IEngineSystem.SceneLoaded(GameHost host) { _pressed = null; _pressedCollider = null; }
+    void IEngineSystem.SceneLoaded(GameHost host) { _pressed = null; _pressedCollider = null; Paused = false; }
 
     public void Dispose() => _world.Dispose();
 }

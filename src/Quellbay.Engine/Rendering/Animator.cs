@@ -31,6 +31,8 @@ public sealed class Animator : Behaviour
     /// <summary>Seconds spent in the current state (scaled by the state's and the animator's speed).</summary>
     public float StateTime { get; private set; }
     public bool ClipDone => CurrentState?.Clip is not { } c || (!c.Loop && StateTime >= c.Length);
+    /// <summary>A clip that plays once is under way (a panel scaling in, a banner dropping).</summary>
+    public bool PlayingOnce => CurrentState?.Clip is { Loop: false } c && StateTime < c.Length;
 
     public Vector3 RestPosition { get; private set; }
     public Quaternion RestRotation { get; private set; } = Quaternion.Identity;

@@ -226,9 +226,10 @@ public sealed class ScriptRunner
 
             case ScriptCommandKind.ExpectEvent:
             {
-                var records = Analytics.Journal(_host)?.Records;
-                if (records is null) { Fail("this game keeps no journal of analytics events"); break; }
-                if (!records.Any(r => r.Name == c.Text))
+                var journal = Analytics.Journal(_host);
+                if (journal is null) { Fail("this game keeps no journal of analytics events"); break; }
+                var records = journal.Records;
+                if (!journal.Seen(c.Text))
                 {
                     var names = records.Select(r => r.Name).Distinct().ToList();
                     Fail(names.Count == 0 ? "no event was logged during this run"

@@ -4,16 +4,23 @@ using System.Text.Json;
 namespace Quellbay.Engine.Services;
 
 /// <summary>
-/// Keeps every event in memory and, with a data dir, appends it as one JSON object per line to
-/// analytics.jsonl there: {"time":…,"channel":…,"event":…} plus "position" or "values" when given.
+/// Keeps the recent events in memory and, with a data dir, appends each as one JSON object per line
+/// to analytics.jsonl there: {"time":…,"channel":…,"event":…} plus "position" or "values" when given.
+/// Both are capped: past <see cref="MaxRecords"/> the oldest quarter in memory goes, and a file that
+/// would grow past <see cref="MaxFileBytes"/> keeps its newest half.
 /// </summary>
 public sealed class AnalyticsJournal : IAnalyticsSink
 {
     public const string FileName = "analytics.jsonl";
 
     readonly List<AnalyticsRecord> _records = new();
+    readonly HashSet<string> _seen = new(StringComparer.Ordinal);
     readonly DebugLog? _log;
     bool _writeFailed;
+    long _fileBytes = -1;
+
+    public int MaxRecords { get; init; } = 4000;
+    public long MaxFileBytes { get; init; } = 2 * 1024 * 1024;
 
     /// <summary>The file the events go to, or null to keep them in memory only.</summary>
     public string? FilePath { get; }
@@ -29,13 +36,22 @@ public sealed class AnalyticsJournal : IAnalyticsSink
     /// <summary>Names of the recorded events of one channel, in order.</summary>
     public IEnumerable<string> Names(string channel) => _records.Where(r => r.Channel == channel).Select(r => r.Name);
 
+    /// <summary>True when an event of this name was recorded during the run, even if it has left memory since.</summary>
+    public bool Seen(string name) => _seen.Contains(name);
+
     public void Record(AnalyticsRecord record)
     {
         _records.Add(record);
+        if (_seen.Count < 100_000) _seen.Add(record.Name);
+        if (_records.Count > MaxRecords) _records.RemoveRange(0, Math.Max(1, MaxRecords / 4));
         if (FilePath is null || _writeFailed) return;
         try
         {
-            File.AppendAllText(FilePath, ToJsonLine(record) + "\n");
+            var line = Encoding.UTF8.GetBytes(ToJsonLine(record) + "\n");
+            if (_fileBytes < 0) _fileBytes = File.Exists(FilePath) ? new FileInfo(FilePath).Length : 0;
+            if (_fileBytes + line.Length > MaxFileBytes) _fileBytes = KeepNewestHalf();
+            using (var f = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) f.Write(line);
+            _fileBytes += line.Length;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -43,6 +59,27 @@ public sealed class AnalyticsJournal : IAnalyticsSink
             _writeFailed = true;
             _log?.Notice($"cannot write analytics events to {FilePath}: {e.Message}");
         }
+    }
+
+    // rewrites the file with its newest lines (at most half the cap) through a temporary file, so
+    // a crash in the middle leaves either the old file or the new one
+    long KeepNewestHalf()
+    {
+        var path = FilePath!;
+        if (!File.Exists(path)) return 0;
+        var bytes = File.ReadAllBytes(path);
+        long keepFrom = Math.Max(0, bytes.Length - MaxFileBytes / 2);
+        // start on a whole line
+        while (keepFrom > 0 && keepFrom < bytes.Length && bytes[keepFrom - 1] != (byte)'\n') keepFrom++;
+        var tmp = path + ".tmp";
+        using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write))
+        {
+            f.Write(bytes, (int)keepFrom, (int)(bytes.Length - keepFrom));
+            f.Flush(flushToDisk: true);
+        }
+        File.Move(tmp, path, overwrite: true);
+        _log?.Info($"analytics events in {path} reached {bytes.Length} bytes; the oldest {keepFrom} bytes were dropped");
+        return bytes.Length - keepFrom;
     }
 
     public static string ToJsonLine(AnalyticsRecord r)

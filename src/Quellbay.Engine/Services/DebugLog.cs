@@ -19,6 +19,10 @@ public sealed class DebugLog : IDisposable
     public bool Verbose { get; set; } = string.Equals(Environment.GetEnvironmentVariable("QUELLBAY_LOG"), "debug", StringComparison.OrdinalIgnoreCase);
     public string? FilePath { get; private set; }
     public int RecentCapacity { get; set; } = 500;
+    /// <summary>Lines written at the error level so far.</summary>
+    public int ErrorLines { get; private set; }
+    /// <summary>The last line written at the error level, or null.</summary>
+    public string? LastErrorLine { get; private set; }
 
     /// <summary>
     /// Starts this run's log at <paramref name="path"/>; the one there from the run before becomes
@@ -88,6 +92,7 @@ public sealed class DebugLog : IDisposable
         lock (_gate)
         {
             _recent.Enqueue(line);
+            if (level == "error") { ErrorLines++; LastErrorLine = line; }
             while (_recent.Count > RecentCapacity) _recent.Dequeue();
             if (outside) try { _file?.WriteLine(line); } catch (IOException) { }
         }

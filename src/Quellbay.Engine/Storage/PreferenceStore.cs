@@ -6,54 +6,151 @@ namespace Quellbay.Engine.Storage;
 
 /// <summary>
 /// Integers, floats and strings by exact key. An absent key reads as 0, 0.0 or "". Every write goes
-/// to disk at once (SQLite, WAL journal, synchronous FULL). A damaged file is moved aside and play
-/// starts fresh.
+/// to disk at once (SQLite, WAL journal, synchronous FULL). A damaged or foreign file is moved aside
+/// and play starts fresh. One running game owns the file (a lock next to it); a second copy, or a
+/// folder that cannot be written, reads the saved values and keeps this run's changes in memory.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
     enum Kind { Int = 1, Float = 2, String = 3 }
 
+    /// <summary>"QbAy": the mark in the SQLite header that says the file is this game's.</summary>
+    public const int ApplicationId = 0x51624179;
+
     readonly Dictionary<string, (Kind Kind, object Value)> _cache = new(StringComparer.Ordinal);
-    readonly SqliteConnection? _db;
+    SqliteConnection? _db;
+    FileStream? _lock;
     readonly DebugLog? _log;
 
     public string? Path { get; }
+    /// <summary>True while changes reach the file.</summary>
+    public bool IsSaving => _db != null;
+    /// <summary>Why changes do not reach the file, in a few words for the player; null while saving (or in memory on purpose).</summary>
+    public string? NotSavingReason { get; private set; }
+    /// <summary>Raised once when a write is refused and the store stops saving for the rest of the run.</summary>
+    public event Action<string>? SavingStopped;
 
-    PreferenceStore(string? path, SqliteConnection? db, DebugLog? log)
+    /// <summary>Tests only: page limits by full path, so a full disk can be played without filling one.</summary>
+    internal static readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> PageLimitsForTests = new();
+
+    PreferenceStore(string? path, SqliteConnection? db, DebugLog? log, FileStream? held = null)
     {
-        Path = path; _db = db; _log = log;
+        Path = path; _db = db; _log = log; _lock = held;
     }
 
     /// <summary>A store that lives only as long as the process (tests without a data dir).</summary>
     public static PreferenceStore InMemory() => new(null, null, null);
 
+    public const string AnotherCopy = "another copy of the game is running";
+    public const string ReadOnlyFolder = "the data folder cannot be written";
+
     public static PreferenceStore Open(string path, DebugLog? log = null)
     {
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+        try { Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+
+        var held = TryLock(path, out bool inUse);
+        if (held is null)
+            return OpenReadOnly(path, log, inUse ? AnotherCopy : ReadOnlyFolder,
+                inUse ? "it is in use by another running copy of the game" : "the data folder cannot be written");
         try
         {
-            return OpenOrThrow(path, log);
+            try
+            {
+                return OpenOrThrow(path, log, held);
+            }
+            catch (Exception e) when (IsDamage(e))
+            {
+                var aside = MoveAside(path);
+                var msg = $"the preference file {path} is damaged or not this game's ({e.Message}); it was moved to {aside} and play starts fresh";
+                Tell(log, msg);
+                return OpenOrThrow(path, log, held);
+            }
         }
-        catch (Exception e) when (IsDamage(e))
+        catch (SqliteException e) when (e.SqliteErrorCode is 8 /* READONLY */ or 14 /* CANTOPEN */ or 10 /* IOERR */ or 13 /* FULL */)
         {
-            var aside = MoveAside(path);
-            var msg = $"the preference file {path} is damaged or not this game's ({e.Message}); it was moved to {aside} and play starts fresh";
-            Tell(log, msg);
-            try { return OpenOrThrow(path, log); }
-            catch (SqliteException again) { return Unavailable(path, log, again); }
+            held.Dispose();
+            return OpenReadOnly(path, log, ReadOnlyFolder, e.Message);
         }
-        catch (SqliteException e)
+        catch (SqliteException e) when (e.SqliteErrorCode is 5 /* BUSY */ or 6 /* LOCKED */)
         {
-            // busy beyond the timeout (another game holds it), read-only or unopenable: play on without saving
-            return Unavailable(path, log, e);
+            // another program holds the database itself beyond the wait
+            held.Dispose();
+            return Unavailable(path, log, "it is in use by another running copy of the game", AnotherCopy);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            held.Dispose();
+            return Unavailable(path, log, e.Message, "the saved progress cannot be read");
         }
     }
 
-    static PreferenceStore Unavailable(string path, DebugLog? log, SqliteException e)
+    // the lock is a file next to the store held with an exclusive flock: the system drops it when
+    // the process ends in any way, so a killed game never leaves a stale lock behind
+    static FileStream? TryLock(string path, out bool inUse)
     {
-        var why = e.SqliteErrorCode is 5 or 6 ? "it is in use by another running copy of the game" : e.Message;
+        inUse = false;
+        try
+        {
+            return new FileStream(path + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e) when (e.HResult == unchecked((int)0x80070020) || e.Message.Contains("being used by another process", StringComparison.Ordinal))
+        {
+            inUse = true;
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    static PreferenceStore Unavailable(string path, DebugLog? log, string why, string reason)
+    {
         Tell(log, $"cannot open the preference file {path} ({why}); this run keeps settings in memory and does not save them");
-        return new PreferenceStore(path, null, log);
+        return new PreferenceStore(path, null, log) { NotSavingReason = reason };
+    }
+
+    /// <summary>Reads what is saved without changing the file; this run's changes stay in memory.</summary>
+    static PreferenceStore OpenReadOnly(string path, DebugLog? log, string reason, string why)
+    {
+        var store = new PreferenceStore(path, null, log) { NotSavingReason = reason };
+        if (File.Exists(path))
+        {
+            try { ReadSnapshot(path, store); }
+            catch (Exception e) when (e is SqliteException or InvalidOperationException or IOException or UnauthorizedAccessException)
+            {
+                store._cache.Clear();
+                Tell(log, $"cannot read the preference file {path} ({e.Message}); this run starts fresh and does not save");
+                return store;
+            }
+        }
+        Tell(log, $"cannot write the preference file {path} ({why}); the saved progress is shown but this run does not save");
+        return store;
+    }
+
+    static void ReadSnapshot(string path, PreferenceStore store)
+    {
+        // a plain read-only open sees what a running copy has in its journal; a folder where even
+        // the journal's index cannot be made needs the immutable open of the file as it is
+        foreach (var source in new[] { path, new Uri(System.IO.Path.GetFullPath(path)).AbsoluteUri + "?immutable=1" })
+        {
+            var cs = new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = 2 }.ToString();
+            try
+            {
+                using var db = new SqliteConnection(cs);
+                db.Open();
+                var shape = Recognise(db);
+                if (shape == Shape.Foreign) throw new InvalidOperationException("it is not this game's file");
+                if (shape == Shape.Empty) return;
+                store.Load(db);
+                return;
+            }
+            catch (SqliteException e) when (source == path && e.SqliteErrorCode is 14 /* CANTOPEN */ or 8 /* READONLY */ or 5 /* BUSY */ or 10 /* IOERR */)
+            {
+                // try the immutable open
+            }
+        }
     }
 
     static void Tell(DebugLog? log, string msg)
@@ -61,11 +158,12 @@ public sealed class PreferenceStore : IDisposable
         if (log != null) log.Notice(msg); else Console.Error.WriteLine("quellbay: " + msg);
     }
 
-    // SQLITE_ERROR from our own fixed statements means the file holds someone else's "prefs" table
+    sealed class ForeignFileException(string message) : Exception(message);
+
     static bool IsDamage(Exception e) => e switch
     {
-        SqliteException s => s.SqliteErrorCode is 1 /* ERROR: foreign schema */ or 11 /* CORRUPT */ or 26 /* NOTADB */ || s.Message.Contains("malformed", StringComparison.OrdinalIgnoreCase),
-        InvalidCastException or FormatException or OverflowException => true, // rows of the wrong shape
+        ForeignFileException => true,
+        SqliteException s => s.SqliteErrorCode is 11 /* CORRUPT */ or 26 /* NOTADB */ || s.Message.Contains("malformed", StringComparison.OrdinalIgnoreCase),
         _ => false,
     };
 
@@ -82,7 +180,41 @@ public sealed class PreferenceStore : IDisposable
         return aside;
     }
 
-    static PreferenceStore OpenOrThrow(string path, DebugLog? log)
+    enum Shape { Empty, Ours, OursUnmarked, Foreign }
+
+    // ours: the mark, or (files saved before the mark) nothing but a prefs table of our columns
+    static Shape Recognise(SqliteConnection db)
+    {
+        long id = Scalar<long>(db, "PRAGMA application_id;");
+        if (id == ApplicationId) return Shape.Ours;
+        if (id != 0) return Shape.Foreign;
+        var tables = new List<string>();
+        using (var c = db.CreateCommand())
+        {
+            c.CommandText = "SELECT name FROM sqlite_schema WHERE type IN ('table', 'view') AND name NOT LIKE 'sqlite\\_%' ESCAPE '\\';";
+            using var r = c.ExecuteReader();
+            while (r.Read()) tables.Add(r.GetString(0));
+        }
+        if (tables.Count == 0) return Shape.Empty;
+        if (tables.Count != 1 || tables[0] != "prefs") return Shape.Foreign;
+        var columns = new List<string>();
+        using (var c = db.CreateCommand())
+        {
+            c.CommandText = "SELECT name FROM pragma_table_info('prefs') ORDER BY cid;";
+            using var r = c.ExecuteReader();
+            while (r.Read()) columns.Add(r.GetString(0));
+        }
+        return columns.SequenceEqual(new[] { "key", "kind", "value" }) ? Shape.OursUnmarked : Shape.Foreign;
+    }
+
+    static T Scalar<T>(SqliteConnection db, string sql)
+    {
+        using var c = db.CreateCommand();
+        c.CommandText = sql;
+        return (T)Convert.ChangeType(c.ExecuteScalar()!, typeof(T), CultureInfo.InvariantCulture);
+    }
+
+    static PreferenceStore OpenOrThrow(string path, DebugLog? log, FileStream held)
     {
         var cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false, DefaultTimeout = 5 }.ToString();
         var db = new SqliteConnection(cs);
@@ -90,31 +222,25 @@ public sealed class PreferenceStore : IDisposable
         {
             db.Open();
             Exec(db, "PRAGMA busy_timeout = 5000;");
-            Exec(db, "PRAGMA journal_mode = WAL;");
-            Exec(db, "PRAGMA synchronous = FULL;");
-            Exec(db, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
+            var shape = Recognise(db);
+            if (shape == Shape.Foreign) throw new ForeignFileException("it holds another program's tables");
             using (var check = db.CreateCommand())
             {
                 check.CommandText = "PRAGMA quick_check;";
                 var result = check.ExecuteScalar() as string;
                 if (result != "ok") throw new SqliteException($"database disk image is malformed: {result}", 11);
             }
-            var store = new PreferenceStore(path, db, log);
-            using var cmd = db.CreateCommand();
-            cmd.CommandText = "SELECT key, kind, value FROM prefs;";
-            using var r = cmd.ExecuteReader();
-            while (r.Read())
+            Exec(db, "PRAGMA journal_mode = WAL;");
+            Exec(db, "PRAGMA synchronous = FULL;");
+            if (PageLimitsForTests.TryGetValue(System.IO.Path.GetFullPath(path), out int pages)) Exec(db, $"PRAGMA max_page_count = {pages};");
+            Exec(db, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
+            if (shape != Shape.Ours)
             {
-                var key = r.GetString(0);
-                var kind = (Kind)r.GetInt32(1);
-                object value = kind switch
-                {
-                    Kind.Int => (int)r.GetInt64(2),
-                    Kind.Float => (float)r.GetDouble(2),
-                    _ => r.IsDBNull(2) ? "" : r.GetString(2),
-                };
-                store._cache[key] = (kind, value);
+                Exec(db, $"PRAGMA application_id = {ApplicationId};");
+                if (shape == Shape.OursUnmarked) log?.Info($"marked the preference file {path} as this game's");
             }
+            var store = new PreferenceStore(path, db, log, held);
+            store.Load(db);
             return store;
         }
         catch
@@ -123,6 +249,52 @@ public sealed class PreferenceStore : IDisposable
             throw;
         }
     }
+
+    // a row that cannot be read is left out with a line in the log: its key reads as absent
+    void Load(SqliteConnection db)
+    {
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = "SELECT key, kind, value FROM prefs;";
+        using var r = cmd.ExecuteReader();
+        while (r.Read())
+        {
+            if (r.IsDBNull(0)) { Skip("(no key)", "the key is empty"); continue; }
+            var key = r.GetValue(0) is string s ? s : Convert.ToString(r.GetValue(0), CultureInfo.InvariantCulture)!;
+            if (r.IsDBNull(1) || r.GetValue(1) is not long kindNumber || kindNumber is < 1 or > 3) { Skip(key, $"its kind {Shown(r.GetValue(1))} is none of 1 (int), 2 (float), 3 (text)"); continue; }
+            var kind = (Kind)kindNumber;
+            var raw = r.GetValue(2);
+            object? value = kind switch
+            {
+                Kind.Int => raw switch
+                {
+                    long l when l is >= int.MinValue and <= int.MaxValue => (int)l,
+                    string t when int.TryParse(t, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i) => i,
+                    _ => null,
+                },
+                Kind.Float => raw switch
+                {
+                    double d when float.IsFinite((float)d) => (float)d,
+                    long l => (float)l,
+                    _ => null,
+                },
+                _ => raw switch
+                {
+                    string t => t,
+                    DBNull => "",
+                    long or double => Convert.ToString(raw, CultureInfo.InvariantCulture),
+                    _ => null,
+                },
+            };
+            if (value is null) { Skip(key, $"its value {Shown(raw)} is not a{(kind == Kind.Int ? "n int" : kind == Kind.Float ? " float" : " text")}"); continue; }
+            _cache[key] = (kind, value);
+        }
+    }
+
+    void Skip(string key, string problem) =>
+        _log?.Warn($"the preference file {Path} has an unreadable entry \"{Truncate(key)}\": {problem}; its default is used");
+
+    static string Shown(object? v) => v is null or DBNull ? "NULL" : v is byte[] b ? $"({b.Length} bytes of data)" : Truncate(Convert.ToString(v, CultureInfo.InvariantCulture) ?? "");
+    static string Truncate(string s) => s.Length <= 80 ? s : s[..80] + "…";
 
     static void Exec(SqliteConnection db, string sql)
     {
@@ -170,10 +342,28 @@ public sealed class PreferenceStore : IDisposable
         }
         catch (SqliteException e)
         {
-            // the value stays in memory for this run; say so rather than lose it silently
-            _log?.Notice($"could not save {key} to {Path}: {e.Message}");
+            // a full disk or a folder gone read-only refuses every later write too: say it once,
+            // keep this run's values in memory and leave the file as it last was
+            StopSaving(e.SqliteErrorCode == 13 ? "the disk is full" : ReadOnlyFolder, $"could not save {key} to {Path} ({e.Message})");
         }
     }
 
-    public void Dispose() => _db?.Dispose();
+    void StopSaving(string reason, string detail)
+    {
+        _db?.Dispose();
+        _db = null;
+        _lock?.Dispose();
+        _lock = null;
+        NotSavingReason = reason;
+        Tell(_log, $"{detail}; this run keeps settings in memory and does not save them");
+        SavingStopped?.Invoke(reason);
+    }
+
+    public void Dispose()
+    {
+        _db?.Dispose();
+        _db = null;
+        _lock?.Dispose();
+        _lock = null;
+    }
 }

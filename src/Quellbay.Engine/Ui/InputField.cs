@@ -52,7 +52,8 @@ public sealed class InputField : Selectable, IFocusable
     public string SelectedText { get { var (a, b) = Selection; return _text[a..b]; } }
     (int, int) Selection => (Math.Min(CaretPosition, SelectionAnchor), Math.Max(CaretPosition, SelectionAnchor));
 
-    string Limit(string s) => CharacterLimit > 0 && s.Length > CharacterLimit ? s[..CharacterLimit] : s;
+    // the limit counts whole characters: an emoji at the end is kept or left out, never halved
+    string Limit(string s) => CharacterLimit > 0 ? WholeText.Cut(s, CharacterLimit) : s;
 
     protected internal override void OnEnable() => Refresh();
     protected internal override void OnDisable()
@@ -97,10 +98,10 @@ public sealed class InputField : Selectable, IFocusable
         bool ctrl = input.AnyDown(Key.LeftControl, Key.RightControl);
         bool changed = false;
         if (ctrl && input.WasPressed(Key.A)) { SelectionAnchor = 0; CaretPosition = _text.Length; }
-        foreach (var ch in input.Typed)
+        foreach (var typed in WholeText.CodePoints(input.Typed))
         {
-            if (char.IsControl(ch) || ctrl) continue;
-            changed |= Insert(ch.ToString());
+            if (ctrl || typed.Length == 1 && char.IsControl(typed[0])) continue;
+            changed |= Insert(typed);
         }
         foreach (var key in new[] { Key.Backspace, Key.Delete, Key.Left, Key.Right, Key.Home, Key.End })
             if (Pressed(input, key)) changed |= Edit(key, shift);
@@ -125,7 +126,7 @@ public sealed class InputField : Selectable, IFocusable
     {
         var (a, b) = Selection;
         var next = _text[..a] + s + _text[b..];
-        if (CharacterLimit > 0 && next.Length > CharacterLimit) return false;
+        if (CharacterLimit > 0 && WholeText.Count(next) > CharacterLimit) return false;
         _text = next;
         CaretPosition = SelectionAnchor = a + s.Length;
         _blink = 0;
@@ -141,16 +142,17 @@ public sealed class InputField : Selectable, IFocusable
             case Key.Backspace:
                 if (a != b) { _text = _text[..a] + _text[b..]; CaretPosition = SelectionAnchor = a; return true; }
                 if (a == 0) return false;
-                _text = _text[..(a - 1)] + _text[a..]; CaretPosition = SelectionAnchor = a - 1; return true;
+                int before = WholeText.Previous(_text, a);
+                _text = _text[..before] + _text[a..]; CaretPosition = SelectionAnchor = before; return true;
             case Key.Delete:
                 if (a != b) { _text = _text[..a] + _text[b..]; CaretPosition = SelectionAnchor = a; return true; }
                 if (a >= _text.Length) return false;
-                _text = _text[..a] + _text[(a + 1)..]; return true;
+                _text = _text[..a] + _text[WholeText.Next(_text, a)..]; return true;
             case Key.Left:
-                if (!shift && a != b) CaretPosition = a; else CaretPosition = Math.Max(0, CaretPosition - 1);
+                if (!shift && a != b) CaretPosition = a; else CaretPosition = WholeText.Previous(_text, CaretPosition);
                 break;
             case Key.Right:
-                if (!shift && a != b) CaretPosition = b; else CaretPosition = Math.Min(_text.Length, CaretPosition + 1);
+                if (!shift && a != b) CaretPosition = b; else CaretPosition = WholeText.Next(_text, CaretPosition);
                 break;
             case Key.Home: CaretPosition = 0; break;
             case Key.End: CaretPosition = _text.Length; break;
@@ -168,9 +170,9 @@ public sealed class InputField : Selectable, IFocusable
         if (lines.Count == 0) return 0;
         var local = Vector2.Transform(canvasPoint, TextComponent.RectTransform.CanvasToLocal);
         float x = local.X - lines[0].Position.X;
-        for (int i = 0; i < _text.Length; i++)
+        for (int i = 0; i < _text.Length; i = WholeText.Next(_text, i))
         {
-            float mid = (Metrics.MeasureWidth(_text[..i], size, TextComponent.Bold) + Metrics.MeasureWidth(_text[..(i + 1)], size, TextComponent.Bold)) / 2;
+            float mid = (Metrics.MeasureWidth(_text[..i], size, TextComponent.Bold) + Metrics.MeasureWidth(_text[..WholeText.Next(_text, i)], size, TextComponent.Bold)) / 2;
             if (x < mid) return i;
         }
         return _text.Length;

@@ -80,12 +80,13 @@ public sealed class RectTransform : Component
     public Vector2 PivotPoint { get { var r = Rect; return new Vector2(r.X + r.Width * Pivot.X, r.Y + r.Height * Pivot.Y); } }
 
     /// <summary>Own rotation and scale about the pivot: maps this object's frame into its parent's.</summary>
-    public Matrix3x2 LocalMatrix
+    public Matrix3x2 LocalMatrix => LocalMatrixAt(Transform.LocalScale);
+
+    /// <summary>Own rotation and a given scale about the pivot (the matrix of the object at another scale).</summary>
+    public Matrix3x2 LocalMatrixAt(Vector3 s)
     {
-        get
         {
             if (ParentRect is null && GameObject.GetComponent<Canvas>() is { IsRoot: true }) return Matrix3x2.Identity;
-            var s = Transform.LocalScale;
             float rot = Rotation;
             if (s.X == 1 && s.Y == 1 && rot == 0) return Matrix3x2.Identity;
             var pp = PivotPoint;

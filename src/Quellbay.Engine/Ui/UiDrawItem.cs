@@ -6,9 +6,13 @@ namespace Quellbay.Engine.Ui;
 /// <summary>
 /// One graphic of a canvas in drawing order, with everything its ancestors add: the combined alpha
 /// of fade groups and greyed widgets, the state tint, the transform to canvas units and the clip.
+/// <see cref="HitToCanvas"/> is where the graphic takes the pointer: as drawn, except that a panel
+/// scaling in takes it at its full size from the first frame it is shown.
 /// </summary>
-public readonly record struct UiDrawItem(Graphic Graphic, Matrix3x2 ToCanvas, float Alpha, Color Tint, UiRect? Clip, bool BlocksInput, bool Greyed = false)
+public readonly record struct UiDrawItem(Graphic Graphic, Matrix3x2 ToCanvas, float Alpha, Color Tint, UiRect? Clip, bool BlocksInput, bool Greyed = false, Matrix3x2? HitMatrix = null)
 {
+    public Matrix3x2 HitToCanvas => HitMatrix ?? ToCanvas;
+
     /// <summary>The colour to draw with: the graphic's colour, the state tint and the alpha combined.</summary>
     public Color FinalColor
     {
@@ -28,7 +32,7 @@ public readonly record struct UiDrawItem(Graphic Graphic, Matrix3x2 ToCanvas, fl
     public bool Contains(Vector2 canvasPoint)
     {
         if (Clip is { } clip && !clip.Contains(canvasPoint)) return false;
-        if (!Matrix3x2.Invert(ToCanvas, out var inv)) return false;
+        if (!Matrix3x2.Invert(HitToCanvas, out var inv)) return false;
         return Graphic.RectTransform.Rect.Contains(Vector2.Transform(canvasPoint, inv));
     }
 }

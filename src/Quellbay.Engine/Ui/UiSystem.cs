@@ -105,15 +105,21 @@ public sealed class UiSystem : IEngineSystem
     {
         var list = into ?? new List<UiDrawItem>();
         list.Clear();
-        Walk(canvas.GameObject, Matrix3x2.Identity, 1f, true, null, false, new List<Selectable>(), list);
+        Walk(canvas.GameObject, Matrix3x2.Identity, null, 1f, true, null, false, new List<Selectable>(), list);
         return list;
     }
 
-    static void Walk(GameObject go, Matrix3x2 parentToCanvas, float alpha, bool blocks, UiRect? clip, bool greyed, List<Selectable> selectables, List<UiDrawItem> list)
+    // parentHit: where the parent takes the pointer, when that differs from where it is drawn
+    static void Walk(GameObject go, Matrix3x2 parentToCanvas, Matrix3x2? parentHit, float alpha, bool blocks, UiRect? clip, bool greyed, List<Selectable> selectables, List<UiDrawItem> list)
     {
         if (!go.ActiveInHierarchy) return;
         var rt = go.GetComponent<RectTransform>();
         var toCanvas = rt is null ? parentToCanvas : rt.LocalMatrix * parentToCanvas;
+        // a panel or button scaling in answers at its full size from its first frame: a click that
+        // lands where it is coming up is not lost to the animation
+        Matrix3x2? hit = parentHit is { } ph ? (rt is null ? ph : rt.LocalMatrix * ph) : null;
+        if (rt != null && go.GetComponent<Animator>() is { PlayingOnce: true, IsActiveAndEnabled: true } anim && anim.RestScale != go.Transform.LocalScale)
+            hit = rt.LocalMatrixAt(anim.RestScale) * (parentHit ?? parentToCanvas);
         var group = go.GetComponent<FadeGroup>();
         if (group != null)
         {
@@ -129,6 +135,11 @@ public sealed class UiSystem : IEngineSystem
             {
                 var c = Vector2.Transform(rt.Rect.Center, toCanvas);
                 toCanvas *= Matrix3x2.CreateTranslation(-c) * Matrix3x2.CreateScale(sel.Looks.PressedScale) * Matrix3x2.CreateTranslation(c);
+                if (hit is { } h)
+                {
+                    var hc = Vector2.Transform(rt.Rect.Center, h);
+                    hit = h * Matrix3x2.CreateTranslation(-hc) * Matrix3x2.CreateScale(sel.Looks.PressedScale) * Matrix3x2.CreateTranslation(hc);
+                }
             }
             selectables.Add(sel); pushed++;
         }
@@ -139,7 +150,7 @@ public sealed class UiSystem : IEngineSystem
                 if (!g.IsActiveAndEnabled) continue;
                 var tint = Color.White;
                 foreach (var s in selectables) if (s.TargetGraphic == g) tint = s.CurrentTint;
-                list.Add(new UiDrawItem(g, toCanvas, alpha, tint, clip, blocks, greyed));
+                list.Add(new UiDrawItem(g, toCanvas, alpha, tint, clip, blocks, greyed, hit));
             }
         }
         if (go.GetComponent<RectMask>() != null && rt != null)
@@ -152,7 +163,7 @@ public sealed class UiSystem : IEngineSystem
         {
             var child = t.GetChild(i).GameObject;
             if (child.GetComponent<Canvas>() != null) continue; // nested canvases draw with their own root only if they are roots
-            Walk(child, toCanvas, alpha, blocks, clip, greyed, selectables, list);
+            Walk(child, toCanvas, hit, alpha, blocks, clip, greyed, selectables, list);
         }
         selectables.RemoveRange(selectables.Count - pushed, pushed);
     }

@@ -14,18 +14,37 @@ public sealed class ChaseCamera : Behaviour
 
     /// <summary>The car followed; null follows the active player vehicle.</summary>
     public VehicleController? Target { get; set; }
-    /// <summary>Third-person height above the car, metres.</summary>
-    public float Height { get; set; } = 2.5f;
+    /// <summary>Third-person height above the car, metres: high enough to see the ground just ahead of the bumper over the bonnet.</summary>
+    public float Height { get; set; } = DefaultHeight;
+    public const float DefaultHeight = 8.5f;
     /// <summary>Distance behind the car, metres.</summary>
-    public float Distance { get; set; } = 5.5f;
+    public float Distance { get; set; } = 4.5f;
     /// <summary>Height above the car's origin the camera looks at.</summary>
-    public float LookHeight { get; set; } = 0.8f;
+    public float LookHeight { get; set; } = 0f;
+    /// <summary>How far ahead of the car's origin the camera looks, metres; the car sits low in the view with the road ahead above it.</summary>
+    public float LookAhead { get; set; } = 4.5f;
+    /// <summary>Vertical field of view of the chase view, degrees: wide enough for the car, the ground at its nose and the lot ahead at once.</summary>
+    public float ChaseFieldOfView { get; set; } = 68f;
+    float? _lensFov, _lensFar;
+
     /// <summary>How quickly the camera catches up (1/s); higher is stiffer.</summary>
     public float Smoothness { get; set; } = 6f;
+    /// <summary>The lowest the top view goes; it climbs higher to keep <see cref="FrameTarget"/> in view.</summary>
     public float TopDownHeight { get; set; } = 14f;
+    /// <summary>A point the top view keeps in frame with the car (the bay to park in); null frames the car alone.</summary>
+    public Func<Vector3?>? FrameTarget { get; set; }
+    /// <summary>Metres kept round the car and the target in the top view.</summary>
+    public float FrameMargin { get; set; } = 3f;
+    /// <summary>Fraction of the half-height of the view the framed area may fill: the rest is left to the controls at the edges.</summary>
+    public float FrameFill { get; set; } = 0.75f;
     /// <summary>Where the bumper view sits, in the car's space.</summary>
     public Vector3 BumperOffset { get; set; } = new(0, 0.9f, 2.3f);
+    /// <summary>Degrees the bumper view looks down, so the road just ahead shows above the controls at the bottom.</summary>
+    public float BumperPitch { get; set; } = 30f;
     public VehicleCameraView View { get; set; } = VehicleCameraView.Chase;
+
+    /// <summary>Raised when the player picks the next view.</summary>
+    public event Action<VehicleCameraView>? ViewChanged;
 
     public VehicleController? Followed => Target ?? Vehicles.VehicleSettings.Of(Game).ActivePlayer;
 
@@ -35,6 +54,51 @@ public sealed class ChaseCamera : Behaviour
     {
         View = View switch { VehicleCameraView.Chase => VehicleCameraView.TopDown, VehicleCameraView.TopDown => VehicleCameraView.Bumper, _ => VehicleCameraView.Chase };
         _snap = true;
+        ViewChanged?.Invoke(View);
+    }
+
+    Rendering.Camera? Lens => GetComponent<Rendering.Camera>() ?? GetComponentInChildren<Rendering.Camera>(includeInactive: true);
+
+    /// <summary>Vertical field of view of the lens this rig moves, degrees.</summary>
+    float FieldOfView => Lens?.FieldOfView ?? 55f;
+
+    /// <summary>The chase view widens the lens; the other views keep the lens's own angle.</summary>
+    void ApplyFieldOfView()
+    {
+        if (Lens is not { } lens) return;
+        _lensFov ??= lens.FieldOfView;
+        lens.FieldOfView = View == VehicleCameraView.Chase ? ChaseFieldOfView : _lensFov.Value;
+    }
+
+    /// <summary>
+    /// The top view's centre and height: the car (pointing up the screen) and the target inside the
+    /// middle of the view, measured against both the width and the height of the window.
+    /// </summary>
+    (Vector3 Centre, float Height) TopFrame(Vector3 car, Vector3 flat)
+    {
+        var centre = car;
+        float ex = FrameMargin, ey = FrameMargin;
+        if (FrameTarget?.Invoke() is { } t)
+        {
+            var off = new Vector3(t.X - car.X, 0, t.Z - car.Z);
+            var right = Vector3.Cross(Vector3.UnitY, flat);
+            centre = car + off / 2;
+            ex += MathF.Abs(Vector3.Dot(off, right)) / 2;
+            ey += MathF.Abs(Vector3.Dot(off, flat)) / 2;
+        }
+        var screen = Game.GetSystem<Input.InputSystem>()?.State.ScreenSize ?? new Vector2(16, 9);
+        float aspect = screen.Y > 0 ? screen.X / screen.Y : 16f / 9f;
+        float tan = MathF.Tan(FieldOfView * MathF.PI / 360f), fill = Math.Clamp(FrameFill, 0.1f, 1f);
+        float h = MathF.Max(ey / (tan * fill), ex / (tan * aspect * fill));
+        return (centre, MathF.Max(TopDownHeight, h));
+    }
+
+    /// <summary>The top view may look down from higher than the lens's usual reach: the ground must stay clear of the distance fog.</summary>
+    void ApplyFarClip(float height)
+    {
+        if (Lens is not { } lens) return;
+        _lensFar ??= lens.FarClipPlane;
+        lens.FarClipPlane = View == VehicleCameraView.TopDown ? MathF.Max(_lensFar.Value, height * 2.6f) : _lensFar.Value;
     }
 
     /// <summary>Jumps to the resting place behind the car at once (after a teleport or at the hand-over).</summary>
@@ -46,6 +110,8 @@ public sealed class ChaseCamera : Behaviour
     {
         var car = Followed;
         if (car is null || car.IsDestroyed) return;
+        ApplyFieldOfView();
+        if (View != VehicleCameraView.TopDown) ApplyFarClip(0);
         var ct = car.Transform;
         var fwd = ct.Forward;
         var flat = new Vector3(fwd.X, 0, fwd.Z);
@@ -55,17 +121,19 @@ public sealed class ChaseCamera : Behaviour
         switch (View)
         {
             case VehicleCameraView.TopDown:
-                wantPos = ct.Position + Vector3.UnitY * TopDownHeight - flat * 0.01f;
-                look = ct.Position;
+                var (centre, height) = TopFrame(ct.Position, flat);
+                wantPos = centre + Vector3.UnitY * height - flat * 0.01f;
+                ApplyFarClip(height);
+                look = centre;
                 break;
             case VehicleCameraView.Bumper:
                 Transform.Position = ct.TransformPoint(BumperOffset);
-                Transform.Rotation = ct.Rotation;
+                Transform.Rotation = ct.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, BumperPitch * MathF.PI / 180f);
                 _snap = false;
                 return;
             default:
                 wantPos = ct.Position - flat * Distance + Vector3.UnitY * Height;
-                look = ct.Position + Vector3.UnitY * LookHeight;
+                look = ct.Position + flat * LookAhead + Vector3.UnitY * LookHeight;
                 break;
         }
         float dt = Game.Clock.DeltaTime;

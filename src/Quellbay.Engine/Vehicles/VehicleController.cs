@@ -24,7 +24,7 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
     float _steerAngle, _throttle, _brake, _steer, _handbrake;
     float _tiltHeld;
     bool _shifting;
-    int _gear;
+    int _gear, _targetGear;
     readonly List<DrivePose> _recording = new();
     int _replayIndex;
     PhysicsWorld? _world;
@@ -41,6 +41,8 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
     // ---- gears and engine ----
     /// <summary>−1 reverse, 0 and up forward gears.</summary>
     public int Gear => _gear;
+    /// <summary>The gear the car is in, or the one it is shifting into.</summary>
+    public int TargetGear => _shifting ? _targetGear : _gear;
     public bool IsReverse => _gear < 0;
     public int ForwardGears { get; set; } = 1;
     public bool NeutralGear { get; set; }
@@ -172,6 +174,7 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
     IEnumerator<Wait?> Shift(int gear)
     {
         _shifting = true;
+        _targetGear = gear;
         yield return Wait.Seconds(ShiftTime);
         _gear = gear;
         _shifting = false;
@@ -297,7 +300,7 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
             MobileControlMode.SteeringWheel => screen.Steer,
             _ => Tilt(input, s),
         };
-        steer = keySteer != 0 ? keySteer : screenSteer;
+        steer = keySteer != 0 ? keySteer : screen.PedalSteer != 0 ? screen.PedalSteer : screenSteer;
         throttle = MathF.Max(throttle, screen.Throttle);
         brake = MathF.Max(brake, screen.Brake);
         handbrake = MathF.Max(handbrake, screen.Handbrake);
@@ -332,8 +335,13 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
         // steering: speed-sensitive lock, eased towards the target angle
         // full lock at parking speeds; the lock narrows from 10 km/h up to top speed
         float lockFactor = SteeringHelper ? 1f - (1f - h.HighSpeedSteerFactor) * Math.Clamp((speed - 2.8f) / MathF.Max(vTop - 2.8f, 0.1f), 0f, 1f) : 1f;
-        float target = _steer * h.MaxSteerAngle * lockFactor;
-        float rate = (SteeringHelper ? 1f : 1.6f) * h.SteerRate * dt;
+        // the rate follows the lock of the moment, so full lock takes the same short time at any speed;
+        // a wheel going back towards straight (let go, or turned the other way) moves quicker still
+        float lockNow = h.MaxSteerAngle * lockFactor;
+        float target = _steer * lockNow;
+        bool centring = MathF.Abs(target) < MathF.Abs(_steerAngle) || target * _steerAngle < 0;
+        float time = MathF.Max(centring ? h.CentreTime : h.SteerTime, 0.01f) * (SteeringHelper ? 1f : 0.6f);
+        float rate = lockNow / time * dt;
         _steerAngle += Math.Clamp(target - _steerAngle, -rate, rate);
 
         int n = _wheels.Length;

@@ -17,8 +17,10 @@ public sealed class VehicleHandling
     public float MaxSteerAngle { get; set; } = 35f;
     /// <summary>Share of the full lock left at top speed (speed-sensitive steering).</summary>
     public float HighSpeedSteerFactor { get; set; } = 0.45f;
-    /// <summary>How fast the front wheels turn, degrees per second.</summary>
-    public float SteerRate { get; set; } = 140f;
+    /// <summary>Seconds the front wheels take from straight to the full lock of the moment (quick enough to correct a line key by key).</summary>
+    public float SteerTime { get; set; } = 0.2f;
+    /// <summary>Seconds from full lock back to straight once the steering is let go.</summary>
+    public float CentreTime { get; set; } = 0.15f;
     /// <summary>Deceleration of a full brake, m/s².</summary>
     public float BrakeDeceleration { get; set; } = 9f;
     /// <summary>Rolling and engine drag when coasting, m/s².</summary>

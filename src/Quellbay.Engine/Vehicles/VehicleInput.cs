@@ -16,6 +16,8 @@ public sealed class VehicleInput
     /// <summary>Arrow buttons held (touch-button mode).</summary>
     public bool SteerLeft { get; set; }
     public bool SteerRight { get; set; }
+    /// <summary>Steering from the mouse sliding sideways while it holds a pedal, −1…1, in every control mode (0: none).</summary>
+    public float PedalSteer { get; set; }
 
-    public void Clear() { Throttle = Brake = Handbrake = Steer = 0; SteerLeft = SteerRight = false; }
+    public void Clear() { Throttle = Brake = Handbrake = Steer = PedalSteer = 0; SteerLeft = SteerRight = false; }
 }

@@ -31,6 +31,7 @@ public partial class UIDashboardButton : Behaviour
     public Image? GearImage;
     public Sprite? Forwardsprite;
     public Sprite? ReverseSprite;
+    public Sprite? NeutralSprite;
     /// <summary>Shown while driving forward and hidden in reverse, in the starter mode only.</summary>
     public GameObject? Back_camera;
 
@@ -97,8 +98,15 @@ public partial class UIDashboardButton : Behaviour
         ChangeGear();
     }
 
-    /// <summary>The gear picture from the last gear applied; neutral shows the reverse picture.</summary>
-    public void ChangeGearsp() => SetPicture(gearDirection == Forward ? Forwardsprite : ReverseSprite);
+    /// <summary>The gear picture from the last gear applied.</summary>
+    public void ChangeGearsp() => SetPicture(gearDirection == Forward ? Forwardsprite : gearDirection == Neutral ? NeutralSprite ?? ReverseSprite : ReverseSprite);
+
+    // the picture always says the gear the car is in (or is shifting into), whatever set it
+    protected override void LateUpdate()
+    {
+        if (_buttonType != ButtonType.Gear || Vehicle is not { } car) return;
+        SetPicture(car.NeutralGear ? NeutralSprite ?? ReverseSprite : car.TargetGear < 0 ? ReverseSprite : Forwardsprite);
+    }
 
     /// <summary>The gear toggle: forward ⇄ reverse (neutral stays), then in the starter mode the saved sensor choice once per level.</summary>
     public void mygearfunction()

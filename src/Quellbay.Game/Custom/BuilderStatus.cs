@@ -21,6 +21,8 @@ public sealed class BuilderStatus : Behaviour
     public const string HintEmpty = "Pick a piece to start your track";
     public const string HintMore = "Add a piece, or finish the track";
     public const string HintFull = "Track complete!";
+    /// <summary>The tutorial offers no finishing: its card says what to press.</summary>
+    public const string HintTutorial = "Your first track: follow the steps below";
 
     float _pulse;
 
@@ -31,7 +33,7 @@ public sealed class BuilderStatus : Behaviour
         for (int i = 0; i < slots.Length; i++)
             if (slots[i].ActiveSelf != i < n) slots[i].SetActive(i < n);
         if (hint != null)
-            hint.Value = builder.IsFinishing || n >= TrackRules.MaxPieces ? HintFull : n == 0 ? HintEmpty : HintMore;
+            hint.Value = builder.IsFinishing || n >= TrackRules.MaxPieces ? HintFull : builder.InTutorial ? HintTutorial : n == 0 ? HintEmpty : HintMore;
         Point();
         var input = Game.GetSystem<InputSystem>()?.State;
         if (input is null) return;

@@ -25,6 +25,8 @@ public partial class GameManagerCustom
 
     /// <summary>The pieces built, in order, the finish piece last; empty before set-up.</summary>
     public IReadOnlyList<GameObject> Track => _track;
+    GameObject? _bay;
+    protected override System.Numerics.Vector3? BayPosition => _bay is { IsDestroyed: false } b ? b.Transform.Position : null;
     readonly List<GameObject> _track = [];
 
     /// <summary>Why the saved track could not be driven, or empty.</summary>
@@ -59,11 +61,13 @@ public partial class GameManagerCustom
 
         Show(Gameplay_panel);
         Show(DriveCam);
+        _bay = bay;
         int car = Mainmenu.OnDisplayCar;
         GameplayCar = car >= 0 && car < Cars.Length ? Cars[car] : Cars.FirstOrDefault();
         Show(GameplayCar);
         if (GameplayCar != null && startpoint != null)
             GameplayCar.Transform.SetPositionAndRotation(startpoint.Position, startpoint.Rotation);
+        ApplyChosenView();
         Show(sensoronoff);
         Show(sensorgo);
         if (GameplayCar != null) ApplySensorChoice(GameplayCar);
@@ -129,11 +133,13 @@ public partial class GameManagerCustom
                 SilenceSensors();
                 Hide(Gameplay_panel);
                 Show(Pause_panel);
+                HoldWorld();
                 Invoke(timescaleftn, 1.1f);
                 break;
             case "resume":
                 // a freeze still pending from "pause" would stop the world under the driving display
                 CancelInvoke(timescaleftn);
+                ReleaseWorld();
                 Game.Clock.TimeScale = 1f;
                 if (Game.Prefs.GetInt(PrefKeys.SensorSound) == 0 && sensorsource != null) sensorsource.Mute = false;
                 if (Game.Prefs.GetInt(PrefKeys.Sensors) == 0) Show(SensorRig);
@@ -175,7 +181,7 @@ public partial class GameManagerCustom
     public void LevelCompletedFun()
     {
         reward = Game.Random.Range(RewardMin, RewardMaxExclusive);
-        Game.Prefs.SetInt(PrefKeys.Coins, Game.Prefs.GetInt(PrefKeys.Coins) + reward);
+        Wallet.Add(Game.Prefs, reward);
         SetText(rewardtext, reward.ToString(System.Globalization.CultureInfo.InvariantCulture));
         SilenceSensors();
         Hide(LevelwinText);

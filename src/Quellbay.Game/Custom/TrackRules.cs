@@ -18,6 +18,8 @@ public static class TrackRules
     /// <summary>A placed piece drops onto its place from this height, taking this long.</summary>
     public const float DropHeight = 2.5f;
     public const float DropSeconds = 0.3f;
+    /// <summary>When the track is finished the camera takes this long to rise and show it whole.</summary>
+    public const float FrameSeconds = 0.6f;
     /// <summary>The piece panel comes back this long after a placement.</summary>
     public const float PanelDelay = 1f;
     /// <summary>After the third piece, the finish piece follows this long after.</summary>

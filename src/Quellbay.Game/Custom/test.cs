@@ -31,11 +31,16 @@ public sealed class test : Behaviour
     public GameObject[] buttons_patches_demo = [];
     public GameObject? removebutton_demo;
     public GameObject? generatebutton_demo;
+    /// <summary>Whether these pieces, with the finish after them, lie clear of the start and of each other; null takes any track.</summary>
+    public Func<IReadOnlyList<int>, bool>? trackFits;
 
     /// <summary>The track is being finished or handed over: no more placements or removals.</summary>
     public bool IsFinishing { get; private set; }
 
     bool Tutorial => Game.Prefs.GetInt(PrefKeys.CustomFirstTime) == 0;
+
+    /// <summary>The guided first track is running: the steps, not the player, say what comes next.</summary>
+    public bool InTutorial => Tutorial;
 
     protected override void Awake()
     {
@@ -67,6 +72,8 @@ public sealed class test : Behaviour
         if (g >= TrackRules.MaxPieces || IsFinishing) return;
         if (first_patch is null || patch_number < 0 || patch_number >= patches.Length) return;
         int p = patch_number;
+        // a piece that would lie on the track or the start is never taken, whoever asks
+        if (!Fits(p)) return;
 
         generated_patch = Attach(patches[p]);
         DropIn(generated_patch);
@@ -134,7 +141,16 @@ public sealed class test : Behaviour
     {
         foreach (var b in buttons_patches) SetInteractable(b, true);
         foreach (var k in TrackRules.DisabledAfter(lastPiece)) SetInteractable(Entry(buttons_patches, k), false);
+        if (generation_number >= TrackRules.MaxPieces) return;
+        for (int k = 0; k < buttons_patches.Length; k++)
+            if (!Fits(k)) SetInteractable(buttons_patches[k], false);
     }
+
+    /// <summary>The pieces placed so far, in order.</summary>
+    public IReadOnlyList<int> Placed => lastSavedPatchnumber.Skip(1).Take(generation_number).ToArray();
+
+    /// <summary>Piece <paramref name="p"/> may go next: the track with it, and the bay after it, lies clear of itself.</summary>
+    public bool Fits(int p) => trackFits is null || trackFits([.. Placed, p]);
 
     // ---- removing ----
 
@@ -193,6 +209,7 @@ public sealed class test : Behaviour
         DropIn(generated_patch);
         first_patch = AttachmentPointOf(generated_patch);
         Hide(panel);
+        FrameTrack();
         // nothing can be taken away or finished again once the bay is on
         Hide(removebutton);
         Hide(generatebutton);
@@ -236,6 +253,50 @@ public sealed class test : Behaviour
         cammain.SetParent(piece.GetChild(1), worldPositionStays: true);
         cammain.LocalPosition = new Vector3(0, TrackRules.CameraHeight, 0);
         cammain.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+    }
+
+    /// <summary>Where the finished track is shown on screen, as fractions of its height: below the title bar, to the bottom edge.</summary>
+    public const float FrameTop = 0.16f, FrameBottom = 0.96f;
+
+    /// <summary>
+    /// The finished track is seen whole: the camera rises over the middle of everything built, high
+    /// enough that start and bay both lie below the title bar, and glides there.
+    /// </summary>
+    void FrameTrack()
+    {
+        if (cammain is null || first_patch is null) return;
+        var root = first_patch.Transform;
+        while (root.Parent != null) root = root.Parent;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var r in root.GameObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>())
+        {
+            if (r.Mesh is not { } mesh) continue;
+            var m = r.Transform.LocalToWorld;
+            for (int k = 0; k < 8; k++)
+            {
+                var corner = new Vector3((k & 1) == 0 ? mesh.BoundsMin.X : mesh.BoundsMax.X, mesh.BoundsMin.Y, (k & 4) == 0 ? mesh.BoundsMin.Z : mesh.BoundsMax.Z);
+                var w = Vector3.Transform(corner, m);
+                min = Vector2.Min(min, new Vector2(w.X, w.Z));
+                max = Vector2.Max(max, new Vector2(w.X, w.Z));
+            }
+        }
+        if (min.X > max.X) return;
+        var cam = cammain.GameObject.GetComponent<Engine.Rendering.Camera>();
+        float tanV = MathF.Tan((cam?.FieldOfView ?? 55f) * MathF.PI / 360f);
+        var screen = Game.GetSystem<Engine.Input.InputSystem>()?.State.ScreenSize ?? Vector2.Zero;
+        float aspect = screen.X > 0 && screen.Y > 0 ? screen.X / screen.Y : 16f / 9f;
+        var size = max - min + new Vector2(4f);
+        float band = FrameBottom - FrameTop;
+        // the view is 2·h·tanV deep on the ground and aspect times that wide
+        float h = MathF.Max(size.Y / (band * 2 * tanV), size.X / (0.94f * 2 * tanV * aspect));
+        h = MathF.Max(h, TrackRules.CameraHeight * 0.6f);
+        var centre = (min + max) / 2;
+        // screen up is ground +z: the band's middle lies below the screen's middle
+        float z = centre.Y - (0.5f - (FrameTop + FrameBottom) / 2) * 2 * h * tanV;
+        cammain.SetParent(null, worldPositionStays: true);
+        Engine.Motion.Tween.Kill(Game, cammain);
+        Engine.Motion.Tween.Move(cammain, new Vector3(centre.X, h, z), TrackRules.FrameSeconds).SetEase(Engine.Motion.Ease.InOutCubic);
     }
 
     // ---- buttons: clickable (its image takes touches), enabled (the button itself), interactable (not greyed) ----

@@ -22,6 +22,8 @@ public partial class GameManager
 
     /// <summary>The copy of the level template being played.</summary>
     public GameObject? LevelObject { get; private set; }
+    GameObject? _bay;
+    protected override System.Numerics.Vector3? BayPosition => _bay is { IsDestroyed: false } b ? b.Transform.Position : null;
 
     /// <summary>The entry of <see cref="Levels"/> that was copied; −1 before set-up or without a level.</summary>
     public int LevelIndex { get; private set; } = -1;
@@ -65,6 +67,7 @@ public partial class GameManager
 
         startpoint = FindInLevel(LevelTags.SpawnPoint)?.Transform;
         var bay = FindInLevel(LevelTags.FinishPoint);
+        _bay = bay;
         var bayCollider = bay?.GetComponent<Collider>();
         if (bayCollider != null) bayCollider.IsTrigger = true;
         Animatorcam = FindInLevel(LevelTags.AnimatorCamera);
@@ -111,11 +114,13 @@ public partial class GameManager
                 SilenceSensors();
                 Hide(Gameplay_panel);
                 Show(Pause_panel);
+                HoldWorld();
                 Invoke(timescaleftn, 1.1f);
                 break;
             case "resume":
                 // a freeze still pending from "pause" would stop the world under the driving display
                 CancelInvoke(timescaleftn);
+                ReleaseWorld();
                 if (Game.Prefs.GetInt(PrefKeys.SensorSound) == 0 && sensorsource != null) sensorsource.Mute = false;
                 if (Game.Prefs.GetInt(PrefKeys.Sensors) == 0) Show(SensorRig);
                 Game.Clock.TimeScale = 1f;

@@ -123,6 +123,8 @@ public partial class GameManagerBig
         Show(ChildOf(_directions, index));
     }
 
+    protected override System.Numerics.Vector3? BayPosition => ActiveBay?.Transform.Position;
+
     /// <summary>The bay the car is heading for (or has just parked in).</summary>
     public GameObject? ActiveBay
     {
@@ -158,11 +160,13 @@ public partial class GameManagerBig
                 SilenceSensors();
                 Hide(Gameplay_panel);
                 Show(Pause_panel);
+                HoldWorld();
                 Invoke(timescaleftn, 1.1f);
                 break;
             case "resume":
                 // a freeze still pending from "pause" would stop the world under the driving display
                 CancelInvoke(timescaleftn);
+                ReleaseWorld();
                 Game.Clock.TimeScale = 1f;
                 Hide(Pause_panel);
                 Show(Gameplay_panel);

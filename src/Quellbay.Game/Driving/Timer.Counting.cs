@@ -23,7 +23,8 @@ public partial class Timer
 
     public void UpdateTimerUI()
     {
-        secondsCount += Game.Clock.DeltaTime;
+        // a held world (pause pressed, before the time scale follows) does not count either
+        if (Game.GetSystem<PhysicsWorld>() is not { Paused: true }) secondsCount += Game.Clock.DeltaTime;
         if (timerText != null) timerText.Value = Elapsed;
         // the text is written before the roll-over; minutes roll into hours one frame later
         if (secondsCount >= 60f)

@@ -31,13 +31,30 @@ public sealed class TriggerScript : Behaviour, ITriggerHandler, ICollisionHandle
     (MeshRenderer? Renderer, Material? Own) flashed;
 
     public const float MineImpulse = 5000f;
+    /// <summary>Seconds after the last touch of a hurdle during which any hurdle contact still belongs to the same accident.</summary>
+    public const float AccidentGrace = 1f;
     public const float DownCamHeight = 1.5f;
-    public const float ChaseHeight = 2.5f;
+    public const float ChaseHeight = ChaseCamera.DefaultHeight;
 
     public bool IsRolling => ismine;
 
+    // one bump is one accident: a hurdle pressed against the car flickers between touching and
+    // not, and a bumper can meet two barriers in one step; every hurdle contact while a hurdle is
+    // touching, or within the grace after the last touch, joins the accident already counted
+    double lastHurdleTouch = double.NegativeInfinity;
+
+    /// <summary>True when a hurdle contact now opens a new accident; either way the touch is remembered.</summary>
+    bool NewAccident()
+    {
+        double now = Game.Clock.Time;
+        bool fresh = now - lastHurdleTouch > AccidentGrace;
+        lastHurdleTouch = now;
+        return fresh;
+    }
+
     protected override void Awake()
     {
+        lastHurdleTouch = double.NegativeInfinity;
         check = isfinished = ismine = false;
         rb = GetComponent<Rigidbody>();
     }
@@ -141,14 +158,14 @@ public sealed class TriggerScript : Behaviour, ITriggerHandler, ICollisionHandle
     {
         if (!check && TaggedAbove(c.Other, LevelTags.HurdleBig) is { } big)
         {
-            HitBig(big);
+            if (NewAccident()) HitBig(big);
             return;
         }
         // the custom track's obstacles count against its own controller and lives
         bool custom = Game.ActiveSceneName == SceneNames.Gp2;
         if (check || (Game.ActiveSceneName != SceneNames.Gp && !custom)) return;
         var go = HurdleOf(c.Other);
-        if (go is null) return;
+        if (go is null || !NewAccident()) return;
         LevelController? gm = custom ? GameManagerCustom.instance : GameManager.instance;
         Game.Log.Info(go.Name);
         hitsource?.Play();
@@ -208,7 +225,12 @@ public sealed class TriggerScript : Behaviour, ITriggerHandler, ICollisionHandle
         flashing = StartRoutine(Materialanimation(r, own));
     }
 
-    public void OnCollisionStay(Collision c) { }
+    public void OnCollisionStay(Collision c)
+    {
+        if (TaggedAbove(c.Other, LevelTags.Hurdle) is not null || TaggedAbove(c.Other, LevelTags.HurdleBig) is not null)
+            lastHurdleTouch = Game.Clock.Time;
+    }
+
     public void OnCollisionExit(Collision c) { }
 
     /// <summary>The hit obstacle flashes so the player sees what cost the life.</summary>

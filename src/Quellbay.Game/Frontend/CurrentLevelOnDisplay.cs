@@ -1,5 +1,6 @@
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
+using Quellbay.Game.State;
 
 namespace Quellbay.Game.Frontend;
 
@@ -26,6 +27,8 @@ public sealed class CurrentLevelOnDisplay : Behaviour
         LvlsUnlocked = k;
         Invoke(delayfunction, ScrollDelay);
         LevelGridPainter.Paint(levelsObject, k, LevelCount, ActiveLevelsp, ClearedSprite, Lockedsprite);
+        if (Modes.All.FirstOrDefault(m => m.ProgressKey == level_playerpref) is { } mode)
+            LevelGridPainter.PaintStars(levelsObject, LevelCount, level => Game.Prefs.GetInt(PrefKeys.BestStars(mode.Number, level)));
     }
 
     /// <summary>Scroll value for a progress value, or null to leave the bar where it is.</summary>

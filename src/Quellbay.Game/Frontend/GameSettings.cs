@@ -43,7 +43,11 @@ public sealed class GameSettings
         var defaults = new GameSettings();
         if (path is null || !File.Exists(path)) return defaults;
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }); }
+        try
+        {
+            if (ReadSmallFile(path, log) is not string text) return defaults;
+            doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
             log?.Problem($"settings file {path}: {FirstLine(e.Message)}; using the built-in settings");
@@ -73,7 +77,7 @@ public sealed class GameSettings
                     {
                         if (item.ValueKind == JsonValueKind.Object && item.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String
                             && item.TryGetProperty("link", out var l) && l.ValueKind == JsonValueKind.String && IsWebAddress(l.GetString()))
-                            parsed.Add(new PromotedGame(n.GetString()!, l.GetString()!));
+                            parsed.Add(new PromotedGame(CapName(n.GetString()!, path, log), l.GetString()!));
                         else
                             log?.Problem($"settings file {path}: a \"promotedGames\" entry needs a \"name\" and an http(s) \"link\"; skipped");
                     }
@@ -89,6 +93,47 @@ public sealed class GameSettings
                 Ads = AdSettings.Read(root, path, log),
             };
         }
+    }
+
+    /// <summary>Settings files are a few hundred bytes; anything past this is not one.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+    /// <summary>A promoted game's name is a title on a card, not a text.</summary>
+    public const int MaxNameCharacters = 40;
+
+    // only a regular file of a sane size: a link to /dev/zero, a pipe or a device never ends
+    // (they report no size), and a huge file would be read whole before the parser sees it
+    static string? ReadSmallFile(string path, DebugLog? log)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget != null && info.ResolveLinkTarget(returnFinalTarget: true) is FileInfo target) info = target;
+        if (info.Length == 0)
+        {
+            log?.Error($"settings file {path}: empty or not a regular file; using the built-in settings");
+            return null;
+        }
+        if (info.Length > MaxFileBytes)
+        {
+            log?.Error($"settings file {path}: {info.Length} bytes is more than a settings file can be ({MaxFileBytes}); using the built-in settings");
+            return null;
+        }
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new byte[MaxFileBytes + 1];
+        int read = 0, n;
+        while (read < buffer.Length && (n = stream.Read(buffer, read, buffer.Length - read)) > 0) read += n;
+        if (read > MaxFileBytes)
+        {
+            log?.Error($"settings file {path}: longer than a settings file can be ({MaxFileBytes} bytes); using the built-in settings");
+            return null;
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer, 0, read);
+    }
+
+    static string CapName(string name, string path, DebugLog? log)
+    {
+        var cut = Engine.Ui.WholeText.Cut(name, MaxNameCharacters);
+        if (cut.Length < name.Length)
+            log?.Warn($"settings file {path}: the promoted game name \"{cut}…\" is longer than {MaxNameCharacters} characters; cut there");
+        return cut;
     }
 
     /// <summary>Only absolute http and https addresses are ever opened.</summary>

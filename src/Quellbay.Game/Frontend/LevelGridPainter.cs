@@ -1,5 +1,6 @@
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
+using Quellbay.Engine.Ui;
 
 namespace Quellbay.Game.Frontend;
 
@@ -7,7 +8,7 @@ namespace Quellbay.Game.Frontend;
 /// Paints a grid of level buttons. Child i of the parent is level i+1; each button carries four
 /// markers: 0 reached, 1 locked, 2 current, 3 unused.
 /// </summary>
-internal static class LevelGridPainter
+public static class LevelGridPainter
 {
     static void Marker(GameObject button, int index, bool on)
     {
@@ -40,6 +41,23 @@ internal static class LevelGridPainter
             Widgets.SetPressable(buttons[i], false);
         }
     }
+
+    /// <summary>Earned stars lit, the rest dim, on each button's "Stars" row; the row is hidden until a level is cleared.</summary>
+    public static void PaintStars(GameObject? parent, int count, Func<int, int> bestStars)
+    {
+        if (parent is null) return;
+        for (int i = 0; i < Math.Min(count, parent.Transform.ChildCount); i++)
+        {
+            if (parent.Transform.GetChild(i).Find("Stars") is not { } row) continue;
+            int best = Math.Clamp(bestStars(i + 1), 0, 3);
+            row.GameObject.SetActive(best > 0);
+            for (int s = 0; s < row.ChildCount; s++)
+                if (row.GetChild(s).GameObject.GetComponent<Image>() is { } img) img.Color = s < best ? Earned : Unearned;
+        }
+    }
+
+    public static readonly Color Earned = Color.FromBytes(0xFF, 0xC8, 0x3D);
+    public static readonly Color Unearned = Color.FromBytes(0x4A, 0x52, 0x5E, 200);
 
     public static void PaintAllCleared(GameObject? parent, int count, Sprite? cleared)
     {

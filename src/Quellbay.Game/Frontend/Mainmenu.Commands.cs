@@ -92,7 +92,7 @@ public partial class Mainmenu : Behaviour
                 if (Game.Prefs.GetInt(PrefKeys.PlayerNameEntered) != 0) Mainmenu_panel?.SetActive(true);
                 else playernamepanel?.SetActive(true);
                 startScreen?.SetActive(false);
-                Log("start_screen_play_clicked");
+                Log(AnalyticsEvents.StartScreenPlayClicked);
                 break;
             case "savename":
                 Mainmenu_panel?.SetActive(true);
@@ -103,7 +103,7 @@ public partial class Mainmenu : Behaviour
                 CarSelection_panel?.SetActive(true);
                 Widgets.SetText(coinsText1, Game.Prefs.GetInt(PrefKeys.Coins).ToString());
                 ShowOnlyPaintButton(OnDisplayCar);
-                Log("play_clicked_from_mainmenu");
+                Log(AnalyticsEvents.PlayClickedFromMainmenu);
                 break;
             case "share":
                 FrontendHooks.Share(Game, FrontendHooks.Settings(Game).ShareText);
@@ -116,12 +116,12 @@ public partial class Mainmenu : Behaviour
                 break;
             case "cp1":
                 FrontendHooks.OpenLink(Game, FrontendHooks.Settings(Game).FixedPromotion.Link);
-                Log("cp_clicked_from_mainmenu");
+                Log(AnalyticsEvents.CpClickedFromMainmenu);
                 break;
             case "quit":
                 Mainmenu_panel?.SetActive(false);
                 Quit_panel?.SetActive(true);
-                Log("exit_clicked_from_mainmenu");
+                Log(AnalyticsEvents.ExitClickedFromMainmenu);
                 break;
             case "settings":
                 Setting_panel?.SetActive(true);
@@ -131,22 +131,22 @@ public partial class Mainmenu : Behaviour
                 Quit_panel?.SetActive(false);
                 Mainmenu_panel?.SetActive(true);
                 Widgets.SetText(coinsText, Game.Prefs.GetInt(PrefKeys.Coins).ToString());
-                Log("no_clicked_from_exit");
+                Log(AnalyticsEvents.NoClickedFromExit);
                 break;
             case "yes":
                 Game.RequestQuit();
-                Log("yes_clicked_from_exit");
+                Log(AnalyticsEvents.YesClickedFromExit);
                 break;
             case "settingback":
                 Setting_panel?.SetActive(false);
                 Mainmenu_panel?.SetActive(true);
                 Widgets.SetText(coinsText, Game.Prefs.GetInt(PrefKeys.Coins).ToString());
-                Log("back_clicked_from_settings");
+                Log(AnalyticsEvents.BackClickedFromSettings);
                 break;
             case "notenoughback":
                 notenough_panel?.SetActive(false);
                 colorpickercanvas?.SetActive(true);
-                Log("back_clicked_from_not_enough");
+                Log(AnalyticsEvents.BackClickedFromNotEnough);
                 break;
             case "carselectionback":
                 HidePaintButtons();
@@ -154,14 +154,14 @@ public partial class Mainmenu : Behaviour
                 CarSelection_panel?.SetActive(false);
                 Mainmenu_panel?.SetActive(true);
                 Widgets.SetText(coinsText, Game.Prefs.GetInt(PrefKeys.Coins).ToString());
-                Log("back_clicked_from_car_selection");
+                Log(AnalyticsEvents.BackClickedFromCarSelection);
                 break;
             case "carselectionplay":
                 HidePaintButtons();
                 demo_panel?.SetActive(false);
                 CarSelection_panel?.SetActive(false);
                 mode_Panel?.SetActive(true);
-                Log("next_clicked_from_car_selection");
+                Log(AnalyticsEvents.NextClickedFromCarSelection);
                 break;
             case "modeone": ChooseMode(0, LevelSelection_panel_basic, "mode_StarterMode"); break;
             case "modetwo": ChooseMode(1, LevelSelection_panel_classic, "mode_AdvanceParking"); break;
@@ -185,14 +185,14 @@ public partial class Mainmenu : Behaviour
             case "levelsback":
                 foreach (var g in Grids()) g?.SetActive(false);
                 mode_Panel?.SetActive(true);
-                Log("back_clicked_from_level_selection");
+                Log(AnalyticsEvents.BackClickedFromLevelSelection);
                 break;
             case "modesback":
                 mode_Panel?.SetActive(false);
                 ShowOnlyPaintButton(OnDisplayCar);
                 CarSelection_panel?.SetActive(true);
                 Widgets.SetText(coinsText1, Game.Prefs.GetInt(PrefKeys.Coins).ToString());
-                Log("back_clicked_from_mode_selection");
+                Log(AnalyticsEvents.BackClickedFromModeSelection);
                 break;
             case "wvmorecoins": iswvforcoins = true; FrontendHooks.ShowRewardedVideoAd(Game); break;
             case "wvmorelvls": iswvforlvlskip = true; FrontendHooks.ShowRewardedVideoAd(Game); break;
@@ -243,9 +243,9 @@ public partial class Mainmenu : Behaviour
     public void Givemorecoins()
     {
         Game.Clock.TimeScale = 1f;
-        Game.Prefs.SetInt(PrefKeys.Coins, Game.Prefs.GetInt(PrefKeys.Coins) + 5000);
+        Wallet.Add(Game.Prefs, 5000);
         RefreshCoins();
         FrontendHooks.Toast(Game, "5000 Coins Added");
-        Log("video_watched_for_coins_in_mainmenu");
+        Log(AnalyticsEvents.VideoWatchedForCoinsInMainmenu);
     }
 }

@@ -125,12 +125,12 @@ public partial class Mainmenu
             notenough_panel?.SetActive(true);
             return;
         }
-        prefs.SetInt(PrefKeys.Coins, prefs.GetInt(PrefKeys.Coins) - price);
+        Wallet.Add(prefs, -price);
         prefs.SetInt(PrefKeys.UnlockCar(car), 1);
         demo_panel?.SetActive(false);
         CarOpened();
         Widgets.SetText(coinsText1, prefs.GetInt(PrefKeys.Coins).ToString());
-        Log("car_" + car + "_unlocked");
+        Log(AnalyticsEvents.CarUnlocked(car));
     }
 
     /// <summary>One watched video towards the car on display.</summary>

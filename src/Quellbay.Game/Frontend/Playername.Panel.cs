@@ -12,6 +12,8 @@ public partial class Playername : Behaviour
     public GameObject? pic;
     public Sprite?[] imgs = [];
     public GameObject? edit;
+    /// <summary>The ring round each avatar button; the chosen one shows.</summary>
+    public GameObject?[] avatarRings = [];
     bool editbool;
 
     protected override void Awake()
@@ -48,6 +50,8 @@ public partial class Playername : Behaviour
 
     public void playerselected(int index)
     {
-        if (index >= 0 && index < imgs.Length) Widgets.SetFace(pic, imgs[index]);
+        if (index < 0 || index >= imgs.Length) return;
+        Widgets.SetFace(pic, imgs[index]);
+        for (int i = 0; i < avatarRings.Length; i++) avatarRings[i]?.SetActive(i == index);
     }
 }

@@ -6,4 +6,6 @@ namespace Quellbay.Game.Frontend;
 public partial class Playername : Behaviour
 {
     public static Playername? instance;
+    /// <summary>Characters the name field takes; a longer saved name is shown cut to this.</summary>
+    public const int NameLimit = 16;
 }

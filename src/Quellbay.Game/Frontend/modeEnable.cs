@@ -7,7 +7,7 @@ namespace Quellbay.Game.Frontend;
 public sealed class modeEnable : Behaviour
 {
     public GameObject? mode1text, mode2text, mode3text, mode4text, mode6text;
-    public GameObject? mode1progress, mode2progress, mode3progress, mode4progress;
+    public GameObject? mode1progress, mode2progress, mode3progress, mode4progress, mode6progress;
 
     protected override void OnEnable()
     {
@@ -25,5 +25,6 @@ public sealed class modeEnable : Behaviour
             Widgets.SetFill(bar, p.GetInt(key) / 50f);
         }
         Widgets.SetText(mode6text, p.GetInt(PrefKeys.LevelsParkingJam) + " / 40");
+        Widgets.SetFill(mode6progress, p.GetInt(PrefKeys.LevelsParkingJam) / 40f);
     }
 }

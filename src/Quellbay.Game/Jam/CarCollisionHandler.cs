@@ -169,15 +169,24 @@ public sealed class CarCollisionHandler : Behaviour, ICollisionHandler, ITrigger
     }
 
     /// <summary>
-    /// The bump: once per permit, the car goes back the way it came to the place its slide began,
-    /// so it never lands inside the car behind it and the lot keeps its rows.
+    /// The bump, as the contact rules call it: the direction says which way the knock pushes the
+    /// car, and only its side matters (see <see cref="ReturnHomeIfPushedTowardIt"/>).
     /// </summary>
-    public void MoveCrashedCar(System.Numerics.Vector3 direction)
+    public void MoveCrashedCar(System.Numerics.Vector3 direction) => ReturnHomeIfPushedTowardIt(direction);
+
+    /// <summary>
+    /// Once per permit, the car goes back to the place its slide began, provided that place lies
+    /// on the side it is pushed to: it never lands inside the car behind it and the lot keeps its
+    /// rows. Returns whether it went.
+    /// </summary>
+    public bool ReturnHomeIfPushedTowardIt(System.Numerics.Vector3 push)
     {
-        if (_mover is not { move: true }) return;
+        if (_mover is not { move: true }) return false;
         _mover.move = false;
-        var back = _mover.Home - Transform.Position;
-        if (System.Numerics.Vector3.Dot(back, direction) > 1e-3f) _mover.ReturnHome();
+        var towardHome = _mover.Home - Transform.Position;
+        if (System.Numerics.Vector3.Dot(towardHome, push) <= 1e-3f) return false;
+        _mover.ReturnHome();
+        return true;
     }
 
     public void ismovingtrue()

@@ -128,6 +128,7 @@ public sealed class CarMover : Behaviour, IPointerPressHandler
                 _home = Transform.Position;
                 _homeKnown = true;
                 _isMoving = true;
+                if (ParkingJamManager.instance is { IsDestroyed: false } m) m.CountMove();
             }
         }
         if (_car?.Animator is { } anim)

@@ -7,9 +7,9 @@ namespace Quellbay.Game.Jam;
 
 /// <summary>
 /// The desktop's second way to play: click a car to pick it (a ring shows under it), then an arrow
-/// key sends it that way, as a swipe would. With a gamepad LB and RB pick the previous or next car
-/// (left to right across the lot), the D-pad or stick sends it, and B puts it down again so that the
-/// pad goes back to the buttons.
+/// key sends it that way, as a swipe would. Esc pauses the level and resumes it, as in the driving
+/// levels. With a gamepad LB and RB pick the previous or next car (left to right across the lot),
+/// the D-pad or stick sends it, and B puts it down again so that the pad goes back to the buttons.
 /// </summary>
 public sealed class JamKeyboard : Behaviour
 {
@@ -22,6 +22,11 @@ public sealed class JamKeyboard : Behaviour
     {
         var input = Game.GetSystem<InputSystem>()?.State;
         if (input is null) return;
+        if (input.WasPressed(Key.Escape) && !Rewards.SponsorCard.OnScreen(Game) && ParkingJamManager.instance is { IsDestroyed: false } jam)
+        {
+            if (jam.Gameplay_panel is { ActiveInHierarchy: true }) jam.Gameplay_Buttons("pause");
+            else if (jam.Pause_panel is { ActiveInHierarchy: true }) jam.Gameplay_Buttons("resume");
+        }
         if (input.PointerPressed && PhysicsWorld.Of(Game).PressedObject is { } pressed)
         {
             var mover = pressed.GetComponent<CarMover>() ?? pressed.Transform.Parent?.GameObject.GetComponent<CarMover>();

@@ -123,10 +123,11 @@ public partial class ParkingJamManager
     {
         // the first levels pay a start-up sum whether or not car 1 is owned
         reward = LevelRules.Reward(lvl, carOneOwned: false, Game.Random);
-        Game.Prefs.SetInt(PrefKeys.Coins, Game.Prefs.GetInt(PrefKeys.Coins) + reward);
+        Wallet.Add(Game.Prefs, reward);
         SetText(rewardtext, reward.ToString(System.Globalization.CultureInfo.InvariantCulture));
         rewardtext?.GetComponent<NumberRoller>()?.RollFrom(0, reward);
         Hide(LevelwinText);
+        ShowMoves();
         Show(Levelcomplete_panel);
         if (lvl == LevelCount) Game.Prefs.SetInt(PrefKeys.LevelsParkingJam, LevelCount);
         else RaiseProgress(PrefKeys.LevelsParkingJam);

@@ -1,6 +1,7 @@
 using Quellbay.Engine;
 using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Services;
+using Quellbay.Engine.Ui;
 using Quellbay.Game.Frontend;
 
 namespace Quellbay.Game.Rewards;
@@ -84,8 +85,10 @@ public partial class GoogleAdMobController : Behaviour
         if (_service is null) return;
         rewardedAd?.Destroy();
         rewardedAd = null;
+        _loading = true;
         _service.LoadRewardedVideo(RewardedId, (ad, error) => OnMain(() =>
         {
+            _loading = false;
             if (ad is null)
             {
                 Game.Log.Warn($"rewarded video failed to load for {RewardedId}: {error}");
@@ -115,6 +118,13 @@ public partial class GoogleAdMobController : Behaviour
             fallback.ShowRewardedVideo();
             return;
         }
+        // the request still does nothing, but the player is told why rather than left clicking
+        bool coming = _loading || fallback is { IsDestroyed: false, Started: true };
         Game.Log.Info("no rewarded video ready");
+        Toaster.Of(Game).Show(coming ? VideoLoadingToast : NoVideoToast, ToastLength.Short);
     }
+
+    public const string VideoLoadingToast = "The video is loading";
+    public const string NoVideoToast = "No video available right now";
+    bool _loading;
 }

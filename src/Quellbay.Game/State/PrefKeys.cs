@@ -72,6 +72,12 @@ public static class PrefKeys
     public static string PatchNumber(int n) => PatchNumberPrefix + n;
     public const string CurrentLevel = "Current Level";
 
+    // best result per driving level, shown on the level grids
+    const string BestStarsPrefix = "beststars";
+
+    /// <summary>"beststars" M "_" L: the most stars (1–3) level L of driving mode M (0–3) was ever cleared with; absent until cleared.</summary>
+    public static string BestStars(int mode, int level) => BestStarsPrefix + mode + "_" + level;
+
     /// <summary>Number of player cars (index 0–14).</summary>
     public const int CarCount = 15;
 
@@ -103,6 +109,8 @@ public static class PrefKeys
         for (int c = 1; c < CarCount; c++) { list.Add(new(UnlockCar(c), SavedKeyType.Int)); list.Add(new(CarVideos(c), SavedKeyType.Int)); }
         for (int c = 0; c < CarCount; c++) list.Add(new(ColorCar(c), SavedKeyType.String));
         for (int s = 1; s <= 6; s++) list.Add(new(SteeringUnlocked(s), SavedKeyType.Int));
+        foreach (int m in new[] { Modes.Starter, Modes.Classic, Modes.Challenging, Modes.Expert })
+            for (int l = 1; l <= Modes.DrivingLevels; l++) list.Add(new(BestStars(m, l), SavedKeyType.Int));
         return list;
     }
 }

@@ -138,27 +138,232 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void TwoProcessesOnOneDataDirBothKeepTheirWrites()
+    public void ASecondRunningCopyReadsTheSavedValuesAndWritesNothingOverTheFirst()
     {
         using var dir = new TempDir();
         var path = dir.File("prefs.db");
         using var store = PreferenceStore.Open(path);
+        store.SetInt("coins", 100);
+        // the second copy of the game on the same data folder
         using var child = ChildProcess.Start("fill", path, "child.", "150");
-        for (int i = 0; i < 150; i++) store.SetInt($"parent.{i}", i);
         Assert.True(child.WaitForExit(60_000));
-        Assert.True(child.ExitCode == 0, child.StandardError.ReadToEnd());
+        var said = child.StandardError.ReadToEnd();
+        Assert.True(child.ExitCode == 0, said);
+        Assert.Equal(StoreChild.Written, child.StandardOutput.ReadLine());
+        Assert.Equal("saving False, coins 100", child.StandardOutput.ReadLine());
+        Assert.Contains("in use by another running copy", said);
+        for (int i = 0; i < 150; i++) store.SetInt($"parent.{i}", i);
+        store.SetInt("coins", 250);
+        store.Dispose();
 
         using var again = PreferenceStore.Open(path);
+        Assert.True(again.IsSaving);
+        Assert.Equal(250, again.GetInt("coins"));
         for (int i = 0; i < 150; i++)
         {
             Assert.Equal(i, again.GetInt($"parent.{i}", -1));
-            Assert.Equal(i, again.GetInt($"child.{i}", -1));
+            Assert.False(again.HasKey($"child.{i}"));
         }
         using var db = new SqliteConnection($"Data Source={path};Pooling=False");
         db.Open();
         using var check = db.CreateCommand();
         check.CommandText = "PRAGMA integrity_check;";
         Assert.Equal("ok", check.ExecuteScalar());
+    }
+
+    [Fact]
+    public void TheLockOfAKilledCopyIsGoneAtOnce()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("prefs.db");
+        using var child = ChildProcess.Start("write", path, "level", "7");
+        Assert.Equal(StoreChild.Written, ChildProcess.ReadLine(child));
+        using (var second = Quiet(() => PreferenceStore.Open(path)))
+        {
+            Assert.False(second.IsSaving);
+            Assert.Equal(PreferenceStore.AnotherCopy, second.NotSavingReason);
+            Assert.Equal(7, second.GetInt("level")); // what the running copy wrote shows
+        }
+        child.Kill();
+        child.WaitForExit();
+        using var store = PreferenceStore.Open(path);
+        Assert.True(store.IsSaving);
+        Assert.Equal(7, store.GetInt("level"));
+    }
+
+    static PreferenceStore Quiet(Func<PreferenceStore> open)
+    {
+        lock (ConsoleLock.Gate)
+        {
+            var stderr = Console.Error;
+            Console.SetError(new StringWriter());
+            try { return open(); }
+            finally { Console.SetError(stderr); }
+        }
+    }
+
+    static void Sql(string path, string sql)
+    {
+        using var db = new SqliteConnection($"Data Source={path};Pooling=False");
+        db.Open();
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    public static TheoryData<string, string> BadRows => new()
+    {
+        { "INSERT INTO prefs VALUES ('coins', 1, NULL);", "NULL" },
+        { "INSERT INTO prefs VALUES ('coins', 2, NULL);", "NULL" },
+        { "INSERT INTO prefs VALUES ('coins', 1, 'lots');", "lots" },
+        { "INSERT INTO prefs VALUES ('coins', 1, 99999999999);", "99999999999" },
+        { "INSERT INTO prefs VALUES ('coins', 1, x'0102');", "bytes" },
+        { "INSERT INTO prefs VALUES ('coins', 9, 5);", "kind 9" },
+        { "INSERT INTO prefs VALUES ('coins', NULL, 5);", "kind NULL" },
+        { "INSERT INTO prefs VALUES ('coins', 3, x'00');", "bytes" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadRows))]
+    public void ARowThatCannotBeReadIsSkippedWithALogLineAndTheRestStays(string insert, string named)
+    {
+        using var dir = new TempDir();
+        var path = dir.File("prefs.db");
+        using (var store = PreferenceStore.Open(path)) { store.SetInt("levelsbasic", 12); store.SetString("playername", "Ada"); }
+        // the table as an older build made it, without NOT NULL on the kind
+        Sql(path, "DELETE FROM prefs WHERE key = 'coins'; CREATE TABLE t AS SELECT * FROM prefs; DROP TABLE prefs; " +
+                  "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER, value) WITHOUT ROWID; INSERT INTO prefs SELECT * FROM t; DROP TABLE t; " + insert);
+        using var log = new DebugLog();
+        using var again = Quiet(() => PreferenceStore.Open(path, log));
+        Assert.True(again.IsSaving);
+        Assert.Equal(0, again.GetInt("coins"));
+        Assert.Equal(0f, again.GetFloat("coins"));
+        Assert.Equal(12, again.GetInt("levelsbasic"));
+        Assert.Equal("Ada", again.GetString("playername"));
+        var line = Assert.Single(log.Recent, l => l.Contains("\"coins\""));
+        Assert.Contains(named, line);
+        Assert.Empty(Directory.GetFiles(dir.Path, "prefs.db.damaged-*"));
+        again.SetInt("coins", 5); // the row is written over, readable again
+        again.Dispose();
+        using var third = PreferenceStore.Open(path);
+        Assert.Equal(5, third.GetInt("coins"));
+    }
+
+    public static TheoryData<string, string> ForeignDatabases => new()
+    {
+        { "no prefs table", "CREATE TABLE notes (id INTEGER PRIMARY KEY, body TEXT); INSERT INTO notes (body) VALUES ('keep me');" },
+        { "prefs and more", "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID; CREATE TABLE notes (body TEXT); INSERT INTO notes VALUES ('keep me');" },
+        { "another program's mark", "PRAGMA application_id = 1234; CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID; INSERT INTO prefs VALUES ('coins', 1, 9);" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ForeignDatabases))]
+    public void AnotherProgramsDatabaseIsMovedAsideUntouched(string kind, string sql)
+    {
+        using var dir = new TempDir();
+        var path = dir.File("prefs.db");
+        Sql(path, sql);
+        var before = File.ReadAllBytes(path);
+        using var log = new DebugLog();
+        using (var store = Quiet(() => PreferenceStore.Open(path, log)))
+        {
+            Assert.True(store.IsSaving, kind);
+            Assert.False(store.HasKey("coins"));
+            store.SetInt("coins", 1);
+        }
+        var aside = Assert.Single(Directory.GetFiles(dir.Path, "prefs.db.damaged-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+        Assert.Equal(before, File.ReadAllBytes(aside));
+        Assert.Contains(log.Recent, l => l.Contains(aside));
+        using var db = new SqliteConnection($"Data Source={path};Pooling=False");
+        db.Open();
+        using var id = db.CreateCommand();
+        id.CommandText = "PRAGMA application_id;";
+        Assert.Equal((long)PreferenceStore.ApplicationId, id.ExecuteScalar());
+    }
+
+    [Fact]
+    public void AnUnmarkedFileOfOursIsMarkedAndKeepsItsValues()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("prefs.db");
+        // a store saved before the mark existed
+        Sql(path, "PRAGMA journal_mode = WAL; CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID; " +
+                  "INSERT INTO prefs VALUES ('coins', 1, 420), ('playername', 3, 'Ada'), ('MusicVolpp', 2, 0.5);");
+        using (var store = PreferenceStore.Open(path))
+        {
+            Assert.Equal(420, store.GetInt("coins"));
+            Assert.Equal("Ada", store.GetString("playername"));
+            Assert.Equal(0.5f, store.GetFloat("MusicVolpp"));
+        }
+        Assert.Empty(Directory.GetFiles(dir.Path, "prefs.db.damaged-*"));
+        using var db = new SqliteConnection($"Data Source={path};Pooling=False");
+        db.Open();
+        using var id = db.CreateCommand();
+        id.CommandText = "PRAGMA application_id;";
+        Assert.Equal((long)PreferenceStore.ApplicationId, id.ExecuteScalar());
+    }
+
+    [Fact]
+    public void AFullDiskStopsSavingWithOneMessageAndKeepsPlayingInMemory()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("prefs.db");
+        using (var store = PreferenceStore.Open(path)) store.SetInt("coins", 10);
+        long pages;
+        using (var db = new SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            db.Open();
+            using var c = db.CreateCommand();
+            c.CommandText = "PRAGMA page_count;";
+            pages = (long)c.ExecuteScalar()!;
+        }
+        PreferenceStore.PageLimitsForTests[Path.GetFullPath(path)] = (int)pages;
+        try
+        {
+            using var log = new DebugLog();
+            using var full = Quiet(() => PreferenceStore.Open(path, log));
+            var stopped = new List<string>();
+            full.SavingStopped += stopped.Add;
+            Assert.True(full.IsSaving);
+            Assert.Equal(10, full.GetInt("coins"));
+            for (int i = 0; i < 20; i++) Quiet(() => { full.SetString($"big{i}", new string('x', 20_000)); return full; });
+            full.SetInt("coins", 30);
+            Assert.False(full.IsSaving);
+            Assert.Equal("the disk is full", full.NotSavingReason);
+            Assert.Single(stopped);
+            Assert.Single(log.Recent, l => l.Contains("does not save"));
+            Assert.Equal(30, full.GetInt("coins"));
+        }
+        finally { PreferenceStore.PageLimitsForTests.TryRemove(Path.GetFullPath(path), out _); }
+        using var again = PreferenceStore.Open(path);
+        Assert.Equal(10, again.GetInt("coins")); // the file is as it last was, intact
+        Assert.False(again.HasKey("big0"));
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void AReadOnlyFolderShowsTheSavedProgressAndSavesNothing()
+    {
+        using var dir = new TempDir();
+        var folder = Path.Combine(dir.Path, "data");
+        var path = Path.Combine(folder, "prefs.db");
+        using (var store = PreferenceStore.Open(path)) { store.SetInt("coins", 640); store.SetString("playername", "Ada"); }
+        using var readOnly = ReadOnlyFolder.Make(folder);
+        if (readOnly is null) return; // this machine lets the tests write anywhere and cannot mount: nothing to see
+        using var log = new DebugLog();
+        using (var store = Quiet(() => PreferenceStore.Open(path, log)))
+        {
+            Assert.False(store.IsSaving);
+            Assert.Equal(PreferenceStore.ReadOnlyFolder, store.NotSavingReason);
+            Assert.Equal(640, store.GetInt("coins"));
+            Assert.Equal("Ada", store.GetString("playername"));
+            store.SetInt("coins", 700);
+            Assert.Equal(700, store.GetInt("coins"));
+        }
+        Assert.Single(log.Recent, l => l.Contains("does not save"));
+        readOnly.Dispose();
+        using var again = PreferenceStore.Open(path);
+        Assert.Equal(640, again.GetInt("coins"));
     }
 
     [Fact]

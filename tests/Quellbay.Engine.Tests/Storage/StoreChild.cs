@@ -6,7 +6,7 @@ namespace Quellbay.Engine.Tests.Storage;
 /// <summary>
 /// The entry point of this test assembly when a store test starts it as a second process:
 /// "write PATH KEY VALUE" writes one integer, says so and waits to be killed;
-/// "fill PATH PREFIX COUNT" writes COUNT integers and exits.
+/// "fill PATH PREFIX COUNT" writes COUNT integers, says whether they were saved and exits.
 /// </summary>
 public static class StoreChild
 {
@@ -29,6 +29,7 @@ public static class StoreChild
             int count = int.Parse(args[3], CultureInfo.InvariantCulture);
             for (int i = 0; i < count; i++) store.SetInt($"{args[2]}{i}", i);
             Console.Out.WriteLine(Written);
+            Console.Out.WriteLine($"saving {store.IsSaving}, coins {store.GetInt("coins")}");
             return 0;
         }
         Console.Error.WriteLine("usage: write PATH KEY VALUE | fill PATH PREFIX COUNT");

@@ -97,4 +97,54 @@ public class LayoutTests
         Assert.Single(lines);
         Assert.True(size < 40 && size >= t.MinFontSize);
     }
+
+    /// <summary>Every character 10 units wide, a space 5; counts what it was asked to measure.</summary>
+    sealed class CountingMetrics : IFontMetrics
+    {
+        public long Measured;
+        public float MeasureWidth(string text, float size, bool bold)
+        {
+            Measured += text.Length;
+            float w = 0;
+            foreach (var c in text) w += c == ' ' ? 5 : 10;
+            return w * size / 10f;
+        }
+        public float LineHeight(float size) => size;
+    }
+
+    [Theory]
+    [InlineData("one two three four", 100, "one two|three four")]
+    [InlineData("one two three four", 45, "one|two|thre|e|four")]
+    [InlineData("abcdefghijkl", 50, "abcde|fghij|kl")]          // a word wider than the line is cut where it overflows
+    [InlineData("ab abcdefghijkl c", 50, "ab|abcde|fghij|kl c")]
+    [InlineData("first\nsecond line here", 100, "first|second|line here")]
+    [InlineData("a  b", 100, "a  b")]                            // spaces in a row stay
+    [InlineData("", 100, "")]
+    [InlineData("🚗🚗🚗🚗🚗🚗", 40, "🚗🚗|🚗🚗|🚗🚗")]                  // an emoji is never cut in half (two units of 10 each here)
+    public void Wrapping_breaks_at_spaces_and_cuts_only_what_does_not_fit(string text, float width, string expected)
+    {
+        using var ui = new UiHost();
+        var t = UiBuilder.Label(ui.Canvas, "t", text, 10);
+        Assert.Equal(expected, string.Join("|", t.WrapLines(text, 10, width, new CountingMetrics())));
+    }
+
+    [Theory]
+    [InlineData(10_000, false)]   // a player name of ten thousand letters and no space
+    [InlineData(10_000, true)]
+    [InlineData(400, true)]       // a promoted game name from a settings file
+    public void Laying_out_long_text_measures_each_character_a_bounded_number_of_times(int length, bool spaces)
+    {
+        using var ui = new UiHost();
+        var text = string.Concat(Enumerable.Range(0, length).Select(i => spaces && i % 7 == 6 ? ' ' : (char)('a' + i % 26)));
+        var t = UiBuilder.Label(ui.Canvas, "t", text, 40);
+        t.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 60));
+        t.ShrinkToFit = true; t.MinFontSize = 24;
+        var metrics = new CountingMetrics();
+        var (lines, size) = t.Layout(metrics);
+        t.Layout(metrics); // the next frame's layout of the same text
+        Assert.Equal(24, size);
+        Assert.Equal(text.Replace(" ", ""), string.Concat(lines.Select(l => l.Text)).Replace(" ", ""));
+        Assert.All(lines, l => Assert.True(l.Width <= 560.5f, $"{l.Width}"));
+        Assert.True(metrics.Measured <= 2 * length, $"{metrics.Measured} characters measured for {length}");
+    }
 }

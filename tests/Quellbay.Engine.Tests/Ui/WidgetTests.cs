@@ -76,6 +76,31 @@ public class WidgetTests
         Assert.Equal(0, values[^1], 3);
     }
 
+    [Theory]
+    [InlineData("שלום עולם", "שלום", "")]                       // Hebrew, cut at four letters
+    [InlineData("Привет", "Прив", "")]                           // Cyrillic
+    [InlineData("駐車場です", "駐車場で", "")]                   // Japanese
+    [InlineData("abc🚗🚕", "abc🚗", "")]                        // an emoji at the limit is kept whole
+    [InlineData("abc🚗", "abc🚗", "🚕")]                        // typed past the limit: the whole emoji is refused
+    [InlineData("ab👍🏽x", "ab👍🏽x", "")]                       // an emoji with its skin tone is one character
+    public void The_input_field_takes_any_script_and_cuts_on_whole_characters(string typed, string expected, string more)
+    {
+        using var ui = new UiHost();
+        var field = UiBuilder.InputField(ui.Canvas, "Name", "", characterLimit: 4);
+        ui.ClickAt(new Vector2(960, 540));
+        ui.Input.Type(typed); ui.Step();
+        ui.Input.Type(more); ui.Step();
+        Assert.Equal(expected, field.Value);
+        Assert.DoesNotContain(field.Value, c => c == '\uFFFD');
+        Assert.Equal(field.Value, field.Value.Normalize()); // no half surrogate left to normalise away
+        // Backspace takes a whole character
+        ui.Input.KeyDown(Key.Backspace); ui.Step(); ui.Input.KeyUp(Key.Backspace); ui.Step();
+        Assert.Equal(expected[..System.Globalization.StringInfo.ParseCombiningCharacters(expected)[^1]], field.Value);
+        // a value set from outside is cut the same way
+        field.Value = "🚗🚗🚗🚗🚗";
+        Assert.Equal("🚗🚗🚗🚗", field.Value);
+    }
+
     [Fact]
     public void Typing_into_the_input_field()
     {

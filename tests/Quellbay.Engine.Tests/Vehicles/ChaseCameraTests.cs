@@ -14,7 +14,7 @@ public class ChaseCameraTests
         var car = TestCar.Build(s.Host, new Vector3(0, 0.6f, 0));
         var rig = new GameObject(s.Host, "DriveCam");
         var chase = rig.AddComponent<ChaseCamera>();
-        Assert.Equal(2.5f, chase.Height);
+        Assert.Equal(ChaseCamera.DefaultHeight, chase.Height);
         s.Host.Run(0.5f);
         var behind = car.Transform.Position - car.Transform.Forward * chase.Distance + Vector3.UnitY * chase.Height;
         Assert.True(Vector3.Distance(rig.Transform.Position, behind) < 0.1f);

@@ -60,6 +60,28 @@ public class VehicleControlTests
         Assert.Same(car, settings.ActivePlayer);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0f)]  // the gamepad stick steers in proportion at parking speed
+    [InlineData(-1f, 0f)]
+    [InlineData(1f, 30f)]   // at speed the full lock narrows
+    public void The_stick_steers_in_proportion_within_the_speed_sensitive_lock(float stick, float kmh)
+    {
+        var (s, car, input) = Drive();
+        using var _ = s;
+        input.GamepadConnected = true;
+        if (kmh > 0)
+        {
+            input.KeyDown(Key.Up);
+            for (int i = 0; i < 600 && car.SpeedKmh < kmh; i++) TestCar.Steps(s.Host, 1);
+            input.KeyUp(Key.Up);
+        }
+        input.LeftStick = new Vector2(stick, 0);
+        TestCar.Steps(s.Host, 12);
+        float max = car.Handling.MaxSteerAngle;
+        if (kmh == 0) Assert.Equal(stick * max, car.SteerAngle, 0.5f);
+        else Assert.InRange(car.SteerAngle, max * car.Handling.HighSpeedSteerFactor, max * 0.9f);
+    }
+
     [Fact]
     public void Gears_neutral_and_engine_decide_whether_the_throttle_drives()
     {

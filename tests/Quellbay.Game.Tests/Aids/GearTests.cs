@@ -53,7 +53,8 @@ public class GearTests
         Assert.Equal(direction == 2, Car.IsShifting);
         g.Run(0.3f);
         Assert.Equal((direction, gear, neutral), (Gear.gearDirection, Car.Gear, Car.NeutralGear));
-        Assert.Same(direction == 0 ? IconKit.GearForward : IconKit.GearReverse, Picture);
+        g.Host.Step(1f / 60f);
+        Assert.Same(direction == 0 ? IconKit.GearForward : direction == 1 ? IconKit.GearNeutral : IconKit.GearReverse, Picture);
     }
 
     [Fact]
@@ -72,14 +73,22 @@ public class GearTests
     }
 
     [Fact]
-    public void ChangeGearsp_in_neutral_shows_the_reverse_picture()
+    public void The_badge_says_the_gear_the_car_is_in_with_the_sliders_letters()
     {
         using var g = Driving();
         Gear.gearSlider!.SetValueWithoutNotify(0.3f);
         Gear.ChangeGear();
-        Assert.Same(IconKit.GearForward, Picture);
         Gear.ChangeGearsp();
+        Assert.Same(IconKit.GearNeutral, Picture);
+        // the car put in reverse behind the badge's back: the badge follows the car
+        Car.NeutralGear = false;
+        Car.ChangeGear(-1);
+        g.Host.Step(1f / 60f);
         Assert.Same(IconKit.GearReverse, Picture);
+        Car.ChangeGear(0);
+        g.Run(0.3f);
+        Assert.Same(IconKit.GearForward, Picture);
+        Assert.Equal("gear-d", IconKit.GearForward.Name);
     }
 
     [Theory]

@@ -47,20 +47,21 @@ public sealed class ClassicGame : IDisposable
     }
 
     /// <summary>Sets the car a few metres short of <paramref name="target"/> and holds the accelerator until <paramref name="until"/>.</summary>
-    public void DriveInto(GameObject target, Func<bool> until, Vector3? heading = null, bool mustReach = true)
+    public void DriveInto(GameObject target, Func<bool> until, Vector3? heading = null, bool mustReach = true, float settle = 0)
     {
         var rb = Gm.GameplayCar!.GetComponent<Rigidbody>()!;
         var goal = target.Transform.Position;
-        var from = rb.Position;
+        var from = Gm.startpoint!.Position;
         var dir = heading ?? Vector3.Normalize(new Vector3(goal.X - from.X, 0, goal.Z - from.Z));
         rb.Position = new Vector3(goal.X, Gm.startpoint!.Position.Y, goal.Z) - dir * 6f;
         rb.Rotation = Transform.LookRotation(dir, Vector3.UnitY);
         rb.AngularVelocity = Vector3.Zero;
         rb.Velocity = Vector3.Zero;
+        for (float t = 0; t < settle; t += 1f / 60f) G.Host.Step(1f / 60f);
         G.Input.KeyDown(Key.Up);
         for (int i = 0; i < 300 && !until(); i++) G.Host.Step(1f / 60f);
         G.Input.KeyUp(Key.Up);
-        if (mustReach) Assert.True(until(), $"the car did not reach {target.Name}");
+        if (mustReach) Assert.True(until(), $"the car did not reach {target.Name} at {goal}; it is at {rb.Position}, from {from}");
     }
 
     /// <summary>Drives nose first into the bay that is open now.</summary>
@@ -75,7 +76,8 @@ public sealed class ClassicGame : IDisposable
     {
         int lives = GameManagerBig.livecounter;
         bool done = Car.check;
-        DriveInto(obstacle, () => GameManagerBig.livecounter < lives || done);
+        // a bump right after the last one would count with it: the player backs off for a moment first
+        DriveInto(obstacle, () => GameManagerBig.livecounter < lives || done, settle: TriggerScript.AccidentGrace);
     }
 
     public bool Heard(string clip) => Sound.Events.Any(e => e.Kind == AudioEventKind.Start && e.Clip == clip);

@@ -111,7 +111,8 @@ public class ClassicOutcomeTests
         var cars = ParkedCars.ToArray();
         foreach (var (k, shown) in new[] { (0, "110"), (1, "100"), (2, "000") })
         {
-            c.Hit(cars[k % cars.Length]);
+            // the same car each time, from clear ground: the start short of a neighbour could lie inside the one just hit
+            c.Hit(cars[0]);
             Assert.Equal(shown, string.Concat(Gm.lives.Select(l => l.ActiveSelf ? "1" : "0")));
         }
         Assert.True(Car.check);
@@ -145,7 +146,7 @@ public class ClassicOutcomeTests
     {
         using var c = Start(level, p => p.SetInt(key, before));
         var cars = ParkedCars.ToArray();
-        for (int k = 0; k < 3; k++) c.Hit(cars[k % cars.Length]);
+        for (int k = 0; k < 3; k++) c.Hit(cars[0]);
         c.G.Run(2.1f);
         c.G.Press("wvskiplevel");
         Rewards.VideoSteps.Watch(c.G.Host);

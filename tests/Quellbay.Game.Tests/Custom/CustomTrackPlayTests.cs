@@ -47,6 +47,21 @@ public class CustomTrackPlayTests
         Assert.Equal(UIDashboardButton.Forward, UIDashboardButton.instance.gearDirection);
     }
 
+    [Fact]
+    public void The_pause_panel_keeps_the_shared_buttons_where_every_mode_has_them()
+    {
+        Engine.Ui.UiRect Bounds(TestGame g, string name) =>
+            g.Find("Pause_panel").Transform.Descendants().Single(t => t.GameObject.Name == name).GameObject.GetComponent<Engine.Ui.RectTransform>()!.CanvasBounds;
+        string[] shared = ["ResumeButton", "PauseRestartButton", "PauseHomeButton"];
+        var places = new List<(string Scene, string Where)>();
+        foreach (var (scene, mode) in new[] { ("GP", 0), ("GP1", 3), ("GP2", 4), ("parkingjam", 5) })
+        {
+            using var g = TestGame.Start(scene, mode, prefs: Track(0));
+            places.Add((scene, string.Join("; ", shared.Select(n => Bounds(g, n).ToString()))));
+        }
+        Assert.All(places, p => Assert.Equal(places[0].Where, p.Where));
+    }
+
     [Theory]
     [InlineData(0, new int[0], "no saved track")]
     [InlineData(7, new[] { 1, 2, 3 }, "\"totalpatches\" = 7")]

@@ -33,11 +33,14 @@ public class TrackBuilderTests
 
     [Theory]
     [InlineData("2", "3,7")]
-    [InlineData("2 10", "2,3,6,7")]
+    // and 10 too: one more left corner would bring the bay round onto the start
+    [InlineData("2 10", "2,3,6,7,10")]
     [InlineData("2 10 r", "3,7")]
     [InlineData("8", "4,7,9")]
     [InlineData("9 0", "7")]
     [InlineData("4 r", "")]
+    // a third left corner would put the bay on the start
+    [InlineData("10 10", "2,3,6,7,10")]
     public void Each_placement_disables_the_pieces_that_must_not_follow(string steps, string disabled)
     {
         using var g = Use(Builder());
@@ -126,11 +129,14 @@ public class TrackBuilderTests
         Assert.Equal(0, B.generation_number);
         var screens = new List<int>();
         int Screen() => Array.FindIndex(B.demoScreens, s => s.ActiveSelf);
+        var hint = g.Component<Text>("Hint");
         foreach (var step in new[] { "piece 0", "piece 1", "removebutton_demo", "piece 4" })
         {
             g.Press(step);
             screens.Add(Screen());
             g.Run(0.5f);
+            // the tutorial never offers finishing, so its hint does not either
+            Assert.DoesNotContain("finish", hint.Value, StringComparison.OrdinalIgnoreCase);
         }
         Assert.Equal([1, 2, 3, 4], screens);
         // the normal remove and finish buttons stay out of the tutorial
@@ -178,6 +184,55 @@ public class TrackBuilderTests
         g.Input.Pointer = new Vector2(400, 500);
         g.Run(0.1f);
         Assert.Equal(-1, preview.Piece);
+    }
+
+    [Theory]
+    [InlineData("0 1 11")]
+    [InlineData("10 10")]
+    [InlineData("3 9 3")]
+    [InlineData("7")]
+    public void The_finished_track_is_seen_whole_below_the_title_bar(string steps)
+    {
+        using var g = Use(Builder());
+        Play(g, steps);
+        if (!B.IsFinishing) g.Press("generate_patch");
+        g.Run(0.8f);
+        var cam = B.cammain!.GameObject.GetComponent<Camera>()!;
+        var size = g.Input.ScreenSize;
+        var bay = g.Host.FindWithTag("Finish_Point_custom")!.Transform;
+        // the start's back edge, the bay, and the bay lot's back wall
+        foreach (var world in new[] { g.Find("StartPiece").Transform.Position, bay.Position, bay.TransformPoint(new Vector3(0, 0, 5.6f)) })
+        {
+            var (p, _) = cam.WorldToViewportPoint(world, size.X / size.Y);
+            Assert.InRange(p.X, 0.02f, 0.98f);
+            Assert.InRange(p.Y, test.FrameTop, test.FrameBottom);
+        }
+    }
+
+    [Fact]
+    public void Every_text_of_the_builder_is_at_least_24_px()
+    {
+        using var g = Use(Builder());
+        var small = g.Host.ActiveScene.AllObjects().SelectMany(o => o.GetComponents<Text>()).Where(t => t.FontSize < 24).Select(t => t.Name + " " + t.FontSize);
+        Assert.Empty(small);
+    }
+
+    [Fact]
+    public void A_piece_that_would_lie_on_the_track_is_refused_and_shown_red()
+    {
+        using var g = Use(Builder());
+        Play(g, "10 10");
+        var preview = g.Host.FindComponents<PiecePreview>().Single();
+        g.Input.Pointer = UiQuery.ScreenCentre(B.buttons_patches[10]);
+        g.Run(0.1f);
+        Assert.Equal(10, preview.Piece);
+        var copy = g.Host.ActiveScene.AllObjects().Single(o => o.Name.StartsWith("preview ", StringComparison.Ordinal) && !o.IsDestroyed);
+        Assert.All(copy.GetComponentsInChildren<MeshRenderer>(), r => Assert.Same(preview.blocked, r.Material));
+        g.Press("piece 10");
+        // nor does a call that bypasses the button place it
+        B.ins_first(10);
+        Assert.Equal(2, B.generation_number);
+        Assert.Equal(2, g.Host.Prefs.GetInt("totalpatches"));
     }
 
     [Fact]

@@ -179,6 +179,18 @@ public class GpOutcomeTests
         Assert.False(g.Visible("doublereward_btn"));
     }
 
+    [Fact]
+    public void Coins_near_the_top_of_the_range_stop_there_instead_of_wrapping()
+    {
+        using var g = Driving(0, 4, p => { p.SetInt("unlock1", 1); p.SetInt("coins", int.MaxValue - 10); });
+        Park();
+        g.Run(5.1f);
+        Assert.Equal(int.MaxValue, g.Host.Prefs.GetInt("coins"));
+        g.Press("wvdoublereward");
+        Rewards.VideoSteps.Watch(g.Host);
+        Assert.Equal(int.MaxValue, g.Host.Prefs.GetInt("coins"));
+    }
+
     [Theory]
     [InlineData(11, 12)]
     [InlineData(20, 20)]

@@ -48,6 +48,40 @@ public class GameSettingsTests
     }
 
     [Theory]
+    [InlineData("link to /dev/zero", "empty or not a regular file")]
+    [InlineData("pipe", "empty or not a regular file")]
+    [InlineData("huge", "is more than a settings file can be")]
+    public async Task A_file_that_is_not_a_small_regular_file_is_not_read(string kind, string message)
+    {
+        using var dir = new TempDataDir();
+        var path = dir.File("settings.json");
+        switch (kind)
+        {
+            case "link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "pipe":
+                using (var p = System.Diagnostics.Process.Start("mkfifo", path)) p.WaitForExit();
+                break;
+            default: File.WriteAllText(path, "{ \"storeLink\": \"https://a.example/" + new string('x', GameSettings.MaxFileBytes) + "\" }"); break;
+        }
+        var log = new DebugLog();
+        var read = Task.Run(() => GameSettings.Load(path, log));
+        Assert.True(await Task.WhenAny(read, Task.Delay(10_000)) == read, "reading the settings never ended");
+        Assert.Equal(new GameSettings().StoreLink, (await read).StoreLink);
+        Assert.Contains(log.Recent, l => l.Contains(message) && l.Contains(path));
+    }
+
+    [Fact]
+    public void A_long_promoted_game_name_is_cut_with_a_log_line()
+    {
+        var name = string.Concat(Enumerable.Repeat("Harbour Trucks 🚚 ", 30));
+        var (s, log) = Load("{ \"promotedGames\": [ { \"name\": \"" + name + "\", \"link\": \"https://a.example\" } ] }");
+        var shown = Assert.Single(s.PromotedGames).Name;
+        Assert.Equal(GameSettings.MaxNameCharacters, Engine.Ui.WholeText.Count(shown));
+        Assert.StartsWith(shown, name);
+        Assert.Contains(log.Recent, l => l.Contains("longer than 40 characters"));
+    }
+
+    [Theory]
     [InlineData("https://example.org/x", true)]
     [InlineData("http://example.org", true)]
     [InlineData("file:///etc/passwd", false)]

@@ -248,6 +248,19 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void Every_mode_card_with_levels_shows_its_progress_bar()
+    {
+        using var g = Menu(p => { p.SetInt(PrefKeys.LevelsBasic, 10); p.SetInt(PrefKeys.LevelsParkingJam, 20); });
+        g.Menu.Mainmenu_Buttons("carselectionplay");
+        g.Step();
+        var cards = g.Find("mode_Panel");
+        float Bar(string card) => Widgets.GetFill(cards.Transform.Find(card)!.GameObject.Transform.Find("bar Track")!.GameObject.Transform.Find("bar")!.GameObject);
+        Assert.Equal(0.2f, Bar("modeone"), 3);
+        Assert.Equal(0.5f, Bar("modesix"), 3);
+        Assert.Null(cards.Transform.Find("modefive")!.GameObject.Transform.Find("bar Track"));
+    }
+
+    [Fact]
     public void Locked_modes_are_covered_and_open_by_videos()
     {
         using var g = Menu(p => p.SetInt(PrefKeys.ModeVideos(1), MenuData.ModeWatchVideos[0] - 1));

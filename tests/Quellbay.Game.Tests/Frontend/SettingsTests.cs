@@ -47,12 +47,25 @@ public class SettingsTests
         Assert.Equal(1f, g.Find("Musicslider").GetComponent<Slider>()!.Value);
     }
 
+    [Theory]
+    [InlineData("Ada", "Hi, Ada!", false)]
+    [InlineData("דוד בן גוריון הראשון", "Hi, דוד בן גוריון הר!", true)]
+    [InlineData("🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗", "Hi, 🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗!", true)]
+    public void A_saved_name_longer_than_the_name_field_takes_is_shown_cut_with_a_log_line(string saved, string shown, bool logged)
+    {
+        using var g = FrontGame.Start(GameScenes.MainMenu, p => { p.SetInt(PrefKeys.PlayerNameEntered, 1); p.SetString(PrefKeys.PlayerName, saved); });
+        g.Step(2);
+        Assert.Equal(shown, g.TextOf("PlayerName"));
+        Assert.Equal(logged, g.Host.Log.Recent.Any(l => l.Contains("more than the 16 the name field takes")));
+        Assert.Equal(saved, g.Prefs.GetString(PrefKeys.PlayerName)); // the saved value itself is left alone
+    }
+
     // slider position → saved position, decibels
     [Theory]
-    [InlineData(0.5f, 0.5f, -6.0206f)]
-    [InlineData(0.1f, 0.1f, -20f)]
-    [InlineData(0f, 0.0001f, -80f)]
-    public void Moving_a_slider_saves_it_and_sets_the_mixer_in_decibels(float position, float saved, float db)
+    [InlineData(0.5f, 0.5f, -6.0206f, "50 %")]
+    [InlineData(0.1f, 0.1f, -20f, "10 %")]
+    [InlineData(0f, 0.0001f, -80f, "0 %")]
+    public void Moving_a_slider_saves_it_and_sets_the_mixer_in_decibels(float position, float saved, float db, string shown)
     {
         using var g = FrontGame.Start(GameScenes.MainMenu, p => p.SetInt(PrefKeys.PlayerNameEntered, 1));
         g.Press("settings");
@@ -62,6 +75,21 @@ public class SettingsTests
         Assert.Equal(saved, g.Prefs.GetFloat(PrefKeys.SoundVolume), 5);
         Assert.Equal(db, g.MixerDb("MusicVol"), 2);
         Assert.Equal(db, g.MixerDb("SoundVol"), 2);
+        g.Step();
+        Assert.Equal(shown, g.TextOf("Musicslider value"));
+        Assert.Equal(shown, g.TextOf("soundslider value"));
+    }
+
+    [Fact]
+    public void The_chosen_avatar_is_ringed()
+    {
+        using var g = FrontGame.Start(GameScenes.MainMenu);
+        g.Find("playernamepanel").SetActive(true);
+        g.Step();
+        Assert.True(g.Find("avatar0").Transform.Find("selected")!.GameObject.ActiveSelf);
+        g.Press("avatar2");
+        var rings = Enumerable.Range(0, 4).Select(i => g.Find("avatar" + i).Transform.Find("selected")!.GameObject.ActiveSelf);
+        Assert.Equal([false, false, true, false], rings);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Quellbay.Content.Scenes;
 using Quellbay.Engine.Services;
+using Quellbay.Engine.Ui;
 using Quellbay.Game.Frontend;
 using Quellbay.Game.Rewards;
 using Quellbay.Game.Tests.Support;
@@ -88,5 +89,22 @@ public class AdControllerTests
         g.Step();
         Assert.False(Mainmenu.iswvforcoins);
         Assert.Equal(5000, g.Coins);
+    }
+
+    [Theory]
+    [InlineData("still loading", GoogleAdMobController.VideoLoadingToast)]
+    [InlineData("failed to load", GoogleAdMobController.NoVideoToast)]
+    public void A_video_asked_for_before_one_is_ready_says_so(string state, string toast)
+    {
+        var net = new Network(false);
+        using var g = Start(net);
+        g.Step(3);
+        if (state == "failed to load") { net.PendingLoad!(null, "no fill"); g.Step(2); }
+        Mainmenu.iswvforcoins = true;
+        GoogleAdMobController.Instance!.ShowRewardedVideoAd();
+        Assert.Equal(toast, Toaster.Of(g.Host).Current);
+        // the rule stays: nothing is paid, the request waits for a video the player asks for again
+        g.Step(5);
+        Assert.Equal(0, g.Coins);
     }
 }

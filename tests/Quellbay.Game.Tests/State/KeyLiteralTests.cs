@@ -8,25 +8,21 @@ public partial class KeyLiteralTests
     [GeneratedRegex("""(?:Get|Set)(?:Int|Float|String)\(\s*"|HasKey\(\s*"|"(?:ColorCar|unlockmode|unlock|mod|car|patchnumber|s)"\s*\+""")]
     private static partial Regex LiteralKey();
 
+    // an analytics call handed a literal name (a typo there would lose the event without a sound)
+    [GeneratedRegex("""\b(?:Log|LogEvent|CustomEvent|firebaseEventCalling)\((?:[^()"]*,\s*)?\s*"|\bLog\(\s*"[^"]*"\s*\+""")]
+    private static partial Regex LiteralEvent();
+
     [Fact]
     public void Saved_keys_are_spelled_only_in_the_key_catalogue()
     {
-        var root = new DirectoryInfo(AppContext.BaseDirectory);
-        while (root != null && !File.Exists(Path.Combine(root.FullName, "Quellbay.slnx"))) root = root.Parent;
-        Assert.NotNull(root);
-        var offenders = new List<string>();
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(root!.FullName, "src"), "*.cs", SearchOption.AllDirectories))
-        {
-            if (file.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}") || file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")) continue;
-            if (Path.GetFileName(file) == "PrefKeys.cs") continue;
-            int n = 0;
-            foreach (var line in File.ReadLines(file))
-            {
-                n++;
-                if (line.TrimStart().StartsWith("//", StringComparison.Ordinal)) continue;
-                if (LiteralKey().IsMatch(line)) offenders.Add($"{Path.GetRelativePath(root.FullName, file)}:{n}: {line.Trim()}");
-            }
-        }
+        var offenders = SourceScan.Offenders(LiteralKey(), "PrefKeys.cs");
         Assert.True(offenders.Count == 0, "use the constants of Quellbay.Game.State.PrefKeys:\n" + string.Join("\n", offenders));
+    }
+
+    [Fact]
+    public void Analytics_event_names_are_spelled_only_in_the_event_catalogue()
+    {
+        var offenders = SourceScan.Offenders(LiteralEvent(), "AnalyticsEvents.cs");
+        Assert.True(offenders.Count == 0, "use the names of Quellbay.Game.State.AnalyticsEvents:\n" + string.Join("\n", offenders));
     }
 }

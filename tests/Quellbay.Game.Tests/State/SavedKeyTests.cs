@@ -43,6 +43,7 @@ public class SavedKeyTests
         { PrefKeys.PatchNumber(2), "patchnumber2" },
         { PrefKeys.CurrentLevel, "Current Level" },
         { PrefKeys.RamValue, "RAMValue" },
+        { PrefKeys.BestStars(2, 17), "beststars2_17" },
     };
 
     [Theory, MemberData(nameof(BuiltKeys))]

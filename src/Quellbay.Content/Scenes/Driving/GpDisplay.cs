@@ -130,6 +130,13 @@ public static class GpDisplay
         var arrowRight = Hold(Icon(arrows, "ArrowRight", IconKit.ArrowRight, Right, Vector2.Zero, new(190, 190), new Color(1, 1, 1, 0.8f)), "steer right");
         var tilt = Icon(p, "TiltIndicator", IconKit.Tilt, BottomLeft, new(Margin, -Margin), new(240, 240), new Color(1, 1, 1, 0.8f));
         p.AddComponent<ControlDisplay>(c => { c.wheel = wheel; c.arrows = arrows; c.tilt = tilt; });
+        // the keys, for the first seconds of a level and on F1
+        var legend = Box(p, "KeyLegend", Bottom, new(-40, -Margin), new(740, 136), new Color(0.08f, 0.1f, 0.13f, 0.78f));
+        Label(legend, "KeyLegendDrive", "Arrows or W A S D   drive and steer      Space   brake", Top, new(0, 16), new(720, 48), 28, bold: true);
+        Label(legend, "KeyLegendMore", "R  reverse      C  camera      Esc  pause      F1  keys", Top, new(0, 72), new(720, 48), 28, Muted, bold: true);
+        legend.SetActive(false);
+        canvas.AddComponent<KeyLegend>(k => { k.controller = gm; k.legend = legend; });
+
         // on the canvas, not the driving panel: Esc must still reach it while the pause panel is up
         canvas.AddComponent<ScreenControls>(c =>
         {
@@ -197,6 +204,8 @@ public static class GpDisplay
         bool custom = gm is GameManagerCustom;
         var panel = Card(canvas, "Pause_panel", "PAUSED", TextWhite, custom ? 770 : 640);
         var card = CardOf(panel);
+        // the taller card hangs from the same top edge, so the shared buttons stay where they are in every mode
+        if (custom) card.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, (770 - 640) / 2f);
         // the custom track's way back to the builder
         if (custom)
             Button(card, "PauseNewTrackButton", "NEW TRACK", "create", () => commands("create"), Top, new(0, 592), new(560, 104), Quiet, icon: IconKit.Next);
@@ -233,12 +242,13 @@ public static class GpDisplay
         gm.doublereward_btn = Button(card, "doublereward_btn", "2× REWARD", "wvdoublereward", () => commands("wvdoublereward"),
             Top, new(0, 600), new(560, 104), Gold, icon: IconKit.Video);
         // the custom track has no next level: its way on is a new track in the builder
-        if (gm is GameManagerCustom)
-            Button(card, "NewTrackButton", "NEW TRACK", "create", () => commands("create"), Top, new(200, 740), new(400, 112), Primary, icon: IconKit.Next);
-        else
-            Button(card, "NextButton", "NEXT", "next", () => commands("next"), Top, new(200, 740), new(400, 112), Primary, icon: IconKit.Next);
-        Button(card, "CompleteRestartButton", "", "restart", () => commands("restart"), Top, new(-130, 740), new(112, 112), Secondary, icon: IconKit.Restart);
-        Button(card, "CompleteHomeButton", "", "home", () => commands("home"), Top, new(-270, 740), new(112, 112), Quiet, icon: IconKit.Home);
+        var next = gm is GameManagerCustom
+            ? Button(card, "NewTrackButton", "NEW TRACK", "create", () => commands("create"), Top, new(200, 740), new(400, 112), Primary, icon: IconKit.Next)
+            : Button(card, "NextButton", "NEXT", "next", () => commands("next"), Top, new(200, 740), new(400, 112), Primary, icon: IconKit.Next);
+        var restart = Button(card, "CompleteRestartButton", "", "restart", () => commands("restart"), Top, new(-130, 740), new(112, 112), Secondary, icon: IconKit.Restart);
+        var home = Button(card, "CompleteHomeButton", "", "home", () => commands("home"), Top, new(-270, 740), new(112, 112), Quiet, icon: IconKit.Home);
+        // once the double reward is taken its button goes and the card closes up
+        CloseGapUnder(card, gm.doublereward_btn, 140, next, restart, home);
         gm.Levelcomplete_panel = panel;
     }
 

@@ -15,6 +15,21 @@ public static class GpIcons
     public static Sprite Cycle() => new SpriteBuilder("cycle", 100).Arc(50, 50, 32, 10, 20, 160, W).Arc(50, 50, 32, 10, 200, 340, W).Polygon(W, 2, P(80, 58), P(94, 40), P(70, 40)).Polygon(W, 2, P(20, 42), P(6, 60), P(30, 60)).Build();
     public static Sprite Ring() => new SpriteBuilder("ring", 100).Ring(50, 50, 46, 6, W).Build();
 
+    // the dashboard row: engine, lamps, indicators, hazard, camera, record and replay
+    public static Sprite Engine() => new SpriteBuilder("dash-engine", 100).Arc(50, 54, 34, 11, 35, 325, W).Stroke(W, 11, P(50, 10), P(50, 46)).Build();
+    public static Sprite Lamp() => new SpriteBuilder("dash-lamp", 100)
+        .Arc(40, 50, 30, 11, 180, 360, W).Stroke(W, 11, P(40, 20), P(40, 80))
+        .Stroke(W, 9, P(62, 28), P(90, 22)).Stroke(W, 9, P(62, 50), P(92, 50)).Stroke(W, 9, P(62, 72), P(90, 78)).Build();
+    public static Sprite IndicatorLeft() => new SpriteBuilder("dash-left", 100).Polygon(W, 6, P(8, 50), P(50, 14), P(50, 34), P(90, 34), P(90, 66), P(50, 66), P(50, 86)).Build();
+    public static Sprite IndicatorRight() => new SpriteBuilder("dash-right", 100).Polygon(W, 6, P(92, 50), P(50, 14), P(50, 34), P(10, 34), P(10, 66), P(50, 66), P(50, 86)).Build();
+    public static Sprite Hazard() => new SpriteBuilder("dash-hazard", 100)
+        .Polygon(new Color(0.91f, 0.3f, 0.24f, 1), 8, P(50, 8), P(94, 88), P(6, 88))
+        .Polygon(W, 4, P(50, 34), P(72, 74), P(28, 74)).Build();
+    public static Sprite Camera() => new SpriteBuilder("dash-camera", 100)
+        .RoundedRect(6, 28, 88, 62, 14, W).RoundedRect(30, 16, 40, 20, 6, W).Circle(50, 59, 20, new Color(0.08f, 0.1f, 0.13f, 1)).Circle(50, 59, 11, W).Build();
+    public static Sprite Record() => new SpriteBuilder("dash-record", 100).Ring(50, 50, 42, 8, W).Circle(50, 50, 26, new Color(0.91f, 0.3f, 0.24f, 1)).Build();
+    public static Sprite Replay() => new SpriteBuilder("dash-replay", 100).Polygon(W, 8, P(26, 14), P(86, 50), P(26, 86)).Build();
+
     static Vector2[] StarPoints(float cx, float cy, float outer, float inner, int points = 5)
     {
         var list = new Vector2[points * 2];

@@ -71,6 +71,15 @@ public static class HudKit
         return t;
     }
 
+    /// <summary>While <paramref name="watched"/> is hidden, <paramref name="below"/> move up by <paramref name="gap"/> and the card shortens with them.</summary>
+    public static CloseGap CloseGapUnder(GameObject card, GameObject watched, float gap, params GameObject[] below) =>
+        card.AddComponent<CloseGap>(c =>
+        {
+            c.Watched = watched;
+            c.Gap = gap;
+            c.Below = [.. below.Select(b => b.GetComponent<RectTransform>()!)];
+        });
+
     /// <summary>A rounded button with a label (and an icon before it) that calls <paramref name="onClick"/>; <paramref name="command"/> is its handle.</summary>
     public static GameObject Button(GameObject parent, string name, string label, string command, Action onClick,
         Vector2 anchor, Vector2 pos, Vector2 size, Color color, Sprite? icon = null, float fontSize = 44)

@@ -63,6 +63,9 @@ public static class JamDisplay
         // bottom-left, clear of the exit road and its gate
         var hint = Box(p, "Hint", BottomLeft, new(Margin, -36), new(560, 112), PanelBg);
         Label(hint, "HintText", "Swipe a car along its lane\nor click it, then an arrow key", Center, Vector2.Zero, new(540, 104), 30, Muted);
+        // and its twin at the bottom right: the next move of a shortest way out
+        Button(p, "HintButton", "HINT", "hint", () => gm.GetComponent<JamHint>()?.ShowHint(),
+            BottomRight, new(-Margin, -36), new(248, 112), Secondary, icon: JamIcons.Bulb(), fontSize: 40);
     }
 
     static GameObject Banner(GameObject canvas, string name, string text, Color color)
@@ -108,24 +111,33 @@ public static class JamDisplay
 
     static void BuildCompletePanel(GameObject canvas, ParkingJamManager gm)
     {
-        var panel = Card(canvas, "Levelcomplete_panel", "LEVEL COMPLETE", Success, 820);
+        var panel = Card(canvas, "Levelcomplete_panel", "LEVEL COMPLETE", Success, 900);
         var card = CardOf(panel);
         var stars = Group(card, "Stars", Top, new(0, 160), new(480, 140));
+        // empty slots, filled by the stars the moves earned
+        var fills = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
-            var star = Icon(stars, "star" + (i + 1), IconKit.Star, Center, new((i - 1) * 160, i == 1 ? -12 : 8), new(140, 140));
-            star.AddComponent<Animator>(a => a.Controller = new AnimatorController { Name = "star" + (i + 1) }.State("pop", AnimationClips.Pop(delay: 0.25f + i * 0.2f)));
+            var slot = Icon(stars, "starslot" + (i + 1), IconKit.StarEmpty, Center, new((i - 1) * 160, i == 1 ? -12 : 8), new(140, 140));
+            fills[i] = Icon(slot, "star" + (i + 1), IconKit.Star, Center, Vector2.Zero, new(140, 140));
+            var pop = AnimationClips.Pop(delay: 0.25f + i * 0.2f);
+            fills[i].AddComponent<Animator>(a => a.Controller = new AnimatorController { Name = "star" + (i + 1) }.State("pop", pop));
+            fills[i].SetActive(false);
         }
+        (gm.star1, gm.star2, gm.star3) = (fills[0], fills[1], fills[2]);
         gm.rewardtext = Row(card, "Reward", "rewardtext", 330, Gold, IconKit.Coin);
         // coin counts roll up with a soft tally
         var tally = gm.rewardtext.GameObject.AddComponent<AudioSource>(a => a.Clip = SoundKit.CoinTally);
         gm.rewardtext.GameObject.AddComponent<NumberRoller>(r => { r.Target = gm.rewardtext; r.TickSource = tally; r.TickClip = SoundKit.CoinTally; });
-        gm.timertxtcomplt = Row(card, "Time", "timertxtcomplt", 412, TextWhite, GpIcons.Clock());
+        gm.movestxtcomplt = Row(card, "Moves", "movestxtcomplt", 412, TextWhite, JamIcons.Car());
+        gm.movescaption = card.Transform.Find("movestxtcomplt_row")!.Find("movestxtcomplt_caption")!.GameObject.GetComponent<Text>();
+        gm.timertxtcomplt = Row(card, "Time", "timertxtcomplt", 494, TextWhite, GpIcons.Clock());
         gm.doublereward_btn = Button(card, "doublereward_btn", "2× REWARD", "wvdoublereward", () => gm.Gameplay_Buttons("wvdoublereward"),
-            Top, new(0, 520), new(560, 104), Gold, icon: IconKit.Video);
-        Button(card, "NextButton", "NEXT", "next", () => gm.Gameplay_Buttons("next"), Top, new(200, 660), new(400, 112), Primary, icon: IconKit.Next);
-        Button(card, "CompleteRestartButton", "", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(-130, 660), new(112, 112), Secondary, icon: IconKit.Restart);
-        Button(card, "CompleteHomeButton", "", "home", () => gm.Gameplay_Buttons("home"), Top, new(-270, 660), new(112, 112), Quiet, icon: IconKit.Home);
+            Top, new(0, 600), new(560, 104), Gold, icon: IconKit.Video);
+        var next = Button(card, "NextButton", "NEXT", "next", () => gm.Gameplay_Buttons("next"), Top, new(200, 740), new(400, 112), Primary, icon: IconKit.Next);
+        var restart = Button(card, "CompleteRestartButton", "", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(-130, 740), new(112, 112), Secondary, icon: IconKit.Restart);
+        var home = Button(card, "CompleteHomeButton", "", "home", () => gm.Gameplay_Buttons("home"), Top, new(-270, 740), new(112, 112), Quiet, icon: IconKit.Home);
+        HudKit.CloseGapUnder(card, gm.doublereward_btn, 140, next, restart, home);
         gm.Levelcomplete_panel = panel;
     }
 

@@ -20,6 +20,8 @@ namespace Quellbay.Game.Driving.Shared;
 public abstract class LevelController : Behaviour, ICameraPathHandOver
 {
     // ---- cameras ----
+    /// <summary>The driving view the player picked last; it stays for the rest of the run, over restarts and next levels.</summary>
+    public static VehicleCameraView ChosenView;
     public Camera? DriveCaminner;
     public GameObject? DriveCam;
     public GameObject? Animatorcam;
@@ -185,9 +187,30 @@ public abstract class LevelController : Behaviour, ICameraPathHandOver
         Hide(skipanimationbutton);
         Show(Gameplay_panel);
         Show(DriveCam);
+        ApplyChosenView();
         Hide(Animatorcam);
         HandedOver?.Invoke();
     }
+
+    /// <summary>Where the car is to park now: the top view frames it with the car.</summary>
+    protected virtual Vector3? BayPosition => null;
+
+    /// <summary>The chase rig takes the view the player chose last and frames the bay in its top view.</summary>
+    protected void ApplyChosenView()
+    {
+        var chase = DriveCam?.GetComponentInChildren<ChaseCamera>(includeInactive: true);
+        if (chase is null) return;
+        chase.View = ChosenView;
+        chase.FrameTarget = () => BayPosition;
+        // the first-person lens sits at this car's nose, whatever its length
+        if (GameplayCar?.Transform.Find("Colliders")?.GameObject.GetComponentInChildren<BoxCollider>(includeInactive: true) is { } hull)
+            chase.BumperOffset = chase.BumperOffset with { Z = hull.Center.Z + hull.Size.Z / 2 - 0.1f };
+        chase.ViewChanged -= RememberView;
+        chase.ViewChanged += RememberView;
+        chase.Snap();
+    }
+
+    static void RememberView(VehicleCameraView view) => ChosenView = view;
 
     /// <summary>The skip button: stops the fly-over, which hands over as if it had ended.</summary>
     public void stop_camera_path_animation()
@@ -199,6 +222,21 @@ public abstract class LevelController : Behaviour, ICameraPathHandOver
 
     public void timescaleftn() => Game.Clock.TimeScale = 0f;
     public void timescaleftn1() => Game.Clock.TimeScale = 1f;
+
+    /// <summary>True from the press of pause until resume: the world stands still and nothing is counted.</summary>
+    public bool WorldHeld => PhysicsWorld.Of(Game).Paused;
+
+    /// <summary>
+    /// Pause stops the level at once, although the time scale follows the panel 1.1 s later: the car
+    /// stops where it is and no step runs, so no contact, trigger or outcome can come in until resume.
+    /// </summary>
+    protected void HoldWorld()
+    {
+        if (GameplayCar?.GetComponent<Rigidbody>() is { IsKinematic: false } rb) { rb.Velocity = Vector3.Zero; rb.AngularVelocity = Vector3.Zero; }
+        PhysicsWorld.Of(Game).Paused = true;
+    }
+
+    protected void ReleaseWorld() => PhysicsWorld.Of(Game).Paused = false;
 
     // ---- in-level commands every level kind answers the same way ----
 
@@ -258,6 +296,7 @@ public abstract class LevelController : Behaviour, ICameraPathHandOver
         SetText(accidentstxtcomplt, AccidentCounter.ToString(System.Globalization.CultureInfo.InvariantCulture));
         SetText(timertxtcomplt, ElapsedText);
         var anim = Levelcomplete_panel?.GetComponent<Animator>();
+        KeepBestStars();
         switch (Lives)
         {
             case 1:
@@ -273,6 +312,16 @@ public abstract class LevelController : Behaviour, ICameraPathHandOver
                 if (anim != null) anim.Controller = con;
                 break;
         }
+    }
+
+    /// <summary>The level's best stars for its grid: a worse run never lowers them. The custom track has no grid.</summary>
+    void KeepBestStars()
+    {
+        int mode = Game.Prefs.GetInt(PrefKeys.Mode);
+        if (Lives is < 1 or > 3 || mode is not (Modes.Starter or Modes.Classic or Modes.Challenging or Modes.Expert)) return;
+        if (Level < 1 || Level > Modes.DrivingLevels) return;
+        var key = PrefKeys.BestStars(mode, Level);
+        if (Lives > Game.Prefs.GetInt(key)) Game.Prefs.SetInt(key, Lives);
     }
 
     static void SetImageOn(GameObject? star, bool on)
@@ -293,7 +342,7 @@ public abstract class LevelController : Behaviour, ICameraPathHandOver
     protected void PayReward()
     {
         reward = LevelRules.Reward(Level, Game.Prefs.GetInt(PrefKeys.UnlockCar(1)) != 0, Game.Random);
-        Game.Prefs.SetInt(PrefKeys.Coins, Game.Prefs.GetInt(PrefKeys.Coins) + reward);
+        Wallet.Add(Game.Prefs, reward);
         ShowReward(0);
     }
 
@@ -315,7 +364,7 @@ public abstract class LevelController : Behaviour, ICameraPathHandOver
     {
         Game.Clock.TimeScale = 1f;
         Hide(doublereward_btn);
-        Game.Prefs.SetInt(PrefKeys.Coins, Game.Prefs.GetInt(PrefKeys.Coins) + reward);
+        Wallet.Add(Game.Prefs, reward);
         reward *= 2;
         ShowReward(reward / 2);
         Toast("Reward Doubled");

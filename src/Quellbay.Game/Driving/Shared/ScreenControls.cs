@@ -6,8 +6,10 @@ using Quellbay.Engine.Vehicles;
 namespace Quellbay.Game.Driving.Shared;
 
 /// <summary>
-/// Feeds the driving display's wheel, pedals and arrows to the car, and gives the desktop its pause
-/// key: Esc pauses and resumes (R for reverse belongs to the gear control). While the player is not
+/// Feeds the driving display's wheel, pedals and arrows to the car (a mouse holding a pedal steers by
+/// sliding sideways), and gives the desktop its pause key: Esc pauses and resumes (R for reverse
+/// belongs to the gear control), the window losing the focus pauses, and Enter or Space skips the
+/// fly-over. While the player is not
 /// turning the wheel it shows the car's own steering (keys, gamepad, the steering's ease back), so
 /// only a wheel in the player's hand steers: the shown angle never feeds back into the car.
 /// </summary>
@@ -36,12 +38,41 @@ public sealed class ScreenControls : Behaviour
         // the pad drives here: its stick and buttons do not move a focus over the display
         if (driving) PadNavigation.Of(Game)?.HoldOff(Game);
         var keys = Game.GetSystem<InputSystem>()?.State;
+        screen.PedalSteer = PedalSlide(keys, driving);
         if (keys is null || controller is null || command is null) return;
+        // Enter or Space skips the fly-over, like its SKIP button
+        if (controller.skipanimationbutton is { ActiveInHierarchy: true } && (keys.WasPressed(Key.Enter) || keys.WasPressed(Key.Space)))
+        {
+            controller.stop_camera_path_animation();
+            return;
+        }
+        // another window in front: the level waits, paused, until the player resumes it
+        if (keys.FocusLost && driving) { command("pause"); return; }
         if (keys.WasPressed(Key.Escape))
         {
             if (driving) command("pause");
             else if (controller.Pause_panel is { ActiveInHierarchy: true }) command("resume");
         }
+    }
+
+    // full lock a tenth of the window's width to either side of where the pedal was pressed; a hand
+    // that stays put does not steer
+    const float SlideFullLock = 0.1f, SlideDeadZone = 0.008f;
+    float? _slideFrom;
+
+    /// <summary>
+    /// One mouse drives and steers: while it holds a pedal, sliding it left or right of where it
+    /// pressed steers that way (the wheel shows it); let go and the steering straightens. A touch
+    /// screen has fingers enough for the wheel and a pedal, so touches do not slide-steer.
+    /// </summary>
+    float PedalSlide(InputState? input, bool driving)
+    {
+        bool held = driving && (accelerator is { IsPressed: true } || brake is { IsPressed: true });
+        if (!held || input is null || input.TouchCount > 0 || input.ScreenSize.X <= 0) { _slideFrom = null; return 0; }
+        _slideFrom ??= input.PointerPosition.X;
+        float dx = (input.PointerPosition.X - _slideFrom.Value) / input.ScreenSize.X;
+        if (MathF.Abs(dx) < SlideDeadZone) return 0;
+        return Math.Clamp((dx - MathF.Sign(dx) * SlideDeadZone) / (SlideFullLock - SlideDeadZone), -1f, 1f);
     }
 
     protected override void LateUpdate()

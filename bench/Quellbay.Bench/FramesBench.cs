@@ -1,0 +1,181 @@
+using System.Globalization;
+using System.Text;
+
+namespace Quellbay.Bench;
+
+/// <summary>
+/// `frames`: the built game in a window under xvfb-run, scene by scene and at both sizes (4× MSAA):
+/// frame rate, 99th-percentile and worst frame, triangles and draw calls, the first frame after the
+/// scene load, peak memory; and in the same run a bare renderer drawing as many lit triangles in as
+/// many meshes at the same size (<see cref="BareRenderer"/>), so `limit_ratio` says how near the game
+/// comes to what the renderer can do. Driving scenes skip the fly-over and drive (a script of held
+/// keys), the others stand.
+///
+/// Options: `--scenes a,b` (default: all), `--sizes 1920x1080,1280x720`, `--frames N` (measured
+/// frames, after one second that is left out), `--base PATH` (another build of the game, run in turn
+/// with this one: its figures end in `_base`), `--no-bare`.
+/// </summary>
+public static class FramesBench
+{
+    sealed record SceneCase(string Name, string Scene, int? Mode, int? Level, bool Drives);
+
+    static readonly SceneCase[] Cases =
+    {
+        new("gp_expert50", "GP", 3, 50, true),
+        new("gp_starter1", "GP", 0, 1, true),
+        new("menu", "MainMenu", null, null, false),
+        new("jam40", "parkingjam", 5, 40, false),
+        new("classic50", "GP1", 1, 50, true),
+    };
+
+    public static int Run(string[] args)
+    {
+        var scenes = Cases.ToList();
+        var sizes = new List<(int W, int H)> { (1920, 1080), (1280, 720) };
+        int frames = 360;
+        string? basePath = null;
+        bool bare = true;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            switch (args[i])
+            {
+                case "--scenes":
+                    var names = Next().Split(',', StringSplitOptions.RemoveEmptyEntries);
+                    var unknown = names.Where(n => Cases.All(c => c.Name != n)).ToList();
+                    if (unknown.Count > 0) { Console.Error.WriteLine($"frames: no scene {string.Join(", ", unknown)}; there are {string.Join(", ", Cases.Select(c => c.Name))}"); return 2; }
+                    scenes = Cases.Where(c => names.Contains(c.Name)).ToList();
+                    break;
+                case "--sizes":
+                    sizes = Next().Split(',', StringSplitOptions.RemoveEmptyEntries).Select(ParseSize).ToList();
+                    break;
+                case "--frames": frames = Math.Max(30, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
+                case "--base": basePath = Path.GetFullPath(Next()); break;
+                case "--no-bare": bare = false; break;
+                default: Console.Error.WriteLine($"frames: unknown option {args[i]}"); return 2;
+            }
+        }
+        if (basePath != null && !File.Exists(basePath)) { Console.Error.WriteLine($"frames: no game at {basePath}"); return 2; }
+
+        var root = StartupBench.RepoRoot();
+        var game = Path.Combine(root, "src/Quellbay.Desktop/bin/Release/net10.0/quellbay");
+        if (StartupBench.Exec("dotnet", $"build \"{Path.Combine(root, "src/Quellbay.Desktop")}\" -c Release -v q -nologo", root, out var buildLog) != 0 || !File.Exists(game))
+        {
+            Console.Error.WriteLine($"frames: could not build the game\n{buildLog}");
+            return 1;
+        }
+
+        var work = Path.Combine(Path.GetTempPath(), "quellbay-frames-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(work);
+        int failures = 0;
+        try
+        {
+            foreach (var c in scenes)
+                foreach (var (w, h) in sizes)
+                {
+                    string key = $"{c.Name}_{w}x{h}";
+                    var mine = RunGame(game, c, w, h, frames, work);
+                    if (mine is null) { failures++; continue; }
+                    Print(key, mine, "");
+                    if (basePath != null && RunGame(basePath, c, w, h, frames, work) is { } theirs)
+                    {
+                        Print(key, theirs, "_base");
+                        Line($"speedup_{key}", mine["fps"] / theirs["fps"], "ratio");
+                    }
+                    if (!bare) continue;
+                    var b = RunBare(w, h, (long)mine["triangles"], (int)mine["draw_calls"], frames, root);
+                    if (b is null) { failures++; continue; }
+                    Line($"bare_fps_{key}", b["fps"], "fps");
+                    Line($"limit_ratio_{key}", mine["fps"] / b["fps"], "ratio");
+                }
+        }
+        finally
+        {
+            try { Directory.Delete(work, true); } catch (IOException) { }
+        }
+        return failures == 0 ? 0 : 1;
+    }
+
+    static void Print(string key, Dictionary<string, double> f, string suffix)
+    {
+        Line($"fps_{key}{suffix}", f["fps"], "fps");
+        Line($"p99_ms_{key}{suffix}", f["frame_p99_ms"], "ms");
+        Line($"worst_ms_{key}{suffix}", f["frame_max_ms"], "ms");
+        Line($"triangles_{key}{suffix}", f["triangles"], "triangles");
+        Line($"draw_calls_{key}{suffix}", f["draw_calls"], "calls");
+        Line($"first_frame_ms_{key}{suffix}", f["scene_first_frame_ms"], "ms");
+        Line($"peak_rss_mb_{key}{suffix}", f["peak_rss_mb"], "MB");
+        foreach (var part in new[] { "step_ms", "scene_draw_ms", "ui_draw_ms", "swap_ms" })
+            if (f.TryGetValue(part, out var v)) Line($"{part}_{key}{suffix}", v, "ms");
+    }
+
+    static void Line(string name, double value, string unit) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} {value:0.###} {unit}"));
+
+    static (int, int) ParseSize(string s)
+    {
+        var p = s.Split('x');
+        return (int.Parse(p[0], CultureInfo.InvariantCulture), int.Parse(p[1], CultureInfo.InvariantCulture));
+    }
+
+    static readonly string[] Wanted = { "fps", "frame_p99_ms", "frame_max_ms", "triangles", "draw_calls", "scene_first_frame_ms", "peak_rss_mb" };
+    static readonly string[] Optional = { "step_ms", "scene_draw_ms", "ui_draw_ms", "swap_ms" };
+
+    static Dictionary<string, double>? RunGame(string game, SceneCase c, int w, int h, int frames, string work)
+    {
+        var data = Path.Combine(work, "data-" + Guid.NewGuid().ToString("N")[..8]);
+        var args = new StringBuilder($"--scene {c.Scene} --size {w}x{h} --timing --seed 1 --data-dir \"{data}\"");
+        if (c.Mode is int m) args.Append(CultureInfo.InvariantCulture, $" --mode {m}");
+        if (c.Level is int l) args.Append(CultureInfo.InvariantCulture, $" --level {l}");
+        if (c.Drives)
+        {
+            var script = Path.Combine(work, $"{c.Name}.qscript");
+            File.WriteAllText(script, DriveScript(frames + 60));
+            args.Append(CultureInfo.InvariantCulture, $" --script \"{script}\"");
+        }
+        else args.Append(CultureInfo.InvariantCulture, $" --frames {frames + 60}");
+        int rc = StartupBench.Exec("xvfb-run", $"-a -s \"-screen 0 {w}x{h}x24\" \"{game}\" {args}", work, out var output);
+        var f = new Dictionary<string, double>();
+        foreach (var name in Wanted.Concat(Optional))
+        {
+            double v = StartupBench.Figure(output, name);
+            if (!double.IsNaN(v)) f[name] = v;
+        }
+        if (rc != 0 || Wanted.Any(n => !f.ContainsKey(n)))
+        {
+            Console.Error.WriteLine($"frames: {c.Name} at {w}x{h}: the game exited with {rc}\n{output}");
+            return null;
+        }
+        return f;
+    }
+
+    /// <summary>Skips the fly-over, then drives: ahead, a turn, ahead, brake, back; as many frames as asked (1/60 s each).</summary>
+    static string DriveScript(int frames)
+    {
+        double s = frames / 60.0;
+        string S(double x) => x.ToString("0.00", CultureInfo.InvariantCulture);
+        return $"""
+            waitfor visible "skipanimationbutton" 10
+            press "skipanimationbutton"
+            hold Up {S(s * 0.35)}
+            hold Left {S(s * 0.1)}
+            hold Up {S(s * 0.15)}
+            hold Space {S(s * 0.1)}
+            hold Down {S(s * 0.2)}
+            wait {S(s * 0.1)}
+            quit
+
+            """;
+    }
+
+    static Dictionary<string, double>? RunBare(int w, int h, long triangles, int meshes, int frames, string root)
+    {
+        var self = Environment.ProcessPath!;
+        var selfArgs = self.EndsWith("dotnet", StringComparison.Ordinal) ? $"\"{typeof(FramesBench).Assembly.Location}\" " : "";
+        var args = string.Create(CultureInfo.InvariantCulture, $"{selfArgs}frames-bare --size {w}x{h} --triangles {Math.Max(2, triangles)} --meshes {Math.Max(1, meshes)} --frames {frames}");
+        int rc = StartupBench.Exec("xvfb-run", $"-a -s \"-screen 0 {w}x{h}x24\" \"{self}\" {args}", root, out var output);
+        double fps = StartupBench.Figure(output, "fps");
+        if (rc != 0 || double.IsNaN(fps)) { Console.Error.WriteLine($"frames: the bare renderer at {w}x{h} exited with {rc}\n{output}"); return null; }
+        return new Dictionary<string, double> { ["fps"] = fps };
+    }
+}

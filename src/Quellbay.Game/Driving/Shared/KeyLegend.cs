@@ -1,0 +1,37 @@
+using Quellbay.Engine.Input;
+using Quellbay.Engine.Scenes;
+
+namespace Quellbay.Game.Driving.Shared;
+
+/// <summary>
+/// The small key legend of the driving display: shown for the first seconds of driving, so a player
+/// at a keyboard learns the keys without a manual, and toggled by F1 at any time after.
+/// </summary>
+public sealed class KeyLegend : Behaviour
+{
+    public LevelController? controller;
+    public GameObject? legend;
+    /// <summary>Seconds of driving the legend stays up at the start of a level.</summary>
+    public float IntroSeconds { get; set; } = 6f;
+
+    float _left = -1;
+    bool _pinned, _started;
+
+    public bool Shown => legend is { ActiveSelf: true };
+
+    protected override void Update()
+    {
+        if (legend is null || controller is null) return;
+        bool driving = controller.Gameplay_panel is { ActiveInHierarchy: true };
+        if (driving && !_started) { _started = true; _left = IntroSeconds; }
+        if (Game.GetSystem<InputSystem>()?.State is { } input && input.WasPressed(Key.F1))
+        {
+            // F1 hides what is shown (the intro too) and shows what is hidden, until the next F1
+            _pinned = !Shown;
+            _left = -1;
+        }
+        if (driving && _left > 0) _left -= Game.Clock.UnscaledDeltaTime;
+        bool show = _pinned || _left > 0;
+        if (legend.ActiveSelf != show) legend.SetActive(show);
+    }
+}
