@@ -116,11 +116,21 @@ public sealed class PadNavigation : IEngineSystem
         return false;
     }
 
-    /// <summary>The first focus of a screen: the first reachable widget in reading order (rows, then left to right).</summary>
+    /// <summary>
+    /// The first focus of a screen: its biggest button (the one the screen is about: PLAY, Next,
+    /// Save), the first in reading order among those about as big; text fields only when there is
+    /// nothing else, since a pad cannot type.
+    /// </summary>
     Selectable? First(UiSystem ui)
     {
+        var pool = _reachable.Where(r => r.Widget is not InputField).ToList();
+        if (pool.Count == 0) pool = _reachable.ToList();
+        if (pool.Count == 0) return null;
+        static float Area(Selectable w) { var b = w.RectTransform.CanvasBounds; return b.Width * b.Height; }
+        float biggest = pool.Max(r => Area(r.Widget));
         float row = MathF.Max(1, ui.ScreenSize.Y / 27); // about 40 px of the 1080 layout
-        return _reachable.OrderBy(r => MathF.Round(r.Centre.Y / row)).ThenBy(r => r.Centre.X).Select(r => r.Widget).FirstOrDefault();
+        return pool.Where(r => Area(r.Widget) >= biggest * 0.9f)
+            .OrderBy(r => MathF.Round(r.Centre.Y / row)).ThenBy(r => r.Centre.X).Select(r => r.Widget).First();
     }
 
     /// <summary>The nearest reachable widget in <paramref name="dir"/>, off-line ones counting double.</summary>

@@ -210,3 +210,52 @@ public sealed class GamepadJamTests
         Assert.NotNull(PadNavigation.Of(p.G.Host)!.Current);
     }
 }
+
+/// <summary>A player with a pad is told its buttons where a keyboard player is told the keys.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class GamepadShownTests
+{
+    [Fact]
+    public void A_skips_the_fly_over_and_the_legend_names_the_pad_while_one_is_connected()
+    {
+        using var g = TestGame.Start("GP", 0, 1);
+        g.Input.GamepadConnected = true;
+        g.Run(0.5f);
+        g.Input.PadDown(GamepadButton.South); g.Host.Step(1f / 60f); g.Input.PadUp(GamepadButton.South);
+        g.Run(0.5f);
+        Assert.True(g.Visible("Gameplay_panel"));
+        Assert.True(g.Visible("KeyLegend"));
+        string Legend() => g.Component<Text>("KeyLegendDrive").Value + " | " + g.Component<Text>("KeyLegendMore").Value;
+        foreach (var word in new[] { "Stick  steer", "A / RT  drive", "X / LT  brake", "Y  reverse", "Back  camera", "Start  pause" })
+            Assert.Contains(word, Legend());
+        g.Input.GamepadConnected = false;
+        g.Run(0.1f);
+        Assert.Contains("W A S D", Legend());
+        Assert.DoesNotContain("Stick", Legend());
+    }
+
+    [Theory]
+    [InlineData(true, "Pad:")]
+    [InlineData(false, "Keys:")]
+    public void The_tutorial_names_the_pad_buttons_while_one_is_connected(bool pad, string prefix)
+    {
+        using var g = FrontGame.Start(GameScenes.Startup);
+        g.Input.GamepadConnected = pad;
+        g.Run(0.5f);
+        g.Press("Acceptit");
+        g.Run(0.5f);
+        var seen = new List<string>();
+        for (int page = 0; page < 5; page++)
+        {
+            var shown = g.Host.ActiveScene.Roots.SelectMany(r => r.Transform.Descendants())
+                .Where(t => t.GameObject.Name == "Keys" && t.GameObject.ActiveInHierarchy).Select(t => t.GameObject.GetComponent<Text>()!.Value).ToList();
+            var line = Assert.Single(shown);
+            Assert.StartsWith(prefix, line);
+            seen.Add(line);
+            if (page < 4) { g.Press("Next"); g.Run(0.3f); }
+        }
+        if (pad)
+            foreach (var word in new[] { "left stick", "A / RT  drive", "Y  reverse", "Back  changes the camera", "Start  pauses", "A  skips" })
+                Assert.Contains(word, string.Join(" | ", seen));
+    }
+}

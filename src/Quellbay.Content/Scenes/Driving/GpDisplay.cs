@@ -132,8 +132,11 @@ public static class GpDisplay
         p.AddComponent<ControlDisplay>(c => { c.wheel = wheel; c.arrows = arrows; c.tilt = tilt; });
         // the keys, for the first seconds of a level and on F1
         var legend = Box(p, "KeyLegend", Bottom, new(-40, -Margin), new(740, 136), new Color(0.08f, 0.1f, 0.13f, 0.78f));
-        Label(legend, "KeyLegendDrive", "Arrows or W A S D   drive and steer      Space   brake", Top, new(0, 16), new(720, 48), 28, bold: true);
-        Label(legend, "KeyLegendMore", "R  reverse      C  camera      Esc  pause      F1  keys", Top, new(0, 72), new(720, 48), 28, Muted, bold: true);
+        var drive = Label(legend, "KeyLegendDrive", "Arrows or W A S D   drive and steer      Space   brake", Top, new(0, 16), new(720, 48), 28, bold: true);
+        var more = Label(legend, "KeyLegendMore", "R  reverse      C  camera      Esc  pause      F1  keys", Top, new(0, 72), new(720, 48), 28, Muted, bold: true);
+        // with a gamepad connected the legend names its buttons instead
+        drive.GameObject.AddComponent<Game.Frontend.PadHint>(h => { h.text = drive; h.keys = drive.Value; h.pad = "Stick  steer      A / RT  drive      X / LT  brake"; });
+        more.GameObject.AddComponent<Game.Frontend.PadHint>(h => { h.text = more; h.keys = more.Value; h.pad = "Y  reverse      Back  camera      Start  pause"; });
         legend.SetActive(false);
         canvas.AddComponent<KeyLegend>(k => { k.controller = gm; k.legend = legend; });
 
