@@ -71,7 +71,7 @@ public sealed class PadNavigation : IEngineSystem
             slider.Value += (slider.MaxValue - slider.MinValue) / 10f * dir.X;
             return;
         }
-        if (move) Current = Step(_reachable[at].Centre, dir) ?? Current;
+        if (move) Current = Step(_reachable[at].Centre, dir) ?? ScrollOn(host, ui, dir) ?? Current;
         if (press && Current is { } w) Press(w, ui, _reachable[at].Centre);
     }
 
@@ -97,7 +97,8 @@ public sealed class PadNavigation : IEngineSystem
             foreach (var w in go.GetComponents<Selectable>())
             {
                 // pedals, the wheel and arrows are held, not pressed: they belong to driving
-                if (w is HoldButton or SteeringWheel || !w.IsInteractable() || !UiQuery.IsVisible(go)) continue;
+                // a scroll view's bar is not pressed either: the focus scrolls the view past its edge
+                if (w is HoldButton or SteeringWheel or Scrollbar || !w.IsInteractable() || !UiQuery.IsVisible(go)) continue;
                 var centre = UiQuery.ScreenCentre(go);
                 var (hit, _) = ui.HitTest(host, centre);
                 if (hit != null && Owns(w, hit)) _reachable.Add((w, centre));
@@ -133,21 +134,48 @@ public sealed class PadNavigation : IEngineSystem
             .OrderBy(r => MathF.Round(r.Centre.Y / row)).ThenBy(r => r.Centre.X).Select(r => r.Widget).First();
     }
 
-    /// <summary>The nearest reachable widget in <paramref name="dir"/>, off-line ones counting double.</summary>
+    /// <summary>
+    /// The nearest reachable widget in <paramref name="dir"/>, off-line ones counting double: first
+    /// among those within about 60° of the way, else anything on that side (never a dead end while
+    /// something lies that way).
+    /// </summary>
     Selectable? Step(Vector2 from, Vector2 dir)
     {
-        Selectable? best = null;
-        float bestScore = float.MaxValue;
-        foreach (var (w, c) in _reachable)
+        foreach (float cone in new[] { 2f, float.MaxValue })
         {
-            var d = c - from;
-            float along = Vector2.Dot(d, dir);
-            float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
-            if (along < 1f || across > along * 2f) continue;
-            float score = along + across * 2f;
-            if (score < bestScore) { bestScore = score; best = w; }
+            Selectable? best = null;
+            float bestScore = float.MaxValue;
+            foreach (var (w, c) in _reachable)
+            {
+                var d = c - from;
+                float along = Vector2.Dot(d, dir);
+                float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+                if (along < 1f || across > along * cone) continue;
+                float score = along + across * 2f;
+                if (score < bestScore) { bestScore = score; best = w; }
+            }
+            if (best != null) return best;
         }
-        return best;
+        return null;
+    }
+
+    /// <summary>
+    /// Nothing further that way: when the focus sits in a scroll view, the view moves a third of its
+    /// height on and the focus goes to the nearest widget that came into reach; null when none did.
+    /// </summary>
+    Selectable? ScrollOn(GameHost host, UiSystem ui, Vector2 dir)
+    {
+        ScrollRect? view = null;
+        for (var t = Current?.Transform; t != null && view is null; t = t.Parent) view = t.GameObject.GetComponent<ScrollRect>();
+        if (view is null || Current is null) return null;
+        float step = (view.Viewport ?? view.RectTransform).Rect.Height / 3f;
+        var before = view.NormalizedPosition;
+        // the content moves against the focus: down the list means the content goes up
+        view.MoveContent(new Vector2(0, -dir.Y * step));
+        if (view.NormalizedPosition == before) return null;
+        Reach(host, ui);
+        var at = _reachable.FindIndex(r => ReferenceEquals(r.Widget, Current));
+        return at < 0 ? null : Step(_reachable[at].Centre, dir);
     }
 
     /// <summary>A press and release at the widget's middle, as the pointer would give it.</summary>

@@ -40,7 +40,9 @@ public sealed class GamepadMenuTests
         // pad presses → focused widget afterwards, panels shown
         { [Down], "play", ["Mainmenu_panel"] },                              // the first touch only shows the focus
         { [Down, Down], "settings", ["Mainmenu_panel"] },
-        { [Down, Down, Up, Up], "play", ["Mainmenu_panel"] },                // nothing above: the focus stays
+        { [Down, Down, Up], "play", ["Mainmenu_panel"] },
+        { [Down, Down, Up, Up], "cp1", ["Mainmenu_panel"] },                 // nothing straight above PLAY: the featured game, higher up
+        { [Down, Down, Up, Up, Up], "cp1", ["Mainmenu_panel"] },             // nothing above at all: the focus stays
         { [Down, Down, A], "", ["Setting_panel"] },
         { [Down, Down, A, B], "", ["Mainmenu_panel"] },                      // B backs out as Esc does
         { [Down, A], "", ["CarSelection_panel"] },
@@ -85,6 +87,41 @@ public sealed class GamepadMenuTests
         Assert.Equal(0.8f, g.Host.Prefs.GetFloat(PrefKeys.MusicVolume), 3);
         Tap(g, Right);
         Assert.Equal(0.9f, slider.Value, 3);
+    }
+
+    [Fact]
+    public void Down_past_the_last_row_in_view_scrolls_the_level_grid_on()
+    {
+        var g = FrontGame.Start(GameScenes.MainMenu, p => { p.SetInt(PrefKeys.PlayerNameEntered, 1); p.SetInt("levelsbasic", 50); });
+        using (g)
+        {
+            g.Input.GamepadConnected = true;
+            g.Press("playmenu"); g.Press("carselectionplay"); g.Press("modeone");
+            g.Run(0.5f);
+            Assert.True(g.Shown("LevelSelection_panel_basic"));
+            var reachable = PadNavigation.Of(g.Host)!.Reach(g.Host, g.Host.GetSystem<UiSystem>()!).Select(r => r.Widget.Name).ToList();
+            Assert.DoesNotContain("level50", reachable);
+            // from the first focus down the column to the bottom row, out of view at first
+            Tap(g, Down);
+            for (int i = 0; i < 8; i++) Tap(g, Down);
+            var name = Focus(g)?.Name ?? "";
+            Assert.True(name.StartsWith("level", StringComparison.Ordinal) && int.Parse(name[5..]) > 40, $"the focus reached {name}");
+            Assert.True(UiQuery.IsVisible(Focus(g)!.GameObject));
+            Tap(g, A);
+            Assert.Equal(int.Parse(name[5..]), Game.Frontend.Mainmenu.lvlnumber);
+        }
+    }
+
+    [Fact]
+    public void Down_from_the_top_bar_finds_the_one_open_level_far_to_the_left()
+    {
+        using var g = Menu();
+        g.Press("playmenu"); g.Press("carselectionplay"); g.Press("modeone");
+        g.Run(0.5f);
+        Tap(g, Down);
+        Assert.Equal("wvmorelvls", Focus(g)?.Name);
+        Tap(g, Down);
+        Assert.Equal("level1", Focus(g)?.Name);
     }
 
     [Fact]
