@@ -60,6 +60,29 @@ public sealed class GamepadMenuTests
     }
 
     [Fact]
+    public void The_stick_held_down_walks_the_column_and_a_flick_moves_once()
+    {
+        using var g = Menu();
+        Tap(g, Down);
+        Assert.Equal("play", Focus(g)?.Name);
+        // held: one step at once, then again every eighth of a second after a short pause
+        g.Input.LeftStick = new Vector2(0, -1);
+        g.Step();
+        Assert.Equal("settings", Focus(g)?.Name);
+        g.Run(0.3f);
+        Assert.Equal("settings", Focus(g)?.Name);
+        g.Run(0.2f);
+        Assert.NotEqual("settings", Focus(g)?.Name);
+        g.Input.LeftStick = Vector2.Zero; g.Step();
+        var at = Focus(g)?.Name;
+        // a small push is not a move
+        g.Input.LeftStick = new Vector2(0, -0.3f); g.Run(0.5f);
+        Assert.Equal(at, Focus(g)?.Name);
+        g.Input.LeftStick = new Vector2(0, 0.9f); g.Step(); g.Input.LeftStick = Vector2.Zero; g.Step();
+        Assert.NotEqual(at, Focus(g)?.Name);
+    }
+
+    [Fact]
     public void Only_the_panel_on_top_can_be_reached()
     {
         using var g = Menu();
