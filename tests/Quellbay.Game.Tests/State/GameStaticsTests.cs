@@ -24,6 +24,7 @@ public class GameStaticsTests
         t == typeof(int) ? 7 :
         t == typeof(float) ? 7f :
         t == typeof(string) ? "x" :
+        t.IsEnum ? Enum.GetValues(t).GetValue(Enum.GetValues(t).Length - 1) :
         t.IsClass && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) is not null ? Activator.CreateInstance(t) : null;
 
     [Fact]
