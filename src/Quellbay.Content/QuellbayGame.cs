@@ -37,6 +37,7 @@ public static class QuellbayGame
         // marks it as taken before the world sees it (the window swaps in its own input backend)
         host.AddSystem(new InputSystem());
         host.AddSystem(new UiSystem());
+        host.AddSystem(new PadNavigation());
         PhysicsWorld.Of(host);
         InstallVideoAds(host);
         // no audio system here: the window adds one over the sound device (or silence); a headless

@@ -1,3 +1,4 @@
+using Quellbay.Content.Levels.Proof;
 using Quellbay.Content.Gallery;
 using Quellbay.Content.Scenes;
 using Quellbay.Desktop.Cli;
@@ -52,6 +53,7 @@ public static class Program
             app.Layers.Add(new UiLayer());
             Platform.DesktopPlatform.Install(app.Game);
             if (script != null) ScriptRun.Attach(app, script);
+            if (options.Autopilot) AutopilotInput.Install(app.Game);
             int status = app.Run();
             return script != null ? ScriptRun.Report(script, app.Script!, app.Game) : status;
         }

@@ -15,7 +15,7 @@ public class CommandLineTests
     [Fact]
     public void EveryOptionIsRead()
     {
-        var r = Parse("--data-dir /tmp/q --seed -7 --size 1920x1080 --fullscreen --frames 300 --screenshot /tmp/q/shot.png --scene GP --mode 2 --level 7");
+        var r = Parse("--data-dir /tmp/q --seed -7 --size 1920x1080 --fullscreen --frames 300 --screenshot /tmp/q/shot.png --scene GP --mode 2 --level 7 --autopilot");
         Assert.True(r.Ok, r.Error);
         var o = r.Options!;
         Assert.Equal("/tmp/q", o.DataDir);
@@ -26,15 +26,18 @@ public class CommandLineTests
         Assert.Equal("/tmp/q/shot.png", o.ScreenshotPath);
         Assert.Equal("GP", o.Scene);
         Assert.Equal((2, 7), (o.Mode!.Value, o.Level!.Value));
+        Assert.True(o.Autopilot);
         Assert.False(o.Help);
+        Assert.False(Parse("").Options!.Autopilot);
+        Assert.Contains("takes no value", Parse("--autopilot=1").Error);
     }
 
     [Fact]
     public void SoundCanGoToAFileAndTheVersionBeAskedFor()
     {
-        var o = Parse("--audio-out /tmp/q/drive.WAV --version").Options!;
+        var o = Parse("--audio-out /tmp/q/drive.WAV --version --install-desktop").Options!;
         Assert.Equal("/tmp/q/drive.WAV", o.AudioOut);
-        Assert.True(o.Version);
+        Assert.True(o.Version && o.InstallDesktop);
         Assert.Null(Parse("").Options!.AudioOut);
     }
 
@@ -92,6 +95,7 @@ public class CommandLineTests
     [InlineData("--audio-out sound.mp3", "must end in .wav")]
     [InlineData("--audio-out", "--audio-out needs a file name")]
     [InlineData("--version=2", "takes no value")]
+    [InlineData("--install-desktop=yes", "takes no value")]
     [InlineData("--data-dir", "--data-dir needs a folder")]
     [InlineData("--level two", "--level needs a whole number")]
     [InlineData("--mode 99", "--mode needs one of the game's modes (0 starter, 1 classic, 2 challenging, 3 expert, 4 custom track, 5 parking jam), not \"99\"")]
@@ -169,7 +173,7 @@ public class CommandLineTests
     {
         Assert.True(Parse("--help").Options!.Help);
         var usage = CommandLine.Usage();
-        foreach (var opt in new[] { "--data-dir", "--seed", "--size", "--fullscreen", "--frames", "--screenshot", "--scene", "--help" })
+        foreach (var opt in new[] { "--data-dir", "--seed", "--size", "--fullscreen", "--frames", "--screenshot", "--scene", "--audio-out", "--version", "--install-desktop", "--help" })
             Assert.Contains(opt, usage);
     }
 }

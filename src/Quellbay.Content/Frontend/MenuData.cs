@@ -18,19 +18,19 @@ public static class MenuData
     /// <summary>Seconds for a full loading bar.</summary>
     public const int LoadingBarSeconds = 3;
 
-    /// <summary>The tutorial: a page's title, the touch and mouse controls, and the keys that do the same.</summary>
-    public static readonly (string Title, string Body, string Keys)[] TutorialPages =
+    /// <summary>The tutorial: a page's title, the touch and mouse controls, the keys that do the same, and the pad's buttons.</summary>
+    public static readonly (string Title, string Body, string Keys, string Pad)[] TutorialPages =
     [
         ("Steer", "Turn the wheel with your finger or the mouse. Mouse alone: hold a pedal and slide left or right to steer as you drive.",
-            "Keys:  Left / Right  or  A / D  steer"),
+            "Keys:  Left / Right  or  A / D  steer", "Pad:  left stick  or  D-pad  steers"),
         ("Drive and reverse", "Hold the pedal to drive. Switch the gear to R to back into the bay.",
-            "Keys:  Up / W  drive,  Down / S  or  Space  brake,  R  reverse"),
+            "Keys:  Up / W  drive,  Down / S  or  Space  brake,  R  reverse", "Pad:  A / RT  drive,  X / LT  brake,  Y  reverse"),
         ("Mind the sensors", "Green, yellow, red: the beeps get faster the closer you are.",
-            "Keys:  C  changes the camera,  F1  shows the keys"),
+            "Keys:  C  changes the camera,  F1  shows the keys", "Pad:  Back  changes the camera"),
         ("Three touches", "Three bumps into obstacles and the level is over. Mines end it at once.",
-            "Keys:  Esc  pauses"),
+            "Keys:  Esc  pauses", "Pad:  Start  pauses,  B  backs out of a card"),
         ("Park it", "Stop inside the glowing bay to finish the level and earn coins.",
-            "Keys:  Enter  or  Space  skips the fly-over"),
+            "Keys:  Enter  or  Space  skips the fly-over", "Pad:  A  skips the fly-over"),
     ];
 
     public static readonly string[] ModeNames = ["Starter", "Classic", "Challenging", "Expert", "Custom Track", "Parking Jam"];

@@ -61,7 +61,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     int _mergingSignature, _mergeFailedSignature;
     List<DrawItem>? _uploading;
     Scene? _lastScene;
-    int _evictIn;
+    bool _evictMerged;
     int _uploaded;
     readonly List<DrawItem> _visible = new();
     readonly List<DrawItem> _transparent = new();
@@ -119,9 +119,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(GameHost game, int width, int height)
     {
         _meshes.BeginFrame();
-        // a new scene, or static things now drawn merged: what is no longer drawn goes soon, not in ten seconds
-        if (!ReferenceEquals(game.ActiveScene, _lastScene)) { _lastScene = game.ActiveScene; _evictIn = 30; }
-        if (_evictIn > 0 && --_evictIn == 0) _meshes.EvictUnusedFor(20);
+        // what is no longer drawn goes at once, before the new meshes come, not ten seconds later:
+        // an old scene's meshes as a new one starts, and static things' own once they draw merged
+        if (!ReferenceEquals(game.ActiveScene, _lastScene)) { _lastScene = game.ActiveScene; _meshes.EvictUnusedFor(0); }
+        if (_evictMerged) { _evictMerged = false; _meshes.EvictUnusedFor(1); }
         DrawCalls = 0; TrianglesDrawn = 0; VerticesDrawn = 0;
         var scene = game.ActiveScene;
         var settings = scene.RenderSettings;
@@ -221,7 +222,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (_uploaded == _uploading.Count)
             {
                 _batches.Clear(); _batches.AddRange(_uploading);
-                _evictIn = 30;
+                _evictMerged = true;
                 _uploading = null;
                 _batchSignature = signature; _haveBatches = true;
             }

@@ -55,6 +55,24 @@ public sealed class UiPainter : IDisposable
             }
             SetClip(null, 1);
         }
+        DrawPadFocus();
+    }
+
+    /// <summary>
+    /// A white ring round the widget the gamepad has in focus, edged dark so it reads on light
+    /// buttons too (orange and gold rings already mark what is chosen: a car's wheel, a level, a face).
+    /// </summary>
+    void DrawPadFocus()
+    {
+        if (PadNavigation.Of(_host!) is not { Showing: true, Current: { } w } || !w.IsActiveAndEnabled || !UiQuery.IsVisible(w.GameObject)) return;
+        var b = w.RectTransform.ScreenBounds;
+        float k = w.RectTransform.Canvas?.ScaleFactor ?? 1f, pad = 7 * k;
+        var r = new Rectangle(b.X - pad, b.Y - pad, b.Width + 2 * pad, b.Height + 2 * pad);
+        float round = Math.Clamp(28 * k / MathF.Max(1, MathF.Min(r.Width, r.Height)) * 2, 0.1f, 1f);
+        float thick = MathF.Max(3, 5 * k);
+        var edge = new Rectangle(r.X - thick * 0.5f, r.Y - thick * 0.5f, r.Width + thick, r.Height + thick);
+        Raylib.DrawRectangleRoundedLinesEx(edge, round, 12, thick * 2, new RColor(0x14, 0x1A, 0x22, 0xC0));
+        Raylib.DrawRectangleRoundedLinesEx(r, round, 12, thick, RColor.White);
     }
 
     void SetClip(UiRect? clip, float k)

@@ -50,6 +50,9 @@ public sealed class InputState
     public bool WasPressed(GamepadButton b) => _padPressed.Contains(b);
     public bool AnyDown(params Key[] keys) { foreach (var k in keys) if (_down.Contains(k)) return true; return false; }
 
+    /// <summary>A press of <paramref name="k"/> this frame that no key made (a gamepad button standing for it).</summary>
+    public void Press(Key k) => _pressed.Add(k);
+
     /// <summary>Set by UI routing when the pointer went to a widget this frame, so the world ignores it.</summary>
     public bool PointerOverUi { get; set; }
 

@@ -18,6 +18,8 @@ public sealed record ScriptCommand(int Line, ScriptCommandKind Kind, string Sour
     public float X2 { get; init; }
     public float Y2 { get; init; }
     public Key Key { get; init; }
+    /// <summary>pad: the gamepad button held.</summary>
+    public GamepadButton Button { get; init; }
     /// <summary>expect pref: one of == != &lt; &lt;= &gt; &gt;=.</summary>
     public string Op { get; init; } = "";
     /// <summary>expect pref: the value to compare with, and whether it was written in quotes (a string).</summary>

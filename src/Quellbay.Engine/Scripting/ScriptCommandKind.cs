@@ -18,4 +18,5 @@ public enum ScriptCommandKind
     ExpectHidden,
     ExpectEvent,
     Quit,
+    Pad,
 }

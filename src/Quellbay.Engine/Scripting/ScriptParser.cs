@@ -18,7 +18,7 @@ public static class ScriptParser
 
     static readonly string[] Ops = { "==", "!=", "<", "<=", ">", ">=" };
 
-    const string CommandList = "wait, waitfor, press, tap, drag, hold, type, shot, expect, quit";
+    const string CommandList = "wait, waitfor, press, tap, drag, hold, pad, type, shot, expect, quit";
 
     readonly record struct Token(string Value, bool Quoted);
 
@@ -140,6 +140,10 @@ public static class ScriptParser
                 Count(t, 3, 3, "hold KEY S");
                 return new(line, ScriptCommandKind.Hold, source) { Key = KeyOf(t[1]), Text = t[1].Value, Seconds = Seconds(t[2], "the time to hold the key") };
 
+            case "pad":
+                Count(t, 3, 3, "pad BUTTON S");
+                return new(line, ScriptCommandKind.Pad, source) { Button = ButtonOf(t[1]), Text = t[1].Value, Seconds = Seconds(t[2], "the time to hold the button") };
+
             case "type":
                 Count(t, 2, 2, "type \"TEXT\"");
                 return new(line, ScriptCommandKind.Type, source) { Text = Quoted(t[1], "type") };
@@ -247,6 +251,20 @@ public static class ScriptParser
     }
 
     static float Coordinate(Token t, string what) => Number(t, what);
+
+    /// <summary>Gamepad buttons by the names printed on a common pad; Up, Down, Left, Right are the D-pad.</summary>
+    static readonly (string Name, GamepadButton Button)[] PadNames =
+    {
+        ("A", GamepadButton.South), ("B", GamepadButton.East), ("X", GamepadButton.West), ("Y", GamepadButton.North),
+        ("LB", GamepadButton.LeftShoulder), ("RB", GamepadButton.RightShoulder), ("Start", GamepadButton.Start), ("Back", GamepadButton.Select),
+        ("Up", GamepadButton.DpadUp), ("Down", GamepadButton.DpadDown), ("Left", GamepadButton.DpadLeft), ("Right", GamepadButton.DpadRight),
+    };
+
+    static GamepadButton ButtonOf(Token t)
+    {
+        foreach (var (name, b) in PadNames) if (!t.Quoted && name.Equals(t.Value, StringComparison.OrdinalIgnoreCase)) return b;
+        throw new LineError($"there is no gamepad button \"{t.Value}\" (the buttons are {string.Join(", ", PadNames.Select(p => p.Name))})");
+    }
 
     static Key KeyOf(Token t)
     {

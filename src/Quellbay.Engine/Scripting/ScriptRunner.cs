@@ -175,6 +175,17 @@ public sealed class ScriptRunner
                 break;
             }
 
+            case ScriptCommandKind.Pad:
+            {
+                // a script that uses the pad has one plugged in from then on
+                _input.GamepadConnected = true;
+                _input.PadDown(c.Button);
+                for (int i = Math.Max(1, FramesFor(c.Seconds)); i > 0; i--) yield return true;
+                _input.PadUp(c.Button);
+                yield return true;
+                break;
+            }
+
             case ScriptCommandKind.Type:
                 if (!_widgets.HasFocusedField(_host)) { Fail("no input field has the focus (press one first)"); break; }
                 _input.Type(c.Text);

@@ -286,6 +286,11 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
                 throttle = MathF.Max(throttle, input.RightTrigger);
                 brake = MathF.Max(brake, input.LeftTrigger);
                 if (input.IsDown(GamepadButton.RightShoulder)) handbrake = 1;
+                // face buttons for pads without analogue triggers: A drives, X brakes
+                if (input.IsDown(GamepadButton.South)) throttle = 1;
+                if (input.IsDown(GamepadButton.West)) brake = 1;
+                if (input.IsDown(GamepadButton.DpadLeft)) keySteer = -1;
+                if (input.IsDown(GamepadButton.DpadRight)) keySteer = 1;
                 if (MathF.Abs(input.LeftStick.X) > 0.08f && s.MobileControl != MobileControlMode.Tilt) keySteer = input.LeftStick.X;
             }
         }

@@ -16,6 +16,7 @@ public class ScriptParserTests
     [InlineData("tap 960 540", ScriptCommandKind.Tap, "")]
     [InlineData("drag 100 200 300 400", ScriptCommandKind.Drag, "")]
     [InlineData("hold Up 2", ScriptCommandKind.Hold, "Up")]
+    [InlineData("pad Start 0.1", ScriptCommandKind.Pad, "Start")]
     [InlineData("type \"Ada\"", ScriptCommandKind.Type, "Ada")]
     [InlineData("shot artifacts/e2e/menu.png", ScriptCommandKind.Shot, "artifacts/e2e/menu.png")]
     [InlineData("expect scene Splash", ScriptCommandKind.ExpectScene, "Splash")]
@@ -34,6 +35,19 @@ public class ScriptParserTests
         Assert.Equal(text, c.Text);
         Assert.Equal(1, c.Line);
     }
+
+    [Theory]
+    [InlineData("A", GamepadButton.South)]
+    [InlineData("b", GamepadButton.East)]
+    [InlineData("X", GamepadButton.West)]
+    [InlineData("Y", GamepadButton.North)]
+    [InlineData("Start", GamepadButton.Start)]
+    [InlineData("Back", GamepadButton.Select)]
+    [InlineData("RB", GamepadButton.RightShoulder)]
+    [InlineData("Up", GamepadButton.DpadUp)]
+    [InlineData("left", GamepadButton.DpadLeft)]
+    public void Pad_buttons_go_by_the_names_on_the_pad(string name, GamepadButton button) =>
+        Assert.Equal(button, Assert.Single(ScriptParser.Parse($"pad {name} 0.5").Commands).Button);
 
     [Fact]
     public void Arguments_and_defaults_are_read()
@@ -74,6 +88,9 @@ public class ScriptParserTests
     [InlineData("tap ten 10", "must be a number")]
     [InlineData("drag 1 2 3", "too few arguments")]
     [InlineData("hold Jump 1", "no key")]
+    [InlineData("pad Z 1", "no gamepad button")]
+    [InlineData("pad \"A\" 1", "no gamepad button")]
+    [InlineData("pad A", "too few arguments")]
     [InlineData("hold None 1", "no key")]
     [InlineData("hold Up", "too few arguments")]
     [InlineData("type Ada", "double quotes")]

@@ -20,13 +20,13 @@ public sealed class FrontGame : IDisposable
     public GameHost Host { get; }
     public ScriptedInput Input { get; }
 
-    FrontGame(int memoryMb)
+    FrontGame(int memoryMb, IAudioBackend? audio = null)
     {
         Host = QuellbayGame.CreateHost(new GameHostOptions { DataDir = _dir.Path, Seed = 1, RethrowErrors = true });
         var input = Host.GetSystem<InputSystem>();
         if (input is null) { input = new InputSystem(new ScriptedInput()); Host.AddSystem(input); }
         if (Host.GetSystem<UiSystem>() is null) Host.AddSystem(new UiSystem());
-        if (Host.GetSystem<AudioSystem>() is null) Host.AddSystem(new AudioSystem(new SilentAudioBackend()));
+        if (Host.GetSystem<AudioSystem>() is null) Host.AddSystem(new AudioSystem(audio ?? new SilentAudioBackend()));
         Input = (ScriptedInput)input.Backend;
         Host.SetService(new DeviceMemory(memoryMb));
     }
@@ -36,9 +36,9 @@ public sealed class FrontGame : IDisposable
     /// <paramref name="handOver"/> set what earlier scenes of the run left in the process-wide fields
     /// (memory class 4 unless told).
     /// </summary>
-    public static FrontGame Start(string scene, Action<PreferenceStore>? prefs = null, int memoryMb = 8192, Action? handOver = null)
+    public static FrontGame Start(string scene, Action<PreferenceStore>? prefs = null, int memoryMb = 8192, Action? handOver = null, IAudioBackend? audio = null)
     {
-        var g = new FrontGame(memoryMb);
+        var g = new FrontGame(memoryMb, audio);
         handOver?.Invoke();
         g.Host.Prefs.SetInt(PrefKeys.RamValue, 4);
         prefs?.Invoke(g.Host.Prefs);

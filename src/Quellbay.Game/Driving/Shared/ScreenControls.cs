@@ -35,11 +35,14 @@ public sealed class ScreenControls : Behaviour
         screen.SteerLeft = driving && left is { IsPressed: true };
         screen.SteerRight = driving && right is { IsPressed: true };
 
+        // the pad drives here: its stick and buttons do not move a focus over the display
+        bool flyOver = controller?.skipanimationbutton is { ActiveInHierarchy: true };
+        if (driving || flyOver) PadNavigation.Of(Game)?.HoldOff(Game);
         var keys = Game.GetSystem<InputSystem>()?.State;
         screen.PedalSteer = PedalSlide(keys, driving);
         if (keys is null || controller is null || command is null) return;
-        // Enter or Space skips the fly-over, like its SKIP button
-        if (controller.skipanimationbutton is { ActiveInHierarchy: true } && (keys.WasPressed(Key.Enter) || keys.WasPressed(Key.Space)))
+        // Enter, Space or the pad's A skips the fly-over, like its SKIP button
+        if (controller.skipanimationbutton is { ActiveInHierarchy: true } && (keys.WasPressed(Key.Enter) || keys.WasPressed(Key.Space) || keys.WasPressed(GamepadButton.South)))
         {
             controller.stop_camera_path_animation();
             return;
