@@ -149,13 +149,25 @@ public static class FramesBench
         return f;
     }
 
-    /// <summary>Skips the fly-over, then drives: ahead, a turn, ahead, brake, back; as many frames as asked (1/60 s each).</summary>
+    /// <summary>
+    /// Skips the fly-over and restarts the level (so the first frame after a load is measured on a
+    /// warm game, as a player meets it), skips again, then drives: ahead, a turn, ahead, brake, back;
+    /// as many frames as asked (1/60 s each).
+    /// </summary>
     static string DriveScript(int frames)
     {
         double s = frames / 60.0;
         string S(double x) => x.ToString("0.00", CultureInfo.InvariantCulture);
         return $"""
             waitfor visible "skipanimationbutton" 10
+            wait 0.5
+            press "skipanimationbutton"
+            waitfor visible "pause" 5
+            press "pause"
+            waitfor visible "restart" 2
+            press "restart"
+            waitfor visible "skipanimationbutton" 10
+            wait 0.5
             press "skipanimationbutton"
             hold Up {S(s * 0.35)}
             hold Left {S(s * 0.1)}

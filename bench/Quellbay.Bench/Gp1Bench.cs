@@ -11,7 +11,7 @@ namespace Quellbay.Bench;
 
 /// <summary>
 /// `gp1`: scene "GP1" loaded and set up on classic level 50 (two bays, the fullest rows), median of
-/// five loads after a warm-up; the load reads every classic level file for its bay count.
+/// five loads after a warm-up (the bay counts of the classic level files are read by the first).
 /// </summary>
 public static class Gp1Bench
 {

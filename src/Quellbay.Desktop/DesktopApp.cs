@@ -45,7 +45,6 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Milliseconds from the start of the latest scene load to the end of its first frame.</summary>
     public double SceneFirstFrameMs { get; private set; }
 
-    int _traceLeft;
     readonly Stopwatch _clock = new();
     long _loadStartTicks = -1;
     // frame lengths after the first second, and where a frame's time went, for --timing
@@ -92,21 +91,14 @@ public sealed class DesktopApp : IDisposable
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; Game.RequestQuit(); });
         _clock.Start();
         Game.SceneLoading += _ => _loadStartTicks = _clock.ElapsedTicks;
-        Game.SceneLoaded += _ => { if (Environment.GetEnvironmentVariable("QB_TRACE") == "1") Console.WriteLine($"TRACE built {(_clock.ElapsedTicks - _loadStartTicks) * 1000.0 / Stopwatch.Frequency:F0} ms"); };
-        Trace("before window");
         OpenWindow();
-        Trace("window");
         try
         {
             Fonts = FontLibrary.Load(Game.Log);
-            Trace("fonts");
             Game.SetService(Fonts);
             Renderer = new SceneRenderer();
             foreach (var layer in Layers) { layer.Attach(Game); _attached.Add(layer); }
-            long s0 = _clock.ElapsedTicks;
             QuellbayGame.Start(Game, Options.Scene ?? _scenes.NameOf(0), Options.Mode, Options.Level);
-            Trace("started");
-            if (Environment.GetEnvironmentVariable("QB_TRACE") == "1") Console.WriteLine($"TRACE start {(_clock.ElapsedTicks-s0)*1000.0/Stopwatch.Frequency:F0} ms");
             Loop();
             if (Script is { Finished: false }) Script.Abort("the game quit before the script ended");
             return Script?.Outcome?.ExitCode ?? 0;
@@ -165,9 +157,7 @@ public sealed class DesktopApp : IDisposable
             last = now;
             if (FramesDrawn > 60) _frameMs.Add(real * 1000f);
             if (!quitting) Game.Step(FrameTime(real));
-            long tS = clock.ElapsedTicks;
             foreach (var layer in _attached) layer.Update(Game);
-            if (_traceLeft > 0 && Environment.GetEnvironmentVariable("QB_TRACE") == "1") Console.WriteLine($"TRACE   game step {(tS-now)*1000.0/Stopwatch.Frequency:F0} layers {(clock.ElapsedTicks-tS)*1000.0/Stopwatch.Frequency:F0}");
             long t1 = clock.ElapsedTicks;
 
             int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
@@ -182,9 +172,6 @@ public sealed class DesktopApp : IDisposable
             long t3 = clock.ElapsedTicks;
             Raylib.EndDrawing();
             long t4 = clock.ElapsedTicks;
-            if (_loadStartTicks >= 0) _traceLeft = 4;
-            if (FramesDrawn is 1 or 2 or 10 or 100 or 300) Trace($"frame {FramesDrawn}");
-            if (_traceLeft-- > 0 && Environment.GetEnvironmentVariable("QB_TRACE") == "1") Console.WriteLine($"TRACE frame {FramesDrawn}: step {(t1-now)*1000.0/Stopwatch.Frequency:F0} scene {(t2-t1)*1000.0/Stopwatch.Frequency:F0} ui {(t3-t2)*1000.0/Stopwatch.Frequency:F0} swap {(t4-t3)*1000.0/Stopwatch.Frequency:F0} sinceLoad {(_loadStartTicks>=0?(t4-_loadStartTicks)*1000.0/Stopwatch.Frequency:-1):F0}");
             if (FramesDrawn > 60)
             {
                 double tick = 1000.0 / Stopwatch.Frequency;
@@ -231,13 +218,6 @@ public sealed class DesktopApp : IDisposable
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"triangles {Renderer.TrianglesDrawn} triangles"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"vertices {Renderer.VerticesDrawn} vertices"));
         }
-    }
-
-    static void Trace(string what)
-    {
-        if (Environment.GetEnvironmentVariable("QB_TRACE") != "1") return;
-        foreach (var line in File.ReadLines("/proc/self/status"))
-            if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) Console.WriteLine($"TRACE rss {what}: {line[6..].Trim()} managed {GC.GetTotalMemory(false) / 1048576} MB");
     }
 
     /// <summary>The process's peak resident memory (Linux; 0 where it cannot be read).</summary>

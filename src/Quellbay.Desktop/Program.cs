@@ -1,3 +1,4 @@
+using Quellbay.Content.Levels.Proof;
 using Quellbay.Content.Gallery;
 using Quellbay.Content.Scenes;
 using Quellbay.Desktop.Cli;
@@ -52,6 +53,7 @@ public static class Program
             app.Layers.Add(new UiLayer());
             Platform.DesktopPlatform.Install(app.Game);
             if (script != null) ScriptRun.Attach(app, script);
+            if (options.Autopilot) AutopilotInput.Install(app.Game);
             int status = app.Run();
             return script != null ? ScriptRun.Report(script, app.Script!, app.Game) : status;
         }
@@ -92,7 +94,13 @@ public static class Program
             Directory.CreateDirectory(options.DataDir);
             return options;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the store says so on the terminal and in the game, and the run plays on without saving
+            Console.Error.WriteLine($"quellbay: cannot use the data folder {options.DataDir} ({e.Message})");
+            return options;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"quellbay: cannot use the data folder {options.DataDir} ({e.Message}); settings and progress are not saved this time");
             return options with { DataDir = "" };

@@ -61,6 +61,7 @@ public static class ScriptRun
         game.SetService(system.State);
         game.SetService(options);
         game.SetService(new QualitySettings());
+        if (options.Autopilot) Quellbay.Content.Levels.Proof.AutopilotInput.Install(game);
         if (options.AudioOut != null && game.GetSystem<Engine.Audio.AudioSystem>() is null)
             game.AddSystem(new Engine.Audio.AudioSystem(Layers.AudioLayer.OpenFile(options.AudioOut, game)));
         QuellbayGame.Start(game, options.Scene ?? scenes.NameOf(0), options.Mode, options.Level);

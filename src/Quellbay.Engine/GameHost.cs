@@ -49,7 +49,10 @@ public sealed class GameHost : IDisposable
         Scheduler = new Scheduler(Clock);
         Random = new EngineRandom(Options.Seed);
         Log.ToStderr = Options.LogToStderr;
-        if (Options.DataDir != null) Directory.CreateDirectory(Options.DataDir);
+        // a folder that cannot be made still gets a store: it says so and plays on without saving
+        if (Options.DataDir != null)
+            try { Directory.CreateDirectory(Options.DataDir); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         if ((Options.LogDir ?? Options.DataDir) is { } logDir) Log.OpenFile(Path.Combine(logDir, "quellbay.log"));
         Prefs = Options.DataDir is null ? PreferenceStore.InMemory() : PreferenceStore.Open(Path.Combine(Options.DataDir, "prefs.db"), Log);
         _activeScene = new Scene("(none)", -1) { IsLoaded = true };

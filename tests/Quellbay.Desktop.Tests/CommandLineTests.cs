@@ -15,7 +15,7 @@ public class CommandLineTests
     [Fact]
     public void EveryOptionIsRead()
     {
-        var r = Parse("--data-dir /tmp/q --seed -7 --size 1920x1080 --fullscreen --frames 300 --screenshot /tmp/q/shot.png --scene GP --mode 2 --level 7");
+        var r = Parse("--data-dir /tmp/q --seed -7 --size 1920x1080 --fullscreen --frames 300 --screenshot /tmp/q/shot.png --scene GP --mode 2 --level 7 --autopilot");
         Assert.True(r.Ok, r.Error);
         var o = r.Options!;
         Assert.Equal("/tmp/q", o.DataDir);
@@ -26,7 +26,10 @@ public class CommandLineTests
         Assert.Equal("/tmp/q/shot.png", o.ScreenshotPath);
         Assert.Equal("GP", o.Scene);
         Assert.Equal((2, 7), (o.Mode!.Value, o.Level!.Value));
+        Assert.True(o.Autopilot);
         Assert.False(o.Help);
+        Assert.False(Parse("").Options!.Autopilot);
+        Assert.Contains("takes no value", Parse("--autopilot=1").Error);
     }
 
     [Fact]

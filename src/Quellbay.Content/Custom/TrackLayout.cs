@@ -11,8 +11,12 @@ namespace Quellbay.Content.Custom;
 /// </summary>
 public static class TrackLayout
 {
-    /// <summary>Half the width a road piece covers: the road and its kerbs.</summary>
-    public const float HalfWidth = TrackPieces.RoadWidth / 2 + 0.6f;
+    /// <summary>Half the width a road piece covers: the road, its kerbs and the rails beyond them.</summary>
+    public const float HalfWidth = TrackPieces.RailOffset + TrackPieces.RailThickness / 2;
+    /// <summary>The finish piece as it is built: its approach, then the lot walled in to beyond its back wall.</summary>
+    const float FinishApproach = 10f, FinishLotHalfWidth = 7.6f, FinishBack = 21.4f;
+    /// <summary>The start piece's rails close it 1 m behind its own start.</summary>
+    const float StartBack = TrackPieces.StartLength + 1f + TrackPieces.RailThickness / 2;
     /// <summary>Pieces may touch at their edges; they overlap when one covers more than this of another.</summary>
     public const float Slack = 0.1f;
 
@@ -51,7 +55,7 @@ public static class TrackLayout
     /// </summary>
     public static List<Placed> Place(IReadOnlyList<int> pieces, bool withFinish = true)
     {
-        var list = new List<Placed> { Make(Start, [Rect(new Vector2(0, -TrackPieces.StartLength / 2), 0, TrackPieces.StartLength / 2, HalfWidth)]) };
+        var list = new List<Placed> { Make(Start, [Rect(new Vector2(0, -StartBack / 2), 0, StartBack / 2, HalfWidth)]) };
         var pos = Vector3.Zero;
         float yaw = 0;
         foreach (int p in withFinish ? pieces.Append(TrackRules.FinishPiece) : pieces)
@@ -86,7 +90,8 @@ public static class TrackLayout
     static Patch[] Local(int p)
     {
         if (p == TrackRules.FinishPiece)
-            return [Rect(new Vector2(0, 5f), 0, 5f, HalfWidth), Rect(new Vector2(0, 15.3f), 0, 5.3f, 7f)];
+            return [Rect(new Vector2(0, FinishApproach / 2), 0, FinishApproach / 2, HalfWidth),
+                    Rect(new Vector2(0, (FinishApproach + FinishBack) / 2), 0, (FinishBack - FinishApproach) / 2, FinishLotHalfWidth)];
         var patches = new List<Patch>();
         var pos = Vector3.Zero;
         float yaw = 0;

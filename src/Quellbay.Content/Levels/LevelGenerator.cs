@@ -86,6 +86,8 @@ public static class LevelGenerator
         readonly List<Row> _rows = new();
         readonly List<Vector2> _route = new();
         int _optional; // hazards placed so far that may be dropped
+        /// <summary>Centre of the kerb behind an outer row of bays, past the bays' far line: starter lots leave a parked car most room at its nose, challenging ones less, expert ones none.</summary>
+        float Behind => _mode switch { Modes.Starter => 0.6f, Modes.Challenging => 0.4f, _ => 0.15f };
         /// <summary>Room between the far ends of two back-to-back rows: the wall and the pillars stand in it.</summary>
         const float DividerGap = 0.8f;
 
@@ -163,7 +165,8 @@ public static class LevelGenerator
             float zR0 = 0, zR1 = rowLen;
             float entry = HasGate ? 16f : _mode == Modes.Starter ? 10f : 9f;
             float zLow = zR0 - Math.Max(entry, turn), zHigh = zR1 + (aisles > 1 ? turn : 4f);
-            float xLeft = -_aw / 2 - _bl - 0.6f, xRight = (aisles - 1) * pitch + _aw / 2 + _bl + 0.6f;
+            float edge = _mode == Modes.Expert ? 0.6f : Behind + 0.45f;
+            float xLeft = -_aw / 2 - _bl - edge, xRight = (aisles - 1) * pitch + _aw / 2 + _bl + edge;
             float xMid(int k) => k * pitch;
 
             if (slots == 0) return EndRowLot();
@@ -220,7 +223,7 @@ public static class LevelGenerator
             // the outer bay rows end at a kerb with planters behind
             foreach (var r in _rows.Where(r => (r.Aisle == 0 && r.Facing.X < 0) || (r.Aisle == aisles - 1 && r.Facing.X > 0)))
             {
-                float x = r.Start.X + r.Facing.X * (_bl + 0.15f);
+                float x = r.Start.X + r.Facing.X * (_bl + Behind);
                 Kerb(new(x, (zR0 + zR1) / 2), 0, rowLen);
             }
             Perimeter(xLeft, xRight, zLow, zHigh);
@@ -263,13 +266,14 @@ public static class LevelGenerator
             var centre = entryPt + row.Facing * (_bl / 2);
             _route.Add(spawn); _route.Add(new(entryPt.X, entryPt.Y - 6)); _route.Add(entryPt); _route.Add(centre);
             float xHalf = count * _bw / 2 + 4f;
-            Kerb(new(0, zEnd + _bl + 0.15f), 90, count * _bw);
+            Kerb(new(0, zEnd + _bl + Behind), 90, count * _bw);
             Perimeter(-xHalf, xHalf, -8f, zEnd + _bl + 3f);
-            // cones line the way in
-            for (float z = 6; z < zEnd - 4; z += 5)
+            // cones line the way in on both sides, from well ahead of the car to where it turns in
+            for (float z = 8; z < zEnd - 6; z += 5)
             {
-                Cone(new(entryPt.X - 3.2f, z));
-                Cone(new(entryPt.X + 3.2f, z));
+                float x = entryPt.X * Math.Clamp(z / (zEnd - 6), 0, 1);
+                Cone(new(x - 3.2f, z));
+                Cone(new(x + 3.2f, z));
             }
             var ground = new GroundInfo(new(0, R((zEnd + _bl - 5f) / 2)), new(R(2 * xHalf + 0.6f), R(zEnd + _bl + 11.6f)));
             var bay = new BayInfo(V(centre), 0, new(_bw, _bl), BayPaint, target + 1);

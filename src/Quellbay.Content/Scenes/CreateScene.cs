@@ -97,7 +97,8 @@ public static class CreateScene
         ring.GameObject.SetActive(false);
         status.pointer = ring.RectTransform;
 
-        managerGo.AddComponent<PiecePreview>(v =>
+        status.pieceNames = TrackPieces.Names;
+        status.preview = managerGo.AddComponent<PiecePreview>(v =>
         {
             v.builder = b;
             v.ghost = new Material("piece preview", new Color(0.75f, 0.9f, 1f, 0.55f)) { Unlit = true };

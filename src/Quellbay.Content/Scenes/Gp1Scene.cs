@@ -66,13 +66,24 @@ public static class Gp1Scene
         managerGo.SetActive(true);
     }
 
+    // the level files are built into the game, so their bay counts are read once a run, not at every load
+    static int[]? s_bayCounts;
+
     /// <summary>Bays of each classic level from its file; a level that cannot be read counts one (the game logs why).</summary>
-    static int[] BayCounts(GameHost game) => LevelLoader.ClassicLevels().Select(l =>
+    static int[] BayCounts(GameHost game)
     {
-        if (LevelLoader.TryLoadBuiltIn(l.Mode, l.Level, out var data, out var error)) return data!.AllBays().Count;
-        game.Log.Notice(error);
-        return 1;
-    }).ToArray();
+        if (s_bayCounts is { } known) return (int[])known.Clone(); // the game may write into its copy
+        bool allRead = true;
+        var counts = LevelLoader.ClassicLevels().Select(l =>
+        {
+            if (LevelLoader.TryLoadBuiltIn(l.Mode, l.Level, out var data, out var error)) return data!.AllBays().Count;
+            game.Log.Notice(error);
+            allRead = false;
+            return 1;
+        }).ToArray();
+        if (allRead) s_bayCounts = (int[])counts.Clone();
+        return counts;
+    }
 
     /// <summary>Under the status bar: a slot per bay; a tick fills the slot of each bay parked.</summary>
     static void BuildBayProgress(GameObject display, GameManagerBig gm)

@@ -32,6 +32,7 @@ public static class Gp2Scene
         rig.Wire(gm);
         gm.Cars = rig.Cars.Select(c => c.Root).ToArray();
         gm.patches = pieces.Templates();
+        gm.trackFits = TrackLayout.LiesClear;
         gm.first_patch = start.Transform.GetChild(0).GameObject;
         gm.startpoint = startpoint.Transform;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quellbay.Content.Cars;
 using Quellbay.Content.Kit;
 using Quellbay.Engine;
+using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Ui;
 using Quellbay.Engine.Vehicles;
@@ -33,6 +34,7 @@ public static class GpAids
         if (gm is GameManager single) WireSensorButtons(single);
         BuildGearControl(gm, display);
         BuildDashboardRow(display);
+        BuildSensorGauge(display);
         gm.HandedOver += () =>
         {
             if (UIDashboardButton.instance is { IsDestroyed: false } b) b.gearreset();
@@ -144,6 +146,42 @@ public static class GpAids
             var dash = go.AddComponent<UIDashboardButton>(b => b._buttonType = kind);
             go.GetComponent<Button>()!.OnClick.AddListener(dash.OnClicked);
         }
+    }
+
+    /// <summary>
+    /// The nose view's sensor gauge on the right, under the control-scheme buttons: a car from above with four segments ahead of
+    /// it and four behind, each placed where its ray looks (left to right as seen from above).
+    /// </summary>
+    static void BuildSensorGauge(GameObject display)
+    {
+        var parent = Find(display, "Gameplay_panel") ?? display;
+        var gauge = Box(parent, "SensorGauge", TopRight, new(-48, 300), new(220, 250), Glass);
+        Box(gauge, "SensorGaugeCar", Center, Vector2.Zero, new(70, 130), Color.FromBytes(0xFF, 0x8A, 0x00));
+        // ray index by place: front left to right, rear left to right
+        (int Ray, float X, bool Front)[] places =
+        [
+            (1, -72, true), (3, -24, true), (2, 24, true), (0, 72, true),
+            (5, -72, false), (7, -24, false), (6, 24, false), (4, 72, false),
+        ];
+        var segments = new Image?[8];
+        foreach (var (ray, x, front) in places)
+        {
+            // the outer rays fan out, so their segments sit lower and lean with them
+            bool outer = MathF.Abs(x) > 50;
+            var seg = Box(gauge, "SensorSegment" + ray, Center, new(x, (front ? -1 : 1) * (outer ? 78 : 92)), new(42, 20), Color.White);
+            if (outer) seg.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (front ? 1 : -1) * MathF.Sign(x) * 25f * MathF.PI / 180f);
+            segments[ray] = seg.GetComponent<Image>();
+        }
+        gauge.SetActive(false);
+        // on an object of its own: the gauge it hides and shows is not where it can switch itself off
+        var driver = new GameObject(display.Game, "SensorGaugeDriver", parent.Transform);
+        driver.AddComponent<SensorGauge>(d =>
+        {
+            d.gauge = gauge;
+            d.segments = segments;
+            d.bands = [.. CarPalette.SensorBands];
+            d.idle = new Color(1, 1, 1, 0.18f);
+        });
     }
 
     static GameObject? Find(GameObject root, string name)

@@ -33,6 +33,7 @@ public static class CommandLine
         sb.AppendLine("  --level N           level to start in");
         sb.AppendLine("  --audio-out FILE    mix the game's sound into a WAV file instead of the sound device");
         sb.AppendLine("  --timing            print start-up time and frame rate when quitting");
+        sb.AppendLine("  --autopilot         a driving level parks itself once the fly-over is over or skipped");
         sb.AppendLine("  --script FILE       play a script (fixed 1/60 s frames); exit 0 when it ran to");
         sb.AppendLine("                      its end, 1 when a command failed, 2 for a malformed script");
         sb.AppendLine("  --headless          run the script without a window (nothing is drawn)");
@@ -104,6 +105,9 @@ public static class CommandLine
                 case "--timing":
                     if (inline != null) return Fail($"{name} takes no value");
                     o = o with { Timing = true }; break;
+                case "--autopilot":
+                    if (inline != null) return Fail($"{name} takes no value");
+                    o = o with { Autopilot = true }; break;
                 case "--data-dir":
                 {
                     var v = Value();

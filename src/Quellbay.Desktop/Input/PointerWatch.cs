@@ -4,24 +4,21 @@ using System.Runtime.InteropServices;
 namespace Quellbay.Desktop.Input;
 
 /// <summary>
-/// Watches the X server's pointer buttons from a thread of its own, a few hundred times a second,
-/// and counts the presses of the left button. The window sees mouse buttons only once a frame, so a
-/// click that comes and goes within one frame (a quick 12 ms click at 15 fps) never shows there; this
-/// count catches it. Without an X display (another platform, no libX11) it does nothing.
+/// Counts the presses of the left mouse button from a thread of its own, as the X server reports
+/// them (raw button events of the X input extension; where that is missing, the button state read
+/// a few hundred times a second). The window sees mouse buttons only once a frame, so a click that
+/// comes and goes within one frame (a quick 12 ms click at 15 fps) never shows there; this count
+/// catches it. Without an X display (another platform, no libX11) it does nothing.
 /// </summary>
-sealed partial class PointerWatch : IDisposable
+sealed unsafe partial class PointerWatch : IDisposable
 {
     const uint Button1Mask = 1 << 8;
+    const int GenericEvent = 35, XIRawButtonPress = 15, XIAllMasterDevices = 1;
 
-    readonly Thread? _thread;
     volatile bool _active, _stop;
     int _presses;
 
-    PointerWatch()
-    {
-        _thread = new Thread(Watch) { IsBackground = true, Name = "pointer watch" };
-        _thread.Start();
-    }
+    PointerWatch() => new Thread(Watch) { IsBackground = true, Name = "pointer watch" }.Start();
 
     /// <summary>A watch on the default X display, or null when there is none to watch.</summary>
     public static PointerWatch? TryStart()
@@ -37,7 +34,7 @@ sealed partial class PointerWatch : IDisposable
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException) { return null; }
     }
 
-    /// <summary>Watch only while it matters (the window has the focus); idle otherwise.</summary>
+    /// <summary>Count only while it matters (the window has the focus or the pointer); presses elsewhere are not ours.</summary>
     public bool Active { get => _active; set => _active = value; }
 
     /// <summary>Presses counted since the last call.</summary>
@@ -50,34 +47,93 @@ sealed partial class PointerWatch : IDisposable
         {
             display = XOpenDisplay(null);
             if (display == 0) return;
-            nuint root = XDefaultRootWindow(display);
-            bool wasDown = false;
-            while (!_stop)
-            {
-                if (!_active) { wasDown = false; Thread.Sleep(30); continue; }
-                if (XQueryPointer(display, root, out _, out _, out _, out _, out _, out _, out uint mask) == 0) { Thread.Sleep(30); continue; }
-                bool down = (mask & Button1Mask) != 0;
-                if (down && !wasDown) Interlocked.Increment(ref _presses);
-                wasDown = down;
-                Thread.Sleep(2);
-            }
+            if (!WatchRawEvents(display)) PollButtons(display);
         }
-        catch (Exception e) { Debug.WriteLine("pointer watch stopped: " + e.Message); }
-        finally { if (display != 0) XCloseDisplay(display); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { Debug.WriteLine("pointer watch: " + e.Message); }
+        finally { if (display != 0 && _stop) XCloseDisplay(display); }
     }
 
-    public void Dispose() { _stop = true; }
+    /// <summary>Every button press the server sees, as an event; false when the server has no input extension 2.</summary>
+    bool WatchRawEvents(nint display)
+    {
+        int opcode, ev, err, major = 2, minor = 0;
+        if (XQueryExtension(display, "XInputExtension", &opcode, &ev, &err) == 0) return false;
+        try { if (XIQueryVersion(display, &major, &minor) != 0) return false; }
+        catch (DllNotFoundException) { return false; }
+        byte* bits = stackalloc byte[4];
+        bits[XIRawButtonPress >> 3] |= (byte)(1 << (XIRawButtonPress & 7));
+        var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = bits };
+        if (XISelectEvents(display, XDefaultRootWindow(display), &mask, 1) != 0) return false;
+        XFlush(display);
+        byte* xev = stackalloc byte[256];
+        while (!_stop)
+        {
+            XNextEvent(display, xev);
+            var cookie = (XGenericEventCookie*)xev;
+            if (cookie->Type != GenericEvent || cookie->Extension != opcode || cookie->EvType != XIRawButtonPress) continue;
+            if (XGetEventData(display, cookie) == 0) continue;
+            int button = ((XIRawEvent*)cookie->Data)->Detail;
+            XFreeEventData(display, cookie);
+            if (button == 1 && _active) Interlocked.Increment(ref _presses);
+        }
+        return true;
+    }
+
+    void PollButtons(nint display)
+    {
+        nuint root = XDefaultRootWindow(display);
+        bool wasDown = false;
+        while (!_stop)
+        {
+            if (!_active) { wasDown = false; Thread.Sleep(30); continue; }
+            nuint r, c; int rx, ry, wx, wy; uint mask;
+            if (XQueryPointer(display, root, &r, &c, &rx, &ry, &wx, &wy, &mask) == 0) { Thread.Sleep(30); continue; }
+            bool down = (mask & Button1Mask) != 0;
+            if (down && !wasDown) Interlocked.Increment(ref _presses);
+            wasDown = down;
+            Thread.Sleep(2);
+        }
+    }
+
+    public void Dispose() => _stop = true;
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct XIEventMask { public int DeviceId; public int MaskLength; public byte* Mask; }
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct XGenericEventCookie
+    {
+        public int Type; public nuint Serial; public int SendEvent; public nint Display;
+        public int Extension; public int EvType; public uint Cookie; public void* Data;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct XIRawEvent
+    {
+        public int Type; public nuint Serial; public int SendEvent; public nint Display;
+        public int Extension; public int EvType; public nuint Time; public int DeviceId; public int SourceId; public int Detail; public int Flags;
+    }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint XOpenDisplay(string? name);
-
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
-
     [LibraryImport("libX11.so.6")]
     private static partial nuint XDefaultRootWindow(nint display);
-
     [LibraryImport("libX11.so.6")]
-    private static partial int XQueryPointer(nint display, nuint window, out nuint root, out nuint child,
-        out int rootX, out int rootY, out int winX, out int winY, out uint mask);
+    private static partial int XFlush(nint display);
+    [LibraryImport("libX11.so.6")]
+    private static partial int XNextEvent(nint display, byte* ev);
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(nint display, string name, int* opcode, int* firstEvent, int* firstError);
+    [LibraryImport("libX11.so.6")]
+    private static partial int XGetEventData(nint display, XGenericEventCookie* cookie);
+    [LibraryImport("libX11.so.6")]
+    private static partial void XFreeEventData(nint display, XGenericEventCookie* cookie);
+    [LibraryImport("libX11.so.6")]
+    private static partial int XQueryPointer(nint display, nuint window, nuint* root, nuint* child, int* rootX, int* rootY, int* winX, int* winY, uint* mask);
+    [LibraryImport("libXi.so.6")]
+    private static partial int XIQueryVersion(nint display, int* major, int* minor);
+    [LibraryImport("libXi.so.6")]
+    private static partial int XISelectEvents(nint display, nuint window, XIEventMask* masks, int count);
 }

@@ -28,6 +28,14 @@ sealed unsafe class GpuMeshCache : IDisposable
         foreach (var id in _stale) { Raylib.UnloadMesh(_entries[id].Gpu); _entries.Remove(id); }
     }
 
+    /// <summary>Unloads every mesh not drawn in the last <paramref name="frames"/> frames (an old scene's, or parts since merged).</summary>
+    public void EvictUnusedFor(long frames)
+    {
+        _stale.Clear();
+        foreach (var (id, e) in _entries) if (_frame - e.LastUsed > frames) _stale.Add(id);
+        foreach (var id in _stale) { Raylib.UnloadMesh(_entries[id].Gpu); _entries.Remove(id); }
+    }
+
     public Raylib_cs.Mesh Get(EngineMesh mesh)
     {
         if (!_entries.TryGetValue(mesh.Id, out var e))
@@ -60,11 +68,11 @@ sealed unsafe class GpuMeshCache : IDisposable
             data.Indices.CopyTo(new Span<ushort>(m.Indices, data.Indices.Length));
         }
         Raylib.UploadMesh(ref m, false);
-        // the GL buffers hold the data now; raylib would keep its own copy for the mesh's life
+        // the GL buffers hold the data now; raylib would keep its own copy for the mesh's life.
+        // The indices stay: raylib draws indexed only while the mesh has them.
         Raylib.MemFree(m.Vertices); m.Vertices = null;
         Raylib.MemFree(m.Normals); m.Normals = null;
         if (m.Colors != null) { Raylib.MemFree(m.Colors); m.Colors = null; }
-        if (m.Indices != null) { Raylib.MemFree(m.Indices); m.Indices = null; }
         return m;
     }
 

@@ -10,6 +10,10 @@ static class LitShader
 {
     public const int MaxLights = 2;
 
+    /// <summary>The shaders for a fixed number of sun lights (1 or 2): a loop of known length costs software GL nothing for the light that is not there.</summary>
+    public static string ForLights(string source, int lights) =>
+        source.Replace("#version 330\n", $"#version 330\n#define LIGHTS {Math.Clamp(lights, 1, MaxLights)}\n");
+
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -21,7 +25,6 @@ static class LitShader
         uniform vec4 colDiffuse;
         uniform vec3 lightDir[2];
         uniform vec3 lightColor[2];
-        uniform int lightCount;
         uniform vec3 ambientSky;
         uniform vec3 ambientEquator;
         uniform vec3 ambientGround;
@@ -44,9 +47,8 @@ static class LitShader
             {
                 vec3 ambient = n.y >= 0.0 ? mix(ambientEquator, ambientSky, n.y) : mix(ambientEquator, ambientGround, -n.y);
                 vec3 diffuse = vec3(0.0);
-                for (int i = 0; i < 2; i++)
+                for (int i = 0; i < LIGHTS; i++)
                 {
-                    if (i >= lightCount) break;
                     diffuse += lightColor[i] * max(dot(n, -lightDir[i]), 0.0);
                 }
                 light = ambient + diffuse + gloss * 0.12 * max(n.y, 0.0);
@@ -63,7 +65,6 @@ static class LitShader
         in vec3 light;
         uniform vec3 lightDir[2];
         uniform vec3 lightColor[2];
-        uniform int lightCount;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec3 emission;
@@ -77,9 +78,8 @@ static class LitShader
             {
                 vec3 n = normalize(fragNormal);
                 vec3 v = normalize(toEye);
-                for (int i = 0; i < 2; i++)
+                for (int i = 0; i < LIGHTS; i++)
                 {
-                    if (i >= lightCount) break;
                     vec3 l = -lightDir[i];
                     float nh = max(dot(n, normalize(l + v)), 0.0);
                     // nh to the 40th by squaring: much cheaper than pow under software GL

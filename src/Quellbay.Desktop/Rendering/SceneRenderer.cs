@@ -41,12 +41,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     // merged meshes stay within 16-bit indices
     const int MaxBatchVertices = ushort.MaxValue + 1;
 
-    readonly Shader _shader;
+    // one program per number of sun lights; the frame's lights pick one
+    readonly Shader[] _programs = new Shader[LitShader.MaxLights];
+    Shader _shader;
     Raylib_cs.Material _material;
     readonly GpuMeshCache _meshes = new();
     readonly EngineMesh _blobMesh = BlobMesh();
     readonly EngineMaterial _blobMaterial = new("blob shadow", new EngineColor(0, 0, 0, 1)) { Unlit = true };
-    readonly int _locLightDir, _locLightColor, _locLightCount, _locSky, _locEquator, _locGround, _locView, _locFogColor, _locFogRange, _locEmission, _locUnlit, _locGloss;
+    int _locLightDir, _locLightColor, _locSky, _locEquator, _locGround, _locView, _locFogColor, _locFogRange, _locEmission, _locUnlit, _locGloss;
 
     readonly List<DrawItem> _items = new();
     // static, opaque renderers are merged per material into one mesh each, rebuilt when that set changes
@@ -58,6 +60,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     Task<List<DrawItem>>? _merging;
     int _mergingSignature, _mergeFailedSignature;
     List<DrawItem>? _uploading;
+    Scene? _lastScene;
+    bool _evictMerged;
     int _uploaded;
     readonly List<DrawItem> _visible = new();
     readonly List<DrawItem> _transparent = new();
@@ -83,13 +87,22 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("the world shader did not compile (OpenGL 3.3 is needed)");
+        for (int i = 0; i < _programs.Length; i++)
+        {
+            _programs[i] = Raylib.LoadShaderFromMemory(LitShader.ForLights(LitShader.Vertex, i + 1), LitShader.ForLights(LitShader.Fragment, i + 1));
+            if (!Raylib.IsShaderValid(_programs[i])) throw new InvalidOperationException("the world shader did not compile (OpenGL 3.3 is needed)");
+        }
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
+        Use(_programs[0]);
+    }
+
+    void Use(Shader shader)
+    {
+        if (shader.Id == _shader.Id && _material.Shader.Id == shader.Id) return;
+        _shader = shader;
+        _material.Shader = shader;
         _locLightDir = Raylib.GetShaderLocation(_shader, "lightDir");
         _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
-        _locLightCount = Raylib.GetShaderLocation(_shader, "lightCount");
         _locSky = Raylib.GetShaderLocation(_shader, "ambientSky");
         _locEquator = Raylib.GetShaderLocation(_shader, "ambientEquator");
         _locGround = Raylib.GetShaderLocation(_shader, "ambientGround");
@@ -99,12 +112,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         _locEmission = Raylib.GetShaderLocation(_shader, "emission");
         _locUnlit = Raylib.GetShaderLocation(_shader, "unlit");
         _locGloss = Raylib.GetShaderLocation(_shader, "gloss");
+        _sentEmission = new(-1); _sentUnlit = -1; _sentGloss = -1;
     }
 
     /// <summary>Draws the game's active scene into the current frame (between BeginDrawing and EndDrawing).</summary>
     public void Draw(GameHost game, int width, int height)
     {
         _meshes.BeginFrame();
+        // what is no longer drawn goes at once, before the new meshes come, not ten seconds later:
+        // an old scene's meshes as a new one starts, and static things' own once they draw merged
+        if (!ReferenceEquals(game.ActiveScene, _lastScene)) { _lastScene = game.ActiveScene; _meshes.EvictUnusedFor(0); }
+        if (_evictMerged) { _evictMerged = false; _meshes.EvictUnusedFor(1); }
         DrawCalls = 0; TrianglesDrawn = 0; VerticesDrawn = 0;
         var scene = game.ActiveScene;
         var settings = scene.RenderSettings;
@@ -177,7 +195,6 @@ public sealed unsafe class SceneRenderer : IDisposable
                     if (shadows)
                         foreach (var it in items)
                             if (it.Renderer.CastBlobShadow && BlobMatrix(it, out var m)) blobs.Add((it, m));
-                    if (Environment.GetEnvironmentVariable("QB_TRACE") == "1") Console.WriteLine($"TRACE merge start {signature} static {items.Length}");
                     _merging = Task.Run(() => MergeStatic(items, blobs, _blobMesh));
                     _mergingSignature = signature;
                     _uploading = null;
@@ -205,6 +222,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (_uploaded == _uploading.Count)
             {
                 _batches.Clear(); _batches.AddRange(_uploading);
+                _evictMerged = true;
                 _uploading = null;
                 _batchSignature = signature; _haveBatches = true;
             }
@@ -342,6 +360,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     void SetSceneUniforms(RenderSettings settings)
     {
+        Use(_programs[Math.Clamp(_lights.Count, 1, LitShader.MaxLights) - 1]);
         EngineColor sky, equator, ground;
         if (settings.AmbientMode == AmbientMode.Flat) sky = equator = ground = settings.AmbientLight;
         else { sky = settings.AmbientSkyColor; equator = settings.AmbientEquatorColor; ground = settings.AmbientGroundColor; }
@@ -364,7 +383,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         fixed (Vector3* pd = dirs) Raylib.SetShaderValueV(_shader, _locLightDir, pd, ShaderUniformDataType.Vec3, LitShader.MaxLights);
         fixed (Vector3* pc = cols) Raylib.SetShaderValueV(_shader, _locLightColor, pc, ShaderUniformDataType.Vec3, LitShader.MaxLights);
-        Raylib.SetShaderValue(_shader, _locLightCount, n, ShaderUniformDataType.Int);
     }
 
     void DrawFrom(Camera cam, RenderSettings settings, float drawScale, int width, int height)
@@ -496,6 +514,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _worldSprites.Dispose();
         _meshes.Dispose();
-        Raylib.UnloadShader(_shader);
+        foreach (var p in _programs) Raylib.UnloadShader(p);
     }
 }

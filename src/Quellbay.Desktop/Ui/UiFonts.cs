@@ -109,7 +109,8 @@ public sealed class UiFonts : IDisposable
             var face = chain[index];
             // a small script comes in whole (Hebrew, Cyrillic…), so typing it does not reload every letter
             int block = cp & ~0xFF;
-            var more = cp < 0x3000 ? face.Coverage.Within(block, block + 0xFF) : new[] { cp };
+            // (its combining marks only when asked for: some are wider than a glyph cell)
+            var more = cp < 0x3000 ? face.Coverage.Within(block, block + 0xFF).Where(c => !IsMark(c)) : new[] { cp };
             int before = face.Wanted.Count;
             foreach (var c in more) face.Wanted.Add(c);
             face.Wanted.Add(cp);
@@ -118,6 +119,8 @@ public sealed class UiFonts : IDisposable
         _faceOf[(bold, cp)] = index;
         return index;
     }
+
+    static bool IsMark(int cp) => System.Globalization.CharUnicodeInfo.GetUnicodeCategory(cp) is System.Globalization.UnicodeCategory.NonSpacingMark or System.Globalization.UnicodeCategory.EnclosingMark;
 
     // system fonts after DejaVu, found once: sans faces of the regular weight first
     bool NextSystemFont(List<Face> chain)
@@ -196,7 +199,8 @@ public sealed class UiFonts : IDisposable
     {
         var chain = bold ? _boldChain : _regularChain;
         if (chain.Count == 0) return true;
-        foreach (char c in text) if (c >= 0x80 && (char.IsSurrogate(c) || !chain[0].Wanted.Contains(c))) return false;
+        // right-to-left letters always take the slow path: they are put in reading order there
+        foreach (char c in text) if (c >= 0x80 && (char.IsSurrogate(c) || VisualOrder.IsRightToLeft(c) || !chain[0].Wanted.Contains(c))) return false;
         return true;
     }
 

@@ -22,6 +22,8 @@ public abstract class Collider : Behaviour
     internal Rigidbody? Owner;          // null: static body of its own
     internal int SyncedVersion;
     internal Vector3 SyncedScale;
+    /// <summary>Tells the world this static collider's transform moved (hooked while it is a static body).</summary>
+    internal Action? MovedHandler;
 
     /// <summary>A trigger volume reports overlaps and never blocks. Switchable at run time.</summary>
     public bool IsTrigger

@@ -24,6 +24,9 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     readonly HashSet<Rigidbody> _dirtyBodies = new();
     readonly List<Rigidbody> _bodies = new();
     readonly List<Collider> _statics = new();
+    /// <summary>Static colliders whose transform changed since the last step: only these are pushed.</summary>
+    readonly HashSet<Collider> _movedStatics = new();
+    readonly List<Collider> _pushing = new();
     readonly Dictionary<ulong, Collider> _byShapeId = new();
     readonly Dictionary<Shape, Collider> _byShape = new(ReferenceEqualityComparer.Instance);
     readonly List<IPhysicsStepListener> _listeners = new();
@@ -133,6 +136,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         {
             if (c.Body != null) _world.Remove(c.Body);
             _statics.Remove(c);
+            _movedStatics.Remove(c);
+            c.Transform.Moved -= c.MovedHandler;
         }
         else if (c.Owner.Body != null && ReferenceEquals(c.Owner.Body, c.Body))
         {
@@ -163,6 +168,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             b.Friction = 0.4f;
             c.Body = b;
             _statics.Add(c);
+            c.MovedHandler ??= () => c.World?._movedStatics.Add(c);
+            c.Transform.Moved += c.MovedHandler;
         }
         else
         {
@@ -324,8 +331,13 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             rb.SyncedVersion = t.Version;
             if (!rb.IsKinematic) rb.Body.SetActivationState(true);
         }
-        foreach (var c in _statics)
+        // a lot holds thousands of static boxes that never move: only the moved ones are looked at
+        _pushing.Clear();
+        _pushing.AddRange(_movedStatics);
+        _movedStatics.Clear();
+        foreach (var c in _pushing)
         {
+            if (c.Body is null || c.Owner != null) continue;
             var t = c.Transform;
             if (t.Version == c.SyncedVersion) continue;
             if (t.LossyScale != c.SyncedScale) { MarkDirty(c); continue; }

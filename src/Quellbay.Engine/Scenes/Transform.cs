@@ -168,10 +168,14 @@ public sealed class Transform
         Parent = null;
     }
 
+    /// <summary>Raised whenever this transform or one of its parents changes (the physics world listens for its static colliders).</summary>
+    internal event Action? Moved;
+
     void MarkDirty()
     {
         Version++;
         _dirty = true;
+        Moved?.Invoke();
         foreach (var c in Children) c.MarkDirty();
     }
 

@@ -43,6 +43,14 @@ public sealed class PreferenceStore : IDisposable
 
     public const string AnotherCopy = "another copy of the game is running";
     public const string ReadOnlyFolder = "the data folder cannot be written";
+    public const string DiskFullReason = "the disk is full";
+
+    // a journal that cannot be made reads as an I/O error; the free space tells a full disk apart
+    static bool DiskFull(string path)
+    {
+        try { return new DriveInfo(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!).AvailableFreeSpace < 256 * 1024; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return false; }
+    }
 
     public static PreferenceStore Open(string path, DebugLog? log = null)
     {
@@ -70,7 +78,7 @@ public sealed class PreferenceStore : IDisposable
         catch (SqliteException e) when (e.SqliteErrorCode is 8 /* READONLY */ or 14 /* CANTOPEN */ or 10 /* IOERR */ or 13 /* FULL */)
         {
             held.Dispose();
-            return OpenReadOnly(path, log, ReadOnlyFolder, e.Message);
+            return OpenReadOnly(path, log, e.SqliteErrorCode == 13 || DiskFull(path) ? DiskFullReason : ReadOnlyFolder, e.Message);
         }
         catch (SqliteException e) when (e.SqliteErrorCode is 5 /* BUSY */ or 6 /* LOCKED */)
         {
@@ -344,7 +352,7 @@ public sealed class PreferenceStore : IDisposable
         {
             // a full disk or a folder gone read-only refuses every later write too: say it once,
             // keep this run's values in memory and leave the file as it last was
-            StopSaving(e.SqliteErrorCode == 13 ? "the disk is full" : ReadOnlyFolder, $"could not save {key} to {Path} ({e.Message})");
+            StopSaving(e.SqliteErrorCode == 13 || DiskFull(Path!) ? DiskFullReason : ReadOnlyFolder, $"could not save {key} to {Path} ({e.Message})");
         }
     }
 

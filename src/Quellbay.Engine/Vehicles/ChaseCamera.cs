@@ -43,6 +43,11 @@ public sealed class ChaseCamera : Behaviour
     public float BumperPitch { get; set; } = 30f;
     public VehicleCameraView View { get; set; } = VehicleCameraView.Chase;
 
+    /// <summary>The underside of a roof over or near a point (a parking deck), or null under open sky: the chase view stays under it.</summary>
+    public Func<Vector3, float?>? CeilingAt { get; set; }
+    /// <summary>Metres the chase view keeps below a roof.</summary>
+    public float CeilingClearance { get; set; } = 0.5f;
+
     /// <summary>Raised when the player picks the next view.</summary>
     public event Action<VehicleCameraView>? ViewChanged;
 
@@ -71,26 +76,47 @@ public sealed class ChaseCamera : Behaviour
     }
 
     /// <summary>
-    /// The top view's centre and height: the car (pointing up the screen) and the target inside the
-    /// middle of the view, measured against both the width and the height of the window.
+    /// The top view's centre and height. The car points up the screen; it is set in the free strip
+    /// down the middle (low when the bay lies ahead, high when behind) and the view climbs until the
+    /// bay fits too, clear of the corners where the driving controls sit. If nothing fits below
+    /// <see cref="TopDownMaxHeight"/>, the view centres between the two.
     /// </summary>
     (Vector3 Centre, float Height) TopFrame(Vector3 car, Vector3 flat)
     {
-        var centre = car;
-        float ex = FrameMargin, ey = FrameMargin;
-        if (FrameTarget?.Invoke() is { } t)
-        {
-            var off = new Vector3(t.X - car.X, 0, t.Z - car.Z);
-            var right = Vector3.Cross(Vector3.UnitY, flat);
-            centre = car + off / 2;
-            ex += MathF.Abs(Vector3.Dot(off, right)) / 2;
-            ey += MathF.Abs(Vector3.Dot(off, flat)) / 2;
-        }
+        float m = FrameMargin;
+        if (FrameTarget?.Invoke() is not { } t) return (car, TopDownHeight);
+        var right = Vector3.Cross(Vector3.UnitY, flat);
+        var off = new Vector3(t.X - car.X, 0, t.Z - car.Z);
+        float dx = Vector3.Dot(off, right), dy = Vector3.Dot(off, flat);
         var screen = Game.GetSystem<Input.InputSystem>()?.State.ScreenSize ?? new Vector2(16, 9);
         float aspect = screen.Y > 0 ? screen.X / screen.Y : 16f / 9f;
-        float tan = MathF.Tan(FieldOfView * MathF.PI / 360f), fill = Math.Clamp(FrameFill, 0.1f, 1f);
-        float h = MathF.Max(ey / (tan * fill), ex / (tan * aspect * fill));
-        return (centre, MathF.Max(TopDownHeight, h));
+        float tanV = MathF.Tan(FieldOfView * MathF.PI / 360f), tanH = tanV * aspect;
+        // the car's spot on the screen (x right, y down, -1…1): below the middle if the bay is ahead
+        float carV = dy >= 0 ? 0.42f : -0.3f;
+        for (float h = TopDownHeight; h <= TopDownMaxHeight; h += 0.5f)
+        {
+            float su = h * tanH, sv = h * tanV;
+            float bu = dx / su, bv = carV - dy / sv;
+            if (Clear(0, carV, m / su, m / sv) && Clear(bu, bv, m / su, m / sv))
+                return (car + flat * (carV * sv), h);
+        }
+        // nothing fits: the two in the middle of a high view
+        float ex = MathF.Abs(dx) / 2 + m, ey = MathF.Abs(dy) / 2 + m;
+        float hh = MathF.Max(ey / (tanV * FrameFill), ex / (tanH * FrameFill));
+        return (car + off / 2, MathF.Max(TopDownHeight, hh));
+    }
+
+    /// <summary>The highest the top view climbs to keep car and bay apart from the controls.</summary>
+    public float TopDownMaxHeight { get; set; } = 45f;
+
+    /// <summary>Whether a box round a point of the screen (x right, y down, -1…1) stays in the free part of the view.</summary>
+    static bool Clear(float u, float v, float ru, float rv)
+    {
+        float u0 = u - ru, u1 = u + ru, v0 = v - rv, v1 = v + rv;
+        if (u0 < -0.85f || u1 > 0.85f || v0 < -0.7f || v1 > 0.9f) return false;
+        // the lower corners hold the wheel, the gear and the pedals, the upper ones the buttons
+        bool inMiddle = u0 >= -0.3f && u1 <= 0.3f;
+        return inMiddle || (v0 >= -0.5f && v1 <= 0.3f);
     }
 
     /// <summary>The top view may look down from higher than the lens's usual reach: the ground must stay clear of the distance fog.</summary>
@@ -132,7 +158,10 @@ public sealed class ChaseCamera : Behaviour
                 _snap = false;
                 return;
             default:
-                wantPos = ct.Position - flat * Distance + Vector3.UnitY * Height;
+                float up = Height;
+                // under a deck the view drops below it, or the roof would hide the car and the way on
+                if (CeilingAt?.Invoke(ct.Position) is float roof) up = MathF.Min(up, MathF.Max(0.6f, roof - CeilingClearance - ct.Position.Y));
+                wantPos = ct.Position - flat * Distance + Vector3.UnitY * up;
                 look = ct.Position + flat * LookAhead + Vector3.UnitY * LookHeight;
                 break;
         }

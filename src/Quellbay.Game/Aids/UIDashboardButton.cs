@@ -21,8 +21,10 @@ public partial class UIDashboardButton : Behaviour
 
     public const int Forward = 0, Neutral = 1, Reverse = 2;
     public const float SlowMotionScale = 0.2f;
-    static readonly Color SwitchOn = new(1, 1, 1, 1);
-    static readonly Color SwitchOff = new(0.25f, 0.25f, 0.25f, 1);
+    /// <summary>A switch that is on glows amber; off, it keeps the face every dashboard button has
+    /// (a darker face read as "disabled" next to its neighbours).</summary>
+    public static readonly Color SwitchOn = new(1f, 0.78f, 0.24f, 0.95f);
+    Color? _face;
 
     public ButtonType _buttonType;
     public Scrollbar? gearSlider;
@@ -203,7 +205,7 @@ public partial class UIDashboardButton : Behaviour
         q.QualityLevel = level;
     }
 
-    /// <summary>Tints a switch button white when its switch is on and grey when off.</summary>
+    /// <summary>Shows a switch button lit when its switch is on, plain when off.</summary>
     public void Check()
     {
         var img = GetComponent<Image>();
@@ -218,6 +220,8 @@ public partial class UIDashboardButton : Behaviour
             ButtonType.Headlights => car.LowBeam || car.HighBeam,
             _ => null,
         };
-        if (on is { } o) img.Color = o ? SwitchOn : SwitchOff;
+        if (on is not { } o) return;
+        _face ??= img.Color;
+        img.Color = o ? SwitchOn : _face.Value;
     }
 }

@@ -17,6 +17,10 @@ public sealed class BuilderStatus : Behaviour
     public Text? hint;
     /// <summary>The ring laid over the tutorial's live button.</summary>
     public RectTransform? pointer;
+    /// <summary>The piece under the pointer: when it is refused, the hint says why.</summary>
+    public PiecePreview? preview;
+    /// <summary>The pieces' names, by piece number, as the hint writes them.</summary>
+    public string[] pieceNames = [];
 
     public const string HintEmpty = "Pick a piece to start your track";
     public const string HintMore = "Add a piece, or finish the track";
@@ -33,7 +37,7 @@ public sealed class BuilderStatus : Behaviour
         for (int i = 0; i < slots.Length; i++)
             if (slots[i].ActiveSelf != i < n) slots[i].SetActive(i < n);
         if (hint != null)
-            hint.Value = builder.IsFinishing || n >= TrackRules.MaxPieces ? HintFull : builder.InTutorial ? HintTutorial : n == 0 ? HintEmpty : HintMore;
+            hint.Value = builder.IsFinishing || n >= TrackRules.MaxPieces ? HintFull : builder.InTutorial ? HintTutorial : Refused() ?? (n == 0 ? HintEmpty : HintMore);
         Point();
         var input = Game.GetSystem<InputSystem>()?.State;
         if (input is null) return;
@@ -70,6 +74,18 @@ public sealed class BuilderStatus : Behaviour
             cam.Position += new System.Numerics.Vector3(-d.X, 0, d.Y);
         }
     }
+
+    /// <summary>Why the piece under the pointer is greyed out, or null when it is not.</summary>
+    string? Refused()
+    {
+        if (builder is null || preview is not { Piece: >= 0 and var k } || builder.generation_number == 0) return null;
+        if (k >= builder.buttons_patches.Length || builder.buttons_patches[k].GetComponent<Button>() is not { Interactable: false }) return null;
+        int last = builder.Placed[^1];
+        if (!TrackRules.MayFollow(last, k)) return PieceName(k) + " cannot follow " + PieceName(last).ToLowerInvariant();
+        return builder.Fits(k) ? null : PieceName(k) + " would run onto your track";
+    }
+
+    string PieceName(int p) => p >= 0 && p < pieceNames.Length ? pieceNames[p] : "Piece " + p;
 
     static bool Live(GameObject? b) => b is { ActiveInHierarchy: true } && b.GetComponent<Button>() is { } btn && btn.IsInteractable();
 

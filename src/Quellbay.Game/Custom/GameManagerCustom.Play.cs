@@ -31,6 +31,8 @@ public partial class GameManagerCustom
 
     /// <summary>Why the saved track could not be driven, or empty.</summary>
     public string TrackProblem { get; private set; } = "";
+    /// <summary>Whether these pieces, with the bay after them, lie clear of the start and of each other (the builder's rule); null takes any track.</summary>
+    public Func<IReadOnlyList<int>, bool>? trackFits;
 
     protected override int Lives { get => livecounter; set => livecounter = value; }
     protected override bool IsAccelerator { get => isaccelator; set => isaccelator = value; }
@@ -90,6 +92,17 @@ public partial class GameManagerCustom
             Game.Log.Warn($"saved track: {problem}; driving an empty track");
             Toast(Game.Prefs.HasKey(PrefKeys.TotalPatches) ? "Saved track is damaged: driving an empty track" : "No saved track yet: driving an empty track");
             pieces = [];
+        }
+        // a track saved before the builder kept pieces apart may cross itself or put the bay on the
+        // start: its last pieces are left out until it lies clear
+        int keep = pieces.Length;
+        while (keep > 0 && trackFits != null && !trackFits(pieces[..keep])) keep--;
+        if (keep < pieces.Length)
+        {
+            TrackProblem = $"the saved track {string.Join(", ", pieces)} crosses itself; driving {string.Join(", ", pieces[..keep])}";
+            Game.Log.Warn("saved track: " + TrackProblem);
+            Toast(pieces.Length - keep == 1 ? "Your track crossed itself: its last piece is left out" : "Your track crossed itself: its last pieces are left out");
+            pieces = pieces[..keep];
         }
         foreach (var p in pieces)
             if (p < patches.Length) Append(patches[p]);

@@ -273,9 +273,10 @@ public sealed class test : Behaviour
         {
             if (r.Mesh is not { } mesh) continue;
             var m = r.Transform.LocalToWorld;
-            for (int k = 0; k < 8; k++)
+            // the four corners of the mesh's bounds seen from above
+            for (int k = 0; k < 4; k++)
             {
-                var corner = new Vector3((k & 1) == 0 ? mesh.BoundsMin.X : mesh.BoundsMax.X, mesh.BoundsMin.Y, (k & 4) == 0 ? mesh.BoundsMin.Z : mesh.BoundsMax.Z);
+                var corner = new Vector3((k & 1) == 0 ? mesh.BoundsMin.X : mesh.BoundsMax.X, mesh.BoundsMin.Y, (k & 2) == 0 ? mesh.BoundsMin.Z : mesh.BoundsMax.Z);
                 var w = Vector3.Transform(corner, m);
                 min = Vector2.Min(min, new Vector2(w.X, w.Z));
                 max = Vector2.Max(max, new Vector2(w.X, w.Z));

@@ -22,6 +22,7 @@ public partial class GameManager
 
     /// <summary>The copy of the level template being played.</summary>
     public GameObject? LevelObject { get; private set; }
+    protected override GameObject? LevelRoot => LevelObject;
     GameObject? _bay;
     protected override System.Numerics.Vector3? BayPosition => _bay is { IsDestroyed: false } b ? b.Transform.Position : null;
 

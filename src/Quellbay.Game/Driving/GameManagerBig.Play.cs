@@ -32,6 +32,7 @@ public partial class GameManagerBig
 
     /// <summary>The copy of the level template being played.</summary>
     public GameObject? LevelObject { get; private set; }
+    protected override GameObject? LevelRoot => LevelObject;
 
     protected override int Lives { get => livecounter; set => livecounter = value; }
     protected override bool IsAccelerator { get => isaccelator; set => isaccelator = value; }

@@ -108,12 +108,12 @@ public sealed class GameSettings
         if (info.LinkTarget != null && info.ResolveLinkTarget(returnFinalTarget: true) is FileInfo target) info = target;
         if (info.Length == 0)
         {
-            log?.Error($"settings file {path}: empty or not a regular file; using the built-in settings");
+            log?.Problem($"settings file {path}: empty or not a regular file; using the built-in settings");
             return null;
         }
         if (info.Length > MaxFileBytes)
         {
-            log?.Error($"settings file {path}: {info.Length} bytes is more than a settings file can be ({MaxFileBytes}); using the built-in settings");
+            log?.Problem($"settings file {path}: {info.Length} bytes is more than a settings file can be ({MaxFileBytes}); using the built-in settings");
             return null;
         }
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
@@ -122,7 +122,7 @@ public sealed class GameSettings
         while (read < buffer.Length && (n = stream.Read(buffer, read, buffer.Length - read)) > 0) read += n;
         if (read > MaxFileBytes)
         {
-            log?.Error($"settings file {path}: longer than a settings file can be ({MaxFileBytes} bytes); using the built-in settings");
+            log?.Problem($"settings file {path}: longer than a settings file can be ({MaxFileBytes} bytes); using the built-in settings");
             return null;
         }
         return System.Text.Encoding.UTF8.GetString(buffer, 0, read);

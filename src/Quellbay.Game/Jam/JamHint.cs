@@ -7,7 +7,7 @@ namespace Quellbay.Game.Jam;
 /// <summary>
 /// The hint button (and H on a keyboard): shows, as an arrow on the car, the next move of a
 /// shortest way out from the lot as it stands. A lot still in motion is read once it has come to
-/// rest. The arrow goes when any car is sent off.
+/// rest. The hinted car is also picked for the arrow keys. The arrow goes when any car is sent off.
 /// </summary>
 public sealed class JamHint : Behaviour
 {
@@ -47,8 +47,11 @@ public sealed class JamHint : Behaviour
         var input = Game.GetSystem<InputSystem>()?.State;
         if (input != null && input.WasPressed(Key.H) && !Rewards.SponsorCard.OnScreen(Game)) ShowHint();
         int moves = Manager?.moves ?? 0;
-        if (Shown is { } s && (s.Car.IsDestroyed || s.Car.onpath || moves != _movesWhenShown || Manager?.Gameplay_panel is not { ActiveInHierarchy: true }))
+        bool playing = Manager?.Gameplay_panel is { ActiveInHierarchy: true };
+        if (Shown is { } s && (s.Car.IsDestroyed || s.Car.onpath || moves != _movesWhenShown || !playing))
             Shown = null;
+        // a request left waiting when the level pauses or ends is dropped
+        if (!playing) _asked = false;
         if (_asked)
         {
             var lot = InLot();
@@ -59,6 +62,8 @@ public sealed class JamHint : Behaviour
                 Shown = nextMove?.Invoke(lot);
                 _movesWhenShown = moves;
                 _t = 0;
+                // the hinted car is picked for the keyboard too: one arrow key sends it
+                if (Shown is { } hinted && Game.FindComponent<JamKeyboard>() is { } keys) keys.Selected = hinted.Car;
             }
         }
         Place();

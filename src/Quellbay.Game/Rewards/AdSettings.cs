@@ -31,13 +31,22 @@ public sealed record AdSettings
     /// Reads the entries of the settings file's top object; a missing entry keeps its default, a bad
     /// one is named in the log and keeps its default.
     /// </summary>
+    public const int MaxNameCharacters = 100;
+
     public static AdSettings Read(JsonElement root, string path, DebugLog? log)
     {
         var d = new AdSettings();
         string Str(string name, string fallback)
         {
             if (!root.TryGetProperty(name, out var v)) return fallback;
-            if (v.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(v.GetString())) return v.GetString()!;
+            if (v.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(v.GetString()))
+            {
+                // a unit name goes into log lines and requests: a few dozen characters, never a file's worth
+                var text = v.GetString()!;
+                var cut = Engine.Ui.WholeText.Cut(text, MaxNameCharacters);
+                if (cut.Length < text.Length) log?.Warn($"settings file {path}: \"{name}\" is longer than {MaxNameCharacters} characters; cut there");
+                return cut;
+            }
             log?.Problem($"settings file {path}: \"{name}\" is not a non-empty text; using {fallback}");
             return fallback;
         }

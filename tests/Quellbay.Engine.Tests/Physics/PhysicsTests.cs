@@ -68,6 +68,24 @@ public class PhysicsTests
         Assert.Equal(1, probe.Count("exit zone"));
     }
 
+    [Theory]
+    [InlineData(false)] // the wall's own transform moves
+    [InlineData(true)]  // its parent moves (a gate's boom on its post)
+    public void A_static_wall_moved_by_hand_blocks_where_it_now_stands(bool byParent)
+    {
+        using var s = new PhysicsScene(ground: false);
+        var post = new GameObject(s.Host, "post");
+        var wall = s.Box("wall", new Vector3(0, 0, 30), new Vector3(4, 4, 0.5f));
+        if (byParent) wall.Transform.SetParent(post.Transform);
+        var rb = s.Body("car", Vector3.Zero, Vector3.One);
+        rb.UseGravity = false;
+        s.Steps(5);
+        (byParent ? post.Transform : wall.Transform).Position += new Vector3(0, 0, -27);
+        rb.Velocity = new Vector3(0, 0, 4);
+        s.Steps(50);
+        Assert.InRange(rb.Position.Z, 1f, 2.6f);
+    }
+
     [Fact]
     public void Switching_a_collider_to_a_trigger_lets_a_body_through()
     {

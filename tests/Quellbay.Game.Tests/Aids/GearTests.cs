@@ -200,8 +200,9 @@ public class GearTests
         if (!c.EngineRunning) parts.Add("engine off");
         if (c.IsRecording) parts.Add("recording");
         Assert.Equal(state, string.Join(" ", parts));
+        // lit when on; off, the same face as the buttons beside it, never a darker "disabled" one
         if (button == "Dash_Headlights")
-            Assert.Equal(state.Length > 0 ? Color.White : new Color(0.25f, 0.25f, 0.25f, 1), g.Find(button).GetComponent<Image>()!.Color);
+            Assert.Equal(state.Length > 0 ? UIDashboardButton.SwitchOn : g.Find("Dash_ChangeCamera").GetComponent<Image>()!.Color, g.Find(button).GetComponent<Image>()!.Color);
     }
 
     [Theory]
@@ -214,11 +215,14 @@ public class GearTests
         using var g = Driving();
         var go = new GameObject(g.Host, kind.ToString());
         var img = go.AddComponent<Image>();
+        var face = img.Color;
         var b = go.AddComponent<UIDashboardButton>(x => x._buttonType = kind);
         Func<bool> sw = kind switch { ButtonType.ABS => () => Car.Abs, ButtonType.ESP => () => Car.Esp, ButtonType.TCS => () => Car.Tcs, _ => () => Car.SteeringHelper };
         bool before = sw();
         b.OnClicked();
         Assert.Equal(!before, sw());
-        Assert.Equal(sw() ? Color.White : new Color(0.25f, 0.25f, 0.25f, 1), img.Color);
+        Assert.Equal(sw() ? UIDashboardButton.SwitchOn : face, img.Color);
+        b.OnClicked();
+        Assert.Equal(before ? UIDashboardButton.SwitchOn : face, img.Color);
     }
 }

@@ -57,6 +57,44 @@ public class GpReversingTests
 }
 
 [Collection(GameStaticsCollection.Name)]
+public class SensorGaugeTests
+{
+    [Fact]
+    public void The_nose_view_shows_the_sensors_on_the_display_and_the_other_views_do_not()
+    {
+        using var g = TestGame.Start("GP", mode: 0, level: 1);
+        g.Press("skipanimationbutton");
+        g.Run(0.7f);
+        var car = GameManager.instance!.GameplayCar!;
+        var chase = g.Host.FindComponent<Engine.Vehicles.ChaseCamera>()!;
+        // the rays stand still and two markers are lit by hand: front right yellow, rear left red
+        var sensor = car.GetComponent<sensorscript>()!;
+        sensor.Enabled = false;
+        foreach (var m in sensor.Groups.SelectMany(x => x)) m.SetActive(false);
+        sensor.right[1].SetActive(true);
+        sensor.backleft[3].SetActive(true);
+        var gauge = g.Host.Find("SensorGauge")!;
+        Assert.False(gauge.ActiveInHierarchy);
+
+        chase.View = Engine.Vehicles.VehicleCameraView.Bumper;
+        g.Run(0.1f);
+        Assert.True(gauge.ActiveInHierarchy);
+        var bands = Content.Cars.CarPalette.SensorBands;
+        for (int ray = 0; ray < 8; ray++)
+        {
+            var shown = g.Host.Find("SensorSegment" + ray)!.GetComponent<Engine.Ui.Image>()!.Color;
+            if (ray == 2) Assert.Equal(bands[1], shown);
+            else if (ray == 7) Assert.Equal(bands[3], shown);
+            else Assert.Equal(0.18f, shown.A, 2);
+        }
+
+        chase.View = Engine.Vehicles.VehicleCameraView.TopDown;
+        g.Run(0.1f);
+        Assert.False(gauge.ActiveInHierarchy);
+    }
+}
+
+[Collection(GameStaticsCollection.Name)]
 public class Gp1SensorTests
 {
     [Fact]

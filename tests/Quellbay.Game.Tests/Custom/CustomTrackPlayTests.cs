@@ -83,6 +83,19 @@ public class CustomTrackPlayTests
         Assert.Equal(0, g.Host.ErrorCount);
     }
 
+    [Fact]
+    public void A_saved_track_that_crosses_itself_is_driven_without_its_last_piece_and_the_car_keeps_its_lives()
+    {
+        // saved by an older builder: the third corner put the bay on the start
+        using var g = Drive(Track(10, 10, 10));
+        Assert.Equal(["piece 10 Corner left", "piece 10 Corner left", "finish piece"], Built);
+        Assert.Contains("crosses itself", Gm.TrackProblem);
+        Assert.Contains(Engine.Ui.Toaster.Of(g.Host).History, h => h.Text.Contains("crossed itself"));
+        g.Run(1.5f);
+        Assert.Equal(3, GameManagerCustom.livecounter);
+        Assert.Equal(0, Gm.AccidentCounter);
+    }
+
     /// <summary>Puts the car a few metres before <paramref name="target"/> heading along <paramref name="heading"/> and holds the accelerator until <paramref name="until"/>.</summary>
     static void DriveInto(TestGame g, GameObject target, Vector3 heading, Func<bool> until, float run = 6f)
     {

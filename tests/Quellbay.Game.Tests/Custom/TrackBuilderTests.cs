@@ -228,6 +228,15 @@ public class TrackBuilderTests
         Assert.Equal(10, preview.Piece);
         var copy = g.Host.ActiveScene.AllObjects().Single(o => o.Name.StartsWith("preview ", StringComparison.Ordinal) && !o.IsDestroyed);
         Assert.All(copy.GetComponentsInChildren<MeshRenderer>(), r => Assert.Same(preview.blocked, r.Material));
+        // the hint says why, for either reason a piece is refused
+        var hint = g.Component<Text>("Hint");
+        Assert.Equal("Corner left would run onto your track", hint.Value);
+        g.Input.Pointer = UiQuery.ScreenCentre(B.buttons_patches[2]);
+        g.Run(0.1f);
+        Assert.Equal("Bend left cannot follow corner left", hint.Value);
+        g.Input.Pointer = UiQuery.ScreenCentre(B.buttons_patches[0]);
+        g.Run(0.1f);
+        Assert.Equal(BuilderStatus.HintMore, hint.Value);
         g.Press("piece 10");
         // nor does a call that bypasses the button place it
         B.ins_first(10);

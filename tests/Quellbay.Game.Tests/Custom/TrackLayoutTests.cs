@@ -9,7 +9,7 @@ namespace Quellbay.Game.Tests.Custom;
 
 /// <summary>
 /// The builder's overlap rule against the road the game really builds: every piece template is
-/// made once in the builder's scene, its road triangles and its attachment point read, and each
+/// made once in the builder's scene, its road and rail triangles and its attachment point read, and each
 /// track the adjacency table allows is laid out from those and rasterised on a fine grid.
 /// </summary>
 [Collection(GameStaticsCollection.Name)]
@@ -35,16 +35,19 @@ public class TrackLayoutTests
         return [.. made];
     }
 
-    /// <summary>The piece's road triangles on the ground in the frame of its own start, and the step from there to its end.</summary>
+    /// <summary>The piece's road and rail triangles seen from above, in the frame of its own start, and the step from there to its end.</summary>
     static Made Read(GameObject piece, Transform attach)
     {
         var toLocal = piece.Transform.WorldToLocal;
-        var road = piece.Transform.Find("Road")!.GameObject;
-        var mesh = road.GetComponent<MeshRenderer>()!.Mesh!;
-        var m = road.Transform.LocalToWorld * toLocal;
         var tris = new List<Vector2[]>();
-        for (int i = 0; i < mesh.Indices.Length; i += 3)
-            tris.Add([.. Enumerable.Range(0, 3).Select(k => { var v = Vector3.Transform(mesh.Vertices[mesh.Indices[i + k]], m); return new Vector2(v.X, v.Z); })]);
+        foreach (var part in new[] { "Road", "Rails" })
+        {
+            var go = piece.Transform.Find(part)!.GameObject;
+            var mesh = go.GetComponent<MeshRenderer>()!.Mesh!;
+            var m = go.Transform.LocalToWorld * toLocal;
+            for (int i = 0; i < mesh.Indices.Length; i += 3)
+                tris.Add([.. Enumerable.Range(0, 3).Select(k => { var v = Vector3.Transform(mesh.Vertices[mesh.Indices[i + k]], m); return new Vector2(v.X, v.Z); })]);
+        }
         return new Made([.. tris], attach.LocalToWorld * toLocal);
     }
 

@@ -84,9 +84,9 @@ public class DrivingViewTests
         }
     }
 
-    static (TestGame, View) Drive(int car, int level, VehicleCameraView view, Vector2 screen)
+    static (TestGame, View) Drive(int car, int level, VehicleCameraView view, Vector2 screen, int mode = 0)
     {
-        var g = TestGame.Start("GP", 0, level, car);
+        var g = TestGame.Start("GP", mode, level, car, prefs: p => p.SetInt("RAMValue", 4));
         g.Input.ScreenSize = screen;
         g.Run(0.1f);
         g.Press("skipanimationbutton");
@@ -145,15 +145,32 @@ public class DrivingViewTests
     }
 
     [Theory]
-    [InlineData(1, 0)]
-    [InlineData(2, 0)]
-    [InlineData(5, 4)]
-    [InlineData(3, 1280)]
-    public void The_top_view_frames_the_car_and_its_bay(int level, int car)
+    // level, car (1280: car 0 in a 1280×720 window), where the car is put relative to the bay (its frame; 0, 0 = left at the start)
+    [InlineData(1, 0, 0f, 0f)]
+    [InlineData(2, 0, 0f, 0f)]
+    [InlineData(5, 4, 0f, 0f)]
+    [InlineData(3, 1280, 0f, 0f)]
+    [InlineData(2, 0, 9f, -3f)]
+    [InlineData(2, 0, 14f, -8f)]
+    [InlineData(2, 0, -12f, -10f)]
+    [InlineData(2, 0, -7f, -7f)]
+    [InlineData(2, 8, 6f, -12f)]
+    [InlineData(1, 0, 4f, 6f)]
+    public void The_top_view_frames_the_car_and_its_bay(int level, int car, float x, float z)
     {
         var screen = car == 1280 ? new Vector2(1280, 720) : new Vector2(1920, 1080);
         var (g, v) = Drive(car == 1280 ? 0 : car, level, VehicleCameraView.TopDown, screen);
         using var _ = g;
+        if (x != 0 || z != 0)
+        {
+            // the car a few metres off the bay, still pointing the way it started
+            var finish = GameManager.instance!.LevelObject!.Transform.Descendants().First(t => t.GameObject.Tag == "Finish_Point");
+            var rb = v.Car.GetComponent<Engine.Physics.Rigidbody>()!;
+            var at = finish.TransformPoint(new Vector3(x, 0, z));
+            rb.Position = new Vector3(at.X, rb.Position.Y, at.Z);
+            rb.Velocity = rb.AngularVelocity = Vector3.Zero;
+            g.Run(2f);
+        }
         var info = CarCatalogue.Get(car == 1280 ? 0 : car);
         var bay = LevelLoader.LoadBuiltIn(0, level).Bay;
         var bayGo = GameManager.instance!.LevelObject!.Transform.Descendants().First(t => t.GameObject.Tag == "Finish_Point");
@@ -163,6 +180,27 @@ public class DrivingViewTests
         var carPx = Corners(v, info).Select(c => v.Pixel(c)!.Value).ToList();
         float carShare = (carPx.Max(p => p.Y) - carPx.Min(p => p.Y)) / screen.Y;
         Assert.InRange(carShare, 0.02f, 0.5f);
+    }
+
+    [Theory]
+    // metres past the deck's near edge (challenging 20: a deck roof over the first 8 m of the lane)
+    [InlineData(-3f)]
+    [InlineData(4f)]
+    public void The_chase_view_drops_under_a_deck_roof(float into)
+    {
+        var (g, v) = Drive(0, 20, VehicleCameraView.Chase, new Vector2(1920, 1080), mode: 2);
+        using var _ = g;
+        var deck = GameManager.instance!.LevelObject!.Transform.Descendants().First(t => t.GameObject.Name == "Deck");
+        var mesh = deck.GameObject.GetComponent<MeshRenderer>()!.Mesh!;
+        float under = deck.TransformPoint(mesh.BoundsMin).Y, nearEdge = deck.TransformPoint(mesh.BoundsMin).Z;
+        var rb = v.Car.GetComponent<Engine.Physics.Rigidbody>()!;
+        rb.Position = new Vector3(0, rb.Position.Y, nearEdge + into);
+        rb.Rotation = Quaternion.Identity;
+        rb.Velocity = rb.AngularVelocity = Vector3.Zero;
+        g.Run(1.5f);
+        Assert.True(v.Lens.Transform.Position.Y < under, $"the lens is {v.Lens.Transform.Position.Y} m up, the deck's underside {under} m");
+        // and the car is still seen: its roof's middle is in the window, clear of the controls
+        Assert.Null(v.Problem(v.Car.Transform.TransformPoint(new Vector3(0, 0.5f, 0)), mustBeClear: false));
     }
 
     [Fact]

@@ -79,6 +79,10 @@ public class GameSettingsTests
         Assert.Equal(GameSettings.MaxNameCharacters, Engine.Ui.WholeText.Count(shown));
         Assert.StartsWith(shown, name);
         Assert.Contains(log.Recent, l => l.Contains("longer than 40 characters"));
+
+        var (ads, adLog) = Load("{ \"rewardedUnitId\": \"" + new string('u', 5000) + "\" }");
+        Assert.Equal(Quellbay.Game.Rewards.AdSettings.MaxNameCharacters, ads.Ads.RewardedUnitId.Length);
+        Assert.Contains(adLog.Recent, l => l.Contains("\"rewardedUnitId\" is longer than 100 characters"));
     }
 
     [Theory]

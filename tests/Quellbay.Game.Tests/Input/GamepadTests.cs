@@ -298,7 +298,7 @@ public sealed class GamepadShownTests
         g.Run(0.5f);
         Assert.True(g.Visible("Gameplay_panel"));
         Assert.True(g.Visible("KeyLegend"));
-        string Legend() => g.Component<Text>("KeyLegendDrive").Value + " | " + g.Component<Text>("KeyLegendMore").Value;
+        string Legend() => string.Join(" | ", new[] { "KeyLegendDrive", "KeyLegendBrake", "KeyLegendMore" }.Select(n => g.Component<Text>(n).Value));
         foreach (var word in new[] { "Stick  steer", "A / RT  drive", "X / LT  brake", "Y  reverse", "Back  camera", "Start  pause" })
             Assert.Contains(word, Legend());
         g.Input.GamepadConnected = false;

@@ -114,6 +114,19 @@ public class JamHintTests
     }
 
     [Fact]
+    public void The_hinted_car_is_picked_so_one_arrow_key_sends_it()
+    {
+        using var p = new JamPlay(9);
+        var (car, way) = AskHint(p);
+        var mover = p.Car(car)!;
+        Assert.Same(mover, p.G.Host.FindComponents<JamKeyboard>().Single().Selected);
+        var key = way switch { JamHeading.North => Key.Up, JamHeading.South => Key.Down, JamHeading.East => Key.Right, _ => Key.Left };
+        p.G.HoldKey(key, 0.05f);
+        Assert.True(p.RunUntil(() => mover.IsDestroyed || mover.onpath, 3f));
+        Assert.Equal(1, JamPlay.Manager.moves);
+    }
+
+    [Fact]
     public void Esc_pauses_the_level_and_backs_out_of_the_pause_card()
     {
         using var p = new JamPlay(4, prefs => prefs.SetInt("RAMValue", 4));

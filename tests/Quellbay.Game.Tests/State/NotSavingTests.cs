@@ -39,4 +39,25 @@ public class NotSavingTests
         using var again = PreferenceStore.Open(dir.File("prefs.db"));
         Assert.Equal(1234, again.GetInt(PrefKeys.Coins));
     }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_plays_on_and_tells_the_player()
+    {
+        using var dir = new TempDataDir();
+        File.WriteAllText(dir.File("file"), "");
+        var folder = Path.Combine(dir.File("file"), "quellbay"); // under a plain file: no one can make it
+        var stderr = Console.Error;
+        Console.SetError(new StringWriter());
+        GameHost game;
+        try { game = QuellbayGame.CreateHost(new GameHostOptions { DataDir = folder, Seed = 1 }); }
+        finally { Console.SetError(stderr); }
+        using (game)
+        {
+            QuellbayGame.Start(game);
+            game.Run(1f);
+            Assert.False(game.Prefs.IsSaving);
+            Assert.Equal(QuellbayGame.NotSavingMessage(PreferenceStore.ReadOnlyFolder), Assert.Single(Toaster.Of(game).History).Text);
+            Assert.Equal(0, game.ErrorCount);
+        }
+    }
 }

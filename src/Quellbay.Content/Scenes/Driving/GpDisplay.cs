@@ -120,10 +120,14 @@ public static class GpDisplay
         gm.steeringR = Placement(p, "steeringR", BottomRight, new(-Margin, -Margin), new(WheelSize, WheelSize));
         gm.accR = Pedal(p, "accR", IconKit.Accelerator, new(-Margin, -Margin), new(150, 240), "accelerator");
         gm.brakR = Pedal(p, "brakR", IconKit.Brake, new(-Margin - 180, -Margin), new(190, 160), "brake");
-        gm.accL = Placement(p, "accL", BottomLeft, new(Margin + 180, -Margin), new(150, 250));
-        gm.brakL = Placement(p, "brakL", BottomLeft, new(Margin, -Margin), new(150, 190));
+        // with the wheel on the right everything turns over: the accelerator outermost on the left,
+        // the brake inside it, the gear control beside the brake
+        gm.accL = Placement(p, "accL", BottomLeft, new(Margin, -Margin), new(150, 240));
+        gm.brakL = Placement(p, "brakL", BottomLeft, new(Margin + 180, -Margin), new(190, 160));
         // the gear control sits beside the pedals (driving aids)
-        Group(p, "GearArea", BottomRight, new(-Margin - 370, -Margin), new(150, 300));
+        var gearArea = Group(p, "GearArea", BottomRight, new(-Margin - 400, -Margin), new(150, 300));
+        var gearAreaL = Placement(p, "GearAreaL", BottomLeft, new(Margin + 400, -Margin), new(150, 300));
+        gearArea.AddComponent<WheelSidePlacement>(w => w.mirrored = gearAreaL);
 
         var arrows = Group(p, "ArrowControls", BottomLeft, new(Margin, -Margin), new(420, 200));
         var arrowLeft = Hold(Icon(arrows, "ArrowLeft", IconKit.ArrowLeft, Left, Vector2.Zero, new(190, 190), new Color(1, 1, 1, 0.8f)), "steer left");
@@ -131,12 +135,16 @@ public static class GpDisplay
         var tilt = Icon(p, "TiltIndicator", IconKit.Tilt, BottomLeft, new(Margin, -Margin), new(240, 240), new Color(1, 1, 1, 0.8f));
         p.AddComponent<ControlDisplay>(c => { c.wheel = wheel; c.arrows = arrows; c.tilt = tilt; });
         // the keys, for the first seconds of a level and on F1
-        var legend = Box(p, "KeyLegend", Bottom, new(-40, -Margin), new(740, 136), new Color(0.08f, 0.1f, 0.13f, 0.78f));
-        var drive = Label(legend, "KeyLegendDrive", "Arrows or W A S D   drive and steer      Space   brake", Top, new(0, 16), new(720, 48), 28, bold: true);
-        var more = Label(legend, "KeyLegendMore", "R  reverse      C  camera      Esc  pause      F1  keys", Top, new(0, 72), new(720, 48), 28, Muted, bold: true);
+        // above the wheel, clear of the car and the view ahead
+        var legend = Box(p, "KeyLegend", BottomLeft, new(Margin, -(Margin + WheelSize + 24)), new(540, 160), new Color(0.08f, 0.1f, 0.13f, 0.78f));
+        var drive = Label(legend, "KeyLegendDrive", "Arrows / W A S D   drive, steer", TopLeft, new(24, 12), new(500, 44), 28, bold: true, align: TextAlign.Left);
+        var brake = Label(legend, "KeyLegendBrake", "Space  brake      R  reverse", TopLeft, new(24, 58), new(500, 44), 28, bold: true, align: TextAlign.Left);
+        var more = Label(legend, "KeyLegendMore", "C  camera    Esc  pause    F1  keys", TopLeft, new(24, 104), new(500, 44), 28, Muted, bold: true, align: TextAlign.Left);
+        legend.GetComponent<Image>()!.RaycastTarget = false; // it only tells: clicks go through to what is under it
         // with a gamepad connected the legend names its buttons instead
-        drive.GameObject.AddComponent<Game.Frontend.PadHint>(h => { h.text = drive; h.keys = drive.Value; h.pad = "Stick  steer      A / RT  drive      X / LT  brake"; });
-        more.GameObject.AddComponent<Game.Frontend.PadHint>(h => { h.text = more; h.keys = more.Value; h.pad = "Y  reverse      Back  camera      Start  pause"; });
+        drive.GameObject.AddComponent<Game.Frontend.PadHint>(h => { h.text = drive; h.keys = drive.Value; h.pad = "Stick  steer      A / RT  drive"; });
+        brake.GameObject.AddComponent<Game.Frontend.PadHint>(h => { h.text = brake; h.keys = brake.Value; h.pad = "X / LT  brake      Y  reverse"; });
+        more.GameObject.AddComponent<Game.Frontend.PadHint>(h => { h.text = more; h.keys = more.Value; h.pad = "Back  camera    Start  pause"; });
         legend.SetActive(false);
         canvas.AddComponent<KeyLegend>(k => { k.controller = gm; k.legend = legend; });
 

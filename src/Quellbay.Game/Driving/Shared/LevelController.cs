@@ -195,6 +195,46 @@ public abstract class LevelController : Behaviour, ICameraPathHandOver
     /// <summary>Where the car is to park now: the top view frames it with the car.</summary>
     protected virtual Vector3? BayPosition => null;
 
+    /// <summary>The level's object tree, searched for deck roofs.</summary>
+    protected virtual GameObject? LevelRoot => null;
+
+    /// <summary>What the level builder names a deck roof.</summary>
+    public const string DeckName = "Deck";
+    /// <summary>How far round a deck the chase view already keeps under it, metres: about its distance behind the car.</summary>
+    public const float DeckApproach = 5f;
+
+    /// <summary>Each deck roof's underside and its ground rectangle (min x, min z, max x, max z), world space.</summary>
+    List<(float MinX, float MinZ, float MaxX, float MaxZ, float Under)> decks = new();
+
+    void FindDecks()
+    {
+        decks.Clear();
+        if (LevelRoot is not { } root) return;
+        foreach (var t in root.Transform.Descendants())
+        {
+            if (t.GameObject.Name != DeckName || t.GameObject.GetComponent<MeshRenderer>()?.Mesh is not { } mesh) continue;
+            var m = t.LocalToWorld;
+            float x0 = float.MaxValue, z0 = float.MaxValue, x1 = float.MinValue, z1 = float.MinValue, y0 = float.MaxValue;
+            for (int k = 0; k < 8; k++)
+            {
+                var c = new Vector3((k & 1) == 0 ? mesh.BoundsMin.X : mesh.BoundsMax.X, (k & 2) == 0 ? mesh.BoundsMin.Y : mesh.BoundsMax.Y, (k & 4) == 0 ? mesh.BoundsMin.Z : mesh.BoundsMax.Z);
+                var w = Vector3.Transform(c, m);
+                x0 = MathF.Min(x0, w.X); x1 = MathF.Max(x1, w.X); z0 = MathF.Min(z0, w.Z); z1 = MathF.Max(z1, w.Z); y0 = MathF.Min(y0, w.Y);
+            }
+            decks.Add((x0, z0, x1, z1, y0));
+        }
+    }
+
+    /// <summary>The underside of the lowest deck over or just round a point, or null under open sky.</summary>
+    float? CeilingAt(Vector3 p)
+    {
+        float? low = null;
+        foreach (var d in decks)
+            if (p.X >= d.MinX - DeckApproach && p.X <= d.MaxX + DeckApproach && p.Z >= d.MinZ - DeckApproach && p.Z <= d.MaxZ + DeckApproach)
+                low = MathF.Min(low ?? float.MaxValue, d.Under);
+        return low;
+    }
+
     /// <summary>The chase rig takes the view the player chose last and frames the bay in its top view.</summary>
     protected void ApplyChosenView()
     {
@@ -202,6 +242,8 @@ public abstract class LevelController : Behaviour, ICameraPathHandOver
         if (chase is null) return;
         chase.View = ChosenView;
         chase.FrameTarget = () => BayPosition;
+        FindDecks();
+        chase.CeilingAt = decks.Count > 0 ? CeilingAt : null;
         // the first-person lens sits at this car's nose, whatever its length
         if (GameplayCar?.Transform.Find("Colliders")?.GameObject.GetComponentInChildren<BoxCollider>(includeInactive: true) is { } hull)
             chase.BumperOffset = chase.BumperOffset with { Z = hull.Center.Z + hull.Size.Z / 2 - 0.1f };

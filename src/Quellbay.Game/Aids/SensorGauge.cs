@@ -1,0 +1,42 @@
+using Quellbay.Engine.Rendering;
+using Quellbay.Engine.Scenes;
+using Quellbay.Engine.Ui;
+using Quellbay.Engine.Vehicles;
+
+namespace Quellbay.Game.Aids;
+
+/// <summary>
+/// The parking sensors on the display, for the nose view: there the bars round the body are out of
+/// the picture, so a small car seen from above shows each ray's band in its place (four ahead, four
+/// behind). It shows only while the sensors are on and that view is chosen.
+/// </summary>
+public sealed class SensorGauge : Behaviour
+{
+    /// <summary>The gauge as a whole (hidden in the other views).</summary>
+    public GameObject? gauge;
+    /// <summary>One segment per ray, in the order the sensors cast them.</summary>
+    public Image?[] segments = [];
+    /// <summary>The band colours, green to red, and the colour of a ray that meets nothing.</summary>
+    public Color[] bands = [];
+    public Color idle;
+
+    ChaseCamera? _camera;
+
+    protected override void LateUpdate()
+    {
+        var sensors = VehicleSettings.Of(Game).ActivePlayer?.GetComponent<sensorscript>();
+        _camera ??= Game.FindComponent<ChaseCamera>();
+        var groups = sensors?.Groups;
+        bool on = groups is { Length: > 0 } && groups[0].Length > 0 && groups[0][0].Transform.Parent!.GameObject.ActiveInHierarchy;
+        bool show = on && _camera is { View: VehicleCameraView.Bumper };
+        if (gauge != null && gauge.ActiveSelf != show) gauge.SetActive(show);
+        if (!show) return;
+        for (int g = 0; g < segments.Length && g < groups!.Length; g++)
+        {
+            if (segments[g] is not { } seg) continue;
+            int lit = -1;
+            for (int b = 0; b < groups[g].Length; b++) if (groups[g][b].ActiveSelf) lit = b;
+            seg.Color = lit >= 0 && lit < bands.Length ? bands[lit] : idle;
+        }
+    }
+}
