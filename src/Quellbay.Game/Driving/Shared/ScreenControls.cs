@@ -49,7 +49,7 @@ public sealed class ScreenControls : Behaviour
         }
         // another window in front: the level waits, paused, until the player resumes it
         if (keys.FocusLost && driving) { command("pause"); return; }
-        if (keys.WasPressed(Key.Escape))
+        if (keys.WasPressed(Key.Escape) || keys.WasPressed(GamepadButton.Start))
         {
             if (driving) command("pause");
             else if (controller.Pause_panel is { ActiveInHierarchy: true }) command("resume");
