@@ -11,6 +11,11 @@ public static class AppVersion
     /// <summary>The number alone, such as "1.0.0".</summary>
     public static string Number => Text.Split(' ')[0];
 
+    /// <summary>The first line of a run's log: which build, on what, with which folders (for bug reports).</summary>
+    public static void LogStart(Engine.GameHost game, Cli.DesktopOptions options, string device = "device") =>
+        game.Log.Info($"quellbay {Text} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}, .NET {Environment.Version}; " +
+            $"data {(string.IsNullOrEmpty(options.DataDir) ? "in memory" : options.DataDir)}, sound {options.AudioOut ?? device}");
+
     public static string Describe(string? informational)
     {
         if (string.IsNullOrWhiteSpace(informational)) return "0.0.0";

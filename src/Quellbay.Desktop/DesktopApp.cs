@@ -61,6 +61,7 @@ public sealed class DesktopApp : IDisposable
             LogDir = string.IsNullOrEmpty(options.LogDir) ? null : options.LogDir,
             Seed = options.Seed ?? Environment.TickCount,
         });
+        AppVersion.LogStart(Game, options);
         Input = Game.GetSystem<InputSystem>() ?? AddInput(Game);
         Input.Backend = new RaylibInput();
         Game.SetService(Input.State);

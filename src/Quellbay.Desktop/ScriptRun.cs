@@ -54,6 +54,7 @@ public static class ScriptRun
             LogDir = string.IsNullOrEmpty(options.LogDir) ? null : options.LogDir,
             Seed = options.Seed ?? Environment.TickCount,
         });
+        AppVersion.LogStart(game, options, device: "none (headless)");
         var input = new ScriptedInput { ScreenSize = new Vector2(options.Width, options.Height) };
         var system = game.GetSystem<InputSystem>()!;
         system.Backend = input;

@@ -84,5 +84,8 @@ public sealed class ScriptRunTests : IDisposable
         Assert.DoesNotContain("sound goes to", log);
         Assert.Contains("sound goes to", File.ReadAllText(Path.Combine(data, "quellbay.log.1")));
         Assert.DoesNotContain("hex:", log);
+        // each log starts by naming the build and the folders, for a bug report
+        Assert.Contains($"info quellbay {AppVersion.Text} on ", log.Split('\n')[0]);
+        Assert.Contains($"data {data}", log.Split('\n')[0]);
     }
 }

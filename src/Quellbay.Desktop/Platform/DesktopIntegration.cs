@@ -49,7 +49,7 @@ public static class DesktopIntegration
         sb.Append("Terminal=false\n");
         // the window's class (its title), so a desktop groups the running window under this entry
         sb.Append("StartupWMClass=Quellbay\n");
-        sb.Append("Categories=Game;SimulationGame;\n");
+        sb.Append("Categories=Game;Simulation;\n");
         sb.Append("Keywords=parking;car;driving;puzzle;\n");
         sb.Append("X-Quellbay-Version=").Append(version).Append('\n');
         return sb.ToString();

@@ -7,9 +7,9 @@ namespace Quellbay.Engine.Ui;
 /// Menus and panels with a gamepad. The D-pad or the left stick moves a focus between the widgets
 /// the pointer could press now (shown, interactable and not covered by a panel above them), to the
 /// nearest one in that direction; A presses the focused widget as a click would, left and right move
-/// a focused slider a tenth, B backs out of a panel and Start pauses or resumes, both as Esc does.
-/// While the player drives (a driving display calls <see cref="HoldOff"/> every frame) the pad
-/// drives the car instead, and only Start reaches the game as Esc. Add it after the UI system.
+/// a focused slider a tenth, and B backs out of a panel as Esc does (Start is the levels' own: it
+/// pauses and resumes them). While the player drives (a driving display calls <see cref="HoldOff"/>
+/// every frame) the pad drives the car instead. Add it after the UI system.
 /// </summary>
 public sealed class PadNavigation : IEngineSystem
 {
@@ -43,7 +43,6 @@ public sealed class PadNavigation : IEngineSystem
         if (!input.GamepadConnected) { Showing = false; _heldDirection = Vector2.Zero; return; }
         if (input.PointerDelta != Vector2.Zero || input.PointerPressed) Showing = false;
 
-        if (input.WasPressed(GamepadButton.Start)) input.Press(Key.Escape);
         if (Driving) { Showing = false; _heldDirection = Vector2.Zero; return; }
         if (host.GetSystem<UiSystem>() is not { } ui) return;
 

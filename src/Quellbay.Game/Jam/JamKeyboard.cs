@@ -8,7 +8,7 @@ namespace Quellbay.Game.Jam;
 /// <summary>
 /// The desktop's second way to play: click a car to pick it (a ring shows under it), then an arrow
 /// key sends it that way, as a swipe would. Esc pauses the level and resumes it, as in the driving
-/// levels. With a gamepad LB and RB pick the previous or next car (left to right across the lot),
+/// levels (and so does the pad's Start). With a gamepad LB and RB pick the previous or next car (left to right across the lot),
 /// the D-pad or stick sends it, and B puts it down again so that the pad goes back to the buttons.
 /// </summary>
 public sealed class JamKeyboard : Behaviour
@@ -22,7 +22,7 @@ public sealed class JamKeyboard : Behaviour
     {
         var input = Game.GetSystem<InputSystem>()?.State;
         if (input is null) return;
-        if (input.WasPressed(Key.Escape) && !Rewards.SponsorCard.OnScreen(Game) && ParkingJamManager.instance is { IsDestroyed: false } jam)
+        if ((input.WasPressed(Key.Escape) || input.WasPressed(GamepadButton.Start)) && !Rewards.SponsorCard.OnScreen(Game) && ParkingJamManager.instance is { IsDestroyed: false } jam)
         {
             if (jam.Gameplay_panel is { ActiveInHierarchy: true }) jam.Gameplay_Buttons("pause");
             else if (jam.Pause_panel is { ActiveInHierarchy: true }) jam.Gameplay_Buttons("resume");

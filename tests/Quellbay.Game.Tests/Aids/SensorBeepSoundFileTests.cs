@@ -28,12 +28,13 @@ public sealed class SensorBeepSoundFileTests : IDisposable
     /// <summary>
     /// Reverses on starter level 3 towards the parked car behind the bay (as the marker test does) until
     /// the red band lights, then stops and listens a little longer. <paramref name="muteAfterBand"/>
-    /// presses the beep's sound button once that band has lit. Returns the file's samples and the
-    /// game time (s) each band first lit.
+    /// presses the beep's sound button once that band has lit; <paramref name="bump"/> reverses on
+    /// into the parked car instead of stopping. Returns the file's samples, the game time (s) each band
+    /// first lit, when the beeps were muted and when the car bumped (NaN: never).
     /// </summary>
-    (float[] Samples, List<(int Band, double At)> Lit, double MutedAt) Approach(int muteAfterBand = -1)
+    (float[] Samples, List<(int Band, double At)> Lit, double MutedAt, double BumpedAt) Approach(int muteAfterBand = -1, bool bump = false)
     {
-        double mutedAt = double.NaN;
+        double mutedAt = double.NaN, bumpedAt = double.NaN;
         var lit = new List<(int, double)>();
         using (var g = TestGame.Start("GP", mode: 0, level: 3))
         {
@@ -60,12 +61,13 @@ public sealed class SensorBeepSoundFileTests : IDisposable
                 int band = Array.FindIndex(sensor.backright, m => m.ActiveSelf);
                 if (band >= 0 && (lit.Count == 0 || lit[^1].Item1 < band)) lit.Add((band, g.Host.Clock.RealTime));
                 if (muteAfterBand >= 0 && band == muteAfterBand && double.IsNaN(mutedAt)) { g.Press("sensorVolume"); mutedAt = g.Host.Clock.RealTime; }
-                if (band == 3) { drive.ScriptedInput = (0f, 0f, 1f); rb.Velocity = Vector3.Zero; break; }
+                if (band == 3 && !bump) { drive.ScriptedInput = (0f, 0f, 1f); rb.Velocity = Vector3.Zero; break; }
             }
-            Assert.Equal(lives, GameManager.livecounter);
+            if (bump) { Assert.NotEqual(lives, GameManager.livecounter); bumpedAt = g.Host.Clock.RealTime; }
+            else Assert.Equal(lives, GameManager.livecounter);
             g.Run(1.2f);
         }
-        return (ReadWav(_wav), lit, mutedAt);
+        return (ReadWav(_wav), lit, mutedAt, bumpedAt);
     }
 
     static float[] ReadWav(string path)
@@ -134,7 +136,7 @@ public sealed class SensorBeepSoundFileTests : IDisposable
     [Fact]
     public void Reversing_onto_a_parked_car_the_beeps_come_faster_band_by_band()
     {
-        var (samples, lit, _) = Approach();
+        var (samples, lit, _, _) = Approach();
         Assert.Equal([0, 1, 2, 3], lit.Select(l => l.Band));
         var runs = Runs(Beeps(Heard(samples)), lit[0].At);
         // every band is heard in turn, each long enough for its rhythm to show
@@ -149,10 +151,23 @@ public sealed class SensorBeepSoundFileTests : IDisposable
     [Fact]
     public void The_beep_sound_button_silences_the_beeps_from_that_moment()
     {
-        var (samples, lit, mutedAt) = Approach(muteAfterBand: 1);
+        var (samples, lit, mutedAt, _) = Approach(muteAfterBand: 1);
         Assert.Equal([0, 1, 2, 3], lit.Select(l => l.Band));
         var beeps = Beeps(Heard(samples));
         Assert.Contains(beeps, b => b.Band == 0 && b.Start >= lit[0].At);
         Assert.DoesNotContain(beeps, b => b.Start + b.Length > mutedAt + 0.02);
+    }
+
+    [Fact]
+    public void The_bump_into_the_parked_car_is_heard_as_the_crash()
+    {
+        var (samples, _, _, bumpedAt) = Approach(bump: true);
+        // the crash is a low thump (a fall from 120 to 38 Hz, through 70 Hz about a quarter second in)
+        // in noise; the beeps have nothing down there
+        float Low(double from, double to) => Enumerable.Range(0, (int)Math.Round((to - from) / 0.05))
+            .Max(k => Strength(samples, (int)((from + k * 0.05) * Rate), 2205, 70f));
+        float before = Low(bumpedAt - 0.6, bumpedAt - 0.05), after = Low(bumpedAt, bumpedAt + 0.5);
+        Assert.True(before < 0.01f, $"no thump before the bump ({before:0.000})");
+        Assert.True(after > 0.03f, $"the crash is heard when the car bumps ({after:0.000})");
     }
 }

@@ -48,6 +48,7 @@ public sealed class GamepadMenuTests
         { [Down, A], "", ["CarSelection_panel"] },
         { [Down, A, B], "", ["Mainmenu_panel"] },
         { [Down, Down, Down, Down, Down, Down, A], "", ["Quit_panel"] },     // down the column to quit
+        { [Down, GamepadButton.Start], "play", ["Mainmenu_panel"] },         // Start is the levels' pause, not Esc in the menu
     };
 
     [Theory, MemberData(nameof(Journeys))]
@@ -252,6 +253,18 @@ public sealed class GamepadJamTests
             Assert.True(p.RunUntil(() => car.IsDestroyed || car.onpath, 3f), $"car {i + 1} never reached the road");
         }
         Assert.True(p.RunUntil(() => Jam.JamPlay.Manager.countcars == 0, 20f), "cars are still on the road");
+    }
+
+    [Fact]
+    public void Start_pauses_the_lot_and_resumes_it()
+    {
+        using var p = new Jam.JamPlay(2);
+        p.G.Input.GamepadConnected = true;
+        void Tap(GamepadButton b) { p.G.Input.PadDown(b); p.Frame(); p.G.Input.PadUp(b); p.G.Run(0.3f); }
+        Tap(GamepadButton.Start);
+        Assert.True(p.G.Visible("Pause_panel"));
+        Tap(GamepadButton.Start);
+        Assert.False(p.G.Visible("Pause_panel"));
     }
 
     [Fact]
