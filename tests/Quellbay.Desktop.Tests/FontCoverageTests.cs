@@ -61,4 +61,16 @@ public class FontCoverageTests
     {
         Assert.Equal(shown, VisualOrder.Apply(text));
     }
+
+    [Theory]
+    [InlineData("\u0628\u0628\u0628", "\uFE91\uFE92\uFE90")]            // beh: initial, medial, final
+    [InlineData("\u0628", "\uFE8F")]                                        // alone: isolated
+    [InlineData("\u0633\u0644\u0627\u0645", "\uFEB3\uFEFC\uFEE1")]     // salam: seen, lam-alef (final), meem alone after alef
+    [InlineData("\u062F\u0628", "\uFEA9\uFE8F")]                          // dal does not join to what follows
+    [InlineData("\u0628 \u0628", "\uFE8F \uFE8F")]                        // a space breaks the joining
+    [InlineData("Ada", "Ada")]
+    public void Arabic_letters_take_their_joined_forms(string text, string shaped)
+    {
+        Assert.Equal(shaped, ArabicShaping.Apply(text));
+    }
 }

@@ -34,8 +34,25 @@ sealed unsafe partial class PointerWatch : IDisposable
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException) { return null; }
     }
 
-    /// <summary>Count only while it matters (the window has the focus or the pointer); presses elsewhere are not ours.</summary>
+    /// <summary>Count only while the pointer is over the window; presses elsewhere are not ours.</summary>
     public bool Active { get => _active; set => _active = value; }
+
+    int _left, _top, _width, _height;
+
+    /// <summary>Where the window is on the screen: a press counts only inside it (read where the server saw the press).</summary>
+    public void SetWindow(int left, int top, int width, int height)
+    {
+        Volatile.Write(ref _left, left); Volatile.Write(ref _top, top);
+        Volatile.Write(ref _width, width); Volatile.Write(ref _height, height);
+    }
+
+    bool InsideWindow(nint display, nuint root)
+    {
+        nuint r, c; int rx, ry, wx, wy; uint mask;
+        if (XQueryPointer(display, root, &r, &c, &rx, &ry, &wx, &wy, &mask) == 0) return false;
+        int left = Volatile.Read(ref _left), top = Volatile.Read(ref _top);
+        return rx >= left && ry >= top && rx < left + Volatile.Read(ref _width) && ry < top + Volatile.Read(ref _height);
+    }
 
     /// <summary>Presses counted since the last call.</summary>
     public int TakePresses() => Interlocked.Exchange(ref _presses, 0);
@@ -63,7 +80,8 @@ sealed unsafe partial class PointerWatch : IDisposable
         byte* bits = stackalloc byte[4];
         bits[XIRawButtonPress >> 3] |= (byte)(1 << (XIRawButtonPress & 7));
         var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = bits };
-        if (XISelectEvents(display, XDefaultRootWindow(display), &mask, 1) != 0) return false;
+        nuint root = XDefaultRootWindow(display);
+        if (XISelectEvents(display, root, &mask, 1) != 0) return false;
         XFlush(display);
         byte* xev = stackalloc byte[256];
         while (!_stop)
@@ -74,7 +92,8 @@ sealed unsafe partial class PointerWatch : IDisposable
             if (XGetEventData(display, cookie) == 0) continue;
             int button = ((XIRawEvent*)cookie->Data)->Detail;
             XFreeEventData(display, cookie);
-            if (button == 1 && _active) Interlocked.Increment(ref _presses);
+            // the pointer has not moved far in the moment since the press
+            if (button == 1 && _active && InsideWindow(display, root)) Interlocked.Increment(ref _presses);
         }
         return true;
     }
@@ -89,7 +108,7 @@ sealed unsafe partial class PointerWatch : IDisposable
             nuint r, c; int rx, ry, wx, wy; uint mask;
             if (XQueryPointer(display, root, &r, &c, &rx, &ry, &wx, &wy, &mask) == 0) { Thread.Sleep(30); continue; }
             bool down = (mask & Button1Mask) != 0;
-            if (down && !wasDown) Interlocked.Increment(ref _presses);
+            if (down && !wasDown && InsideWindow(display, root)) Interlocked.Increment(ref _presses);
             wasDown = down;
             Thread.Sleep(2);
         }

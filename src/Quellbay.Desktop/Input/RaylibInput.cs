@@ -117,7 +117,10 @@ public sealed class RaylibInput : IInputBackend, IDisposable
     {
         if (!_watchTried) { _watchTried = true; _watch = PointerWatch.TryStart(); } // once the window is open
         if (_watch is null) return 0;
-        _watch.Active = Raylib.IsWindowFocused() || Raylib.IsCursorOnScreen();
+        // the server reports presses anywhere on the screen: only those over this window are ours
+        _watch.Active = Raylib.IsCursorOnScreen();
+        var at = Raylib.GetWindowPosition();
+        _watch.SetWindow((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         int fresh = _watch.TakePresses();
         if (pressed) { if (_unmatched > 0) _unmatched--; else if (fresh > 0) fresh--; }
         int missed = !pressed && !down ? _unmatched : 0;

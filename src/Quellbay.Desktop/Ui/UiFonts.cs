@@ -211,7 +211,7 @@ public sealed class UiFonts : IDisposable
         int bucket = Bucket(52);
         if (AllLoaded(text, bold)) return Raylib.MeasureTextEx(Get(bold, 52), text, size, 0).X;
         float w = 0;
-        foreach (var (font, run) in Runs(text, bold, bucket)) w += Raylib.MeasureTextEx(font, run, size, 0).X;
+        foreach (var (font, run) in Runs(ArabicShaping.Apply(text), bold, bucket)) w += Raylib.MeasureTextEx(font, run, size, 0).X;
         return w;
     }
 
@@ -219,7 +219,7 @@ public sealed class UiFonts : IDisposable
     public void Draw(string text, Vector2 position, float degrees, float pixelSize, bool bold, Raylib_cs.Color color)
     {
         if (AllLoaded(text, bold)) { Raylib.DrawTextPro(Get(bold, pixelSize), text, position, Vector2.Zero, degrees, pixelSize, 0, color); return; }
-        var visual = VisualOrder.Apply(text);
+        var visual = VisualOrder.Apply(ArabicShaping.Apply(text));
         int bucket = Bucket(pixelSize);
         var along = new Vector2(MathF.Cos(degrees * MathF.PI / 180f), MathF.Sin(degrees * MathF.PI / 180f));
         float x = 0;

@@ -62,7 +62,8 @@ public sealed class ChaseCamera : Behaviour
         ViewChanged?.Invoke(View);
     }
 
-    Rendering.Camera? Lens => GetComponent<Rendering.Camera>() ?? GetComponentInChildren<Rendering.Camera>(includeInactive: true);
+    Rendering.Camera? _lens;
+    Rendering.Camera? Lens => _lens is { IsDestroyed: false } ? _lens : _lens = GetComponent<Rendering.Camera>() ?? GetComponentInChildren<Rendering.Camera>(includeInactive: true);
 
     /// <summary>Vertical field of view of the lens this rig moves, degrees.</summary>
     float FieldOfView => Lens?.FieldOfView ?? 55f;

@@ -295,6 +295,8 @@ public sealed class test : Behaviour
         var centre = (min + max) / 2;
         // screen up is ground +z: the band's middle lies below the screen's middle
         float z = centre.Y - (0.5f - (FrameTop + FrameBottom) / 2) * 2 * h * tanV;
+        // the fog begins short of the far plane: from this high it would grey the track
+        if (cam != null) cam.FarClipPlane = MathF.Max(cam.FarClipPlane, h * 3f);
         cammain.SetParent(null, worldPositionStays: true);
         Engine.Motion.Tween.Kill(Game, cammain);
         Engine.Motion.Tween.Move(cammain, new Vector3(centre.X, h, z), TrackRules.FrameSeconds).SetEase(Engine.Motion.Ease.InOutCubic);

@@ -58,7 +58,8 @@ public class MouseDrivingTests
         g.Run(0.3f);
         // (tilt steers from where the mouse is; the others do not until it slides)
         if (scheme != "tilt") Assert.True(MathF.Abs(vc.SteerInput) < 0.01f, "holding still does not steer");
-        g.Input.Pointer = pedal + new System.Numerics.Vector2(side * 0.12f * 1920, -40);
+        // the pedal sits near the right edge: to the right full lock comes at the edge of the window
+        g.Input.Pointer = side < 0 ? pedal + new System.Numerics.Vector2(-0.18f * 1920, -40) : new System.Numerics.Vector2(1917, pedal.Y - 40);
         g.Run(0.6f);
         Assert.Equal(side, vc.SteerInput, 0.01f);
         Assert.True(vc.ThrottleInput > 0.9f && vc.SpeedKmh > 2f, $"drives at {vc.SpeedKmh:0.0} km/h");

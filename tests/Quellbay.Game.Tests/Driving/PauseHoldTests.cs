@@ -75,4 +75,27 @@ public class PauseHoldTests
         Assert.Equal(3, GameManager.livecounter);
         Assert.True(timer.secondsCount > clock + 0.5f, "the clock runs again");
     }
+
+    [Theory]
+    [InlineData("GP1", 1)]
+    [InlineData("GP2", 4)]
+    public void The_classic_and_custom_levels_hold_the_world_from_the_press_of_pause_too(string scene, int mode)
+    {
+        using var g = TestGame.Start(scene, mode, 1, prefs: p => { p.SetInt("totalpatches", 2); p.SetInt("patchnumber1", 1); p.SetInt("patchnumber2", 1); });
+        if (g.Visible("skipanimationbutton")) g.Press("skipanimationbutton");
+        g.Run(0.5f);
+        Assert.True(g.Visible("Gameplay_panel"));
+        var world = PhysicsWorld.Of(g.Host);
+        g.Input.Tap(Key.Escape);
+        g.Host.Step(1f / 60f);
+        Assert.True(g.Visible("Pause_panel"));
+        Assert.True(world.Paused);
+        long steps = world.StepCount;
+        g.Run(0.5f);
+        Assert.Equal(steps, world.StepCount);
+        g.Press("resume");
+        Assert.False(world.Paused);
+        g.Run(0.1f);
+        Assert.True(world.StepCount > steps);
+    }
 }

@@ -50,7 +50,7 @@ public sealed class AutopilotInput : IInputBackend
         try { keys = Decide(); }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or LevelFormatException)
         {
-            Problem = e.Message;
+            if (Problem is null) _host.Log.Notice(Problem = "autopilot: " + e.Message);
             keys = null;
         }
         if (keys is not { } k) return;
@@ -89,7 +89,11 @@ public sealed class AutopilotInput : IInputBackend
         if (_pilot is null)
         {
             if (_planning is not { IsCompleted: true } done) return DriveKeys.Hold;
-            if (done.Result is not { } plan) { Problem = $"{LevelLoader.Label(_data!.Mode, _data.Level)}: no way into bay {_bay + 1} found"; return null; }
+            if (done.Result is not { } plan)
+            {
+                if (Problem is null) _host.Log.Notice(Problem = $"autopilot: {LevelLoader.Label(_data!.Mode, _data.Level)}: no way into bay {_bay + 1} found; the car is yours");
+                return null;
+            }
             _pilot = new KeyAutopilot(plan, _car!);
         }
         return _pilot.Decide(new CarReading(PoseOf(vc), vc.ForwardSpeed, vc.SteerAngle, vc.IsReverse, vc.IsShifting, vc.Handling.MaxSteerAngle));
@@ -97,10 +101,11 @@ public sealed class AutopilotInput : IInputBackend
 
     void Start(Engine.Scenes.GameObject levelObject, VehicleController vc)
     {
-        _levelObject = levelObject;
         int mode = _level is GameManagerBig ? Modes.Classic : _host.Prefs.GetInt(PrefKeys.Mode);
         _data = LevelLoader.LoadBuiltIn(mode, Mainmenu.lvlnumber);
         _map = new HurdleMap(_data);
+        // only a level that loaded counts as started: one that did not is tried (and reported) again
+        _levelObject = levelObject;
         _car = CarShape.Of(Math.Clamp(Mainmenu.OnDisplayCar, 0, Cars.CarCatalogue.Count - 1));
         _bay = -1;
         _pilot = null;

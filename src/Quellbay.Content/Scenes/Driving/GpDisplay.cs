@@ -134,8 +134,7 @@ public static class GpDisplay
         var arrowRight = Hold(Icon(arrows, "ArrowRight", IconKit.ArrowRight, Right, Vector2.Zero, new(190, 190), new Color(1, 1, 1, 0.8f)), "steer right");
         var tilt = Icon(p, "TiltIndicator", IconKit.Tilt, BottomLeft, new(Margin, -Margin), new(240, 240), new Color(1, 1, 1, 0.8f));
         p.AddComponent<ControlDisplay>(c => { c.wheel = wheel; c.arrows = arrows; c.tilt = tilt; });
-        // the keys, for the first seconds of a level and on F1
-        // above the wheel, clear of the car and the view ahead
+        // the keys, for the first seconds of a level and on F1: above the wheel, clear of the car and the view ahead
         var legend = Box(p, "KeyLegend", BottomLeft, new(Margin, -(Margin + WheelSize + 24)), new(540, 160), new Color(0.08f, 0.1f, 0.13f, 0.78f));
         var drive = Label(legend, "KeyLegendDrive", "Arrows / W A S D   drive, steer", TopLeft, new(24, 12), new(500, 44), 28, bold: true, align: TextAlign.Left);
         var brake = Label(legend, "KeyLegendBrake", "Space  brake      R  reverse", TopLeft, new(24, 58), new(500, 44), 28, bold: true, align: TextAlign.Left);

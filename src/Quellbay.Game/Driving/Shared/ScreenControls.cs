@@ -56,9 +56,10 @@ public sealed class ScreenControls : Behaviour
         }
     }
 
-    // full lock a tenth of the window's width to either side of where the pedal was pressed; a hand
+    // full lock at 15 % of the window's width to either side of where the pedal was pressed (fine
+    // enough to aim with, short enough to reach the lock on a small mouse pad); a hand
     // that stays put does not steer
-    const float SlideFullLock = 0.1f, SlideDeadZone = 0.008f;
+    const float SlideFullLock = 0.15f, SlideDeadZone = 0.008f;
     float? _slideFrom;
 
     /// <summary>
@@ -71,9 +72,13 @@ public sealed class ScreenControls : Behaviour
         bool held = driving && (accelerator is { IsPressed: true } || brake is { IsPressed: true });
         if (!held || input is null || input.TouchCount > 0 || input.ScreenSize.X <= 0) { _slideFrom = null; return 0; }
         _slideFrom ??= input.PointerPosition.X;
-        float dx = (input.PointerPosition.X - _slideFrom.Value) / input.ScreenSize.X;
-        if (MathF.Abs(dx) < SlideDeadZone) return 0;
-        return Math.Clamp((dx - MathF.Sign(dx) * SlideDeadZone) / (SlideFullLock - SlideDeadZone), -1f, 1f);
+        float w = input.ScreenSize.X, from = _slideFrom.Value;
+        float dx = input.PointerPosition.X - from, dead = SlideDeadZone * w;
+        if (MathF.Abs(dx) < dead) return 0;
+        // a pedal near the window's edge has less room on that side: full lock comes sooner there
+        float room = dx > 0 ? w - 4 - from : from - 4;
+        float full = MathF.Max(MathF.Min(SlideFullLock * w, room), 2 * dead);
+        return MathF.Sign(dx) * Math.Clamp((MathF.Abs(dx) - dead) / (full - dead), 0f, 1f);
     }
 
     protected override void LateUpdate()
