@@ -88,4 +88,14 @@ public sealed class ScriptRunTests : IDisposable
         Assert.Contains($"info quellbay {AppVersion.Text} on ", log.Split('\n')[0]);
         Assert.Contains($"data {data}", log.Split('\n')[0]);
     }
+
+    [Fact]
+    public void A_sound_file_that_cannot_be_written_is_named_and_the_run_goes_on_silent()
+    {
+        var notAFolder = Path.Combine(_dir, "taken");
+        File.WriteAllText(notAFolder, "a file where a folder would go");
+        Assert.Equal(0, Run("wait 0.2", "--audio-out", Path.Combine(notAFolder, "run.wav")));
+        var log = File.ReadAllText(Path.Combine(_dir, "data", "quellbay.log"));
+        Assert.Contains($"cannot write the sound file {Path.Combine(notAFolder, "run.wav")}", log);
+    }
 }
