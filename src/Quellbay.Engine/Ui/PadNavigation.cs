@@ -70,8 +70,9 @@ public sealed class PadNavigation : IEngineSystem
             slider.Value += (slider.MaxValue - slider.MinValue) / 10f * dir.X;
             return;
         }
-        if (move) Current = Step(_reachable[at].Centre, dir) ?? ScrollOn(host, ui, dir) ?? Current;
-        if (press && Current is { } w) Press(w, ui, _reachable[at].Centre);
+        if (move) { Current = Step(_reachable[at].Centre, dir) ?? ScrollOn(host, ui, dir) ?? Current; return; }
+        // a click on a slider would throw it to where the click is: A leaves it as left and right set it
+        if (press && Current is { } w and not Slider) Press(w, ui, _reachable[at].Centre);
     }
 
     /// <summary>Up, down, left or right from the D-pad, else the stick's stronger axis (y up), else zero.</summary>

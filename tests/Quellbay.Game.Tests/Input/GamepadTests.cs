@@ -111,6 +111,8 @@ public sealed class GamepadMenuTests
         Assert.Equal(0.8f, g.Host.Prefs.GetFloat(PrefKeys.MusicVolume), 3);
         Tap(g, Right);
         Assert.Equal(0.9f, slider.Value, 3);
+        Tap(g, A);
+        Assert.Equal(0.9f, slider.Value, 3);
     }
 
     [Fact]
