@@ -91,7 +91,7 @@ public static class GpDisplay
         // scheme buttons under the pause row: the ring shows the chosen one; the cycle button next to them
         var schemes = Group(p, "ControlSchemes", TopRight, new(-Margin, 172), new(420, 96));
         var names = new[] { ("steering", "steeringimg", wheels[0]), ("arrow", "arrowing", IconKit.ArrowRight), ("tilt", "tiltimg", IconKit.Tilt) };
-        var ringSprite = GpIcons.Ring();
+        var ringSprite = GpIcons.Frame();
         var saved = gm.Game.Prefs.HasKey(PrefKeys.Control) ? gm.Game.Prefs.GetString(PrefKeys.Control) : ControlSchemes.Steering;
         for (int i = 0; i < names.Length; i++)
         {
