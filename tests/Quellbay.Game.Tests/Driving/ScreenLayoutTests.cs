@@ -1,0 +1,89 @@
+using System.Numerics;
+using Quellbay.Content.Scenes;
+using Quellbay.Engine.Ui;
+using Quellbay.Game.Frontend;
+using Quellbay.Game.State;
+using Quellbay.Game.Tests.Frontend;
+using Quellbay.Game.Tests.Support;
+
+namespace Quellbay.Game.Tests.Driving;
+
+/// <summary>Widgets that stand side by side on a screen keep clear of each other at the reference size and at 1280×720.</summary>
+[Collection(GameStaticsCollection.Name)]
+public class ScreenLayoutTests
+{
+    public static TheoryData<int, int, string, string> DrivingPairs()
+    {
+        var pairs = new (string, string)[]
+        {
+            // the chosen scheme's frame hugs its own button, not the next one
+            ("steeringimg", "scheme_arrow"),
+            ("ControlSchemes", "sensoronoff"),
+            ("ControlSchemes", "PauseButton"),
+            ("LevelCaption", "DashboardRow"),
+            ("StatusBar", "DashboardRow"),
+            ("KeyLegend", "steeringL"),
+            ("GearArea", "brakR"),
+        };
+        var d = new TheoryData<int, int, string, string>();
+        foreach (var (w, h) in new[] { (1920, 1080), (1280, 720) })
+            foreach (var (a, b) in pairs) d.Add(w, h, a, b);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(DrivingPairs))]
+    public void The_driving_display_keeps_its_widgets_apart(int width, int height, string a, string b)
+    {
+        using var g = TestGame.Start("GP", 0, 1);
+        g.Press("skipanimationbutton");
+        g.Input.ScreenSize = new Vector2(width, height);
+        g.Run(0.5f);
+        Assert.True(g.Visible(a) && g.Visible(b), $"{a} and {b} are both on screen");
+        AssertApart(Bounds(g.Host.Find(a)), Bounds(g.Host.Find(b)), a, b);
+    }
+
+    public static TheoryData<int, int, int, string, string> ShowroomPairs()
+    {
+        // the first car is open (wheels, paint, NEXT); the second is locked (price and videos instead)
+        var pairs = new (int, string, string)[]
+        {
+            (0, "colorpicker0", "playbutton"),
+            (0, "colorpicker0", "carnext"),
+            (0, "steeringButtons", "playbutton"),
+            (1, "UnlockMessage", "videosBtn"),
+            (1, "videosBtn", "colorpicker1"),
+            (1, "NamePlate", "Lock"),
+            (1, "Lock", "carnext"),
+        };
+        var d = new TheoryData<int, int, int, string, string>();
+        foreach (var (w, h) in new[] { (1920, 1080), (1280, 720) })
+            foreach (var (car, a, b) in pairs) d.Add(w, h, car, a, b);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShowroomPairs))]
+    public void The_showroom_keeps_its_controls_apart(int width, int height, int car, string a, string b)
+    {
+        using var g = FrontGame.Start(GameScenes.MainMenu, p => p.SetInt(PrefKeys.PlayerNameEntered, 1), handOver: () => Mainmenu.LastselectedCar = car);
+        g.Input.ScreenSize = new Vector2(width, height);
+        g.Step();
+        g.Press("playmenu");
+        g.Step();
+        Assert.True(g.Shown(a) && g.Shown(b), $"{a} and {b} are both on screen");
+        AssertApart(Bounds(g.Host.Find(a)), Bounds(g.Host.Find(b)), a, b);
+    }
+
+    static UiRect Bounds(Engine.Scenes.GameObject? go)
+    {
+        Assert.NotNull(go);
+        return go!.GetComponent<RectTransform>()!.ScreenBounds;
+    }
+
+    static void AssertApart(UiRect a, UiRect b, string an, string bn)
+    {
+        bool overlap = a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+        Assert.False(overlap, $"{an} {a} overlaps {bn} {b}");
+    }
+}
