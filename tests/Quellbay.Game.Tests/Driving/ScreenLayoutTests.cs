@@ -75,6 +75,22 @@ public class ScreenLayoutTests
         AssertApart(Bounds(g.Host.Find(a)), Bounds(g.Host.Find(b)), a, b);
     }
 
+    [Theory]
+    // the outcome cards' bottom rows: from the leftmost button to the rightmost, centred on the card
+    [InlineData("GP", 0, "Levelcomplete_panel_card", "CompleteHomeButton", "NextButton")]
+    [InlineData("GP", 0, "Levelfail_panel_card", "FailHomeButton", "FailRestartButton")]
+    [InlineData("parkingjam", 5, "Levelcomplete_panel_card", "CompleteHomeButton", "NextButton")]
+    [InlineData("parkingjam", 5, "Levelfail_panel_card", "FailHomeButton", "FailRestartButton")]
+    public void An_outcome_card_centres_its_button_row(string scene, int mode, string card, string left, string right)
+    {
+        using var g = TestGame.Start(scene, mode, 1);
+        g.Run(0.1f);
+        var c = g.Find(card).GetComponent<RectTransform>()!.CanvasBounds;
+        var l = g.Find(left).GetComponent<RectTransform>()!.CanvasBounds;
+        var r = g.Find(right).GetComponent<RectTransform>()!.CanvasBounds;
+        Assert.InRange((l.X + r.XMax) / 2 - c.Center.X, -2f * c.Width / 1000, 2f * c.Width / 1000);
+    }
+
     static UiRect Bounds(Engine.Scenes.GameObject? go)
     {
         Assert.NotNull(go);
