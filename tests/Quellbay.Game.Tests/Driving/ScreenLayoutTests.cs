@@ -91,6 +91,25 @@ public class ScreenLayoutTests
         Assert.InRange((l.X + r.XMax) / 2 - c.Center.X, -2f * c.Width / 1000, 2f * c.Width / 1000);
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    public void The_builder_tutorial_ring_never_reaches_the_next_piece(int width, int height)
+    {
+        using var g = TestGame.Start("create", 4);
+        g.Input.ScreenSize = new Vector2(width, height);
+        var builder = g.Host.FindComponents<Quellbay.Game.Custom.test>().First(c => !c.IsDestroyed);
+        var cards = builder.buttons_patches_demo;
+        // the ring sits on the first piece; its right and lower neighbours stay clear through a whole pulse
+        for (int frame = 0; frame < 90; frame++)
+        {
+            g.Host.Step(1f / 60f);
+            var ring = Bounds(g.Host.Find("TutorialPointer"));
+            AssertApart(ring, Bounds(cards[1]), "TutorialPointer", "piece 1");
+            AssertApart(ring, Bounds(cards[2]), "TutorialPointer", "piece 2");
+        }
+    }
+
     static UiRect Bounds(Engine.Scenes.GameObject? go)
     {
         Assert.NotNull(go);
