@@ -39,6 +39,18 @@ public sealed class ScriptRunTests : IDisposable
         Assert.Equal(0, Run("expect scene MainMenu\nexpect pref mode == 2", "--scene", "MainMenu", "--mode", "2", "--level", "4"));
     }
 
+    // a press in the script's first moment lands where the button is in that window, not where it
+    // would be in the 1920x1080 reference layout
+    [Theory]
+    [InlineData("1280x720")]
+    [InlineData("1920x1080")]
+    [InlineData("1280x800")]
+    public void A_button_shown_at_once_is_pressed_at_any_window_size(string size)
+    {
+        Assert.Equal(0, Run("waitfor visible \"skipanimationbutton\" 8\npress \"skipanimationbutton\"\nwaitfor visible \"Gameplay_panel\" 2",
+            "--scene", "GP", "--mode", "0", "--level", "3", "--size", size));
+    }
+
     [Fact]
     public void Control_bytes_in_a_script_reach_the_terminal_escaped()
     {
@@ -87,5 +99,15 @@ public sealed class ScriptRunTests : IDisposable
         // each log starts by naming the build and the folders, for a bug report
         Assert.Contains($"info quellbay {AppVersion.Text} on ", log.Split('\n')[0]);
         Assert.Contains($"data {data}", log.Split('\n')[0]);
+    }
+
+    [Fact]
+    public void A_sound_file_that_cannot_be_written_is_named_and_the_run_goes_on_silent()
+    {
+        var notAFolder = Path.Combine(_dir, "taken");
+        File.WriteAllText(notAFolder, "a file where a folder would go");
+        Assert.Equal(0, Run("wait 0.2", "--audio-out", Path.Combine(notAFolder, "run.wav")));
+        var log = File.ReadAllText(Path.Combine(_dir, "data", "quellbay.log"));
+        Assert.Contains($"cannot write the sound file {Path.Combine(notAFolder, "run.wav")}", log);
     }
 }

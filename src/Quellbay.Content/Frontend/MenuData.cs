@@ -26,7 +26,7 @@ public static class MenuData
         ("Drive and reverse", "Hold the pedal to drive. Switch the gear to R to back into the bay.",
             "Keys:  Up / W  drive,  Down / S  or  Space  brake,  R  reverse", "Pad:  A / RT  drive,  X / LT  brake,  Y  reverse"),
         ("Mind the sensors", "Green, yellow, red: the beeps get faster the closer you are.",
-            "Keys:  C  changes the camera,  F1  shows the keys", "Pad:  Back  changes the camera"),
+            "Keys:  C  changes the camera,  F1  shows the keys", "Pad:  Back  changes the camera,  LB  shows the buttons"),
         ("Three touches", "Three bumps into obstacles and the level is over. Mines end it at once.",
             "Keys:  Esc  pauses", "Pad:  Start  pauses,  B  backs out of a card"),
         ("Park it", "Stop inside the glowing bay to finish the level and earn coins.",

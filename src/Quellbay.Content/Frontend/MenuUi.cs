@@ -86,7 +86,8 @@ public static class MenuUi
         var shadow = Fill(go, "Shadow", -22);
         shadow.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 12);
         Paint(shadow, Color.White, Shadow, raycast: false);
-        Paint(Fill(go, "Back"), colour ?? PanelBg);
+        // opaque unless told: the hall showing through a card's text looked like a misprint
+        Paint(Fill(go, "Back"), colour ?? PanelSolid);
         go.AddComponent<Quellbay.Game.Frontend.PanelPop>();
         return go;
     }

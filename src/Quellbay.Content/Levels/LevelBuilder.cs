@@ -109,7 +109,7 @@ public sealed partial class LevelBuilder
         }
         for (int i = 0; i < level.AnimationTriggers.Count; i++) BuildGate(game, rt, level.AnimationTriggers[i], i);
         foreach (var d in level.Decoration.Where(d => d.Kind == DecorationKind.Roof))
-            Render(Child(game, rt, Game.Driving.Shared.LevelController.DeckName, d.Position, d.Yaw), _meshes.Roof(d.Size), _pieces).Static = true;
+            Render(Child(game, rt, Game.Driving.Shared.DrivingLevelController.DeckName, d.Position, d.Yaw), _meshes.Roof(d.Size), _pieces).Static = true;
         BuildBoundary(game, rt, level);
         // the classic scene counts only its own obstacles
         if (level.Mode == Modes.Classic)

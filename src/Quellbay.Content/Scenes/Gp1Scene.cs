@@ -27,42 +27,25 @@ public static class Gp1Scene
 
     public static void Build(GameHost game)
     {
-        SharedObjects.Add(game);
-        GpScene.AddLights(game);
-        var (driveCam, camera) = GpScene.AddCameraRig(game);
-        var hitFlash = GpScene.HitFlash();
-        var factory = new CarFactory { EquipPlayerCar = car => GpScene.Equip(car, hitFlash) };
-        var cars = factory.BuildPlayerCars(game, new GameObject(game, "Cars").Transform);
-
-        var timer = new GameObject(game, "Timer").AddComponent<Timer>();
+        var rig = DrivingRig.Build(game);
 
         var managerGo = new GameObject(game, "GameManagerBig");
         managerGo.SetActive(false);
         var gm = managerGo.AddComponent<GameManagerBig>();
-        gm.DriveCaminner = camera;
-        gm.DriveCam = driveCam;
-        gm.CarsBig = cars.Select(c => c.Root).ToArray();
-        gm.CarsM = cars.Select(c => c.Body).ToArray();
-        gm.LevelsBig = new LevelBuilder(factory).ClassicTemplates();
+        gm.CarsBig = rig.Cars.Select(c => c.Root).ToArray();
+        gm.LevelsBig = new LevelBuilder(rig.Factory).ClassicTemplates();
         gm.no_of_Parkings = BayCounts(game);
-        var wheels = IconKit.SteeringWheels;
-        (gm.steer1img, gm.steer2img, gm.steer3img, gm.steer4img, gm.steer5img, gm.steer6img) = (wheels[0], wheels[1], wheels[2], wheels[3], wheels[4], wheels[5]);
-        (gm.sensor_on, gm.sensor_off) = (IconKit.SensorOn, IconKit.SensorOff);
-        (gm.sensorsoundon, gm.sensorsoundoff) = (IconKit.SoundOn, IconKit.SoundOff);
-        gm.con = new AnimatorController { Name = "three_stars" }.State("open", AnimationClips.ScaleIn(0.3f, 1.12f));
-        gm.con1 = new AnimatorController { Name = "two_stars" }.State("open", AnimationClips.ScaleIn(0.27f, 1.08f));
-        gm.con2 = new AnimatorController { Name = "one_star" }.State("open", AnimationClips.ScaleIn(0.25f, 1.04f));
-        gm.sensorsource = new GameObject(game, "sensorsource").AddComponent<AudioSource>();
+        rig.Wire(gm);
         gm.winsource = managerGo.AddComponent<AudioSource>();
         gm.winclip = SoundKit.Win;
 
-        var display = GpDisplay.Build(gm, gm.Gameplay_Buttons, timer, wheels);
+        var display = GpDisplay.Build(gm, gm.Gameplay_Buttons, rig.Timer, IconKit.SteeringWheels);
         gm.ParkingSprite = GpDisplay.Banner(display, "ParkingSprite", "PARKED!", Success);
         // no sensors in this mode: their places on the display stay empty
         foreach (var button in new[] { gm.sensoronoff, gm.sensorgo })
             if (button?.Transform.Parent?.GameObject is { } slot && slot.Name == button.Name + "_slot") slot.SetActive(false);
         BuildBayProgress(display, gm);
-        GpAids.Install(game, gm, cars, display);
+        GpAids.Install(game, gm, rig.Cars, display);
         managerGo.SetActive(true);
     }
 

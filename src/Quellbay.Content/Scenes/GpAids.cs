@@ -25,13 +25,13 @@ public static class GpAids
     /// <summary>The gear slider's size inside the gear area; the handle covers half the track.</summary>
     static readonly Vector2 SliderSize = new(64, 150);
 
-    public static void Install(GameHost game, Game.Driving.Shared.LevelController gm, IReadOnlyList<PlayerCar> cars, GameObject display)
+    public static void Install(GameHost game, Game.Driving.Shared.DrivingLevelController gm, IReadOnlyList<PlayerCar> cars, GameObject display)
     {
         // one beep source for the scene: only one car drives, and muting it silences every marker
         var source = gm.sensorsource ??= new GameObject(game, "sensorsource").AddComponent<Engine.Audio.AudioSource>();
         source.Loop = true;
         foreach (var car in cars) EquipSensors(car, source);
-        if (gm is GameManager single) WireSensorButtons(single);
+        WireSensorButtons(gm);
         BuildGearControl(gm, display);
         BuildDashboardRow(display);
         BuildSensorGauge(display);
@@ -74,7 +74,7 @@ public static class GpAids
     }
 
     /// <summary>The sensor and sound pictures become buttons (their slots take the press).</summary>
-    static void WireSensorButtons(GameManager gm)
+    static void WireSensorButtons(Game.Driving.Shared.DrivingLevelController gm)
     {
         Press(gm.sensoronoff, "sensorfunction", gm.sensorfunction);
         Press(gm.sensorgo, "sensorVolume", gm.sensorVolume);
@@ -93,7 +93,7 @@ public static class GpAids
     /// The gear button in the gear area: the gear picture on top (pressing it flips forward and
     /// reverse), the slider under it (up forward, down reverse).
     /// </summary>
-    static void BuildGearControl(Game.Driving.Shared.LevelController gm, GameObject display)
+    static void BuildGearControl(Game.Driving.Shared.DrivingLevelController gm, GameObject display)
     {
         var area = Find(display, "GearArea") ?? Group(Find(display, "Gameplay_panel") ?? display, "GearArea", BottomRight, new(-418, -48), new(150, 300));
         var gear = Box(area, "GearButton", Center, Vector2.Zero, new(150, 300), Glass);
@@ -109,6 +109,7 @@ public static class GpAids
         var button = gear.AddComponent<UIDashboardButton>(b =>
         {
             b._buttonType = ButtonType.Gear;
+            b.gearSlider = slider;
             b.GearImage = pictureImage;
             b.Forwardsprite = IconKit.GearForward;
             b.ReverseSprite = IconKit.GearReverse;

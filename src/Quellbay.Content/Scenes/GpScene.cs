@@ -24,48 +24,29 @@ public static class GpScene
     public const int CarCount = 15;
     /// <summary>Degrees per second the sun's fill light drifts; slow enough that nobody notices it move.</summary>
     public const float FillLightSpeed = 10f;
-    public const float OrbitSpeed = 0.6f;
+    /// <summary>24° a second: the view swings a third of the way round the parked car before the completion card.</summary>
+    public const float OrbitSpeed = 4.8f;
     public const float OrbitDistance = 9f;
 
     public static void Build(GameHost game)
     {
-        SharedObjects.Add(game);
-        AddLights(game);
-        var (driveCam, camera) = AddCameraRig(game);
-        var hitFlash = HitFlash();
-        var factory = new CarFactory { EquipPlayerCar = car => Equip(car, hitFlash) };
-        var cars = factory.BuildPlayerCars(game, new GameObject(game, "Cars").Transform);
-
-        var timerGo = new GameObject(game, "Timer");
-        var timer = timerGo.AddComponent<Timer>();
+        var rig = DrivingRig.Build(game);
 
         var managerGo = new GameObject(game, "GameManager");
         managerGo.SetActive(false);
         var gm = managerGo.AddComponent<GameManager>();
-        gm.DriveCaminner = camera;
-        gm.DriveCam = driveCam;
-        gm.Cars = cars.Select(c => c.Root).ToArray();
-        gm.CarsM = cars.Select(c => c.Body).ToArray();
-        var levels = new LevelBuilder(factory) { IntroCamera = AddFlyover };
+        gm.Cars = rig.Cars.Select(c => c.Root).ToArray();
+        var levels = new LevelBuilder(rig.Factory) { IntroCamera = AddFlyover };
         gm.Levels = levels.GpTemplates();
-        var wheels = IconKit.SteeringWheels;
-        (gm.steer1img, gm.steer2img, gm.steer3img, gm.steer4img, gm.steer5img, gm.steer6img) = (wheels[0], wheels[1], wheels[2], wheels[3], wheels[4], wheels[5]);
-        (gm.sensor_on, gm.sensor_off) = (IconKit.SensorOn, IconKit.SensorOff);
-        (gm.sensorsoundon, gm.sensorsoundoff) = (IconKit.SoundOn, IconKit.SoundOff);
-        // the completion panel scales in, livelier the more stars it shows
-        gm.con = new AnimatorController { Name = "three_stars" }.State("open", AnimationClips.ScaleIn(0.3f, 1.12f));
-        gm.con1 = new AnimatorController { Name = "two_stars" }.State("open", AnimationClips.ScaleIn(0.27f, 1.08f));
-        gm.con2 = new AnimatorController { Name = "one_star" }.State("open", AnimationClips.ScaleIn(0.25f, 1.04f));
-        var sensorSound = new GameObject(game, "sensorsource");
-        gm.sensorsource = sensorSound.AddComponent<AudioSource>();
+        rig.Wire(gm);
 
-        var display = GpDisplay.Build(gm, gm.Gameplay_Buttons, timer, wheels);
+        var display = GpDisplay.Build(gm, gm.Gameplay_Buttons, rig.Timer, IconKit.SteeringWheels);
         gm.LevelwinText = GpDisplay.Banner(display, "LevelwinText", "PARKED!", HudKit.Success);
         // shown at set-up and never hidden: an empty mark where a rear view could go
         gm.backCam = HudKit.Group(display, "backCam", HudKit.TopLeft, Vector2.Zero, Vector2.Zero);
         // the parked banner rings the win jingle as it appears
         gm.LevelwinText!.AddComponent<AudioSource>(a => { a.Clip = SoundKit.Win; a.PlayOnAwake = true; });
-        GpAids.Install(game, gm, cars, display);
+        GpAids.Install(game, gm, rig.Cars, display);
         managerGo.SetActive(true);
     }
 

@@ -29,7 +29,8 @@ public static partial class MainMenuScene
         field.Placeholder!.GameObject.SetActive(false);
         field.Placeholder = null;
         var hint = Label(input, "edit", "Type your name", 40, Left, new Vector2(24, 0), new Vector2(620, 90), Color.FromBytes(0x8A, 0x93, 0xA0), align: TextAlign.Left, pivot: Left).GameObject;
-        var pn = menu.Canvas.AddComponent<Playername>();
+        // on the panel itself: it wakes when the start screen's PLAY first shows the panel, not under the start screen
+        var pn = panel.AddComponent<Playername>();
         pn.playernamepanel = panel;
         pn.PlayerNameinput = input;
         pn.pic = pic;

@@ -18,6 +18,7 @@ public static partial class MainMenuScene
         var m = menu.M;
         var show = Fill(menu.Canvas, "CarSelection_panel");
         m.CarSelection_panel = show;
+        show.AddComponent<CancelPaintOnLeave>();
         menu.Back(show, "back", "carselectionback");
         Label(show, "Title", "SHOWROOM", 72, Top, new Vector2(0, 36), new Vector2(800, 100), White, bold: true, pivot: Top);
         m.coinsText1 = Coins(show, "coinsText1", TopRight, CoinsPos, TopRight).GameObject;
@@ -88,6 +89,8 @@ public static partial class MainMenuScene
         // above NEXT with a clear gap, not touching it
         var paintLayer = Node(show, "colorpickercanvas", Right, new Vector2(-50, 190), new Vector2(130, 130), Right);
         m.colorpickercanvas = paintLayer;
+        // the paint buttons' layer comes back with a paint paid by video
+        m.cnvs = paintLayer;
         m.colorpicker = new GameObject?[Mainmenu.CarCount];
         for (int i = 0; i < Mainmenu.CarCount; i++)
         {
@@ -118,7 +121,12 @@ public static partial class MainMenuScene
         cp.ConfirmButton = null;
         cp.CancelButton = null;
         picker.SetActive(true);
-        var pp = picker.AddComponent<PaintPicker>(p => { p.widget = cp; });
+        // confirm and cancel share a row the game hides once a paint paid by video is done
+        var row = Fill(picker, "colorbuttons");
+        ok.Transform.SetParent(row.Transform, worldPositionStays: false);
+        no.Transform.SetParent(row.Transform, worldPositionStays: false);
+        var pp = picker.AddComponent<PaintPicker>(p => { p.widget = cp; p.buttonRow = row; });
+        menu.M.colorbuttons = row;
         (ok.Command, no.Command) = ("CDone", "CCancel");
         ok.OnClick.AddListener(pp.CDone);
         no.OnClick.AddListener(pp.CCancel);

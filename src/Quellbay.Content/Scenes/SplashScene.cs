@@ -7,6 +7,7 @@ using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Ui;
 using Quellbay.Game.Frontend;
+using Quellbay.Game.State;
 using static Quellbay.Content.Frontend.MenuUi;
 
 namespace Quellbay.Content.Scenes;
@@ -22,6 +23,8 @@ public static class SplashScene
         stage.Cars[0]!.SetActive(true);
 
         var ctl = new GameObject(game, "loader");
+        // the engine analytics' two sample events, sent as the game starts
+        new GameObject(game, "analyticssender").AddComponent<analyticssender>();
         var canvas = Canvas(game, "Splash Canvas");
         Backdrop(canvas);
 

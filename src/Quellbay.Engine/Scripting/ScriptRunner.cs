@@ -95,6 +95,10 @@ public sealed class ScriptRunner
 
     IEnumerable<bool> Steps()
     {
+        // the first frame is shown before the first command, as a player sees the window before
+        // acting: until it has run, the interface does not know the window's size, and a press
+        // would aim at where its button stands in the reference layout
+        yield return true;
         foreach (var command in _script.Commands)
         {
             Current = command;

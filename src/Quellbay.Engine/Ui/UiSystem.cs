@@ -129,7 +129,12 @@ public sealed class UiSystem : IEngineSystem
         int pushed = 0;
         foreach (var sel in go.GetComponents<Selectable>())
         {
-            if (!sel.IsActiveAndEnabled) continue;
+            if (!sel.IsActiveAndEnabled)
+            {
+                // a widget whose action is switched off looks it: greyed, like one that is not interactable
+                if (!greyed && !sel.Enabled && !sel.IsDestroyed) { greyed = true; alpha *= sel.Looks.DisabledAlpha; }
+                continue;
+            }
             if (!greyed && !sel.IsInteractable()) { greyed = true; alpha *= sel.Looks.DisabledAlpha; }
             if (sel.IsHeld && sel.IsInteractable() && sel.Looks.PressedScale != 1f && rt != null)
             {

@@ -6,10 +6,6 @@ namespace Quellbay.Game.Driving;
 /// <summary>The driving aids' buttons on the "GP" controller.</summary>
 public partial class GameManager
 {
-    public void sensorfunction() => SensorSwitches.sensorfunction(this);
-
-    public void sensorVolume() => SensorSwitches.sensorVolume(this);
-
     /// <summary>The display's forward button: the gear slider to forward.</summary>
     public void forwardftn() => LiveGearButton?.forwardftn();
 
@@ -24,5 +20,4 @@ public partial class GameManager
         if (GameplayCar != null) ApplySensorChoice(GameplayCar);
     }
 
-    protected override void SetSensorsEnabled(GameObject car, bool on) => SensorSwitches.SetSensing(car, on);
 }

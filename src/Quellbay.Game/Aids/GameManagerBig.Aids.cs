@@ -6,9 +6,4 @@ namespace Quellbay.Game.Driving;
 /// <summary>The driving aids' buttons on the "GP1" controller; the scene hides them and keeps the sensors off.</summary>
 public partial class GameManagerBig
 {
-    public void sensorfunction() => SensorSwitches.sensorfunction(this);
-
-    public void sensorVolume() => SensorSwitches.sensorVolume(this);
-
-    protected override void SetSensorsEnabled(GameObject car, bool on) => SensorSwitches.SetSensing(car, on);
 }

@@ -22,7 +22,7 @@ public static class SensorSwitches
         if (s != null) s.Enabled = on;
     }
 
-    public static void sensorfunction(LevelController lc)
+    public static void sensorfunction(DrivingLevelController lc)
     {
         var prefs = lc.Game.Prefs;
         switch (prefs.GetInt(PrefKeys.Sensors))
@@ -42,7 +42,7 @@ public static class SensorSwitches
         }
     }
 
-    public static void sensorVolume(LevelController lc)
+    public static void sensorVolume(DrivingLevelController lc)
     {
         var prefs = lc.Game.Prefs;
         switch (prefs.GetInt(PrefKeys.SensorSound))

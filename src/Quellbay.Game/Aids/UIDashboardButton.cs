@@ -45,7 +45,7 @@ public partial class UIDashboardButton : Behaviour
         if (_buttonType == ButtonType.Gear || instance is null || instance.IsDestroyed || instance._buttonType != ButtonType.Gear)
             instance = this;
         if (_buttonType != ButtonType.Gear) return;
-        gearSlider = GetComponent<Scrollbar>() ?? GetComponentInChildren<Scrollbar>(includeInactive: true);
+        gearSlider ??= GetComponent<Scrollbar>() ?? GetComponentInChildren<Scrollbar>(includeInactive: true);
         gearSlider?.OnValueChanged.AddListener(_ => ChangeGear());
     }
 

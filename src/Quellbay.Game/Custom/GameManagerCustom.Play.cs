@@ -44,17 +44,9 @@ public partial class GameManagerCustom
     protected override void Awake()
     {
         instance = this;
-        ApplyFarClip();
-        reward = 0;
-        livecounter = 3;
         isdoublereward = false;
-        Show(doublereward_btn);
-        controlcheck();
-        var rs = Game.ActiveScene.RenderSettings;
-        rs.AmbientMode = AmbientMode.Trilight;
-        rs.AmbientSkyColor = Color.FromBytes(214, 214, 214);
-        rs.AmbientEquatorColor = Color.FromBytes(255, 255, 255);
-        rs.AmbientGroundColor = Color.FromBytes(255, 216, 64);
+        BeginDriving();
+        LightAsOpenAir();
 
         RebuildTrack();
         var bay = FindInTrack(LevelTags.FinishPointCustom);
@@ -64,11 +56,7 @@ public partial class GameManagerCustom
         Show(Gameplay_panel);
         Show(DriveCam);
         _bay = bay;
-        int car = Mainmenu.OnDisplayCar;
-        GameplayCar = car >= 0 && car < Cars.Length ? Cars[car] : Cars.FirstOrDefault();
-        Show(GameplayCar);
-        if (GameplayCar != null && startpoint != null)
-            GameplayCar.Transform.SetPositionAndRotation(startpoint.Position, startpoint.Rotation);
+        PlaceChosenCar(Cars);
         ApplyChosenView();
         Show(sensoronoff);
         Show(sensorgo);
@@ -134,88 +122,33 @@ public partial class GameManagerCustom
         if (UIDashboardButton.instance is { IsDestroyed: false } b) b.gearreset();
     }
 
-    // ---- buttons ----
+    // ---- what this kind adds to every level ----
 
-    public void Gameplay_Buttons(string btn_name)
+    // a custom track cannot be skipped: nothing ever raises this
+    bool _skip;
+    protected override bool SkipPending { get => _skip; set => _skip = value; }
+    protected override bool DoubleRewardPending { get => isdoublereward; set => isdoublereward = value; }
+    protected override GameObject? ClearedBanner => LevelwinText;
+    protected override string? ResumeEvent => AnalyticsEvents.ResumeCustomModeFromGameplay;
+    protected override string? SkipProgressKey => null;
+    protected override bool FreezeAtOnceOnFailure => false;
+    protected override int EarnedReward() => Game.Random.Range(RewardMin, RewardMaxExclusive);
+    // the custom track's reward stands on the card at once
+    protected override void ShowEarned() => SetText(rewardtext, reward.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    protected override void RecordCompletion() { }
+
+    protected override void AddCommands(Dictionary<string, Action> table)
     {
-        // a custom track has no next level: "create" starts a new one
-        if (btn_name != "next" && SharedButton(btn_name)) return;
-        switch (btn_name)
+        base.AddCommands(table);
+        // a custom track has no next level and nothing to skip: "create" starts a new one
+        table.Remove("next");
+        table.Remove("wvskiplevel");
+        table["create"] = () =>
         {
-            case "pause":
-                SilenceSensors();
-                Hide(Gameplay_panel);
-                Show(Pause_panel);
-                HoldWorld();
-                Invoke(timescaleftn, 1.1f);
-                break;
-            case "resume":
-                // a freeze still pending from "pause" would stop the world under the driving display
-                CancelInvoke(timescaleftn);
-                ReleaseWorld();
-                Game.Clock.TimeScale = 1f;
-                if (Game.Prefs.GetInt(PrefKeys.SensorSound) == 0 && sensorsource != null) sensorsource.Mute = false;
-                if (Game.Prefs.GetInt(PrefKeys.Sensors) == 0) Show(SensorRig);
-                Hide(Pause_panel);
-                Show(Gameplay_panel);
-                LogService(AnalyticsEvents.ResumeCustomModeFromGameplay);
-                break;
-            case "cp1":
-                Game.Log.Info("open promoted game");
-                LogService(AnalyticsEvents.CpClickedFromGameplay);
-                break;
-            case "create":
-                Game.Clock.TimeScale = 1f;
-                Show(LoadingPanel);
-                Game.LoadScene(SceneNames.Create);
-                LogService(AnalyticsEvents.CustomModeCreatenewClicked);
-                break;
-            case "wvdoublereward":
-                isdoublereward = true;
-                RequestVideo();
-                break;
-        }
+            Game.Clock.TimeScale = 1f;
+            Show(LoadingPanel);
+            Game.LoadScene(SceneNames.Create);
+            LogService(AnalyticsEvents.CustomModeCreatenewClicked);
+        };
     }
-
-    // ---- outcomes ----
-
-    /// <summary>The car entered the bay.</summary>
-    public void LevelClearedfn()
-    {
-        StartOrbit();
-        Hide(Gameplay_panel);
-        Show(LevelwinText);
-        FillCompletionPanel();
-        Invoke(delayForRotation, 2.5f);
-    }
-
-    public void delayForRotation() => Invoke(LevelCompletedFun, 2.5f);
-
-    public void LevelCompletedFun()
-    {
-        reward = Game.Random.Range(RewardMin, RewardMaxExclusive);
-        Wallet.Add(Game.Prefs, reward);
-        SetText(rewardtext, reward.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        SilenceSensors();
-        Hide(LevelwinText);
-        Show(Levelcomplete_panel);
-    }
-
-    /// <summary>The failure panel opens at once; the world stops 1.1 s later.</summary>
-    public override void LevelFailedFun()
-    {
-        Invoke(timescaleftn, 1.1f);
-        SilenceSensors();
-        Hide(LevelLoseText);
-        FillFailurePanel();
-        Show(Levelfail_panel);
-    }
-
-    // ---- driving aids ----
-
-    public void sensorfunction() => SensorSwitches.sensorfunction(this);
-
-    public void sensorVolume() => SensorSwitches.sensorVolume(this);
-
-    protected override void SetSensorsEnabled(GameObject car, bool on) => SensorSwitches.SetSensing(car, on);
 }

@@ -3,7 +3,7 @@ using Quellbay.Game.Driving.Shared;
 namespace Quellbay.Game.Custom;
 
 /// <summary>Controller of scene "GP2" (the player-built track).</summary>
-public partial class GameManagerCustom : LevelController
+public partial class GameManagerCustom : DrivingLevelController
 {
     public static GameManagerCustom? instance;
     public static bool isdoublereward;

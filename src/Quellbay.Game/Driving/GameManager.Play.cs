@@ -50,17 +50,9 @@ public partial class GameManager
             return;
         }
 
-        ApplyFarClip();
-        reward = 0;
-        livecounter = 3;
         isSkip = isdoublereward = sensor_bool = carunlockbool = everyeight = false;
-        Show(doublereward_btn);
-        controlcheck();
-        var rs = Game.ActiveScene.RenderSettings;
-        rs.AmbientMode = AmbientMode.Trilight;
-        rs.AmbientSkyColor = Color.FromBytes(214, 214, 214);
-        rs.AmbientEquatorColor = Color.FromBytes(255, 255, 255);
-        rs.AmbientGroundColor = Color.FromBytes(255, 216, 64);
+        BeginDriving();
+        LightAsOpenAir();
 
         LevelIndex = index;
         LevelObject = Levels[index].Instantiate(Game);
@@ -75,18 +67,11 @@ public partial class GameManager
         if (startpoint is null || bay is null || Animatorcam is null)
             Game.Log.Error($"GP: level template {index} lacks a Spawn_Point, Finish_Point or Animator_camera");
 
-        Hide(Gameplay_panel);
-        Hide(DriveCam);
-        Show(Animatorcam);
-        Show(skipanimationbutton);
+        StartFlyover();
         Show(backCam);
 
-        int car = Mainmenu.OnDisplayCar;
-        GameplayCar = car >= 0 && car < Cars.Length ? Cars[car] : Cars.FirstOrDefault();
-        Show(GameplayCar);
+        PlaceChosenCar(Cars);
         PaintCars();
-        if (GameplayCar != null && startpoint != null)
-            GameplayCar.Transform.SetPositionAndRotation(startpoint.Position, startpoint.Rotation);
 
         Show(sensoronoff);
         Show(sensorgo);
@@ -95,75 +80,18 @@ public partial class GameManager
         if (n == LevelRules.LastLevel) Hide(SkipButton);
     }
 
-    GameObject? FindInLevel(string tag)
+    GameObject? FindInLevel(string tag) => FindTagged(LevelObject, tag);
+
+    // ---- what this kind adds to every level ----
+
+    protected override bool SkipPending { get => isSkip; set => isSkip = value; }
+    protected override bool DoubleRewardPending { get => isdoublereward; set => isdoublereward = value; }
+    protected override GameObject? ClearedBanner => LevelwinText;
+    protected override string? ResumeEvent => Modes.IsGpMode(Mode) ? AnalyticsEvents.Resume(Mode, Level) : null;
+    protected override string? SkipProgressKey => Modes.IsGpMode(Mode) ? Modes.Find(Mode)!.ProgressKey : null;
+
+    protected override void RecordCompletion()
     {
-        if (LevelObject is null) return null;
-        if (LevelObject.Tag == tag && LevelObject.ActiveInHierarchy) return LevelObject;
-        foreach (var t in LevelObject.Transform.Descendants())
-            if (t.GameObject.Tag == tag && t.GameObject.ActiveInHierarchy) return t.GameObject;
-        return null;
-    }
-
-    // ---- buttons ----
-
-    public void Gameplay_Buttons(string btn_name)
-    {
-        if (SharedButton(btn_name)) return;
-        switch (btn_name)
-        {
-            case "pause":
-                SilenceSensors();
-                Hide(Gameplay_panel);
-                Show(Pause_panel);
-                HoldWorld();
-                Invoke(timescaleftn, 1.1f);
-                break;
-            case "resume":
-                // a freeze still pending from "pause" would stop the world under the driving display
-                CancelInvoke(timescaleftn);
-                ReleaseWorld();
-                if (Game.Prefs.GetInt(PrefKeys.SensorSound) == 0 && sensorsource != null) sensorsource.Mute = false;
-                if (Game.Prefs.GetInt(PrefKeys.Sensors) == 0) Show(SensorRig);
-                Game.Clock.TimeScale = 1f;
-                Hide(Pause_panel);
-                Show(Gameplay_panel);
-                if (Modes.IsGpMode(Mode)) LogService(AnalyticsEvents.Resume(Mode, Level));
-                break;
-            case "cp1":
-                FrontendHooks.OpenLink(Game, FrontendHooks.Settings(Game).FixedPromotion.Link);
-                LogService(AnalyticsEvents.CpClickedFromGameplay);
-                break;
-            case "wvskiplevel":
-                isSkip = true;
-                RequestVideo();
-                break;
-            case "wvdoublereward":
-                isdoublereward = true;
-                RequestVideo();
-                break;
-        }
-    }
-
-    // ---- outcomes ----
-
-    /// <summary>The car entered the bay.</summary>
-    public void LevelClearedfn()
-    {
-        StartOrbit();
-        Hide(Gameplay_panel);
-        Show(LevelwinText);
-        FillCompletionPanel();
-        Invoke(delayForRotation, 2.5f);
-    }
-
-    public void delayForRotation() => Invoke(LevelCompletedFun, 2.5f);
-
-    public void LevelCompletedFun()
-    {
-        PayReward();
-        SilenceSensors();
-        Hide(LevelwinText);
-        Show(Levelcomplete_panel);
         int m = Mode, n = Level;
         if (!Modes.IsGpMode(m)) return;
         // the last level opens the next mode (starter opens classic, challenging expert, expert the custom track)
@@ -173,29 +101,11 @@ public partial class GameManager
         LogEngine(AnalyticsEvents.EngineCompleted(m, n));
     }
 
-    public override void LevelFailedFun()
+    protected override void RecordFailure()
     {
-        Game.Clock.TimeScale = 0f;
-        SilenceSensors();
-        Hide(LevelLoseText);
-        FillFailurePanel();
-        Show(Levelfail_panel);
         int m = Mode, n = Level;
         if (!Modes.IsGpMode(m)) return;
         LogService(AnalyticsEvents.Failed(m, n));
         LogEngine(AnalyticsEvents.EngineFailed(m, n));
-    }
-
-    public void GiveskipLevelReward()
-    {
-        Game.Clock.TimeScale = 1f;
-        Game.Prefs.SetInt(PrefKeys.NextToLevel, 1);
-        Hide(Levelfail_panel);
-        Show(LoadingPanel);
-        Hide(Gameplay_panel);
-        if (Modes.IsGpMode(Mode)) RaiseProgress(Modes.Find(Mode)!.ProgressKey!);
-        LogService(AnalyticsEvents.VideoWatchedForSkiplevel);
-        Toast("Level skiped");
-        Game.LoadScene(SceneNames.MainMenu);
     }
 }

@@ -3,7 +3,7 @@ using Quellbay.Game.Driving.Shared;
 namespace Quellbay.Game.Driving;
 
 /// <summary>Controller of scene "GP". Its process-wide fields outlive a scene load; they are reset with a new host by <see cref="State.GameStatics"/>.</summary>
-public partial class GameManager : LevelController
+public partial class GameManager : DrivingLevelController
 {
     /// <summary>The live controller; still points at the gone one after its scene unloads.</summary>
     public static GameManager? instance;

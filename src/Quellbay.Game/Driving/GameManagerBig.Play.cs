@@ -55,13 +55,9 @@ public partial class GameManagerBig
             Game.LoadScene(SceneNames.MainMenu);
             return;
         }
-        ApplyFarClip();
         done_parkings = 0;
-        reward = 0;
-        livecounter = 3;
         isSkip = isdoublereward = sensor_bool = carunlockbool = everyeight = false;
-        Show(doublereward_btn);
-        controlcheck();
+        BeginDriving();
         var rs = Game.ActiveScene.RenderSettings;
         rs.AmbientMode = AmbientMode.Flat;
         rs.AmbientLight = Color.FromBytes(173, 173, 173);
@@ -76,16 +72,8 @@ public partial class GameManagerBig
         OpenBay(0);
         Animatorcam = ChildOf(_cameras, 0);
 
-        Hide(Gameplay_panel);
-        Hide(DriveCam);
-        Show(Animatorcam);
-        Show(skipanimationbutton);
-
-        int car = Mainmenu.OnDisplayCar;
-        GameplayCar = car >= 0 && car < CarsBig.Length ? CarsBig[car] : CarsBig.FirstOrDefault();
-        Show(GameplayCar);
-        if (GameplayCar != null && startpoint != null)
-            GameplayCar.Transform.SetPositionAndRotation(startpoint.Position, startpoint.Rotation);
+        StartFlyover();
+        PlaceChosenCar(CarsBig);
 
         parkingcanvas_mainObject?.SetActive(n % 5 == 0);
         rs.AmbientLight = Color.FromBytes(173, 173, 173);
@@ -102,14 +90,7 @@ public partial class GameManagerBig
         LogService(AnalyticsEvents.Started(Modes.Classic, n));
     }
 
-    GameObject? FindInLevel(string tag)
-    {
-        if (LevelObject is null) return null;
-        if (LevelObject.Tag == tag && LevelObject.ActiveInHierarchy) return LevelObject;
-        foreach (var t in LevelObject.Transform.Descendants())
-            if (t.GameObject.Tag == tag && t.GameObject.ActiveInHierarchy) return t.GameObject;
-        return null;
-    }
+    GameObject? FindInLevel(string tag) => FindTagged(LevelObject, tag);
 
     static GameObject? ChildOf(GameObject? parent, int index) =>
         parent != null && index < parent.Transform.ChildCount ? parent.Transform.GetChild(index).GameObject : null;
@@ -150,43 +131,30 @@ public partial class GameManagerBig
         }
     }
 
-    // ---- buttons ----
+    // ---- what this kind adds to every level ----
 
-    public void Gameplay_Buttons(string btn_name)
+    protected override bool SkipPending { get => isSkip; set => isSkip = value; }
+    protected override bool DoubleRewardPending { get => isdoublereward; set => isdoublereward = value; }
+    protected override GameObject? ClearedBanner => ParkingSprite;
+    protected override string? ResumeEvent => AnalyticsEvents.Resume(Modes.Classic, Level);
+    protected override string? SkipProgressKey => Modes.Find(Mode) is { ProgressKey: { } key } && Mode <= Modes.Expert ? key : null;
+    // the world stops as a pause does, a moment after the failure card
+    protected override bool FreezeAtOnceOnFailure => false;
+    // no sensors in the classic levels: resuming brings none back
+    protected override bool UsesSensors => false;
+
+    protected override void RecordCompletion()
     {
-        if (SharedButton(btn_name)) return;
-        switch (btn_name)
-        {
-            case "pause":
-                SilenceSensors();
-                Hide(Gameplay_panel);
-                Show(Pause_panel);
-                HoldWorld();
-                Invoke(timescaleftn, 1.1f);
-                break;
-            case "resume":
-                // a freeze still pending from "pause" would stop the world under the driving display
-                CancelInvoke(timescaleftn);
-                ReleaseWorld();
-                Game.Clock.TimeScale = 1f;
-                Hide(Pause_panel);
-                Show(Gameplay_panel);
-                LogService(AnalyticsEvents.Resume(Modes.Classic, Level));
-                break;
-            case "cp1":
-                Game.Log.Info("open promoted game");
-                LogService(AnalyticsEvents.CpClickedFromGameplay);
-                break;
-            case "wvskiplevel":
-                isSkip = true;
-                RequestVideo();
-                break;
-            case "wvdoublereward":
-                isdoublereward = true;
-                RequestVideo();
-                break;
-        }
+        int n = Level;
+        // the last classic level opens the challenging mode
+        if (n == LevelRules.LastLevel) Game.Prefs.SetInt(PrefKeys.UnlockMode(Modes.Challenging), 1);
+        else RaiseProgress(PrefKeys.LevelsClassic);
+        LogService(AnalyticsEvents.Completed(Modes.Classic, n));
+        LogEngine(AnalyticsEvents.EngineCompleted(Modes.Classic, n));
     }
+
+    // a failed classic level reports to the analytics service only
+    protected override void RecordFailure() => LogService(AnalyticsEvents.Failed(Modes.Classic, Level));
 
     // ---- outcomes ----
 
@@ -203,12 +171,8 @@ public partial class GameManagerBig
         }
         if (GameplayCar is { } car && car.Transform.ChildCount > 5) car.Transform.GetChild(5).GameObject.SetActive(true);
         if (winsource != null && winclip != null) winsource.PlayOneShot(winclip);
-        Hide(Gameplay_panel);
-        FillCompletionPanel();
-        Show(ParkingSprite);
+        LevelClearedfn();
         MarkBayParked();
-        StartOrbit();
-        Invoke(delayForRotation, 2.5f);
     }
 
     /// <summary>Releases the car and flies the camera to the next bay.</summary>
@@ -223,49 +187,6 @@ public partial class GameManagerBig
             Game.Log.Error($"GP1: classic level {Level} counts {BayCount} bays but has only one");
         OpenBay(1);
         Animatorcam = ChildOf(_cameras, 1);
-        Hide(Gameplay_panel);
-        Hide(DriveCam);
-        Show(Animatorcam);
-        Show(skipanimationbutton);
-    }
-
-    public void delayForRotation() => Invoke(LevelCompletedFun, 2.5f);
-
-    public void LevelCompletedFun()
-    {
-        PayReward();
-        SilenceSensors();
-        // the banner would show through the completion card
-        Hide(ParkingSprite);
-        Show(Levelcomplete_panel);
-        int n = Level;
-        // the last classic level opens the challenging mode
-        if (n == LevelRules.LastLevel) Game.Prefs.SetInt(PrefKeys.UnlockMode(Modes.Challenging), 1);
-        else RaiseProgress(PrefKeys.LevelsClassic);
-        LogService(AnalyticsEvents.Completed(Modes.Classic, n));
-        LogEngine(AnalyticsEvents.EngineCompleted(Modes.Classic, n));
-    }
-
-    public override void LevelFailedFun()
-    {
-        Invoke(timescaleftn, 1.1f);
-        SilenceSensors();
-        Hide(LevelLoseText);
-        FillFailurePanel();
-        Show(Levelfail_panel);
-        LogService(AnalyticsEvents.Failed(Modes.Classic, Level));
-    }
-
-    public void GiveskipLevelReward()
-    {
-        Game.Clock.TimeScale = 1f;
-        Game.Prefs.SetInt(PrefKeys.NextToLevel, 1);
-        Hide(Levelfail_panel);
-        Show(LoadingPanel);
-        Hide(Gameplay_panel);
-        if (Modes.Find(Mode) is { ProgressKey: { } key } && Mode <= Modes.Expert) RaiseProgress(key);
-        LogService(AnalyticsEvents.VideoWatchedForSkiplevel);
-        Toast("Level skiped");
-        Game.LoadScene(SceneNames.MainMenu);
+        StartFlyover();
     }
 }

@@ -3,7 +3,7 @@ using Quellbay.Game.Driving.Shared;
 namespace Quellbay.Game.Driving;
 
 /// <summary>Controller of scene "GP1" (multi-bay levels); the same process-wide fields as <see cref="GameManager"/> plus the bays parked.</summary>
-public partial class GameManagerBig : LevelController
+public partial class GameManagerBig : DrivingLevelController
 {
     public static GameManagerBig? instance;
     public static bool isSkip;

@@ -166,7 +166,7 @@ public sealed class TriggerScript : Behaviour, ITriggerHandler, ICollisionHandle
         if (check || (Game.ActiveSceneName != SceneNames.Gp && !custom)) return;
         var go = HurdleOf(c.Other);
         if (go is null || !NewAccident()) return;
-        LevelController? gm = custom ? GameManagerCustom.instance : GameManager.instance;
+        DrivingLevelController? gm = custom ? GameManagerCustom.instance : GameManager.instance;
         Game.Log.Info(go.Name);
         hitsource?.Play();
         int i = custom ? --GameManagerCustom.livecounter : --GameManager.livecounter;

@@ -172,10 +172,13 @@ public partial class Mainmenu : Behaviour
                 break;
             case "modesix": ChooseMode(5, LevelSelection_panel_parkingjam, "mode_Parkingjam"); break;
             case "carprevious":
+                // the picker paints the car it was opened on; another car on the turntable ends it
+                PaintPicker.CancelOpen();
                 OnDisplayCar = OnDisplayCar - 1 < 0 ? CarCount - 1 : OnDisplayCar - 1;
                 ShowCar(OnDisplayCar);
                 break;
             case "carnext":
+                PaintPicker.CancelOpen();
                 OnDisplayCar = OnDisplayCar + 1 >= CarCount ? 0 : OnDisplayCar + 1;
                 ShowCar(OnDisplayCar);
                 break;

@@ -65,4 +65,16 @@ public sealed class PaintPicker : Behaviour
         widget?.Cancel();
         buttonRow?.SetActive(true);
     }
+
+    /// <summary>Cancels a picker left open: its colour was never confirmed, so the car gets its own back.</summary>
+    public static void CancelOpen()
+    {
+        if (instance is { IsDestroyed: false } p && p.IsOpen) p.CCancel();
+    }
+}
+
+/// <summary>On the showroom panel: leaving it by any way (back, next, a hand-over) cancels an open paint picker.</summary>
+public sealed class CancelPaintOnLeave : Behaviour
+{
+    protected override void OnDisable() => PaintPicker.CancelOpen();
 }

@@ -23,7 +23,8 @@ public partial class Playername : Behaviour
         if (Game.Prefs.GetInt(PrefKeys.PlayerNameEntered) == 0) playernamepanel?.SetActive(true);
     }
 
-    protected override void Update()
+    // after the frame's typing: the hint goes in the same frame the first letter arrives
+    protected override void LateUpdate()
     {
         if (!editbool) return;
         if (Widgets.GetText(PlayerNameinput).Length > 0)

@@ -27,12 +27,6 @@ public partial class ParkingJamManager
     /// <summary>The copy of the level being played.</summary>
     public GameObject? LevelObject { get; private set; }
 
-    // a jam level has no lives, no steering and no car of the player's
-    int _lives;
-    bool _accelerator, _steering;
-    protected override int Lives { get => _lives; set => _lives = value; }
-    protected override bool IsAccelerator { get => _accelerator; set => _accelerator = value; }
-    protected override bool IsSteering { get => _steering; set => _steering = value; }
     protected override void RaiseCarOffer() => carunlockbool = true;
     protected override void RaiseModePanel() => everyeight = true;
 
@@ -47,11 +41,7 @@ public partial class ParkingJamManager
         reward = 0;
         isSkip = isdoublereward = carunlockbool = everyeight = false;
 
-        var rs = Game.ActiveScene.RenderSettings;
-        rs.AmbientMode = AmbientMode.Trilight;
-        rs.AmbientSkyColor = Color.FromBytes(214, 214, 214);
-        rs.AmbientEquatorColor = Color.FromBytes(255, 255, 255);
-        rs.AmbientGroundColor = Color.FromBytes(255, 216, 64);
+        LightAsOpenAir();
 
         if (n >= 1 && n <= Levels.Length) LevelObject = Levels[n - 1].Instantiate(Game);
         else
@@ -68,67 +58,23 @@ public partial class ParkingJamManager
         if (n == LevelCount) Hide(SkipButton);
     }
 
-    // ---- buttons ----
-
-    public void Gameplay_Buttons(string btn_name)
-    {
-        if (SharedButton(btn_name)) return;
-        switch (btn_name)
-        {
-            case "pause":
-                Hide(Gameplay_panel);
-                Show(Pause_panel);
-                Invoke(timescaleftn, 1.1f);
-                break;
-            case "resume":
-                // a freeze still pending from "pause" would stop the lot under the play screen
-                CancelInvoke(timescaleftn);
-                Game.Clock.TimeScale = 1f;
-                Hide(Pause_panel);
-                Show(Gameplay_panel);
-                LogService(AnalyticsEvents.Resume(Modes.ParkingJam, lvl));
-                break;
-            case "cp1":
-                FrontendHooks.OpenLink(Game, FrontendHooks.Settings(Game).FixedPromotion.Link);
-                LogService(AnalyticsEvents.CpClickedFromGameplay);
-                break;
-            case "wvskiplevel":
-                isSkip = true;
-                RequestVideo();
-                break;
-            case "wvdoublereward":
-                isdoublereward = true;
-                RequestVideo();
-                break;
-        }
-    }
-
     /// <summary>The exit gate closes behind a car.</summary>
     public void GateOut() => anim?.SetBool("out", true);
 
-    // ---- outcomes ----
+    // ---- what this kind adds to every level ----
 
-    /// <summary>The last car has left the lot.</summary>
-    public void LevelClearedfn()
+    protected override bool SkipPending { get => isSkip; set => isSkip = value; }
+    protected override bool DoubleRewardPending { get => isdoublereward; set => isdoublereward = value; }
+    protected override GameObject? ClearedBanner => LevelwinText;
+    protected override string? ResumeEvent => AnalyticsEvents.Resume(Modes.ParkingJam, lvl);
+    protected override string? SkipProgressKey => PrefKeys.LevelsParkingJam;
+    // the first levels pay a start-up sum whether or not car 1 is owned
+    protected override int EarnedReward() => LevelRules.Reward(lvl, carOneOwned: false, Game.Random);
+    // moves, fewest and stars stand on the card when it opens
+    protected override void OnCompleted() => ShowMoves();
+
+    protected override void RecordCompletion()
     {
-        Hide(Gameplay_panel);
-        Show(LevelwinText);
-        SetText(timertxtcomplt, ElapsedText);
-        Invoke(delayForRotation, 2.5f);
-    }
-
-    public void delayForRotation() => Invoke(LevelCompletedFun, 2.5f);
-
-    public void LevelCompletedFun()
-    {
-        // the first levels pay a start-up sum whether or not car 1 is owned
-        reward = LevelRules.Reward(lvl, carOneOwned: false, Game.Random);
-        Wallet.Add(Game.Prefs, reward);
-        SetText(rewardtext, reward.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        rewardtext?.GetComponent<NumberRoller>()?.RollFrom(0, reward);
-        Hide(LevelwinText);
-        ShowMoves();
-        Show(Levelcomplete_panel);
         if (lvl == LevelCount) Game.Prefs.SetInt(PrefKeys.LevelsParkingJam, LevelCount);
         else RaiseProgress(PrefKeys.LevelsParkingJam);
         Game.Log.Info("parking:" + Game.Prefs.GetInt(PrefKeys.LevelsParkingJam));
@@ -136,28 +82,9 @@ public partial class ParkingJamManager
         LogEngine(AnalyticsEvents.EngineCompleted(Modes.ParkingJam, lvl));
     }
 
-    public override void LevelFailedFun()
+    protected override void RecordFailure()
     {
-        Game.Clock.TimeScale = 0f;
-        Hide(LevelLoseText);
-        SetText(timertxtfail, ElapsedText);
-        Show(Levelfail_panel);
         LogService(AnalyticsEvents.Failed(Modes.ParkingJam, lvl));
         LogEngine(AnalyticsEvents.EngineFailed(Modes.ParkingJam, lvl));
-    }
-
-    public void GiveskipLevelReward()
-    {
-        Game.Clock.TimeScale = 1f;
-        Game.Prefs.SetInt(PrefKeys.NextToLevel, 1);
-        Hide(Levelfail_panel);
-        Show(LoadingPanel);
-        Hide(Gameplay_panel);
-        Game.Log.Info("mainmenu1");
-        RaiseProgress(PrefKeys.LevelsParkingJam);
-        LogService(AnalyticsEvents.VideoWatchedForSkiplevel);
-        Toast("Level skiped");
-        Game.Log.Info("mainmenu");
-        Game.LoadScene(SceneNames.MainMenu);
     }
 }

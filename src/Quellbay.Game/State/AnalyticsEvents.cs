@@ -96,8 +96,10 @@ public static class AnalyticsEvents
     public static string EngineCompleted(int mode, int level) => EngineCompletedPrefix + EngineWord(mode) + EngineLevelNo + level;
 
     /// <summary>
-    /// "failed_StarterMode_Levelno" n and its siblings. Classic levels report their failures too
-    /// ("failed_ClassicMode_Levelno" n), so every numbered mode's failure rate can be read.
+    /// "failed_StarterMode_Levelno" n and its siblings. A failed classic level sends no engine
+    /// event (its failure goes to the analytics service only), so it has no name here.
     /// </summary>
-    public static string EngineFailed(int mode, int level) => EngineFailedPrefix + EngineWord(mode) + EngineLevelNo + level;
+    public static string EngineFailed(int mode, int level) => mode == Modes.Classic
+        ? throw new ArgumentOutOfRangeException(nameof(mode), mode, "a failed classic level sends no engine event")
+        : EngineFailedPrefix + EngineWord(mode) + EngineLevelNo + level;
 }

@@ -5,7 +5,8 @@ namespace Quellbay.Game.State;
 
 /// <summary>
 /// The facade of the analytics service: one object for the whole run. Events are forwarded only
-/// on machines of memory class 2 and up ("RAMValue" read afresh on every call).
+/// on machines of memory class 2 and up ("RAMValue" read afresh on every call); the service's
+/// start-up check runs once, after the first scene has set up.
 /// </summary>
 public partial class FireBaseInitializationProcess : Behaviour
 {
@@ -24,6 +25,12 @@ public partial class FireBaseInitializationProcess : Behaviour
             return;
         }
         Game.DontDestroyOnLoad(GameObject);
+    }
+
+    // the memory class is read once the scene has set itself up: on a first start the start-up
+    // scene writes it after this object woke
+    protected override void Start()
+    {
         if (UpperMemoryClass()) Invoke(OnInit, InitDelay);
     }
 

@@ -27,7 +27,7 @@ public static class GameStatics
         Mainmenu.oneunlocked = false;
         Mainmenu.modeoneunlocked = false;
 
-        Driving.Shared.LevelController.ChosenView = Engine.Vehicles.VehicleCameraView.Chase;
+        Driving.Shared.DrivingLevelController.ChosenView = Engine.Vehicles.VehicleCameraView.Chase;
         GameManager.instance = null;
         GameManager.isSkip = false;
         GameManager.isdoublereward = false;

@@ -134,7 +134,8 @@ public class ScriptRunnerTests
         double before = ui.Host.Clock.RealTime;
         Assert.True(Run(ui, "wait 1\nhold Up 0.5\nwait 0.25").Passed);
         framesDown = counter.FramesDown;
-        Assert.Equal(1.75, ui.Host.Clock.RealTime - before, 3);
+        // the window's first frame, then the script's 1.75 s
+        Assert.Equal(1.75 + 1 / 60.0, ui.Host.Clock.RealTime - before, 3);
         Assert.Equal(30, framesDown);
         Assert.Equal(1, counter.Presses);
     }

@@ -63,7 +63,8 @@ public class RoutingTests
         ui.ClickAt(centre);
         Assert.Empty(log);
         ui.Ui.DrawList(ui.Canvas, draw);
-        Assert.Equal(1f, draw.First(d => d.Graphic.Name == "go").Alpha); // not greyed
+        // switched off, it does nothing and looks it
+        Assert.True(draw.First(d => d.Graphic.Name == "go").Alpha < 0.5f);
 
         b.Enabled = true; b.GetComponent<Image>()!.RaycastTarget = false;
         ui.ClickAt(centre);

@@ -26,7 +26,7 @@ public class AnalyticsTests
         { AnalyticsEvents.EngineCompleted(2, 12), "Completed_ChallengingMode_Levelno12" },
         { AnalyticsEvents.EngineCompleted(5, 40), "Completed_parkingjam_Levelno40" },
         { AnalyticsEvents.EngineFailed(0, 1), "failed_StarterMode_Levelno1" },
-        { AnalyticsEvents.EngineFailed(1, 9), "failed_ClassicMode_Levelno9" },
+        { AnalyticsEvents.EngineFailed(3, 9), "failed_ExpertMode_Levelno9" },
     };
 
     [Theory, MemberData(nameof(Names))]
@@ -35,6 +35,10 @@ public class AnalyticsTests
     [Fact]
     public void The_custom_track_has_no_numbered_names() =>
         Assert.Throws<ArgumentOutOfRangeException>(() => AnalyticsEvents.Started(Modes.CustomTrack, 1));
+
+    [Fact]
+    public void A_failed_classic_level_has_no_engine_event_name() =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => AnalyticsEvents.EngineFailed(Modes.Classic, 9));
 
     static GameHost Start(TempDataDir dir, int? ram)
     {
@@ -70,6 +74,22 @@ public class AnalyticsTests
         Assert.Equal(0, service.ChecksRun);
         game.Run(0.2f);
         Assert.Equal(forwarded ? 1 : 0, service.ChecksRun);
+    }
+
+    [Theory]
+    [InlineData(8192, 1)]
+    [InlineData(1024, 0)]
+    public void A_first_run_checks_the_service_once_the_start_up_scene_sorted_the_machine(int mb, int checks)
+    {
+        using var dir = new TempDataDir();
+        using var game = QuellbayGame.CreateHost(new GameHostOptions { DataDir = dir.Path, Seed = 1, RethrowErrors = true });
+        game.SetService(new Quellbay.Game.Frontend.DeviceMemory(mb));
+        Assert.False(game.Prefs.HasKey(PrefKeys.RamValue));
+        game.LoadSceneNow(GameScenes.Startup);
+        game.Run(5f);
+        Assert.Equal(checks, Quellbay.Engine.Services.Analytics.Service(game).ChecksRun);
+        // the start-up scene sends the engine's two sample events on every machine
+        Assert.Equal(new[] { "Location", "PlayerState" }, Quellbay.Engine.Services.Analytics.Journal(game)!.Names(AnalyticsChannels.Engine));
     }
 
     [Fact]

@@ -135,6 +135,9 @@ public class TrackBuilderTests
             g.Press(step);
             screens.Add(Screen());
             g.Run(0.5f);
+            // used once, REMOVE does nothing more in the tutorial and looks it
+            if (step == "removebutton_demo" && g.Visible("removebutton_demo"))
+                Assert.True(ui.DrawList(g.Find("Canvas").GetComponent<Canvas>()!).First(d => d.Graphic == B.removebutton_demo.GetComponent<Image>()).Greyed);
             // the tutorial never offers finishing, so its hint does not either
             Assert.DoesNotContain("finish", hint.Value, StringComparison.OrdinalIgnoreCase);
         }

@@ -16,7 +16,7 @@ namespace Quellbay.Game.Tests.Driving;
 [Collection(GameStaticsCollection.Name)]
 public class AccidentTests
 {
-    sealed record Arena(TestGame G, LevelController Gm, Func<int> Lives, string Tag) : IDisposable
+    sealed record Arena(TestGame G, DrivingLevelController Gm, Func<int> Lives, string Tag) : IDisposable
     {
         public GameObject Car => Gm.GameplayCar!;
         public void Dispose() => G.Dispose();

@@ -31,6 +31,24 @@ public class GpCameraTests
     }
 
     [Fact]
+    public void After_a_clear_the_view_swings_well_round_the_car_before_the_completion_card()
+    {
+        using var g = TestGame.Start("GP", 0, 3);
+        g.Press("skipanimationbutton");
+        g.Run(0.4f);
+        var lens = GameManager.instance!.DriveCaminner!;
+        GameManager.instance.LevelClearedfn();
+        float turned = 0, yaw = lens.Transform.EulerAngles.Y;
+        while (!g.Visible("Levelcomplete_panel"))
+        {
+            g.Run(0.25f);
+            turned += Euler.DeltaAngle(yaw, lens.Transform.EulerAngles.Y);
+            yaw = lens.Transform.EulerAngles.Y;
+        }
+        Assert.InRange(MathF.Abs(turned), 90f, 360f);
+    }
+
+    [Fact]
     public void The_light_turns_at_its_speed_about_the_vertical()
     {
         using var g = TestGame.Start("GP", 0, 3);

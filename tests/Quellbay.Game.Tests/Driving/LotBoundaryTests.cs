@@ -38,7 +38,7 @@ public class LotBoundaryTests
         using var g = TestGame.Start(mode == 1 ? "GP1" : "GP", mode, level, prefs: p => p.SetInt("RAMValue", 4));
         g.Press("skipanimationbutton");
         g.Run(0.4f);
-        LevelController gm = mode == 1 ? GameManagerBig.instance! : GameManager.instance!;
+        DrivingLevelController gm = mode == 1 ? GameManagerBig.instance! : GameManager.instance!;
         var lot = mode == 1 ? GameManagerBig.instance!.LevelObject! : GameManager.instance!.LevelObject!;
         // the level's own pieces cleared away: only the boundary is left to stop the car
         lot.Transform.Find("Obstacles")!.GameObject.SetActive(false);

@@ -24,6 +24,8 @@ public class MainMenuTests
         using var g = FrontGame.Start(GameScenes.MainMenu, p => p.SetInt(PrefKeys.ComingFromSplash, 1));
         Assert.True(g.Shown("startScreen"));
         Assert.False(g.Shown("Mainmenu_panel"));
+        // the name question waits for PLAY: nothing of it shows through the translucent start screen
+        Assert.False(g.Shown("playernamepanel"));
         g.Press("startscreenplay");
         Assert.False(g.Shown("startScreen"));
         Assert.True(g.Shown("playernamepanel"));

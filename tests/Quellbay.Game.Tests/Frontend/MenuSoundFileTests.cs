@@ -7,7 +7,7 @@ using Quellbay.Game.Tests.Support;
 
 namespace Quellbay.Game.Tests.Frontend;
 
-/// <summary>The menu's music as a WAV file: the music slider sets its level in decibels, as heard.</summary>
+/// <summary>The menu's sound as a WAV file: the two sliders set the music's and the clicks' levels, as heard.</summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class MenuSoundFileTests
 {
@@ -43,6 +43,34 @@ public sealed class MenuSoundFileTests
         Assert.True(before > 1e-3 * (to - from), "the menu plays its music");
         Assert.Equal(heard, (float)(cross / before), 2);
         Assert.Equal(heard, (float)Math.Sqrt(after / before), 2);
+    }
+
+    [Fact]
+    public void The_sound_slider_scales_the_clicks()
+    {
+        var file = new MemoryStream();
+        var clicks = new List<double>();
+        using (var g = FrontGame.Start(GameScenes.MainMenu, p => p.SetInt(PrefKeys.PlayerNameEntered, 1), audio: new WavFileAudioBackend(file)))
+        {
+            g.Press("settings");
+            g.Find("Musicslider").GetComponent<Slider>()!.Value = 0f;
+            g.Run(0.5f);
+            foreach (var level in new[] { 1f, 0.5f })
+            {
+                g.Find("soundslider").GetComponent<Slider>()!.Value = level;
+                g.Run(0.2f);
+                clicks.Add(g.Host.Clock.RealTime);
+                g.Press("settingback");
+                g.Run(0.5f);
+                g.Press("settings");
+                g.Run(0.5f);
+            }
+        }
+        var s = Samples(file.ToArray());
+        float Peak(double from) => Enumerable.Range((int)(from * Rate), Rate / 5).Max(i => MathF.Abs(s[i]));
+        float full = Peak(clicks[0]), half = Peak(clicks[1]);
+        Assert.True(full > 0.05f, $"the button clicks ({full:0.000})");
+        Assert.Equal(0.5f, half / full, 2);
     }
 
     static float SoundKitMusicSeconds => Content.Kit.SoundKit.MenuMusic.Length;

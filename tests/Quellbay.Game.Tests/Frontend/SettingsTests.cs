@@ -16,8 +16,9 @@ public class SettingsTests
     [InlineData("Ann", "close", "You")]
     public void The_name_panel_is_answered_once(string typed, string button, string saved)
     {
-        using (var g = FrontGame.Start(GameScenes.MainMenu))
+        using (var g = FrontGame.Start(GameScenes.MainMenu, p => p.SetInt(PrefKeys.ComingFromSplash, 1)))
         {
+            g.Press("startscreenplay");
             Assert.True(g.Shown("playernamepanel"));
             Assert.True(g.Shown("edit"));
             if (typed.Length > 0)
@@ -116,7 +117,8 @@ public class SettingsTests
     [Fact]
     public void An_avatar_choice_shows_its_picture()
     {
-        using var g = FrontGame.Start(GameScenes.MainMenu);
+        using var g = FrontGame.Start(GameScenes.MainMenu, p => p.SetInt(PrefKeys.ComingFromSplash, 1));
+        g.Press("startscreenplay");
         g.Press("avatar2");
         Assert.Equal("avatar2", g.Find("pic").GetComponent<Image>()!.Sprite!.Name);
     }

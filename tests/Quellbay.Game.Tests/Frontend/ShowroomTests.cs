@@ -117,6 +117,24 @@ public class ShowroomTests
         Assert.Equal(painted.ToHtmlRgb(), g.Prefs.GetString(PrefKeys.ColorCar(0)));
     }
 
+    [Theory]
+    [InlineData("back")]
+    [InlineData("playbutton")]
+    [InlineData("carnext")]
+    public void Leaving_the_open_picker_cancels_it(string way)
+    {
+        using var g = Showroom();
+        var body = g.Menu.CarsM[0]!.GetComponent<MeshRenderer>()!;
+        var saved = g.Prefs.GetString(PrefKeys.ColorCar(0));
+        g.Press("colorpicker0");
+        PaintPicker.instance!.SetColour(Color.FromBytes(0xE7, 0x4C, 0x3C));
+        g.Press(way);
+        g.Step();
+        Assert.False(g.Shown("PaintPicker"));
+        Assert.Equal(saved, body.Material.Color.ToHtmlRgb());
+        Assert.Equal(saved, g.Prefs.GetString(PrefKeys.ColorCar(0)));
+    }
+
     [Fact]
     public void A_later_start_applies_the_saved_colours()
     {

@@ -301,6 +301,11 @@ public sealed class GamepadShownTests
         string Legend() => string.Join(" | ", new[] { "KeyLegendDrive", "KeyLegendBrake", "KeyLegendMore" }.Select(n => g.Component<Text>(n).Value));
         foreach (var word in new[] { "Stick  steer", "A / RT  drive", "X / LT  brake", "Y  reverse", "Back  camera", "Start  pause" })
             Assert.Contains(word, Legend());
+        // LB hides and shows it, as F1 does
+        g.Input.PadDown(GamepadButton.LeftShoulder); g.Host.Step(1f / 60f); g.Input.PadUp(GamepadButton.LeftShoulder); g.Run(0.1f);
+        Assert.False(g.Visible("KeyLegend"));
+        g.Input.PadDown(GamepadButton.LeftShoulder); g.Host.Step(1f / 60f); g.Input.PadUp(GamepadButton.LeftShoulder); g.Run(0.1f);
+        Assert.True(g.Visible("KeyLegend"));
         g.Input.GamepadConnected = false;
         g.Run(0.1f);
         Assert.Contains("W A S D", Legend());
@@ -328,7 +333,7 @@ public sealed class GamepadShownTests
             if (page < 4) { g.Press("Next"); g.Run(0.3f); }
         }
         if (pad)
-            foreach (var word in new[] { "left stick", "A / RT  drive", "Y  reverse", "Back  changes the camera", "Start  pauses", "A  skips" })
+            foreach (var word in new[] { "left stick", "A / RT  drive", "Y  reverse", "Back  changes the camera", "LB  shows the buttons", "Start  pauses", "A  skips" })
                 Assert.Contains(word, string.Join(" | ", seen));
     }
 }

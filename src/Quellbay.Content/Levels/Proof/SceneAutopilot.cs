@@ -19,7 +19,7 @@ public sealed class AutopilotInput : IInputBackend
 {
     readonly GameHost _host;
     readonly IInputBackend _inner;
-    LevelController? _level;
+    DrivingLevelController? _level;
     Engine.Scenes.GameObject? _levelObject;
     LevelData? _data;
     HurdleMap? _map;
@@ -65,7 +65,7 @@ public sealed class AutopilotInput : IInputBackend
     {
         if (_host.ActiveSceneName is not (SceneNames.Gp or SceneNames.Gp1)) { Forget(); return null; }
         if (_level is null || _level.IsDestroyed)
-            _level = _host.FindComponents<LevelController>().FirstOrDefault(c => c is GameManager or GameManagerBig);
+            _level = _host.FindComponents<DrivingLevelController>().FirstOrDefault(c => c is GameManager or GameManagerBig);
         if (_level is null) return null;
         var levelObject = _level is GameManager gm ? gm.LevelObject : ((GameManagerBig)_level).LevelObject;
         if (levelObject is null || _level.GameplayCar is not { } carObject) return null;

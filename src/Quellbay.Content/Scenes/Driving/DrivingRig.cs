@@ -14,10 +14,9 @@ using Timer = Quellbay.Game.Driving.Timer;
 namespace Quellbay.Content.Scenes.Driving;
 
 /// <summary>
-/// What the custom track's scene is built on, from the pieces scene "GP" is built from: the sun
-/// and its fill light, the chase camera with its orbiting lens, the fifteen player cars with their
-/// bodies and triggers, and the level timer. <see cref="Wire"/> hands them and the shared pictures
-/// to a level controller.
+/// What every driving scene ("GP", "GP1", "GP2") is built on: the sun and its fill light, the chase
+/// camera with its orbiting lens, the fifteen player cars with their bodies and triggers, and the
+/// level timer. <see cref="Wire"/> hands them and the shared pictures to a driving controller.
 /// </summary>
 public sealed class DrivingRig
 {
@@ -40,7 +39,7 @@ public sealed class DrivingRig
     }
 
     /// <summary>Cameras, car bodies, wheel and sensor pictures, the completion animations and the beep source.</summary>
-    public void Wire(LevelController gm)
+    public void Wire(DrivingLevelController gm)
     {
         gm.DriveCaminner = Camera;
         gm.DriveCam = DriveCam;

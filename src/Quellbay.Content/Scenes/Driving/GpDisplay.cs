@@ -25,7 +25,7 @@ public static class GpDisplay
     const float Margin = 48f;
 
     /// <summary>Builds the display under a fresh canvas and wires it into the level controller and the timer.</summary>
-    public static GameObject Build(LevelController gm, Action<string> commands, Timer timer, Sprite[] wheelPictures)
+    public static GameObject Build(DrivingLevelController gm, Action<string> commands, Timer timer, Sprite[] wheelPictures)
     {
         var game = gm.Game;
         var canvas = Canvas(game, "Canvas");
@@ -62,7 +62,7 @@ public static class GpDisplay
         return b;
     }
 
-    static void BuildDrivingPanel(GameObject canvas, LevelController gm, Action<string> commands, Timer timer, Sprite[] wheels)
+    static void BuildDrivingPanel(GameObject canvas, DrivingLevelController gm, Action<string> commands, Timer timer, Sprite[] wheels)
     {
         var p = Group(canvas, "Gameplay_panel", Center, Vector2.Zero, new(1920, 1080));
         p.GetComponent<RectTransform>()!.Stretch();
@@ -192,7 +192,7 @@ public static class GpDisplay
     static GameObject Card(GameObject canvas, string name, string title, Color titleColor, float height)
     {
         var panel = FullScreen(canvas, name, Color.FromBytes(0, 0, 0, 110));
-        var card = Box(panel, name + "_card", Center, Vector2.Zero, new(1000, height), PanelBg);
+        var card = Box(panel, name + "_card", Center, Vector2.Zero, new(1000, height), CardBg);
         card.GetComponent<Image>()!.DropShadow = true;
         Label(card, name + "_title", title, Top, new(0, 40), new(900, 110), 84, titleColor, bold: true);
         panel.SetActive(false);
@@ -209,11 +209,12 @@ public static class GpDisplay
         return Label(row, name, "0", Right, Vector2.Zero, new(300, 72), 48, valueColor, bold: true, align: TextAlign.Right);
     }
 
-    static void BuildPausePanel(GameObject canvas, LevelController gm, Action<string> commands)
+    static void BuildPausePanel(GameObject canvas, DrivingLevelController gm, Action<string> commands)
     {
         bool custom = gm is GameManagerCustom;
-        var panel = Card(canvas, "Pause_panel", "PAUSED", TextWhite, custom ? 770 : 640);
+        var panel = Card(canvas, "Pause_panel", "PAUSED", TextWhite, (custom ? 770 : 640) + PromotionRoom);
         var card = CardOf(panel);
+        PromotionLink(card, gm.Game, () => commands("cp1"));
         // the taller card hangs from the same top edge, so the shared buttons stay where they are in every mode
         if (custom) card.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, (770 - 640) / 2f);
         // the custom track's way back to the builder
@@ -225,7 +226,7 @@ public static class GpDisplay
         gm.Pause_panel = panel;
     }
 
-    static void BuildCompletePanel(GameObject canvas, LevelController gm, Action<string> commands)
+    static void BuildCompletePanel(GameObject canvas, DrivingLevelController gm, Action<string> commands)
     {
         var panel = Card(canvas, "Levelcomplete_panel", gm is GameManagerCustom ? "TRACK COMPLETE" : "LEVEL COMPLETE", Success, 900);
         var card = CardOf(panel);
@@ -262,10 +263,11 @@ public static class GpDisplay
         gm.Levelcomplete_panel = panel;
     }
 
-    static void BuildFailPanel(GameObject canvas, LevelController gm, Action<string> commands)
+    static void BuildFailPanel(GameObject canvas, DrivingLevelController gm, Action<string> commands)
     {
-        var panel = Card(canvas, "Levelfail_panel", gm is GameManagerCustom ? "TRACK FAILED" : "LEVEL FAILED", Danger, 760);
+        var panel = Card(canvas, "Levelfail_panel", gm is GameManagerCustom ? "TRACK FAILED" : "LEVEL FAILED", Danger, 760 + PromotionRoom);
         var card = CardOf(panel);
+        PromotionLink(card, gm.Game, () => commands("cp1"));
         gm.accidentstxtfail = Row(card, "Accidents", "accidentstxtfail", 190, TextWhite, GpIcons.Crash());
         gm.timertxtfail = Row(card, "Time", "timertxtfail", 272, TextWhite, GpIcons.Clock());
         if (gm is GameManagerCustom)

@@ -3,6 +3,7 @@ using Quellbay.Engine;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Ui;
+using Quellbay.Game.Frontend;
 
 namespace Quellbay.Content.Scenes.Driving;
 
@@ -13,6 +14,8 @@ namespace Quellbay.Content.Scenes.Driving;
 public static class HudKit
 {
     public static readonly Color PanelBg = UiBuilder.PanelColor;
+    /// <summary>The panels' cards are opaque: kerbs and cars showing through their rows read as a fault.</summary>
+    public static readonly Color CardBg = Color.FromBytes(0x14, 0x1A, 0x22);
     public static readonly Color Primary = UiBuilder.Primary;
     public static readonly Color Secondary = UiBuilder.Secondary;
     public static readonly Color Success = UiBuilder.Success;
@@ -81,6 +84,17 @@ public static class HudKit
         });
 
     /// <summary>A rounded button with a label (and an icon before it) that calls <paramref name="onClick"/>; <paramref name="command"/> is its handle.</summary>
+    /// <summary>Room a card gives its promotion link at the bottom.</summary>
+    public const float PromotionRoom = 104f;
+
+    /// <summary>The featured game's link along the bottom of a level's card; it answers "cp1".</summary>
+    public static GameObject PromotionLink(GameObject card, GameHost game, Action onClick)
+    {
+        var featured = (game.GetService<GameSettings>() ?? new GameSettings()).FixedPromotion;
+        return Button(card, "cp1", "MORE FROM US: " + featured.Name.ToUpperInvariant(), "cp1", onClick,
+            Bottom, new(0, -28), new(640, 76), Quiet, fontSize: 30);
+    }
+
     public static GameObject Button(GameObject parent, string name, string label, string command, Action onClick,
         Vector2 anchor, Vector2 pos, Vector2 size, Color color, Sprite? icon = null, float fontSize = 44)
     {

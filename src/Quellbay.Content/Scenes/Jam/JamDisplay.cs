@@ -81,7 +81,7 @@ public static class JamDisplay
     static GameObject Card(GameObject canvas, string name, string title, Color titleColor, float height)
     {
         var panel = FullScreen(canvas, name, Color.FromBytes(0, 0, 0, 110));
-        var card = Box(panel, name + "_card", Center, Vector2.Zero, new(1000, height), PanelBg);
+        var card = Box(panel, name + "_card", Center, Vector2.Zero, new(1000, height), CardBg);
         card.GetComponent<Image>()!.DropShadow = true;
         card.AddComponent<Animator>(a => a.Controller = new AnimatorController { Name = name }.State("open", AnimationClips.ScaleIn(0.28f, 1.08f)));
         Label(card, name + "_title", title, Top, new(0, 40), new(900, 110), 84, titleColor, bold: true);
@@ -101,8 +101,9 @@ public static class JamDisplay
 
     static void BuildPausePanel(GameObject canvas, ParkingJamManager gm)
     {
-        var panel = Card(canvas, "Pause_panel", "PAUSED", TextWhite, 640);
+        var panel = Card(canvas, "Pause_panel", "PAUSED", TextWhite, 640 + PromotionRoom);
         var card = CardOf(panel);
+        PromotionLink(card, gm.Game, () => gm.Gameplay_Buttons("cp1"));
         Button(card, "ResumeButton", "RESUME", "resume", () => gm.Gameplay_Buttons("resume"), Top, new(0, 200), new(560, 112), Success, icon: IconKit.Play);
         Button(card, "PauseRestartButton", "RESTART", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(0, 336), new(560, 104), Secondary, icon: IconKit.Restart);
         Button(card, "PauseHomeButton", "HOME", "home", () => gm.Gameplay_Buttons("home"), Top, new(0, 464), new(560, 104), Quiet, icon: IconKit.Home);
@@ -143,8 +144,9 @@ public static class JamDisplay
 
     static void BuildFailPanel(GameObject canvas, ParkingJamManager gm)
     {
-        var panel = Card(canvas, "Levelfail_panel", "LEVEL FAILED", Danger, 600);
+        var panel = Card(canvas, "Levelfail_panel", "LEVEL FAILED", Danger, 600 + PromotionRoom);
         var card = CardOf(panel);
+        PromotionLink(card, gm.Game, () => gm.Gameplay_Buttons("cp1"));
         gm.timertxtfail = Row(card, "Time", "timertxtfail", 190, TextWhite, GpIcons.Clock());
         Button(card, "FailSkipButton", "SKIP LEVEL", "wvskiplevel", () => gm.Gameplay_Buttons("wvskiplevel"), Top, new(0, 290), new(560, 104), Gold, icon: IconKit.Video);
         Button(card, "FailRestartButton", "RETRY", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(70, 440), new(440, 112), Primary, icon: IconKit.Restart);

@@ -5,7 +5,7 @@ namespace Quellbay.Game.Driving.Shared;
 
 /// <summary>
 /// The small key legend of the driving display: shown for the first seconds of driving, so a player
-/// at a keyboard learns the keys without a manual, and toggled by F1 at any time after.
+/// at a keyboard learns the keys without a manual, and toggled by F1 (a pad's LB) at any time after.
 /// </summary>
 public sealed class KeyLegend : Behaviour
 {
@@ -24,7 +24,7 @@ public sealed class KeyLegend : Behaviour
         if (legend is null || controller is null) return;
         bool driving = controller.Gameplay_panel is { ActiveInHierarchy: true };
         if (driving && !_started) { _started = true; _left = IntroSeconds; }
-        if (Game.GetSystem<InputSystem>()?.State is { } input && input.WasPressed(Key.F1))
+        if (Game.GetSystem<InputSystem>()?.State is { } input && (input.WasPressed(Key.F1) || input.WasPressed(GamepadButton.LeftShoulder)))
         {
             // F1 hides what is shown (the intro too) and shows what is hidden, until the next F1
             _pinned = !Shown;

@@ -1,31 +1,20 @@
-using System.Numerics;
-using Quellbay.Engine.Audio;
 using Quellbay.Engine.Rendering;
-using Quellbay.Engine.Services;
 using Quellbay.Engine.Scenes;
-using Quellbay.Engine.Timing;
-using Quellbay.Game.Frontend;
-using Quellbay.Engine.Physics;
+using Quellbay.Engine.Services;
 using Quellbay.Engine.Ui;
-using Quellbay.Engine.Vehicles;
+using Quellbay.Game.Frontend;
 using Quellbay.Game.State;
 
 namespace Quellbay.Game.Driving.Shared;
 
 /// <summary>
-/// What the driving-level controllers have in common: the display and panels, the intro hand-over,
-/// control schemes, accidents, stars, rewards and the next-level rule. Each twin keeps its own
-/// process-wide fields and reaches them through the abstract properties below, so the rules live once.
+/// What every level controller has in common, the jam's as much as the driving ones': the display
+/// and its panels, the world's time scale, the one table of in-level commands, the completion and
+/// failure chains, rewards, toasts, analytics and the next-level rule. A level kind fills the hooks
+/// below with what differs; its process-wide fields stay its own and are reached through them.
 /// </summary>
-public abstract class LevelController : Behaviour, ICameraPathHandOver
+public abstract class LevelController : Behaviour
 {
-    // ---- cameras ----
-    /// <summary>The driving view the player picked last; it stays for the rest of the run, over restarts and next levels.</summary>
-    public static VehicleCameraView ChosenView;
-    public Camera? DriveCaminner;
-    public GameObject? DriveCam;
-    public GameObject? Animatorcam;
-
     // ---- display and panels ----
     public GameObject? Gameplay_panel;
     public GameObject? Pause_panel;
@@ -34,230 +23,69 @@ public abstract class LevelController : Behaviour, ICameraPathHandOver
     public GameObject? LoadingPanel;
     public GameObject? LevelLoseText;
     public Text? Lvlno_text;
-    public GameObject? skipanimationbutton;
     public GameObject? doublereward_btn;
     public GameObject? SkipButton;
-
-    // ---- the car ----
-    public GameObject? GameplayCar;
-    public Transform? startpoint;
-    public GameObject[] CarsM = [];
 
     // ---- outcome ----
     public int reward;
     public Text? rewardtext;
-    public GameObject[] lives = [];
-    public int AccidentCounter;
-    public Text? Accidentstext;
-    public Text? accidentstxtfail;
     public Text? timertxtfail;
-    public Text? accidentstxtcomplt;
     public Text? timertxtcomplt;
     public GameObject? star1;
     public GameObject? star2;
     public GameObject? star3;
-    public AnimatorController? con;
-    public AnimatorController? con1;
-    public AnimatorController? con2;
 
-    // ---- sensors (their buttons belong to the driving aids) ----
-    public GameObject? sensoronoff;
-    public GameObject? sensorgo;
-    public AudioSource? sensorsource;
-    public Sprite? sensor_on;
-    public Sprite? sensor_off;
-    public Sprite? sensorsoundon;
-    public Sprite? sensorsoundoff;
-
-    // ---- control schemes ----
-    public GameObject? steeringimg;
-    public GameObject? tiltimg;
-    public GameObject? arrowing;
-    public GameObject? steeringL;
-    public GameObject? steeringR;
-    public GameObject? accL;
-    public GameObject? accR;
-    public GameObject? brakL;
-    public GameObject? brakR;
-    public Sprite? steer1img;
-    public Sprite? steer2img;
-    public Sprite? steer3img;
-    public Sprite? steer4img;
-    public Sprite? steer5img;
-    public Sprite? steer6img;
-
-    /// <summary>Raised when the player gets the car after a fly-over (the gear control resets on it).</summary>
-    public event Action? HandedOver;
-
-    // ---- the twin's own process-wide fields ----
-    protected abstract int Lives { get; set; }
-    protected abstract bool IsAccelerator { get; set; }
-    protected abstract bool IsSteering { get; set; }
+    /// <summary>Seconds from "pause" to the frozen world, and from the parked banner to the completion card's preparation.</summary>
+    public const float FreezeDelay = 1.1f, BannerSeconds = 2.5f;
 
     /// <summary>Level number within the mode, 1-based.</summary>
     protected static int Level => Mainmenu.lvlnumber;
     protected int Mode => Game.Prefs.GetInt(PrefKeys.Mode);
 
-    // ---- set-up pieces ----
+    // ---- what a level kind supplies ----
 
-    protected void ApplyFarClip()
-    {
-        var far = LevelRules.FarClip(Game.Prefs.GetInt(PrefKeys.RamValue));
-        if (far.HasValue && DriveCaminner != null) DriveCaminner.FarClipPlane = far.Value;
-    }
+    /// <summary>The kind's pending skip-level reward (its own process-wide flag).</summary>
+    protected abstract bool SkipPending { get; set; }
+    /// <summary>The kind's pending double reward (its own process-wide flag).</summary>
+    protected abstract bool DoubleRewardPending { get; set; }
+    /// <summary>The banner shown between a clear and the completion card.</summary>
+    protected abstract GameObject? ClearedBanner { get; }
+    /// <summary>The coins a completion pays.</summary>
+    protected abstract int EarnedReward();
+    /// <summary>Progress and analytics of a completion.</summary>
+    protected abstract void RecordCompletion();
+    /// <summary>Analytics of a failure.</summary>
+    protected virtual void RecordFailure() { }
+    /// <summary>The analytics event of "resume", or null for none.</summary>
+    protected abstract string? ResumeEvent { get; }
+    /// <summary>The progress key a watched skip raises, or null.</summary>
+    protected abstract string? SkipProgressKey { get; }
+    /// <summary>True when a failure stops the world at once; otherwise it stops as a pause does.</summary>
+    protected virtual bool FreezeAtOnceOnFailure => true;
+    protected abstract void RaiseCarOffer();
+    protected abstract void RaiseModePanel();
 
-    /// <summary>Paints every car's body from its saved colour; a colour that does not parse keeps the car's own.</summary>
-    protected void PaintCars()
-    {
-        for (int i = 0; i < CarsM.Length; i++)
-        {
-            var body = CarsM[i];
-            if (body is null) continue;
-            var saved = Game.Prefs.GetString(PrefKeys.ColorCar(i));
-            // an unseeded or damaged entry would paint the car transparent black; keep its own paint instead
-            if (!Color.TryParseHtml("#" + saved, out var colour))
-            {
-                if (saved.Length > 0) Game.Log.Warn($"{PrefKeys.ColorCar(i)}: \"{saved}\" is not a colour; car {i} keeps its own paint");
-                continue;
-            }
-            if (body.GetComponent<MeshRenderer>() is { } paint) paint.Material.Color = colour;
-        }
-    }
+    /// <summary>What a kind does when the pause panel opens, when play resumes, on a clear, a completion and a failure.</summary>
+    protected virtual void OnPause() { }
+    protected virtual void OnResume() { }
+    protected virtual void OnCleared() { }
+    protected virtual void OnCompleted() { }
+    protected virtual void OnFailed() { }
 
-    protected void ApplySensorChoice(GameObject car)
-    {
-        var rig = car.Transform.ChildCount > 0 ? car.Transform.GetChild(0).GameObject : null;
-        switch (Game.Prefs.GetInt(PrefKeys.Sensors))
-        {
-            case 0:
-                SetSprite(sensoronoff, sensor_on);
-                SetSensorsEnabled(car, true);
-                rig?.SetActive(true);
-                break;
-            case 1:
-                SetSprite(sensoronoff, sensor_off);
-                SetSensorsEnabled(car, false);
-                rig?.SetActive(false);
-                break;
-        }
-        switch (Game.Prefs.GetInt(PrefKeys.SensorSound))
-        {
-            case 0:
-                SetSprite(sensorgo, sensorsoundon);
-                if (sensorsource != null) sensorsource.Mute = false;
-                break;
-            case 1:
-                SetSprite(sensorgo, sensorsoundoff);
-                if (sensorsource != null) sensorsource.Mute = true;
-                break;
-        }
-    }
-
-    /// <summary>The car's parking-sensor component is the driving aids'; it is switched with the saved choice.</summary>
-    protected virtual void SetSensorsEnabled(GameObject car, bool on) { }
-
-    protected static void SetSprite(GameObject? go, Sprite? sprite)
-    {
-        var img = go?.GetComponent<Image>();
-        if (img != null && sprite != null) img.Sprite = sprite;
-    }
+    // ---- small helpers ----
 
     protected static void Show(GameObject? go) => go?.SetActive(true);
     protected static void Hide(GameObject? go) => go?.SetActive(false);
     protected static void SetText(Text? t, string value) { if (t != null) t.Value = value; }
 
-    protected GameObject? SensorRig => GameplayCar is { } car && car.Transform.ChildCount > 0 ? car.Transform.GetChild(0).GameObject : null;
-
-    protected void SilenceSensors()
+    /// <summary>The open-air lot's light: a bright sky, white at the horizon, warm from the ground.</summary>
+    protected void LightAsOpenAir()
     {
-        if (sensorsource != null) sensorsource.Mute = true;
-        Hide(SensorRig);
-    }
-
-    // ---- intro fly-over hand-over ----
-
-    /// <summary>Started by the intro camera path whenever it stops.</summary>
-    public void startcamroutine() => StartRoutine(HandOver());
-
-    void ICameraPathHandOver.OnCameraPathStopped(CameraPath path) => startcamroutine();
-
-    IEnumerator<Wait?> HandOver()
-    {
-        yield return Wait.Seconds(0.3f);
-        Hide(skipanimationbutton);
-        Show(Gameplay_panel);
-        Show(DriveCam);
-        ApplyChosenView();
-        Hide(Animatorcam);
-        HandedOver?.Invoke();
-    }
-
-    /// <summary>Where the car is to park now: the top view frames it with the car.</summary>
-    protected virtual Vector3? BayPosition => null;
-
-    /// <summary>The level's object tree, searched for deck roofs.</summary>
-    protected virtual GameObject? LevelRoot => null;
-
-    /// <summary>What the level builder names a deck roof.</summary>
-    public const string DeckName = "Deck";
-    /// <summary>How far round a deck the chase view already keeps under it, metres: about its distance behind the car.</summary>
-    public const float DeckApproach = 5f;
-
-    /// <summary>Each deck roof's underside and its ground rectangle (min x, min z, max x, max z), world space.</summary>
-    List<(float MinX, float MinZ, float MaxX, float MaxZ, float Under)> decks = new();
-
-    void FindDecks()
-    {
-        decks.Clear();
-        if (LevelRoot is not { } root) return;
-        foreach (var t in root.Transform.Descendants())
-        {
-            if (t.GameObject.Name != DeckName || t.GameObject.GetComponent<MeshRenderer>()?.Mesh is not { } mesh) continue;
-            var m = t.LocalToWorld;
-            float x0 = float.MaxValue, z0 = float.MaxValue, x1 = float.MinValue, z1 = float.MinValue, y0 = float.MaxValue;
-            for (int k = 0; k < 8; k++)
-            {
-                var c = new Vector3((k & 1) == 0 ? mesh.BoundsMin.X : mesh.BoundsMax.X, (k & 2) == 0 ? mesh.BoundsMin.Y : mesh.BoundsMax.Y, (k & 4) == 0 ? mesh.BoundsMin.Z : mesh.BoundsMax.Z);
-                var w = Vector3.Transform(c, m);
-                x0 = MathF.Min(x0, w.X); x1 = MathF.Max(x1, w.X); z0 = MathF.Min(z0, w.Z); z1 = MathF.Max(z1, w.Z); y0 = MathF.Min(y0, w.Y);
-            }
-            decks.Add((x0, z0, x1, z1, y0));
-        }
-    }
-
-    /// <summary>The underside of the lowest deck over or just round a point, or null under open sky.</summary>
-    float? CeilingAt(Vector3 p)
-    {
-        float? low = null;
-        foreach (var d in decks)
-            if (p.X >= d.MinX - DeckApproach && p.X <= d.MaxX + DeckApproach && p.Z >= d.MinZ - DeckApproach && p.Z <= d.MaxZ + DeckApproach)
-                low = MathF.Min(low ?? float.MaxValue, d.Under);
-        return low;
-    }
-
-    /// <summary>The chase rig takes the view the player chose last and frames the bay in its top view.</summary>
-    protected void ApplyChosenView()
-    {
-        var chase = DriveCam?.GetComponentInChildren<ChaseCamera>(includeInactive: true);
-        if (chase is null) return;
-        chase.View = ChosenView;
-        chase.FrameTarget = () => BayPosition;
-        FindDecks();
-        chase.CeilingAt = decks.Count > 0 ? CeilingAt : null;
-        // the first-person lens sits at this car's nose, whatever its length
-        if (GameplayCar?.Transform.Find("Colliders")?.GameObject.GetComponentInChildren<BoxCollider>(includeInactive: true) is { } hull)
-            chase.BumperOffset = chase.BumperOffset with { Z = hull.Center.Z + hull.Size.Z / 2 - 0.1f };
-        chase.ViewChanged -= RememberView;
-        chase.ViewChanged += RememberView;
-        chase.Snap();
-    }
-
-    static void RememberView(VehicleCameraView view) => ChosenView = view;
-
-    /// <summary>The skip button: stops the fly-over, which hands over as if it had ended.</summary>
-    public void stop_camera_path_animation()
-    {
-        CameraPath.LiveInstance(Game)?.Stop();
+        var rs = Game.ActiveScene.RenderSettings;
+        rs.AmbientMode = AmbientMode.Trilight;
+        rs.AmbientSkyColor = Color.FromBytes(214, 214, 214);
+        rs.AmbientEquatorColor = Color.FromBytes(255, 255, 255);
+        rs.AmbientGroundColor = Color.FromBytes(255, 216, 64);
     }
 
     // ---- world time ----
@@ -265,131 +93,118 @@ public abstract class LevelController : Behaviour, ICameraPathHandOver
     public void timescaleftn() => Game.Clock.TimeScale = 0f;
     public void timescaleftn1() => Game.Clock.TimeScale = 1f;
 
-    /// <summary>True from the press of pause until resume: the world stands still and nothing is counted.</summary>
-    public bool WorldHeld => PhysicsWorld.Of(Game).Paused;
+    // ---- the in-level commands ----
 
-    /// <summary>
-    /// Pause stops the level at once, although the time scale follows the panel 1.1 s later: the car
-    /// stops where it is and no step runs, so no contact, trigger or outcome can come in until resume.
-    /// </summary>
-    protected void HoldWorld()
+    Dictionary<string, Action>? _commands;
+
+    /// <summary>Every in-level button calls this with its command; one the level kind does not know does nothing.</summary>
+    public void Gameplay_Buttons(string btn_name)
     {
-        if (GameplayCar?.GetComponent<Rigidbody>() is { IsKinematic: false } rb) { rb.Velocity = Vector3.Zero; rb.AngularVelocity = Vector3.Zero; }
-        PhysicsWorld.Of(Game).Paused = true;
+        _commands ??= CommandTable();
+        if (_commands.TryGetValue(btn_name, out var run)) run();
     }
 
-    protected void ReleaseWorld() => PhysicsWorld.Of(Game).Paused = false;
-
-    // ---- in-level commands every level kind answers the same way ----
-
-    /// <summary>Handles "restart", "home" and "next"; false for any other command.</summary>
-    protected bool SharedButton(string btn_name)
+    Dictionary<string, Action> CommandTable()
     {
-        switch (btn_name)
-        {
-            case "restart":
-                Game.Clock.TimeScale = 1f;
-                Game.LoadScene(Game.ActiveSceneName);
-                return true;
-            case "home":
-                Game.Clock.TimeScale = 1f;
-                Game.LoadScene(State.SceneNames.MainMenu);
-                return true;
-            case "next":
-                GoNext();
-                return true;
-        }
-        return false;
+        var table = new Dictionary<string, Action>(StringComparer.Ordinal);
+        AddCommands(table);
+        return table;
+    }
+
+    /// <summary>The commands every level answers the same way; a kind adds, replaces or removes entries.</summary>
+    protected virtual void AddCommands(Dictionary<string, Action> table)
+    {
+        table["pause"] = Pause;
+        table["resume"] = Resume;
+        table["cp1"] = OpenPromotion;
+        table["restart"] = Restart;
+        table["home"] = Home;
+        table["next"] = GoNext;
+        table["wvskiplevel"] = () => { SkipPending = true; RequestVideo(); };
+        table["wvdoublereward"] = () => { DoubleRewardPending = true; RequestVideo(); };
+    }
+
+    void Pause()
+    {
+        OnPause();
+        Hide(Gameplay_panel);
+        Show(Pause_panel);
+        Invoke(timescaleftn, FreezeDelay);
+    }
+
+    void Resume()
+    {
+        // a freeze still pending from "pause" would stop the world under the play display
+        CancelInvoke(timescaleftn);
+        OnResume();
+        Game.Clock.TimeScale = 1f;
+        Hide(Pause_panel);
+        Show(Gameplay_panel);
+        if (ResumeEvent is { } e) LogService(e);
+    }
+
+    void OpenPromotion()
+    {
+        FrontendHooks.OpenLink(Game, FrontendHooks.Settings(Game).FixedPromotion.Link);
+        LogService(AnalyticsEvents.CpClickedFromGameplay);
+    }
+
+    void Restart()
+    {
+        Game.Clock.TimeScale = 1f;
+        Game.LoadScene(Game.ActiveSceneName);
+    }
+
+    void Home()
+    {
+        Game.Clock.TimeScale = 1f;
+        Game.LoadScene(SceneNames.MainMenu);
     }
 
     /// <summary>The flag is up; the ad controller pays it when the video was watched.</summary>
     protected void RequestVideo() => Rewards.GoogleAdMobController.Show(Game);
 
-    // ---- accidents and failure ----
+    // ---- clearing ----
 
-    public void accidentsftn()
+    /// <summary>The level is cleared: the banner, then the completion card 5 s later.</summary>
+    public void LevelClearedfn()
     {
-        AccidentCounter = Math.Min(AccidentCounter + 1, 3);
-        SetText(Accidentstext, AccidentCounter.ToString(System.Globalization.CultureInfo.InvariantCulture));
-    }
-
-    public void Levelhitfn()
-    {
+        OnCleared();
         Hide(Gameplay_panel);
-        Show(LevelLoseText);
-        Invoke(LevelFailedFun, 2f);
+        Show(ClearedBanner);
+        FillCompletionPanel();
+        Invoke(delayForRotation, BannerSeconds);
     }
 
-    public abstract void LevelFailedFun();
+    public void delayForRotation() => Invoke(LevelCompletedFun, BannerSeconds);
+
+    public void LevelCompletedFun()
+    {
+        PayReward();
+        OnCompleted();
+        // the banner would show through the completion card
+        Hide(ClearedBanner);
+        Show(Levelcomplete_panel);
+        RecordCompletion();
+    }
 
     protected string ElapsedText => Timer.instance is { } t && !t.IsDestroyed ? t.Elapsed : "0:0:0";
 
-    protected void FillFailurePanel()
-    {
-        SetText(accidentstxtfail, AccidentCounter.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        SetText(timertxtfail, ElapsedText);
-    }
-
-    // ---- clearing ----
-
-    /// <summary>Accidents, time and stars on the completion panel; the panel's animation follows the stars.</summary>
-    protected void FillCompletionPanel()
-    {
-        SetText(accidentstxtcomplt, AccidentCounter.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        SetText(timertxtcomplt, ElapsedText);
-        var anim = Levelcomplete_panel?.GetComponent<Animator>();
-        KeepBestStars();
-        switch (Lives)
-        {
-            case 1:
-                Show(star1); SetImageOn(star2, false); SetImageOn(star3, false);
-                if (anim != null) anim.Controller = con2;
-                break;
-            case 2:
-                Show(star1); Show(star2); SetImageOn(star3, false);
-                if (anim != null) anim.Controller = con1;
-                break;
-            case 3:
-                Show(star1); Show(star2); Show(star3);
-                if (anim != null) anim.Controller = con;
-                break;
-        }
-    }
-
-    /// <summary>The level's best stars for its grid: a worse run never lowers them. The custom track has no grid.</summary>
-    void KeepBestStars()
-    {
-        int mode = Game.Prefs.GetInt(PrefKeys.Mode);
-        if (Lives is < 1 or > 3 || mode is not (Modes.Starter or Modes.Classic or Modes.Challenging or Modes.Expert)) return;
-        if (Level < 1 || Level > Modes.DrivingLevels) return;
-        var key = PrefKeys.BestStars(mode, Level);
-        if (Lives > Game.Prefs.GetInt(key)) Game.Prefs.SetInt(key, Lives);
-    }
-
-    static void SetImageOn(GameObject? star, bool on)
-    {
-        var img = star?.GetComponent<Image>();
-        if (img != null) img.Enabled = on;
-    }
-
-    /// <summary>Follow cam off, orbit on: the view circles the parked car.</summary>
-    protected void StartOrbit()
-    {
-        var chase = DriveCam?.GetComponentInChildren<ChaseCamera>(includeInactive: true);
-        if (chase != null) chase.Enabled = false;
-        var orbit = DriveCaminner?.GameObject.GetComponent<finalrotate>();
-        if (orbit != null) orbit.Enabled = true;
-    }
+    /// <summary>What the completion card reads; a kind adds its own rows.</summary>
+    protected virtual void FillCompletionPanel() => SetText(timertxtcomplt, ElapsedText);
 
     protected void PayReward()
     {
-        reward = LevelRules.Reward(Level, Game.Prefs.GetInt(PrefKeys.UnlockCar(1)) != 0, Game.Random);
+        reward = EarnedReward();
         Wallet.Add(Game.Prefs, reward);
-        ShowReward(0);
+        ShowEarned();
     }
 
+    /// <summary>The reward of a completion on the card: it rolls up from nothing.</summary>
+    protected virtual void ShowEarned() => ShowReward(0);
+
     /// <summary>The reward on the completion panel; it rolls up from <paramref name="from"/> when the text has a roller.</summary>
-    void ShowReward(int from)
+    protected void ShowReward(int from)
     {
         SetText(rewardtext, reward.ToString(System.Globalization.CultureInfo.InvariantCulture));
         rewardtext?.GetComponent<NumberRoller>()?.RollFrom(from, reward);
@@ -413,6 +228,46 @@ public abstract class LevelController : Behaviour, ICameraPathHandOver
         LogService(AnalyticsEvents.VideoWatchedForDoubleReward);
     }
 
+    // ---- failing ----
+
+    /// <summary>A crash that ends the level: the banner, then the failure card 2 s later.</summary>
+    public void Levelhitfn()
+    {
+        Hide(Gameplay_panel);
+        Show(LevelLoseText);
+        Invoke(LevelFailedFun, 2f);
+    }
+
+    public void LevelFailedFun()
+    {
+        if (FreezeAtOnceOnFailure) Game.Clock.TimeScale = 0f;
+        else Invoke(timescaleftn, FreezeDelay);
+        OnFailed();
+        Hide(LevelLoseText);
+        FillFailurePanel();
+        Show(Levelfail_panel);
+        RecordFailure();
+    }
+
+    /// <summary>What the failure card reads; a kind adds its own rows.</summary>
+    protected virtual void FillFailurePanel() => SetText(timertxtfail, ElapsedText);
+
+    /// <summary>A watched skip: the level counts as done and the menu opens its grid.</summary>
+    public void GiveskipLevelReward()
+    {
+        Game.Clock.TimeScale = 1f;
+        Game.Prefs.SetInt(PrefKeys.NextToLevel, 1);
+        Hide(Levelfail_panel);
+        Show(LoadingPanel);
+        Hide(Gameplay_panel);
+        if (SkipProgressKey is { } key) RaiseProgress(key);
+        LogService(AnalyticsEvents.VideoWatchedForSkiplevel);
+        Toast("Level skiped");
+        Game.LoadScene(SceneNames.MainMenu);
+    }
+
+    // ---- analytics and toasts ----
+
     /// <summary>An event of the analytics service, through the facade (it drops it on small machines).</summary>
     protected static void LogService(string name) => FireBaseInitializationProcess.Instance?.firebaseEventCalling(name);
 
@@ -425,104 +280,9 @@ public abstract class LevelController : Behaviour, ICameraPathHandOver
         Toaster.Of(Game).Show(message, ToastLength.Long);
     }
 
-    // ---- control schemes ----
-
-    Sprite? WheelPicture(int index) => index switch
-    {
-        0 => steer1img, 1 => steer2img, 2 => steer3img, 3 => steer4img, 4 => steer5img, 5 => steer6img, _ => null,
-    };
-
-    VehicleSettings Vehicles => VehicleSettings.Of(Game);
-
-    protected MobileControlMode ControlMode { get => Vehicles.MobileControl; set => Vehicles.MobileControl = value; }
-
-    public void controlcheck()
-    {
-        var pic = WheelPicture(Game.Prefs.GetInt(PrefKeys.Steering));
-        if (pic != null) { SetSprite(steeringR, pic); SetSprite(steeringL, pic); }
-        if (Game.Prefs.GetInt(PrefKeys.ControlFirstCheck) == 0)
-        {
-            Game.Prefs.SetString(PrefKeys.Control, ControlSchemes.Steering);
-            Game.Prefs.SetInt(PrefKeys.ControlFirstCheck, 1);
-            ControlMode = MobileControlMode.TouchButtons;
-        }
-        if (!Game.Prefs.HasKey(PrefKeys.Control)) return;
-        switch (Game.Prefs.GetString(PrefKeys.Control))
-        {
-            case ControlSchemes.Steering:
-                ControlMode = MobileControlMode.SteeringWheel; IsAccelerator = false; IsSteering = true;
-                break;
-            case ControlSchemes.SteeringRight:
-                ControlMode = MobileControlMode.SteeringWheel; IsAccelerator = false; IsSteering = true;
-                // the wheel takes the right-hand place and the pedals the left-hand ones
-                CopyPlacement(steeringR, steeringL);
-                CopyPlacement(accL, accR);
-                CopyPlacement(brakL, brakR);
-                break;
-            case ControlSchemes.Arrow:
-                ControlMode = MobileControlMode.TouchButtons; IsAccelerator = false; IsSteering = false;
-                break;
-            case ControlSchemes.Tilt:
-                ControlMode = MobileControlMode.Tilt; IsAccelerator = true; IsSteering = false;
-                break;
-        }
-    }
-
-    static void CopyPlacement(GameObject? from, GameObject? to)
-    {
-        var a = from?.GetComponent<RectTransform>();
-        var b = to?.GetComponent<RectTransform>();
-        if (a is null || b is null) return;
-        // position, rotation, scale, anchors, pivot, anchored position, in that order
-        b.CopyPlacementFrom(a);
-    }
-
-    public void Controlsetting(string str)
-    {
-        Game.Prefs.SetString(PrefKeys.Control, str);
-        switch (str)
-        {
-            case ControlSchemes.Steering:
-                Show(steeringimg); Hide(arrowing); Hide(tiltimg);
-                ControlMode = MobileControlMode.SteeringWheel;
-                break;
-            case ControlSchemes.Arrow:
-                Hide(steeringimg); Show(arrowing); Hide(tiltimg);
-                ControlMode = MobileControlMode.TouchButtons;
-                break;
-            case ControlSchemes.Tilt:
-                Hide(steeringimg); Hide(arrowing); Show(tiltimg);
-                ControlMode = MobileControlMode.Tilt;
-                break;
-        }
-    }
-
-    /// <summary>The cycle button: steering → arrow → tilt → steering.</summary>
-    public void controlswithch()
-    {
-        if (IsSteering)
-        {
-            IsAccelerator = false; IsSteering = false;
-            ControlMode = MobileControlMode.TouchButtons;
-            Game.Prefs.SetString(PrefKeys.Control, ControlSchemes.Arrow);
-        }
-        else if (IsAccelerator)
-        {
-            IsSteering = true;
-            ControlMode = MobileControlMode.SteeringWheel;
-            Game.Prefs.SetString(PrefKeys.Control, ControlSchemes.Steering);
-        }
-        else
-        {
-            IsAccelerator = true;
-            ControlMode = MobileControlMode.Tilt;
-            Game.Prefs.SetString(PrefKeys.Control, ControlSchemes.Tilt);
-        }
-    }
-
     // ---- leaving the level ----
 
-    /// <summary>The next-level rule; the twin supplies its own offer flags and the scene to reload.</summary>
+    /// <summary>The next-level rule; the kind supplies its own offer flags, the scene reloads for the next level.</summary>
     protected void GoNext()
     {
         Game.Clock.TimeScale = 1f;
@@ -547,7 +307,4 @@ public abstract class LevelController : Behaviour, ICameraPathHandOver
                 break;
         }
     }
-
-    protected abstract void RaiseCarOffer();
-    protected abstract void RaiseModePanel();
 }

@@ -15,7 +15,7 @@ namespace Quellbay.Game.Driving.Shared;
 /// </summary>
 public sealed class ScreenControls : Behaviour
 {
-    public LevelController? controller;
+    public DrivingLevelController? controller;
     /// <summary>The controller's command dispatcher ("pause", "resume").</summary>
     public Action<string>? command;
     public SteeringWheel? wheel;
