@@ -163,21 +163,6 @@ public static class LevelChecks
         }
 
         /// <summary>Separating-axis test of two turned rectangles.</summary>
-        public bool Overlaps(Rect o)
-        {
-            var a = Corners();
-            var b = o.Corners();
-            foreach (var poly in new[] { a, b })
-                for (int i = 0; i < 2; i++)
-                {
-                    var edge = poly[i + 1] - poly[i];
-                    var axis = new Vector2(-edge.Y, edge.X);
-                    float amin = float.MaxValue, amax = float.MinValue, bmin = float.MaxValue, bmax = float.MinValue;
-                    foreach (var p in a) { float v = Vector2.Dot(p, axis); amin = MathF.Min(amin, v); amax = MathF.Max(amax, v); }
-                    foreach (var p in b) { float v = Vector2.Dot(p, axis); bmin = MathF.Min(bmin, v); bmax = MathF.Max(bmax, v); }
-                    if (amax <= bmin || bmax <= amin) return false;
-                }
-            return true;
-        }
+        public bool Overlaps(Rect o) => Kit.Footprints.RectanglesOverlap(Corners(), o.Corners());
     }
 }

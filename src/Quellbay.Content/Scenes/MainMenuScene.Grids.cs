@@ -62,8 +62,9 @@ public static partial class MainMenuScene
             Label(b.GameObject, "Number", level.ToString(), 52, Center, new Vector2(0, -8), new Vector2(120, 80), White, bold: true);
             if (key == "levelsparkingjam") continue;
             // the best stars the level was cleared with, along the top of the button
-            var stars = Node(b.GameObject, "Stars", Top, new Vector2(0, 6), new Vector2(114, 34), Top);
-            for (int s = 0; s < 3; s++) Paint(Node(stars, "star" + (s + 1), Left, new Vector2(s * 40, 0), new Vector2(34, 34), Left), Gold, star, raycast: false);
+            // kept above the number's glyphs
+            var stars = Node(b.GameObject, "Stars", Top, new Vector2(0, 4), new Vector2(96, 28), Top);
+            for (int s = 0; s < 3; s++) Paint(Node(stars, "star" + (s + 1), Left, new Vector2(s * 34, 0), new Vector2(28, 28), Left), Gold, star, raycast: false);
             stars.SetActive(false);
         }
         var bar = scroll.VerticalScrollbar!.GameObject;

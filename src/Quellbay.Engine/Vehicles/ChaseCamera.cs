@@ -59,6 +59,7 @@ public sealed class ChaseCamera : Behaviour
     {
         View = View switch { VehicleCameraView.Chase => VehicleCameraView.TopDown, VehicleCameraView.TopDown => VehicleCameraView.Bumper, _ => VehicleCameraView.Chase };
         _snap = true;
+        _topUp = null;
         ViewChanged?.Invoke(View);
     }
 
@@ -107,6 +108,13 @@ public sealed class ChaseCamera : Behaviour
         return (car + off / 2, MathF.Max(TopDownHeight, hh));
     }
 
+    /// <summary>The top view's screen-up, fixed while that view lasts.</summary>
+    Vector3? _topUp;
+
+    /// <summary>The world axis (±X or ±Z) nearest a flat direction.</summary>
+    static Vector3 NearestAxis(Vector3 flat) =>
+        MathF.Abs(flat.X) > MathF.Abs(flat.Z) ? new Vector3(MathF.Sign(flat.X), 0, 0) : new Vector3(0, 0, flat.Z >= 0 ? 1 : -1);
+
     /// <summary>The highest the top view climbs to keep car and bay apart from the controls.</summary>
     public float TopDownMaxHeight { get; set; } = 45f;
 
@@ -138,7 +146,7 @@ public sealed class ChaseCamera : Behaviour
         var car = Followed;
         if (car is null || car.IsDestroyed) return;
         ApplyFieldOfView();
-        if (View != VehicleCameraView.TopDown) ApplyFarClip(0);
+        if (View != VehicleCameraView.TopDown) { ApplyFarClip(0); _topUp = null; }
         var ct = car.Transform;
         var fwd = ct.Forward;
         var flat = new Vector3(fwd.X, 0, fwd.Z);
@@ -148,6 +156,10 @@ public sealed class ChaseCamera : Behaviour
         switch (View)
         {
             case VehicleCameraView.TopDown:
+                // the lot stands square and still on screen: up is the lot's axis nearest the car's
+                // heading when the view came on, so the bay does not swing round while the car turns in
+                _topUp ??= NearestAxis(flat);
+                flat = _topUp.Value;
                 var (centre, height) = TopFrame(ct.Position, flat);
                 wantPos = centre + Vector3.UnitY * height - flat * 0.01f;
                 ApplyFarClip(height);

@@ -175,23 +175,7 @@ public sealed class HurdleMap
         return best;
     }
 
-    static bool Overlap(ReadOnlySpan<Vector2> a, ReadOnlySpan<Vector2> b)
-    {
-        for (int pass = 0; pass < 2; pass++)
-        {
-            var poly = pass == 0 ? a : b;
-            for (int i = 0; i < 2; i++)
-            {
-                var edge = poly[i + 1] - poly[i];
-                var axis = new Vector2(-edge.Y, edge.X);
-                float amin = float.MaxValue, amax = float.MinValue, bmin = float.MaxValue, bmax = float.MinValue;
-                foreach (var p in a) { float v = Vector2.Dot(p, axis); amin = MathF.Min(amin, v); amax = MathF.Max(amax, v); }
-                foreach (var p in b) { float v = Vector2.Dot(p, axis); bmin = MathF.Min(bmin, v); bmax = MathF.Max(bmax, v); }
-                if (amax <= bmin || bmax <= amin) return false;
-            }
-        }
-        return true;
-    }
+    static bool Overlap(ReadOnlySpan<Vector2> a, ReadOnlySpan<Vector2> b) => Kit.Footprints.RectanglesOverlap(a, b);
 
     /// <summary>Free distance straight ahead of a car footprint before it meets a hurdle (capped at <paramref name="cap"/>).</summary>
     public float FreeAhead(Pose pose, float width, float length, float cap = 30f)
