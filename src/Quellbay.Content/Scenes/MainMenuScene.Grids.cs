@@ -51,7 +51,8 @@ public static partial class MainMenuScene
             b.GameObject.GetComponent<Image>()!.Sprite = GridFaces.Locked;
             WidgetHandles.Add(b.GameObject, "level " + level);
             var reached = Node(b.GameObject, "reached", Bottom, new Vector2(0, -10), new Vector2(36, 36), Bottom);
-            Paint(reached, White, star, raycast: false);
+            // an open level shows a play mark: a star here would read as a rating the level never got
+            Paint(reached, White, IconKit.Play, raycast: false);
             var locked = Node(b.GameObject, "locked", Bottom, new Vector2(0, -10), new Vector2(34, 34), Bottom);
             Paint(locked, Muted, padlock, raycast: false);
             var current = Node(b.GameObject, "current", Center, Vector2.Zero, new Vector2(164, 164));

@@ -103,7 +103,7 @@ public static partial class MainMenuScene
 
     static GameObject NotEnoughCoins(Menu menu)
     {
-        var poor = Question(menu, "notenough_panel", new Vector2(980, 560),
+        var poor = Question(menu, "notenough_panel", new Vector2(980, 500),
             ("Not enough coins", 56), ("Finish levels to earn coins, or watch a video for 5000 coins.", 170, new Vector2(860, 110)),
             new Answer("wvmorecoins", "+5000 Coins", Blue, -220, 400, 40), new Answer("notenoughback", "OK", Orange, 220, 340, 44));
         menu.M.notenough_panel = poor;

@@ -107,10 +107,13 @@ public sealed class BuilderStatus : Behaviour
         if (pointer.Transform.Parent != target.Transform)
         {
             pointer.Transform.SetParent(target.Transform, worldPositionStays: false);
-            pointer.Stretch(-10);
+            // the palette's cards stand 12 px apart: the ring keeps inside that gap even at its widest
+            pointer.Stretch(-5);
         }
         _pulse += Game.Clock.UnscaledDeltaTime;
-        float s = 1.06f + 0.05f * MathF.Sin(_pulse * 6f);
+        float s = 1.01f + 0.01f * MathF.Sin(_pulse * 6f);
         pointer.LocalScale = new System.Numerics.Vector3(s, s, 1);
+        // the ring cannot grow much without reaching the next card, so it also breathes in strength
+        if (pointer.GetComponent<Quellbay.Engine.Ui.Image>() is { } ring) ring.Color = ring.Color.WithAlpha(0.75f + 0.25f * MathF.Sin(_pulse * 6f));
     }
 }

@@ -91,7 +91,7 @@ public static class GpDisplay
         // scheme buttons under the pause row: the ring shows the chosen one; the cycle button next to them
         var schemes = Group(p, "ControlSchemes", TopRight, new(-Margin, 172), new(420, 96));
         var names = new[] { ("steering", "steeringimg", wheels[0]), ("arrow", "arrowing", IconKit.ArrowRight), ("tilt", "tiltimg", IconKit.Tilt) };
-        var ringSprite = GpIcons.Ring();
+        var ringSprite = GpIcons.Frame();
         var saved = gm.Game.Prefs.HasKey(PrefKeys.Control) ? gm.Game.Prefs.GetString(PrefKeys.Control) : ControlSchemes.Steering;
         for (int i = 0; i < names.Length; i++)
         {
@@ -254,10 +254,10 @@ public static class GpDisplay
             Top, new(0, 600), new(560, 104), Gold, icon: IconKit.Video);
         // the custom track has no next level: its way on is a new track in the builder
         var next = gm is GameManagerCustom
-            ? Button(card, "NewTrackButton", "NEW TRACK", "create", () => commands("create"), Top, new(200, 740), new(400, 112), Primary, icon: IconKit.Next)
-            : Button(card, "NextButton", "NEXT", "next", () => commands("next"), Top, new(200, 740), new(400, 112), Primary, icon: IconKit.Next);
-        var restart = Button(card, "CompleteRestartButton", "", "restart", () => commands("restart"), Top, new(-130, 740), new(112, 112), Secondary, icon: IconKit.Restart);
-        var home = Button(card, "CompleteHomeButton", "", "home", () => commands("home"), Top, new(-270, 740), new(112, 112), Quiet, icon: IconKit.Home);
+            ? Button(card, "NewTrackButton", "NEW TRACK", "create", () => commands("create"), Top, new(140, 740), new(400, 112), Primary, icon: IconKit.Next)
+            : Button(card, "NextButton", "NEXT", "next", () => commands("next"), Top, new(140, 740), new(400, 112), Primary, icon: IconKit.Next);
+        var restart = Button(card, "CompleteRestartButton", "", "restart", () => commands("restart"), Top, new(-144, 740), new(112, 112), Secondary, icon: IconKit.Restart);
+        var home = Button(card, "CompleteHomeButton", "", "home", () => commands("home"), Top, new(-284, 740), new(112, 112), Quiet, icon: IconKit.Home);
         // once the double reward is taken its button goes and the card closes up
         CloseGapUnder(card, gm.doublereward_btn, 140, next, restart, home);
         gm.Levelcomplete_panel = panel;
@@ -276,8 +276,8 @@ public static class GpDisplay
         else
             gm.SkipButton = Button(card, "SkipButton", "SKIP LEVEL", "wvskiplevel", () => commands("wvskiplevel"),
                 Top, new(0, 400), new(560, 104), Gold, icon: IconKit.Video);
-        Button(card, "FailRestartButton", "RETRY", "restart", () => commands("restart"), Top, new(140, 560), new(440, 112), Primary, icon: IconKit.Restart);
-        Button(card, "FailHomeButton", "", "home", () => commands("home"), Top, new(-220, 560), new(112, 112), Quiet, icon: IconKit.Home);
+        Button(card, "FailRestartButton", "RETRY", "restart", () => commands("restart"), Top, new(70, 560), new(440, 112), Primary, icon: IconKit.Restart);
+        Button(card, "FailHomeButton", "", "home", () => commands("home"), Top, new(-234, 560), new(112, 112), Quiet, icon: IconKit.Home);
         gm.Levelfail_panel = panel;
     }
 }

@@ -14,6 +14,8 @@ public static class GpIcons
     public static Sprite Clock() => new SpriteBuilder("clock", 100).Ring(50, 52, 38, 10, W).Stroke(W, 9, P(50, 52), P(50, 30)).Stroke(W, 9, P(50, 52), P(66, 60)).RoundedRect(40, 4, 20, 10, 4, W).Build();
     public static Sprite Cycle() => new SpriteBuilder("cycle", 100).Arc(50, 50, 32, 10, 20, 160, W).Arc(50, 50, 32, 10, 200, 340, W).Polygon(W, 2, P(80, 58), P(94, 40), P(70, 40)).Polygon(W, 2, P(20, 42), P(6, 60), P(30, 60)).Build();
     public static Sprite Ring() => new SpriteBuilder("ring", 100).Ring(50, 50, 46, 6, W).Build();
+    // a rounded-square outline that hugs a square icon button (corner radius a fifth of its side) from just outside
+    public static Sprite Frame() => new SpriteBuilder("frame", 100).RoundedRect(0, 0, 100, 100, 23, W).RoundedRect(7, 7, 86, 86, 17, W, erase: true).Build();
 
     // the dashboard row: engine, lamps, indicators, hazard, camera, record and replay
     public static Sprite Engine() => new SpriteBuilder("dash-engine", 100).Arc(50, 54, 34, 11, 35, 325, W).Stroke(W, 11, P(50, 10), P(50, 46)).Build();

@@ -135,9 +135,9 @@ public static class JamDisplay
         gm.timertxtcomplt = Row(card, "Time", "timertxtcomplt", 494, TextWhite, GpIcons.Clock());
         gm.doublereward_btn = Button(card, "doublereward_btn", "2× REWARD", "wvdoublereward", () => gm.Gameplay_Buttons("wvdoublereward"),
             Top, new(0, 600), new(560, 104), Gold, icon: IconKit.Video);
-        var next = Button(card, "NextButton", "NEXT", "next", () => gm.Gameplay_Buttons("next"), Top, new(200, 740), new(400, 112), Primary, icon: IconKit.Next);
-        var restart = Button(card, "CompleteRestartButton", "", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(-130, 740), new(112, 112), Secondary, icon: IconKit.Restart);
-        var home = Button(card, "CompleteHomeButton", "", "home", () => gm.Gameplay_Buttons("home"), Top, new(-270, 740), new(112, 112), Quiet, icon: IconKit.Home);
+        var next = Button(card, "NextButton", "NEXT", "next", () => gm.Gameplay_Buttons("next"), Top, new(140, 740), new(400, 112), Primary, icon: IconKit.Next);
+        var restart = Button(card, "CompleteRestartButton", "", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(-144, 740), new(112, 112), Secondary, icon: IconKit.Restart);
+        var home = Button(card, "CompleteHomeButton", "", "home", () => gm.Gameplay_Buttons("home"), Top, new(-284, 740), new(112, 112), Quiet, icon: IconKit.Home);
         HudKit.CloseGapUnder(card, gm.doublereward_btn, 140, next, restart, home);
         gm.Levelcomplete_panel = panel;
     }
@@ -149,8 +149,8 @@ public static class JamDisplay
         PromotionLink(card, gm.Game, () => gm.Gameplay_Buttons("cp1"));
         gm.timertxtfail = Row(card, "Time", "timertxtfail", 190, TextWhite, GpIcons.Clock());
         Button(card, "FailSkipButton", "SKIP LEVEL", "wvskiplevel", () => gm.Gameplay_Buttons("wvskiplevel"), Top, new(0, 290), new(560, 104), Gold, icon: IconKit.Video);
-        Button(card, "FailRestartButton", "RETRY", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(140, 440), new(440, 112), Primary, icon: IconKit.Restart);
-        Button(card, "FailHomeButton", "", "home", () => gm.Gameplay_Buttons("home"), Top, new(-220, 440), new(112, 112), Quiet, icon: IconKit.Home);
+        Button(card, "FailRestartButton", "RETRY", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(70, 440), new(440, 112), Primary, icon: IconKit.Restart);
+        Button(card, "FailHomeButton", "", "home", () => gm.Gameplay_Buttons("home"), Top, new(-234, 440), new(112, 112), Quiet, icon: IconKit.Home);
         gm.Levelfail_panel = panel;
     }
 }
