@@ -26,4 +26,20 @@ public static class Footprints
         }
         return true;
     }
+
+    /// <summary>A point in the frame of a rectangle centred at <paramref name="center"/> and turned by <paramref name="yawDegrees"/> (the yaw turns +Z towards +X).</summary>
+    public static Vector2 ToLocal(Vector2 center, float yawDegrees, Vector2 p)
+    {
+        float a = yawDegrees * MathF.PI / 180f, c = MathF.Cos(a), s = MathF.Sin(a);
+        var d = p - center;
+        return new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c);
+    }
+
+    /// <summary>How far a point lies outside a turned rectangle (0 inside it).</summary>
+    public static float DistanceOutside(Vector2 center, Vector2 size, float yawDegrees, Vector2 p)
+    {
+        var l = ToLocal(center, yawDegrees, p);
+        float dx = MathF.Max(MathF.Abs(l.X) - size.X / 2, 0), dz = MathF.Max(MathF.Abs(l.Y) - size.Y / 2, 0);
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
 }

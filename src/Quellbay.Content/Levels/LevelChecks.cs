@@ -132,20 +132,9 @@ public static class LevelChecks
     /// <summary>A rectangle on the ground turned by a yaw: centre, yaw in degrees, full size (x, z).</summary>
     readonly record struct Rect(Vector2 Center, float Yaw, Vector2 Size)
     {
-        Vector2 Local(Vector2 p)
-        {
-            float a = Yaw * MathF.PI / 180f, c = MathF.Cos(a), s = MathF.Sin(a);
-            var d = p - Center;
-            // the yaw turns +Z towards +X
-            return new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c);
-        }
+        Vector2 Local(Vector2 p) => Kit.Footprints.ToLocal(Center, Yaw, p);
 
-        public float Distance(Vector2 p)
-        {
-            var l = Local(p);
-            float dx = MathF.Max(MathF.Abs(l.X) - Size.X / 2, 0), dz = MathF.Max(MathF.Abs(l.Y) - Size.Y / 2, 0);
-            return MathF.Sqrt(dx * dx + dz * dz);
-        }
+        public float Distance(Vector2 p) => Kit.Footprints.DistanceOutside(Center, Size, Yaw, p);
 
         public (Vector2 Min, Vector2 Max) Bounds(float grow)
         {

@@ -6,6 +6,16 @@ namespace Quellbay.Engine.Tests.Storage;
 
 public class PreferenceStoreTests
 {
+    /// <summary>The file carries the game's own application id.</summary>
+    static void AssertMarkedAsOurs(string path)
+    {
+        using var db = new SqliteConnection($"Data Source={path};Pooling=False");
+        db.Open();
+        using var id = db.CreateCommand();
+        id.CommandText = "PRAGMA application_id;";
+        Assert.Equal((long)PreferenceStore.ApplicationId, id.ExecuteScalar());
+    }
+
     [Fact]
     public void AbsentKeysReadAsZeroEmptyOrTheDefault()
     {
@@ -274,11 +284,7 @@ public class PreferenceStoreTests
         var aside = Assert.Single(Directory.GetFiles(dir.Path, "prefs.db.damaged-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
         Assert.Equal(before, File.ReadAllBytes(aside));
         Assert.Contains(log.Recent, l => l.Contains(aside));
-        using var db = new SqliteConnection($"Data Source={path};Pooling=False");
-        db.Open();
-        using var id = db.CreateCommand();
-        id.CommandText = "PRAGMA application_id;";
-        Assert.Equal((long)PreferenceStore.ApplicationId, id.ExecuteScalar());
+        AssertMarkedAsOurs(path);
     }
 
     [Fact]
@@ -296,11 +302,7 @@ public class PreferenceStoreTests
             Assert.Equal(0.5f, store.GetFloat("MusicVolpp"));
         }
         Assert.Empty(Directory.GetFiles(dir.Path, "prefs.db.damaged-*"));
-        using var db = new SqliteConnection($"Data Source={path};Pooling=False");
-        db.Open();
-        using var id = db.CreateCommand();
-        id.CommandText = "PRAGMA application_id;";
-        Assert.Equal((long)PreferenceStore.ApplicationId, id.ExecuteScalar());
+        AssertMarkedAsOurs(path);
     }
 
     [Fact]

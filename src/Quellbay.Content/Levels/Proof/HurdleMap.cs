@@ -42,19 +42,9 @@ public sealed class HurdleMap
     /// <summary>A turned rectangle: centre, yaw in degrees, full size (across, along).</summary>
     public readonly record struct Box(Vector2 Center, float Yaw, Vector2 Size, bool Mine)
     {
-        public Vector2 Local(Vector2 p)
-        {
-            float a = Yaw * MathF.PI / 180f, c = MathF.Cos(a), s = MathF.Sin(a);
-            var d = p - Center;
-            return new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c);
-        }
+        public Vector2 Local(Vector2 p) => Kit.Footprints.ToLocal(Center, Yaw, p);
 
-        public float Distance(Vector2 p)
-        {
-            var l = Local(p);
-            float dx = MathF.Max(MathF.Abs(l.X) - Size.X / 2, 0), dz = MathF.Max(MathF.Abs(l.Y) - Size.Y / 2, 0);
-            return MathF.Sqrt(dx * dx + dz * dz);
-        }
+        public float Distance(Vector2 p) => Kit.Footprints.DistanceOutside(Center, Size, Yaw, p);
 
         public float Radius => Size.Length() / 2;
 
