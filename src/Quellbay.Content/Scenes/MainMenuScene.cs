@@ -41,7 +41,7 @@ public static partial class MainMenuScene
     /// <summary>The quiet face of secondary buttons (Back, Share, More games, close crosses).</summary>
     static readonly Color Slate = Color.FromBytes(0x3A, 0x43, 0x50);
     /// <summary>Dark lettering for light faces (gold), where white would not read.</summary>
-    static readonly Color Ink = Color.FromBytes(0x14, 0x1A, 0x22);
+    static readonly Color Ink = PanelSolid;
     /// <summary>Full screens over the hall keep only a hint of it.</summary>
     static readonly Color Backdrop = Color.FromBytes(0x10, 0x15, 0x1C, 236);
     static readonly Vector2 BackPos = new(50, 40), BackSize = new(240, 96);
@@ -130,7 +130,8 @@ public static partial class MainMenuScene
     {
         var area = Card(main, "Promotion", BottomRight, new Vector2(-50, -50), new Vector2(560, 200), null, BottomRight);
         Label(area, "Title", "MORE FROM US", 28, TopLeft, new Vector2(28, 16), new Vector2(400, 40), Muted, bold: true, align: TextAlign.Left);
-        var games = (menu.Game.GetService<GameSettings>() ?? new GameSettings()).PromotedGames;
+        var settings = menu.Game.GetService<GameSettings>() ?? new GameSettings();
+        var games = settings.PromotedGames;
         var buttons = new GameObject?[games.Count];
         for (int i = 0; i < games.Count; i++)
         {
@@ -144,7 +145,7 @@ public static partial class MainMenuScene
         cps.PromotionlButtons = buttons;
         // the featured game gets a banner of its own under the coins, clear of the turntable, and
         // names the game it opens
-        var featured = (menu.Game.GetService<GameSettings>() ?? new GameSettings()).FixedPromotion;
+        var featured = settings.FixedPromotion;
         var banner = menu.Command(main, "cp1", "Featured: " + featured.Name, "cp1", TopRight, new Vector2(-50, 150), new Vector2(560, 96), Gold, 34, TopRight, IconKit.Star);
         banner.GameObject.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.Color = Ink;
         banner.GameObject.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!.Color = Color.FromBytes(0xE0, 0x6A, 0x00);

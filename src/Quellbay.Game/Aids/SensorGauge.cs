@@ -21,12 +21,16 @@ public sealed class SensorGauge : Behaviour
     public Color idle;
 
     ChaseCamera? _camera;
+    // the driven car's sensors, looked up again only when another car is driven
+    VehicleController? _car;
+    GameObject[][]? _groups;
 
     protected override void LateUpdate()
     {
-        var sensors = VehicleSettings.Of(Game).ActivePlayer?.GetComponent<sensorscript>();
+        var car = VehicleSettings.Of(Game).ActivePlayer;
+        if (car != _car) { _car = car; _groups = car?.GetComponent<sensorscript>()?.Groups; }
         _camera ??= Game.FindComponent<ChaseCamera>();
-        var groups = sensors?.Groups;
+        var groups = _groups;
         bool on = groups is { Length: > 0 } && groups[0].Length > 0 && groups[0][0].Transform.Parent!.GameObject.ActiveInHierarchy;
         bool show = on && _camera is { View: VehicleCameraView.Bumper };
         if (gauge != null && gauge.ActiveSelf != show) gauge.SetActive(show);

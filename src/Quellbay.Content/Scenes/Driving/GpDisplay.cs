@@ -125,9 +125,8 @@ public static class GpDisplay
         gm.accL = Placement(p, "accL", BottomLeft, new(Margin, -Margin), new(150, 240));
         gm.brakL = Placement(p, "brakL", BottomLeft, new(Margin + 180, -Margin), new(190, 160));
         // the gear control sits beside the pedals (driving aids)
-        var gearArea = Group(p, "GearArea", BottomRight, new(-Margin - 400, -Margin), new(150, 300));
-        var gearAreaL = Placement(p, "GearAreaL", BottomLeft, new(Margin + 400, -Margin), new(150, 300));
-        gearArea.AddComponent<WheelSidePlacement>(w => w.mirrored = gearAreaL);
+        gm.gearArea = Group(p, "GearArea", BottomRight, new(-Margin - 400, -Margin), new(150, 300));
+        gm.gearAreaL = Placement(p, "GearAreaL", BottomLeft, new(Margin + 400, -Margin), new(150, 300));
 
         var arrows = Group(p, "ArrowControls", BottomLeft, new(Margin, -Margin), new(420, 200));
         var arrowLeft = Hold(Icon(arrows, "ArrowLeft", IconKit.ArrowLeft, Left, Vector2.Zero, new(190, 190), new Color(1, 1, 1, 0.8f)), "steer left");

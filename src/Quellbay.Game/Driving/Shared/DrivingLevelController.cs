@@ -61,6 +61,8 @@ public abstract class DrivingLevelController : LevelController, ICameraPathHandO
     public GameObject? accR;
     public GameObject? brakL;
     public GameObject? brakR;
+    /// <summary>The gear control beside the pedals, and where it goes when the wheel is on the right.</summary>
+    public GameObject? gearArea, gearAreaL;
     public Sprite? steer1img;
     public Sprite? steer2img;
     public Sprite? steer3img;
@@ -416,10 +418,11 @@ public abstract class DrivingLevelController : LevelController, ICameraPathHandO
                 break;
             case ControlSchemes.SteeringRight:
                 ControlMode = MobileControlMode.SteeringWheel; IsAccelerator = false; IsSteering = true;
-                // the wheel takes the right-hand place and the pedals the left-hand ones
+                // the wheel takes the right-hand place, the pedals and the gear control the left-hand ones
                 CopyPlacement(steeringR, steeringL);
                 CopyPlacement(accL, accR);
                 CopyPlacement(brakL, brakR);
+                CopyPlacement(gearAreaL, gearArea);
                 break;
             case ControlSchemes.Arrow:
                 ControlMode = MobileControlMode.TouchButtons; IsAccelerator = false; IsSteering = false;
