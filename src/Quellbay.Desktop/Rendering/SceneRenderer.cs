@@ -61,6 +61,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     int _mergingSignature, _mergeFailedSignature;
     List<DrawItem>? _uploading;
     Scene? _lastScene;
+    // how each static renderer looked last frame; one that changes (a cone knocked over, an obstacle
+    // flashing when hit) is drawn on its own from then on, or every change would start the merge again
+    readonly Dictionary<MeshRenderer, (Matrix4x4 World, EngineMaterial Material, EngineMesh Mesh, EngineMesh? Far)> _staticLook = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<MeshRenderer> _changed = new(ReferenceEqualityComparer.Instance);
     bool _evictMerged;
     int _uploaded;
     readonly List<DrawItem> _visible = new();
@@ -95,7 +99,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _meshes.BeginFrame();
         // what is no longer drawn goes at once, before the new meshes come, not ten seconds later:
         // an old scene's meshes as a new one starts, and static things' own once they draw merged
-        if (!ReferenceEquals(game.ActiveScene, _lastScene)) { _lastScene = game.ActiveScene; _meshes.EvictUnusedFor(0); }
+        if (!ReferenceEquals(game.ActiveScene, _lastScene)) { _lastScene = game.ActiveScene; _meshes.EvictUnusedFor(0); _staticLook.Clear(); _changed.Clear(); }
         if (_evictMerged) { _evictMerged = false; _meshes.EvictUnusedFor(1); }
         DrawCalls = 0; TrianglesDrawn = 0; VerticesDrawn = 0;
         var scene = game.ActiveScene;
@@ -283,7 +287,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     var scale = go.Transform.LossyScale;
                     float s = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
                     var item = new DrawItem { Renderer = r, Mesh = mesh, Far = r.FarMesh, World = world, Center = Vector3.Transform(mesh.Center, world), Radius = mesh.Size.Length() * 0.5f * s };
-                    if (r.Static && !r.Material.Transparent)
+                    if (r.Static && !r.Material.Transparent && !Changed(r, world))
                     {
                         _static.Add(item);
                         _staticHash.Add(RuntimeHelpers.GetHashCode(r));
@@ -305,6 +309,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         var t = go.Transform;
         for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject);
+    }
+
+    bool Changed(MeshRenderer r, in Matrix4x4 world)
+    {
+        if (_changed.Contains(r)) return true;
+        var look = (world, r.Material, r.Mesh!, r.FarMesh);
+        if (_staticLook.TryGetValue(r, out var was) && was != look) { _changed.Add(r); _staticLook.Remove(r); return true; }
+        _staticLook[r] = look;
+        return false;
     }
 
     /// <summary>Where a dark soft disc goes on the ground (y = 0) under the renderer's footprint; false when no ground is near.</summary>
