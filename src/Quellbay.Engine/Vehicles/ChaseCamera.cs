@@ -37,8 +37,6 @@ public sealed class ChaseCamera : Behaviour
     const float BesideReach = 3f;
     /// <summary>Metres kept round the car and the target in the top view.</summary>
     public float FrameMargin { get; set; } = 3f;
-    /// <summary>Fraction of the half-height of the view the framed area may fill: the rest is left to the controls at the edges.</summary>
-    public float FrameFill { get; set; } = 0.75f;
     /// <summary>Where the bumper view sits, in the car's space.</summary>
     public Vector3 BumperOffset { get; set; } = new(0, 0.9f, 2.3f);
     /// <summary>Degrees the bumper view looks down, so the road just ahead shows above the controls at the bottom.</summary>
@@ -108,10 +106,12 @@ public sealed class ChaseCamera : Behaviour
             if (Clear(0, carV, m / su, m / sv) && Clear(bu, bv, m / su, m / sv))
                 return (car + flat * (carV * sv), h);
         }
-        // nothing fits: the two in the middle of a high view
+        // nothing fits: the two in the middle of the free band of a high view (below the status bar and
+        // the button rows, v from -0.5 to 0.9, so centred at 0.2)
+        const float bandMiddle = 0.2f, bandHalf = 0.7f;
         float ex = MathF.Abs(dx) / 2 + m, ey = MathF.Abs(dy) / 2 + m;
-        float hh = MathF.Max(ey / (tanV * FrameFill), ex / (tanH * FrameFill));
-        return (car + off / 2, MathF.Max(TopDownHeight, hh));
+        float hh = MathF.Max(TopDownHeight, MathF.Max(ey / (tanV * bandHalf), ex / (tanH * 0.85f)));
+        return (car + off / 2 + flat * (bandMiddle * hh * tanV), hh);
     }
 
     /// <summary>Metres a second the top view's framing may shift or climb beyond the car's own motion.</summary>
@@ -156,10 +156,11 @@ public sealed class ChaseCamera : Behaviour
     static bool Clear(float u, float v, float ru, float rv)
     {
         float u0 = u - ru, u1 = u + ru, v0 = v - rv, v1 = v + rv;
-        if (u0 < -0.85f || u1 > 0.85f || v0 < -0.7f || v1 > 0.9f) return false;
-        // the lower corners hold the wheel, the gear and the pedals, the upper ones the buttons
+        // the top quarter holds the status bar across the middle and the button rows either side of it
+        if (u0 < -0.85f || u1 > 0.85f || v0 < -0.5f || v1 > 0.9f) return false;
+        // the lower corners hold the wheel, the gear and the pedals
         bool inMiddle = u0 >= -0.3f && u1 <= 0.3f;
-        return inMiddle || (v0 >= -0.5f && v1 <= 0.3f);
+        return inMiddle || v1 <= 0.3f;
     }
 
     /// <summary>The top view may look down from higher than the lens's usual reach: the ground must stay clear of the distance fog.</summary>
