@@ -44,4 +44,52 @@ public class GpuMeshDataTests
         Assert.NotNull(data.Colors);
         Assert.Equal(new byte[] { 10, 20, 30, 40 }, data.Colors![..4]);
     }
+
+    // every triangle as drawn: corners in order (winding), each with position, normal and colour
+    static List<string> Drawn(GpuMeshData d)
+    {
+        static int Q(float x) => (int)MathF.Round(x * 1000f);
+        string Corner(int i) => string.Join(",", Q(d.Positions[i * 3]), Q(d.Positions[i * 3 + 1]), Q(d.Positions[i * 3 + 2]),
+            Q(d.Normals[i * 3]), Q(d.Normals[i * 3 + 1]), Q(d.Normals[i * 3 + 2]),
+            d.Colors is { } c ? $"{c[i * 4]}.{c[i * 4 + 1]}.{c[i * 4 + 2]}.{c[i * 4 + 3]}" : "255.255.255.255");
+        var list = new List<string>();
+        for (int t = 0; t < d.TriangleCount; t++)
+        {
+            int a = d.Indices![t * 3], b = d.Indices[t * 3 + 1], c = d.Indices[t * 3 + 2];
+            // the same triangle whichever corner it starts at
+            var corners = new[] { Corner(a), Corner(b), Corner(c) };
+            int first = Array.IndexOf(corners, corners.Min(StringComparer.Ordinal));
+            list.Add(string.Join(" ", corners[first], corners[(first + 1) % 3], corners[(first + 2) % 3]));
+        }
+        list.Sort(StringComparer.Ordinal);
+        return list;
+    }
+
+    [Fact]
+    public void MergedStraightIntoTheGpuLayoutDrawsWhatAppendingTheMeshesWould()
+    {
+        var tinted = new MeshBuilder().Box(Vector3.Zero, new Vector3(1, 2, 3), Color.FromBytes(200, 10, 10, 255)).Cylinder(Vector3.One, 0.5f, 1f, Vector3.UnitY, 8).Build("tinted");
+        var plain = new MeshBuilder().Box(Vector3.Zero, Vector3.One).Build("plain");
+        var places = new (Mesh Mesh, Matrix4x4 World)[]
+        {
+            (tinted, Matrix4x4.CreateRotationY(0.7f) * Matrix4x4.CreateTranslation(5, 0, -2)),
+            (plain, Matrix4x4.CreateScale(2, 1, 1) * Matrix4x4.CreateRotationZ(0.3f)),
+            (tinted, Matrix4x4.CreateTranslation(-4, 1, 9)),
+        };
+        var mb = new MeshBuilder();
+        foreach (var (m, w) in places) mb.Append(m, w);
+        var expected = GpuMeshData.From(mb.Build("appended"));
+
+        var maps = places.Select(p => MeshWeld.MapOf(p.Mesh)).ToArray();
+        var writer = new GpuMeshData.Writer(maps.Sum(m => m.Keep.Length), maps.Sum(m => m.Indices.Length));
+        for (int i = 0; i < places.Length; i++) writer.Append(places[i].Mesh, maps[i], places[i].World);
+        var merged = writer.Build();
+
+        Assert.Equal(Drawn(expected), Drawn(merged));
+        Assert.True(merged.VertexCount < expected.VertexCount); // flat faces' corners joined
+        // the bounds the renderer culls the merged mesh by hold every vertex
+        var all = Enumerable.Range(0, expected.VertexCount).Select(i => new Vector3(expected.Positions[i * 3], expected.Positions[i * 3 + 1], expected.Positions[i * 3 + 2])).ToArray();
+        Assert.True(Vector3.Distance(all.Aggregate(Vector3.Min), merged.BoundsMin) < 1e-4f);
+        Assert.True(Vector3.Distance(all.Aggregate(Vector3.Max), merged.BoundsMax) < 1e-4f);
+    }
 }

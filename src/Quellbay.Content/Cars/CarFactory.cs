@@ -15,21 +15,32 @@ namespace Quellbay.Content.Cars;
 /// </summary>
 public sealed class CarFactory
 {
-    readonly CarMeshes?[] _meshes = new CarMeshes?[CarCatalogue.Count];
+    // a model's meshes never change, so every factory (one a scene load) shares them: building and
+    // joining a heavy lot's parked models anew took most of a level's load
+    static readonly CarMeshes?[] ModelMeshes = new CarMeshes?[CarCatalogue.Count];
+    static readonly CarMeshes?[] ModelFarMeshes = new CarMeshes?[CarCatalogue.Count];
     readonly Material _glass = new("car glass", CarPalette.Glass) { Gloss = 0.95f };
     readonly Material _trim = new("car trim", Color.White) { Gloss = 0.25f };
     readonly Material _wheel = new("car wheel", Color.White) { Gloss = 0.2f };
     readonly Material _parked = new("parked car", Color.White) { Gloss = 0.4f };
     readonly Dictionary<(int, Color), (Mesh Near, Mesh Far)> _parkedMeshes = new();
-    readonly CarMeshes?[] _farMeshes = new CarMeshes?[CarCatalogue.Count];
 
     /// <summary>Called on every player car once its tree is built and before it wakes, to add the game's components.</summary>
     public Action<PlayerCar>? EquipPlayerCar { get; set; }
 
-    public CarMeshes Meshes(int index) => _meshes[index] ??= CarModelBuilder.Build(CarCatalogue.Get(index));
+    public CarMeshes Meshes(int index) => Shared(ModelMeshes, index, far: false);
 
     /// <summary>Car <paramref name="index"/>'s meshes for seeing from afar (see <see cref="CarModelBuilder.BuildFar"/>).</summary>
-    public CarMeshes FarMeshes(int index) => _farMeshes[index] ??= CarModelBuilder.BuildFar(CarCatalogue.Get(index));
+    public CarMeshes FarMeshes(int index) => Shared(ModelFarMeshes, index, far: true);
+
+    static CarMeshes Shared(CarMeshes?[] cache, int index, bool far)
+    {
+        if (Volatile.Read(ref cache[index]) is { } done) return done;
+        var info = CarCatalogue.Get(index);
+        var built = far ? CarModelBuilder.BuildFar(info) : CarModelBuilder.Build(info);
+        // two threads building at once keep the first, so a model is one set of meshes everywhere
+        return Interlocked.CompareExchange(ref cache[index], built, null) ?? built;
+    }
 
     // ---------- the visual model ----------
 

@@ -47,9 +47,10 @@ sealed unsafe class GpuMeshCache : IDisposable
         return e.Gpu;
     }
 
-    public static Raylib_cs.Mesh Upload(EngineMesh mesh)
+    public static Raylib_cs.Mesh Upload(EngineMesh mesh) => Upload(GpuMeshData.From(mesh));
+
+    public static Raylib_cs.Mesh Upload(GpuMeshData data)
     {
-        var data = GpuMeshData.From(mesh);
         int n = data.VertexCount;
         var m = new Raylib_cs.Mesh { VertexCount = n, TriangleCount = data.TriangleCount };
         // raylib frees these with its own allocator when the mesh is unloaded

@@ -26,6 +26,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         public MeshRenderer Renderer;
         public EngineMesh Mesh;
         public EngineMesh? Far;
+        // a merged mesh lives on the GPU only (1-based into _batchGpu; 0: drawn from Mesh/Far)
+        public int Gpu, GpuFar;
         public Matrix4x4 World;
         public Vector3 Center;
         public float Radius;
@@ -54,12 +56,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     // static, opaque renderers are merged per material into one mesh each, rebuilt when that set changes
     readonly List<DrawItem> _static = new();
     readonly List<DrawItem> _batches = new();
+    // the merged meshes' GPU copies; their CPU copies are dropped once uploaded (a heavy lot's come to tens of MB)
+    readonly List<Raylib_cs.Mesh> _batchGpu = new();
+    readonly List<Raylib_cs.Mesh> _uploadedGpu = new();
     HashCode _staticHash;
     int _batchSignature;
     bool _haveBatches;
-    Task<List<DrawItem>>? _merging;
+    Task<List<MergedPart>>? _merging;
     int _mergingSignature, _mergeFailedSignature;
-    List<DrawItem>? _uploading;
+    List<MergedPart>? _uploading;
     Scene? _lastScene;
     // how each static renderer looked last frame; one that changes (a cone knocked over, an obstacle
     // flashing when hit) is drawn on its own from then on, or every change would start the merge again
@@ -80,7 +85,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Triangles and vertices sent last frame (all cameras).</summary>
     public long TrianglesDrawn { get; private set; }
     public long VerticesDrawn { get; private set; }
-    public int UploadedMeshes => _meshes.Count;
+    public int UploadedMeshes => _meshes.Count + _batchGpu.Count;
 
     // sprite renderers and particles of the world
     readonly Quellbay.Desktop.Ui.WorldSpritePainter _worldSprites = new();
@@ -159,12 +164,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (_batchSignature != signature || !_haveBatches)
         {
+            if (_haveBatches) FreeBatches();
             _haveBatches = false;
             bool underWay = (_merging != null || _uploading != null) && _mergingSignature == signature;
             if (!underWay)
             {
                 if (_mergeFailedSignature == signature) { }
-                else if (_static.Count == 0) { _batches.Clear(); _batchSignature = signature; _haveBatches = true; }
+                else if (_static.Count == 0) { FreeBatches(); _batchSignature = signature; _haveBatches = true; }
                 else
                 {
                     // the worker gets its own copy; blob places are worked out here, where transforms may be read
@@ -175,7 +181,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                             if (it.Renderer.CastBlobShadow && BlobMatrix(it, out var m)) blobs.Add((it, m));
                     _merging = Task.Run(() => MergeStatic(items, blobs, _blobMesh));
                     _mergingSignature = signature;
-                    _uploading = null;
+                    CancelUpload();
                 }
             }
         }
@@ -184,7 +190,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             _merging = null;
             if (_mergingSignature == signature)
             {
-                if (done.IsCompletedSuccessfully) { _uploading = done.Result; _uploaded = 0; }
+                if (done.IsCompletedSuccessfully) { CancelUpload(); _uploading = done.Result; _uploaded = 0; }
                 else _mergeFailedSignature = signature; // drawn one by one then; slower, but right
             }
         }
@@ -194,12 +200,17 @@ public sealed unsafe class SceneRenderer : IDisposable
             while (_uploaded < _uploading.Count && (_uploaded == 0 || System.Diagnostics.Stopwatch.GetTimestamp() < until))
             {
                 var b = _uploading[_uploaded++];
-                _meshes.Get(b.Mesh);
-                if (b.Far != null) _meshes.Get(b.Far);
+                if (b.Near is null) continue;
+                _uploadedGpu.Add(GpuMeshCache.Upload(b.Near));
+                b.Item.Gpu = _uploadedGpu.Count;
+                if (b.Far != null) { _uploadedGpu.Add(GpuMeshCache.Upload(b.Far)); b.Item.GpuFar = _uploadedGpu.Count; }
+                b.Near = b.Far = null; // on the GPU now; nothing draws from the CPU copy
             }
             if (_uploaded == _uploading.Count)
             {
-                _batches.Clear(); _batches.AddRange(_uploading);
+                FreeBatches();
+                foreach (var b in _uploading) _batches.Add(b.Item);
+                _batchGpu.AddRange(_uploadedGpu); _uploadedGpu.Clear();
                 _evictMerged = true;
                 _uploading = null;
                 _batchSignature = signature; _haveBatches = true;
@@ -212,65 +223,91 @@ public sealed unsafe class SceneRenderer : IDisposable
                 if (it.Renderer.CastBlobShadow && BlobMatrix(it, out var m)) AddBlob(m);
     }
 
-    static List<DrawItem> MergeStatic(DrawItem[] items, List<(DrawItem Item, Matrix4x4 M)> blobs, EngineMesh blobMesh)
+    void FreeBatches()
     {
-        var batches = new List<DrawItem>();
+        foreach (var m in _batchGpu) Raylib.UnloadMesh(m);
+        _batchGpu.Clear(); _batches.Clear();
+    }
+
+    /// <summary>Drops a set of merged meshes half uploaded (the static set changed under it).</summary>
+    void CancelUpload()
+    {
+        foreach (var m in _uploadedGpu) Raylib.UnloadMesh(m);
+        _uploadedGpu.Clear();
+        _uploading = null;
+    }
+
+    /// <summary>A merged mesh on its way to the GPU: where it is drawn, and its data until uploaded.</summary>
+    sealed class MergedPart
+    {
+        public DrawItem Item;
+        public GpuMeshData? Near, Far;
+    }
+
+    static List<MergedPart> MergeStatic(DrawItem[] items, List<(DrawItem Item, Matrix4x4 M)> blobs, EngineMesh blobMesh)
+    {
+        var parts = new List<MergedPart>();
         // each mesh is welded once, however many copies of it go into the batches
-        var welded = new Dictionary<int, EngineMesh>();
-        EngineMesh Welded(EngineMesh mesh)
+        var maps = new Dictionary<int, MeshWeld.Map>();
+        MeshWeld.Map MapOf(EngineMesh mesh)
         {
-            if (!welded.TryGetValue(mesh.Id, out var w)) welded[mesh.Id] = w = MeshWeld.Weld(mesh);
+            if (!maps.TryGetValue(mesh.Id, out var w)) maps[mesh.Id] = w = MeshWeld.MapOf(mesh);
             return w;
         }
+        // one run of things that fits a mesh (for the near and the far one alike), written in one go
+        void Emit(List<(EngineMesh Near, EngineMesh? Far, Matrix4x4 World)> run, MeshRenderer? renderer, bool hasFar)
+        {
+            if (run.Count == 0) return;
+            GpuMeshData Write(bool far)
+            {
+                int v = 0, i = 0;
+                foreach (var r in run) { var m = MapOf(far ? r.Far ?? r.Near : r.Near); v += m.Keep.Length; i += m.Indices.Length; }
+                var w = new GpuMeshData.Writer(v, i);
+                foreach (var r in run) { var mesh = far ? r.Far ?? r.Near : r.Near; w.Append(mesh, MapOf(mesh), r.World); }
+                return w.Build();
+            }
+            var near = Write(false);
+            var part = new MergedPart { Near = near, Far = hasFar ? Write(true) : null };
+            part.Item = new DrawItem
+            {
+                Renderer = renderer!, World = Matrix4x4.Identity,
+                Center = (near.BoundsMin + near.BoundsMax) * 0.5f, Radius = (near.BoundsMax - near.BoundsMin).Length() * 0.5f,
+            };
+            parts.Add(part);
+            run.Clear();
+        }
+        var run = new List<(EngineMesh Near, EngineMesh? Far, Matrix4x4 World)>();
         foreach (var group in items.GroupBy(i => (i.Renderer.Material, Cell(i))))
         {
             var renderer = group.First().Renderer;
-            var name = renderer.Material.Name;
             bool hasFar = group.Any(i => i.Far != null);
-            var near = new MeshBuilder();
-            var far = hasFar ? new MeshBuilder() : null;
-            void Flush()
-            {
-                if (near.VertexCount == 0) return;
-                var mesh = near.Build("static " + name);
-                batches.Add(new DrawItem
-                {
-                    Renderer = renderer, Mesh = mesh, Far = far?.Build("static far " + name),
-                    World = Matrix4x4.Identity, Center = mesh.Center, Radius = mesh.Size.Length() * 0.5f,
-                });
-                near = new MeshBuilder();
-                if (far != null) far = new MeshBuilder();
-            }
+            int nearV = 0, farV = 0;
             foreach (var it in group)
             {
-                var n = Welded(it.Mesh);
-                var f = far is null ? null : Welded(it.Far ?? it.Mesh);
-                if (near.VertexCount + n.Vertices.Length > MaxBatchVertices
-                    || (far != null && far.VertexCount + f!.Vertices.Length > MaxBatchVertices)) Flush();
-                near.Append(n, it.World);
-                far?.Append(f!, it.World);
+                int n = MapOf(it.Mesh).Keep.Length;
+                int f = hasFar ? MapOf(it.Far ?? it.Mesh).Keep.Length : 0;
+                // a thing too big for 16-bit indices on its own is drawn on its own
+                if (n > MaxBatchVertices || f > MaxBatchVertices) { parts.Add(new MergedPart { Item = it }); continue; }
+                if (nearV + n > MaxBatchVertices || (hasFar && farV + f > MaxBatchVertices)) { Emit(run, renderer, hasFar); nearV = farV = 0; }
+                run.Add((it.Mesh, hasFar ? it.Far ?? it.Mesh : null, it.World));
+                nearV += n; farV += f;
             }
-            Flush();
+            Emit(run, renderer, hasFar);
         }
         // the shadows of static things never move either: one mesh of discs per cell
         foreach (var group in blobs.GroupBy(b => Cell(b.Item)))
         {
-            var b = new MeshBuilder();
-            void Flush()
-            {
-                if (b.VertexCount == 0) return;
-                var mesh = b.Build("static blob shadows");
-                batches.Add(new DrawItem { Renderer = null!, Mesh = mesh, World = Matrix4x4.Identity, Center = mesh.Center, Radius = mesh.Size.Length() * 0.5f });
-                b = new MeshBuilder();
-            }
+            int v = 0;
+            int n = MapOf(blobMesh).Keep.Length;
             foreach (var (_, m) in group)
             {
-                if (b.VertexCount + blobMesh.Vertices.Length > MaxBatchVertices) Flush();
-                b.Append(blobMesh, m);
+                if (v + n > MaxBatchVertices) { Emit(run, null, false); v = 0; }
+                run.Add((blobMesh, null, m));
+                v += n;
             }
-            Flush();
+            Emit(run, null, false);
         }
-        return batches;
+        return parts;
     }
 
     void Walk(GameObject go)
@@ -417,7 +454,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (MathF.Abs(Vector3.Dot(d, up)) - it.Radius * secY > z * tanY) continue;
             var item = it;
             item.Distance = z;
-            if (it.Far != null && d.Length() - it.Radius > FarDetailFrom) item.Mesh = it.Far;
+            if ((it.Far != null || it.GpuFar != 0) && d.Length() - it.Radius > FarDetailFrom) { item.Mesh = it.Far!; item.Gpu = it.GpuFar; }
             var mat = it.Renderer?.Material ?? _blobMaterial;
             if (it.Renderer is null || mat.Transparent) _transparent.Add(item); else _visible.Add(item);
         }
@@ -451,7 +488,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var program = !mat.Unlit && mat.Gloss >= LitShader.HighlightFrom ? _glossy : _matte;
         _material.Shader = program.Shader;
         program.SetMaterial(Rgb(mat.Emission), mat.Unlit, mat.Gloss);
-        var gpu = _meshes.Get(it.Mesh);
+        var gpu = it.Gpu != 0 ? _batchGpu[it.Gpu - 1] : _meshes.Get(it.Mesh);
         // row-vector engine matrix, mirrored, handed to raylib transposed (its matrices are column-vector)
         Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(it.World * Mirror));
         DrawCalls++;
@@ -493,6 +530,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _worldSprites.Dispose();
+        CancelUpload();
+        FreeBatches();
         _meshes.Dispose();
         foreach (var p in _programs) p.Dispose();
     }

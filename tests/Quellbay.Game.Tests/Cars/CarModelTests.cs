@@ -71,15 +71,54 @@ public sealed class CarModelTests
         Assert.Contains(CarPalette.TailLight, far.Colors!);
     }
 
-    [Fact]
-    public void Parked_car_is_one_mesh_in_its_own_colour()
+    // a mesh's triangles as corner positions, normals and colours, in a fixed order, to compare meshes laid out differently
+    static List<string> Triangles(Mesh m)
     {
-        var m = CarModelBuilder.Build(CarCatalogue.Get(2));
+        // to a tenth of a millimetre and a thousandth of a normal, as vertices are joined
+        static int Q(float x, float grid) => (int)MathF.Round(x * grid);
+        string Corner(int i)
+        {
+            var p = m.Vertices[i]; var n = m.Normals[i];
+            return FormattableString.Invariant($"{Q(p.X, 1e4f)},{Q(p.Y, 1e4f)},{Q(p.Z, 1e4f)}/{Q(n.X, 1e3f)},{Q(n.Y, 1e3f)},{Q(n.Z, 1e3f)}/{(m.Colors?[i] ?? Color.White).ToString()}");
+        }
+        var list = new List<string>();
+        for (int t = 0; t < m.Indices.Length; t += 3)
+            list.Add(Corner(m.Indices[t]) + " " + Corner(m.Indices[t + 1]) + " " + Corner(m.Indices[t + 2]));
+        list.Sort(StringComparer.Ordinal);
+        return list;
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(5, false)]
+    [InlineData(2, true)]
+    public void Parked_car_is_one_mesh_in_its_own_colour_with_every_triangle_of_its_parts(int index, bool far)
+    {
+        var info = CarCatalogue.Get(index);
+        var m = far ? CarModelBuilder.BuildFar(info) : CarModelBuilder.Build(info);
         var grey = CarCatalogue.ParkedColours[0];
         var merged = m.Merged(grey);
         Assert.NotNull(merged.Colors);
         Assert.Contains(grey, merged.Colors!);
-        Assert.True(merged.Vertices.Length == m.Body.Vertices.Length + m.Glass.Vertices.Length + m.Trim.Vertices.Length
-            + m.HeadLights.Vertices.Length + m.TailLights.Vertices.Length + 4 * m.Wheel.Vertices.Length);
+        // the same car as its parts laid one after the other, painted and tinted, wheels at their corners
+        var mb = new MeshBuilder();
+        mb.Append(m.Body, Matrix4x4.Identity, grey);
+        mb.Append(m.Glass, Matrix4x4.Identity, CarPalette.Glass);
+        mb.Append(m.Trim, Matrix4x4.Identity);
+        mb.Append(m.HeadLights, Matrix4x4.Identity, CarPalette.HeadLight);
+        mb.Append(m.TailLights, Matrix4x4.Identity, CarPalette.TailLight);
+        foreach (var front in new[] { true, false })
+            foreach (var left in new[] { true, false })
+                mb.Append(m.Wheel, Matrix4x4.CreateTranslation(info.WheelPosition(front, left)));
+        var parts = mb.Build("parts");
+        Assert.Equal(Triangles(parts), Triangles(merged));
+        // corners shared by flat faces are one vertex
+        Assert.True(merged.Vertices.Length * 3 < parts.Vertices.Length * 2, $"{merged.Vertices.Length} of {parts.Vertices.Length} vertices");
+        // a second paint is the same shape, only its body another colour
+        var red = CarCatalogue.ParkedColours[1];
+        var again = m.Merged(red);
+        Assert.Equal(merged.Vertices, again.Vertices);
+        Assert.Contains(red, again.Colors!);
+        Assert.DoesNotContain(grey, again.Colors!);
     }
 }
