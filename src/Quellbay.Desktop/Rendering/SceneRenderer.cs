@@ -127,7 +127,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         // what is no longer drawn goes at once, before the new meshes come, not ten seconds later:
         // an old scene's meshes as a new one starts, and static things' own once they draw merged
         if (!ReferenceEquals(game.ActiveScene, _lastScene)) { _lastScene = game.ActiveScene; _meshes.EvictUnusedFor(0); }
-        if (_evictMerged) { _evictMerged = false; _meshes.EvictUnusedFor(1); }
+        if (_evictMerged)
+        {
+            _evictMerged = false;
+            _meshes.EvictUnusedFor(1);
+            Platform.NativeHeap.Trim(); // the one-by-one meshes just freed sit amid the C heap
+        }
         DrawCalls = 0; TrianglesDrawn = 0; VerticesDrawn = 0;
         var scene = game.ActiveScene;
         var settings = scene.RenderSettings;
@@ -243,6 +248,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (shadows)
             foreach (var it in _static)
                 if (it.Renderer.CastBlobShadow && BlobMatrix(it, out var m)) AddBlob(m);
+    }
+
+    /// <summary>
+    /// Lets go of everything drawn for the old scene, on the GPU and here (call between scenes, on the
+    /// render thread): the next scene's meshes then take the same memory instead of adding to it.
+    /// </summary>
+    public void ReleaseScene()
+    {
+        _merging = null; // a merge under way is for the old things; its result is dropped
+        CancelUpload();
+        FreeBatches();
+        _haveBatches = false;
+        _meshes.EvictUnusedFor(-1);
+        _items.Clear(); _static.Clear(); _visible.Clear(); _transparent.Clear(); _cameras.Clear(); _lights.Clear();
+        _lastScene = null;
     }
 
     void FreeBatches()
