@@ -9,7 +9,7 @@ namespace Quellbay.Bench;
 /// scene load, peak memory; and in the same run a bare renderer drawing as many lit triangles in as
 /// many meshes at the same size (<see cref="BareRenderer"/>), so `limit_ratio` says how near the game
 /// comes to what the renderer can do. Driving scenes skip the fly-over and drive (a script of held
-/// keys), the others stand.
+/// keys), the jam lot is restarted once and stands, the menu stands.
 ///
 /// Options: `--scenes a,b` (default: all), `--sizes 1920x1080,1280x720`, `--frames N` (measured
 /// frames, after one second that is left out), `--base PATH` (another build of the game, run in turn
@@ -17,15 +17,16 @@ namespace Quellbay.Bench;
 /// </summary>
 public static class FramesBench
 {
-    sealed record SceneCase(string Name, string Scene, int? Mode, int? Level, bool Drives);
+    enum Play { Stands, Drives, Restarts }
+    sealed record SceneCase(string Name, string Scene, int? Mode, int? Level, Play Play);
 
     static readonly SceneCase[] Cases =
     {
-        new("gp_expert50", "GP", 3, 50, true),
-        new("gp_starter1", "GP", 0, 1, true),
-        new("menu", "MainMenu", null, null, false),
-        new("jam40", "parkingjam", 5, 40, false),
-        new("classic50", "GP1", 1, 50, true),
+        new("gp_expert50", "GP", 3, 50, Play.Drives),
+        new("gp_starter1", "GP", 0, 1, Play.Drives),
+        new("menu", "MainMenu", null, null, Play.Stands),
+        new("jam40", "parkingjam", 5, 40, Play.Restarts),
+        new("classic50", "GP1", 1, 50, Play.Drives),
     };
 
     public static int Run(string[] args)
@@ -127,10 +128,10 @@ public static class FramesBench
         var args = new StringBuilder($"--scene {c.Scene} --size {w}x{h} --timing --seed 1 --data-dir \"{data}\"");
         if (c.Mode is int m) args.Append(CultureInfo.InvariantCulture, $" --mode {m}");
         if (c.Level is int l) args.Append(CultureInfo.InvariantCulture, $" --level {l}");
-        if (c.Drives)
+        if (c.Play != Play.Stands)
         {
             var script = Path.Combine(work, $"{c.Name}.qscript");
-            File.WriteAllText(script, DriveScript(frames + 60));
+            File.WriteAllText(script, c.Play == Play.Drives ? DriveScript(frames + 60) : RestartScript(frames + 60));
             args.Append(CultureInfo.InvariantCulture, $" --script \"{script}\"");
         }
         else args.Append(CultureInfo.InvariantCulture, $" --frames {frames + 60}");
@@ -148,6 +149,18 @@ public static class FramesBench
         }
         return f;
     }
+
+    /// <summary>Restarts the level from its pause card at once (so the first frame after a load is a warm one), then stands.</summary>
+    static string RestartScript(int frames) => $"""
+        waitfor visible "Gameplay_panel" 10
+        press "pause"
+        waitfor visible "restart" 2
+        press "restart"
+        waitfor visible "Gameplay_panel" 10
+        wait {(frames / 60.0).ToString("0.00", CultureInfo.InvariantCulture)}
+        quit
+
+        """;
 
     /// <summary>
     /// Skips the fly-over and restarts the level (so the first frame after a load is measured on a

@@ -145,6 +145,8 @@ public sealed class DesktopApp : IDisposable
         if (Options.Fullscreen) Raylib.ToggleBorderlessWindowed();
     }
 
+    TimeSpan _cpuStart;
+
     void Loop()
     {
         var clock = _clock;
@@ -178,7 +180,7 @@ public sealed class DesktopApp : IDisposable
             Raylib.BeginDrawing();
             Renderer!.Draw(Game, w, h);
             long t2 = clock.ElapsedTicks;
-            foreach (var layer in _attached) layer.Draw2D(Game, w, h);
+            if (!(Environment.GetEnvironmentVariable("QBX") ?? "").Contains("noui")) foreach (var layer in _attached) layer.Draw2D(Game, w, h);
             FramesDrawn++;
             bool lastFrame = quitting || (Options.Frames is int n && FramesDrawn >= n);
             if (lastFrame && Options.ScreenshotPath != null) SaveScreenshot(Options.ScreenshotPath);
@@ -202,7 +204,7 @@ public sealed class DesktopApp : IDisposable
                 FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 fpsStartTicks = clock.ElapsedTicks; fpsStartFrame = 1;
             }
-            else if (FramesDrawn == 60) { fpsStartTicks = clock.ElapsedTicks; fpsStartFrame = 60; }
+            else if (FramesDrawn == 60) { fpsStartTicks = clock.ElapsedTicks; fpsStartFrame = 60; _cpuStart = Process.GetCurrentProcess().TotalProcessorTime; }
             if (lastFrame) break;
         }
         double seconds = (clock.ElapsedTicks - fpsStartTicks) / (double)Stopwatch.Frequency;
@@ -212,6 +214,8 @@ public sealed class DesktopApp : IDisposable
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first_frame_ms {FirstFrameMs:F0} ms"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps {AverageFps:F1} fps"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {FramesDrawn} frames"));
+            // CPU of all threads (game and rasteriser) per frame: steadier than fps on a shared machine
+            if (FramesDrawn > 60) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cpu_ms_per_frame {(Process.GetCurrentProcess().TotalProcessorTime - _cpuStart).TotalMilliseconds / (FramesDrawn - 60):F1} ms"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene_first_frame_ms {SceneFirstFrameMs:F0} ms"));
             if (_frameMs.Count > 0)
             {

@@ -29,7 +29,7 @@ public static class MenuData
             "Keys:  C  changes the camera,  F1  shows the keys", "Pad:  Back  changes the camera,  LB  shows the buttons"),
         ("Three touches", "Three bumps into obstacles and the level is over. Mines end it at once.",
             "Keys:  Esc  pauses", "Pad:  Start  pauses,  B  backs out of a card"),
-        ("Park it", "Stop inside the glowing bay to finish the level and earn coins.",
+        ("Park it", "Drive right to the end of the glowing bay to finish the level and earn coins.",
             "Keys:  Enter  or  Space  skips the fly-over", "Pad:  A  skips the fly-over"),
     ];
 

@@ -109,6 +109,7 @@ public static class GpScene
             t.hitsource = crash;
             t.hitmaterial = hitFlash;
         });
+        root.AddComponent<BayNudge>();
         if (root.GetComponent<VehicleController>() is null)
         {
             foreach (var w in car.WheelColliders)

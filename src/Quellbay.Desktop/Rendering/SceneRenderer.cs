@@ -43,14 +43,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     // merged meshes stay within 16-bit indices
     const int MaxBatchVertices = ushort.MaxValue + 1;
 
-    // one program per number of sun lights; the frame's lights pick one
-    readonly Shader[] _programs = new Shader[LitShader.MaxLights];
-    Shader _shader;
+    // per number of sun lights a matte program and one with the highlight; the frame's lights pick
+    // the pair, each material's gloss one of the two
+    readonly LitProgram[,] _programs = new LitProgram[LitShader.MaxLights, 2];
+    LitProgram _matte = null!, _glossy = null!;
     Raylib_cs.Material _material;
     readonly GpuMeshCache _meshes = new();
     readonly EngineMesh _blobMesh = BlobMesh();
     readonly EngineMaterial _blobMaterial = new("blob shadow", new EngineColor(0, 0, 0, 1)) { Unlit = true };
-    int _locLightDir, _locLightColor, _locSky, _locEquator, _locGround, _locView, _locFogColor, _locFogRange, _locEmission, _locUnlit, _locGloss;
 
     readonly List<DrawItem> _items = new();
     // static, opaque renderers are merged per material into one mesh each, rebuilt when that set changes
@@ -66,6 +66,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     int _mergingSignature, _mergeFailedSignature;
     List<MergedPart>? _uploading;
     Scene? _lastScene;
+    // how each static renderer looked last frame; one that changes (a cone knocked over, an obstacle
+    // flashing when hit) is drawn on its own from then on, or every change would start the merge again
+    readonly Dictionary<MeshRenderer, (Matrix4x4 World, EngineMaterial Material, EngineMesh Mesh, EngineMesh? Far)> _staticLook = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<MeshRenderer> _changed = new(ReferenceEqualityComparer.Instance);
     bool _evictMerged;
     int _uploaded;
     readonly List<DrawItem> _visible = new();
@@ -75,10 +79,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Comparison<DrawItem> _backToFront = (a, b) => b.Distance.CompareTo(a.Distance);
     readonly Comparison<DrawItem> _frontToBack = (a, b) => a.Distance.CompareTo(b.Distance);
     readonly Comparison<Camera> _byDepth = (a, b) => a.Depth.CompareTo(b.Depth);
-
-    // last values sent, so a frame full of equal materials sends each uniform once
-    Vector3 _sentEmission = new(-1);
-    float _sentUnlit = -1, _sentGloss = -1;
 
     /// <summary>Meshes drawn last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }
@@ -92,32 +92,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        for (int i = 0; i < _programs.Length; i++)
-        {
-            _programs[i] = Raylib.LoadShaderFromMemory(LitShader.ForLights(LitShader.Vertex, i + 1), LitShader.ForLights(LitShader.Fragment, i + 1));
-            if (!Raylib.IsShaderValid(_programs[i])) throw new InvalidOperationException("the world shader did not compile (OpenGL 3.3 is needed)");
-        }
+        for (int i = 0; i < LitShader.MaxLights; i++)
+            for (int k = 0; k < 2; k++) _programs[i, k] = new LitProgram(i + 1, highlight: k == 1);
         _material = Raylib.LoadMaterialDefault();
-        Use(_programs[0]);
-    }
-
-    void Use(Shader shader)
-    {
-        if (shader.Id == _shader.Id && _material.Shader.Id == shader.Id) return;
-        _shader = shader;
-        _material.Shader = shader;
-        _locLightDir = Raylib.GetShaderLocation(_shader, "lightDir");
-        _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
-        _locSky = Raylib.GetShaderLocation(_shader, "ambientSky");
-        _locEquator = Raylib.GetShaderLocation(_shader, "ambientEquator");
-        _locGround = Raylib.GetShaderLocation(_shader, "ambientGround");
-        _locView = Raylib.GetShaderLocation(_shader, "viewPos");
-        _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
-        _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
-        _locEmission = Raylib.GetShaderLocation(_shader, "emission");
-        _locUnlit = Raylib.GetShaderLocation(_shader, "unlit");
-        _locGloss = Raylib.GetShaderLocation(_shader, "gloss");
-        _sentEmission = new(-1); _sentUnlit = -1; _sentGloss = -1;
+        _matte = _programs[0, 0]; _glossy = _programs[0, 1];
     }
 
     /// <summary>Draws the game's active scene into the current frame (between BeginDrawing and EndDrawing).</summary>
@@ -126,7 +104,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _meshes.BeginFrame();
         // what is no longer drawn goes at once, before the new meshes come, not ten seconds later:
         // an old scene's meshes as a new one starts, and static things' own once they draw merged
-        if (!ReferenceEquals(game.ActiveScene, _lastScene)) { _lastScene = game.ActiveScene; _meshes.EvictUnusedFor(0); }
+        if (!ReferenceEquals(game.ActiveScene, _lastScene)) { _lastScene = game.ActiveScene; _meshes.EvictUnusedFor(0); _staticLook.Clear(); _changed.Clear(); }
         if (_evictMerged)
         {
             _evictMerged = false;
@@ -262,6 +240,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _haveBatches = false;
         _meshes.EvictUnusedFor(-1);
         _items.Clear(); _static.Clear(); _visible.Clear(); _transparent.Clear(); _cameras.Clear(); _lights.Clear();
+        _staticLook.Clear(); _changed.Clear();
         _lastScene = null;
     }
 
@@ -366,7 +345,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     var scale = go.Transform.LossyScale;
                     float s = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
                     var item = new DrawItem { Renderer = r, Mesh = mesh, Far = r.FarMesh, World = world, Center = Vector3.Transform(mesh.Center, world), Radius = mesh.Size.Length() * 0.5f * s };
-                    if (r.Static && !r.Material.Transparent)
+                    if (r.Static && !r.Material.Transparent && !Changed(r, world))
                     {
                         _static.Add(item);
                         _staticHash.Add(RuntimeHelpers.GetHashCode(r));
@@ -388,6 +367,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         var t = go.Transform;
         for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject);
+    }
+
+    bool Changed(MeshRenderer r, in Matrix4x4 world)
+    {
+        if (_changed.Contains(r)) return true;
+        var look = (world, r.Material, r.Mesh!, r.FarMesh);
+        if (_staticLook.TryGetValue(r, out var was) && was != look) { _changed.Add(r); _staticLook.Remove(r); return true; }
+        _staticLook[r] = look;
+        return false;
     }
 
     /// <summary>Where a dark soft disc goes on the ground (y = 0) under the renderer's footprint; false when no ground is near.</summary>
@@ -417,15 +405,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     void SetSceneUniforms(RenderSettings settings)
     {
-        Use(_programs[Math.Clamp(_lights.Count, 1, LitShader.MaxLights) - 1]);
+        int pair = Math.Clamp(_lights.Count, 1, LitShader.MaxLights) - 1;
+        _matte = _programs[pair, 0]; _glossy = _programs[pair, 1];
         EngineColor sky, equator, ground;
         if (settings.AmbientMode == AmbientMode.Flat) sky = equator = ground = settings.AmbientLight;
         else { sky = settings.AmbientSkyColor; equator = settings.AmbientEquatorColor; ground = settings.AmbientGroundColor; }
         float k = settings.AmbientIntensity;
-        SetVec3(_locSky, Rgb(sky) * k);
-        SetVec3(_locEquator, Rgb(equator) * k);
-        SetVec3(_locGround, Rgb(ground) * k);
-        SetVec3(_locFogColor, Rgb(settings.FogColor));
 
         Span<Vector3> dirs = stackalloc Vector3[LitShader.MaxLights];
         Span<Vector3> cols = stackalloc Vector3[LitShader.MaxLights];
@@ -438,8 +423,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             cols[n] = Rgb(l.Color) * l.Intensity;
             n++;
         }
-        fixed (Vector3* pd = dirs) Raylib.SetShaderValueV(_shader, _locLightDir, pd, ShaderUniformDataType.Vec3, LitShader.MaxLights);
-        fixed (Vector3* pc = cols) Raylib.SetShaderValueV(_shader, _locLightColor, pc, ShaderUniformDataType.Vec3, LitShader.MaxLights);
+        _matte.SetScene(Rgb(sky) * k, Rgb(equator) * k, Rgb(ground) * k, Rgb(settings.FogColor), dirs, cols);
+        _glossy.SetScene(Rgb(sky) * k, Rgb(equator) * k, Rgb(ground) * k, Rgb(settings.FogColor), dirs, cols);
     }
 
     void DrawFrom(Camera cam, RenderSettings settings, float drawScale, int width, int height)
@@ -473,9 +458,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, aspect, near, far));
         Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(eye, Flip(pos + fwd), Flip(up)));
 
-        SetVec3(_locView, eye);
         var fogRange = settings.Fog ? new Vector2(far * 0.45f, far) : Vector2.Zero;
-        Raylib.SetShaderValue(_shader, _locFogRange, fogRange, ShaderUniformDataType.Vec2);
+        _matte.SetView(eye, fogRange);
+        _glossy.SetView(eye, fogRange);
 
         // frustum test in the camera's own axes
         float tanY = MathF.Tan(cam.FieldOfView * MathF.PI / 360f), tanX = tanY * aspect;
@@ -521,19 +506,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         var mat = it.Renderer?.Material ?? _blobMaterial;
         var c = mat.Color;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(c);
-        var e = Rgb(mat.Emission);
-        if (e != _sentEmission) { SetVec3(_locEmission, e); _sentEmission = e; }
-        float unlit = mat.Unlit ? 1f : 0f;
-        if (unlit != _sentUnlit) { Raylib.SetShaderValue(_shader, _locUnlit, unlit, ShaderUniformDataType.Float); _sentUnlit = unlit; }
-        if (mat.Gloss != _sentGloss) { Raylib.SetShaderValue(_shader, _locGloss, mat.Gloss, ShaderUniformDataType.Float); _sentGloss = mat.Gloss; }
+        var program = !mat.Unlit && mat.Gloss >= LitShader.HighlightFrom ? _glossy : _matte;
+        _material.Shader = program.Shader;
+        program.SetMaterial(Rgb(mat.Emission), mat.Unlit, mat.Gloss);
         var gpu = it.Gpu != 0 ? _batchGpu[it.Gpu - 1] : _meshes.Get(it.Mesh);
         // row-vector engine matrix, mirrored, handed to raylib transposed (its matrices are column-vector)
         Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(it.World * Mirror));
         DrawCalls++;
         TrianglesDrawn += gpu.TriangleCount; VerticesDrawn += gpu.VertexCount;
     }
-
-    void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec3);
 
     static Vector3 Flip(Vector3 v) => new(v.X, v.Y, -v.Z);
     static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
@@ -573,6 +554,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         CancelUpload();
         FreeBatches();
         _meshes.Dispose();
-        foreach (var p in _programs) Raylib.UnloadShader(p);
+        foreach (var p in _programs) p.Dispose();
     }
 }

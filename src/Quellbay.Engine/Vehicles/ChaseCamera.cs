@@ -33,10 +33,10 @@ public sealed class ChaseCamera : Behaviour
     public float TopDownHeight { get; set; } = 14f;
     /// <summary>A point the top view keeps in frame with the car (the bay to park in); null frames the car alone.</summary>
     public Func<Vector3?>? FrameTarget { get; set; }
+    // metres ahead of or behind the car within which the bay counts as beside it
+    const float BesideReach = 3f;
     /// <summary>Metres kept round the car and the target in the top view.</summary>
     public float FrameMargin { get; set; } = 3f;
-    /// <summary>Fraction of the half-height of the view the framed area may fill: the rest is left to the controls at the edges.</summary>
-    public float FrameFill { get; set; } = 0.75f;
     /// <summary>Where the bumper view sits, in the car's space.</summary>
     public Vector3 BumperOffset { get; set; } = new(0, 0.9f, 2.3f);
     /// <summary>Degrees the bumper view looks down, so the road just ahead shows above the controls at the bottom.</summary>
@@ -60,6 +60,7 @@ public sealed class ChaseCamera : Behaviour
         View = View switch { VehicleCameraView.Chase => VehicleCameraView.TopDown, VehicleCameraView.TopDown => VehicleCameraView.Bumper, _ => VehicleCameraView.Chase };
         _snap = true;
         _topUp = null;
+        _topCentre = null;
         ViewChanged?.Invoke(View);
     }
 
@@ -93,8 +94,11 @@ public sealed class ChaseCamera : Behaviour
         var screen = Game.GetSystem<Input.InputSystem>()?.State.ScreenSize ?? new Vector2(16, 9);
         float aspect = screen.Y > 0 ? screen.X / screen.Y : 16f / 9f;
         float tanV = MathF.Tan(FieldOfView * MathF.PI / 360f), tanH = tanV * aspect;
-        // the car's spot on the screen (x right, y down, -1…1): below the middle if the bay is ahead
-        float carV = dy >= 0 ? 0.42f : -0.3f;
+        // the car's spot on the screen (x right, y down, -1…1): below the middle if the bay is ahead,
+        // above it if behind, and in between while the bay is beside the car, so that the view glides
+        // rather than jumps as the car swings to and fro past a bay at the side of the aisle
+        float k = Math.Clamp((dy + BesideReach) / (2 * BesideReach), 0f, 1f);
+        float carV = -0.3f + 0.72f * k * k * (3 - 2 * k);
         for (float h = TopDownHeight; h <= TopDownMaxHeight; h += 0.5f)
         {
             float su = h * tanH, sv = h * tanV;
@@ -102,10 +106,40 @@ public sealed class ChaseCamera : Behaviour
             if (Clear(0, carV, m / su, m / sv) && Clear(bu, bv, m / su, m / sv))
                 return (car + flat * (carV * sv), h);
         }
-        // nothing fits: the two in the middle of a high view
+        // nothing fits: the two in the middle of the free band of a high view (below the status bar and
+        // the button rows, v from -0.5 to 0.9, so centred at 0.2)
+        const float bandMiddle = 0.2f, bandHalf = 0.7f;
         float ex = MathF.Abs(dx) / 2 + m, ey = MathF.Abs(dy) / 2 + m;
-        float hh = MathF.Max(ey / (tanV * FrameFill), ex / (tanH * FrameFill));
-        return (car + off / 2, MathF.Max(TopDownHeight, hh));
+        float hh = MathF.Max(TopDownHeight, MathF.Max(ey / (tanV * bandHalf), ex / (tanH * 0.85f)));
+        return (car + off / 2 + flat * (bandMiddle * hh * tanV), hh);
+    }
+
+    /// <summary>Metres a second the top view's framing may shift or climb beyond the car's own motion.</summary>
+    public float FrameGlide { get; set; } = 6f;
+    Vector3? _topCentre;
+    Vector3 _topCar;
+    float _topHeight;
+
+    /// <summary>
+    /// The framing follows the car exactly but changes its own choice (where the car sits, how high
+    /// the view is) no faster than <see cref="FrameGlide"/>: the fit it searches for can change in a
+    /// step as the bay moves from ahead to beside the car, and a step would be a leap on screen.
+    /// </summary>
+    (Vector3 Centre, float Height) Glide(Vector3 car, Vector3 centre, float height)
+    {
+        if (_snap || _topCentre is not { } was)
+        {
+            _topCentre = centre; _topCar = car; _topHeight = height;
+            return (centre, height);
+        }
+        float step = FrameGlide * Game.Clock.DeltaTime;
+        var followed = was + (car - _topCar);
+        var shift = centre - followed;
+        float len = shift.Length();
+        var now = len > step ? followed + shift * (step / len) : centre;
+        _topHeight += Math.Clamp(height - _topHeight, -step, step);
+        _topCentre = now; _topCar = car;
+        return (now, _topHeight);
     }
 
     /// <summary>The top view's screen-up, fixed while that view lasts.</summary>
@@ -122,10 +156,11 @@ public sealed class ChaseCamera : Behaviour
     static bool Clear(float u, float v, float ru, float rv)
     {
         float u0 = u - ru, u1 = u + ru, v0 = v - rv, v1 = v + rv;
-        if (u0 < -0.85f || u1 > 0.85f || v0 < -0.7f || v1 > 0.9f) return false;
-        // the lower corners hold the wheel, the gear and the pedals, the upper ones the buttons
+        // the top quarter holds the status bar across the middle and the button rows either side of it
+        if (u0 < -0.85f || u1 > 0.85f || v0 < -0.5f || v1 > 0.9f) return false;
+        // the lower corners hold the wheel, the gear and the pedals
         bool inMiddle = u0 >= -0.3f && u1 <= 0.3f;
-        return inMiddle || (v0 >= -0.5f && v1 <= 0.3f);
+        return inMiddle || v1 <= 0.3f;
     }
 
     /// <summary>The top view may look down from higher than the lens's usual reach: the ground must stay clear of the distance fog.</summary>
@@ -146,7 +181,7 @@ public sealed class ChaseCamera : Behaviour
         var car = Followed;
         if (car is null || car.IsDestroyed) return;
         ApplyFieldOfView();
-        if (View != VehicleCameraView.TopDown) { ApplyFarClip(0); _topUp = null; }
+        if (View != VehicleCameraView.TopDown) { ApplyFarClip(0); _topUp = null; _topCentre = null; }
         var ct = car.Transform;
         var fwd = ct.Forward;
         var flat = new Vector3(fwd.X, 0, fwd.Z);
@@ -161,6 +196,7 @@ public sealed class ChaseCamera : Behaviour
                 _topUp ??= NearestAxis(flat);
                 flat = _topUp.Value;
                 var (centre, height) = TopFrame(ct.Position, flat);
+                (centre, height) = Glide(ct.Position, centre, height);
                 wantPos = centre + Vector3.UnitY * height - flat * 0.01f;
                 ApplyFarClip(height);
                 look = centre;

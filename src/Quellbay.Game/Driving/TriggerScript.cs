@@ -33,6 +33,8 @@ public sealed class TriggerScript : Behaviour, ITriggerHandler, ICollisionHandle
     public const float MineImpulse = 5000f;
     /// <summary>Seconds after the last touch of a hurdle during which any hurdle contact still belongs to the same accident.</summary>
     public const float AccidentGrace = 1f;
+    /// <summary>Metres the car must have moved from where it last touched a hurdle before a touch after the grace is a new accident.</summary>
+    public const float AccidentSeparation = 0.3f;
     public const float DownCamHeight = 1.5f;
     public const float ChaseHeight = ChaseCamera.DefaultHeight;
 
@@ -40,27 +42,42 @@ public sealed class TriggerScript : Behaviour, ITriggerHandler, ICollisionHandle
 
     // one bump is one accident: a hurdle pressed against the car flickers between touching and
     // not, and a bumper can meet two barriers in one step; every hurdle contact while a hurdle is
-    // touching, or within the grace after the last touch, joins the accident already counted
+    // touching, or within the grace after the last touch, joins the accident already counted. A car
+    // left standing against a hurdle falls out of contact as it settles; pushing on from there
+    // without backing off is still the same bump
     double lastHurdleTouch = double.NegativeInfinity;
+    Vector3 lastHurdleTouchAt;
+    // how far the car has gone from where it last touched a hurdle, at most, since that touch
+    float movedOffHurdle = float.PositiveInfinity;
 
     /// <summary>True when a hurdle contact now opens a new accident; either way the touch is remembered.</summary>
     bool NewAccident()
     {
         double now = Game.Clock.Time;
-        bool fresh = now - lastHurdleTouch > AccidentGrace;
-        lastHurdleTouch = now;
+        bool fresh = now - lastHurdleTouch > AccidentGrace && movedOffHurdle > AccidentSeparation;
+        RememberTouch(now);
         return fresh;
+    }
+
+    void RememberTouch(double now)
+    {
+        lastHurdleTouch = now;
+        lastHurdleTouchAt = Transform.Position;
+        movedOffHurdle = 0f;
     }
 
     protected override void Awake()
     {
         lastHurdleTouch = double.NegativeInfinity;
+        movedOffHurdle = float.PositiveInfinity;
         check = isfinished = ismine = false;
         rb = GetComponent<Rigidbody>();
     }
 
     protected override void Update()
     {
+        if (movedOffHurdle <= AccidentSeparation)
+            movedOffHurdle = MathF.Max(movedOffHurdle, Vector3.Distance(Transform.Position, lastHurdleTouchAt));
         // a mine's throw is not held down: the car flies and rolls first, then comes to rest
         if (isfinished && !ismine && rb != null)
             rb.Velocity = Vector3.Lerp(rb.Velocity, Vector3.Zero, Math.Clamp(5f, 0f, 1f));
@@ -228,7 +245,7 @@ public sealed class TriggerScript : Behaviour, ITriggerHandler, ICollisionHandle
     public void OnCollisionStay(Collision c)
     {
         if (TaggedAbove(c.Other, LevelTags.Hurdle) is not null || TaggedAbove(c.Other, LevelTags.HurdleBig) is not null)
-            lastHurdleTouch = Game.Clock.Time;
+            RememberTouch(Game.Clock.Time);
     }
 
     public void OnCollisionExit(Collision c) { }

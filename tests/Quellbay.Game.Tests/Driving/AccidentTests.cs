@@ -118,6 +118,23 @@ public class AccidentTests
         Assert.Equal(lives, a.Lives());
     }
 
+    [Theory]
+    [InlineData("GP")]
+    [InlineData("GP1")]
+    public void Standing_against_a_barrier_and_pressing_on_again_is_the_same_bump(string scene)
+    {
+        using var a = Open(scene);
+        Barriers(a, 3f, 0f);
+        a.G.HoldKey(Key.Up, 2.5f);
+        Assert.Equal(2, a.Lives());
+        // the player lets go, looks round for a few seconds, and pushes on without backing off
+        a.G.Run(3f);
+        a.G.HoldKey(Key.Up, 2f);
+        a.G.Run(2f);
+        a.G.HoldKey(Key.Up, 2f);
+        Assert.Equal(2, a.Lives());
+    }
+
     [Fact]
     public void Bouncing_back_into_the_barrier_within_a_second_is_the_same_bump()
     {

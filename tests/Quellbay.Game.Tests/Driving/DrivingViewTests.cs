@@ -18,7 +18,7 @@ namespace Quellbay.Game.Tests.Driving;
 [Collection(GameStaticsCollection.Name)]
 public class DrivingViewTests
 {
-    static readonly string[] Controls = ["steeringL", "accR", "brakR", "GearArea", "ArrowControls"];
+    static readonly string[] Controls = ["steeringL", "accR", "brakR", "GearArea", "ArrowControls", "StatusBar", "DashboardRow", "LevelCaption", "ControlSchemes", "PauseButton"];
 
     sealed class View(TestGame g)
     {

@@ -29,7 +29,14 @@ public class KeysShownTests
         g.Press("skipanimationbutton");
         g.Run(0.5f);
         Assert.True(g.Visible("KeyLegend"));
-        g.Run(6f);
+        // a player still looking the lot over keeps it; six seconds of driving put it away
+        g.Run(8f);
+        Assert.True(g.Visible("KeyLegend"));
+        g.HoldKey(Key.Up, 2.5f);
+        g.HoldKey(Key.Space, 1f);
+        g.Input.Tap(Key.R);
+        g.HoldKey(Key.Up, 3f);
+        g.HoldKey(Key.Space, 1f);
         Assert.False(g.Visible("KeyLegend"));
         g.Input.Tap(Key.F1);
         g.Run(10f);

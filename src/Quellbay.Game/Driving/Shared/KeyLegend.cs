@@ -1,4 +1,5 @@
 using Quellbay.Engine.Input;
+using Quellbay.Engine.Physics;
 using Quellbay.Engine.Scenes;
 
 namespace Quellbay.Game.Driving.Shared;
@@ -6,13 +7,15 @@ namespace Quellbay.Game.Driving.Shared;
 /// <summary>
 /// The small key legend of the driving display: shown for the first seconds of driving, so a player
 /// at a keyboard learns the keys without a manual, and toggled by F1 (a pad's LB) at any time after.
+/// Its seconds count only while the car moves: a player still reading the lot keeps it in view.
 /// </summary>
 public sealed class KeyLegend : Behaviour
 {
     public LevelController? controller;
     public GameObject? legend;
-    /// <summary>Seconds of driving the legend stays up at the start of a level.</summary>
+    /// <summary>Seconds of driving (the car moving) the legend stays up at the start of a level.</summary>
     public float IntroSeconds { get; set; } = 6f;
+    const float MovingSpeed = 0.3f;
 
     float _left = -1;
     bool _pinned, _started;
@@ -30,8 +33,17 @@ public sealed class KeyLegend : Behaviour
             _pinned = !Shown;
             _left = -1;
         }
-        if (driving && _left > 0) _left -= Game.Clock.UnscaledDeltaTime;
+        if (driving && _left > 0 && CarMoving()) _left -= Game.Clock.UnscaledDeltaTime;
         bool show = _pinned || _left > 0;
         if (legend.ActiveSelf != show) legend.SetActive(show);
+    }
+
+    Rigidbody? _car;
+
+    bool CarMoving()
+    {
+        if (controller is not DrivingLevelController { GameplayCar: { } car }) return true;
+        if (_car?.GameObject != car) _car = car.GetComponent<Rigidbody>();
+        return _car is null || _car.Velocity.Length() > MovingSpeed;
     }
 }
