@@ -70,7 +70,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     // flashing when hit) is drawn on its own from then on, or every change would start the merge again
     readonly Dictionary<MeshRenderer, (Matrix4x4 World, EngineMaterial Material, EngineMesh Mesh, EngineMesh? Far)> _staticLook = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<MeshRenderer> _changed = new(ReferenceEqualityComparer.Instance);
-    bool _evictMerged;
+    bool _evictMerged, _sceneMerged;
     int _uploaded;
     readonly List<DrawItem> _visible = new();
     readonly List<DrawItem> _transparent = new();
@@ -104,11 +104,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         _meshes.BeginFrame();
         // what is no longer drawn goes at once, before the new meshes come, not ten seconds later:
         // an old scene's meshes as a new one starts, and static things' own once they draw merged
-        if (!ReferenceEquals(game.ActiveScene, _lastScene)) { _lastScene = game.ActiveScene; _meshes.EvictUnusedFor(0); _staticLook.Clear(); _changed.Clear(); }
+        if (!ReferenceEquals(game.ActiveScene, _lastScene)) { _lastScene = game.ActiveScene; _meshes.EvictUnusedFor(0); _staticLook.Clear(); _changed.Clear(); _sceneMerged = true; }
         if (_evictMerged)
         {
             _evictMerged = false;
             _meshes.EvictUnusedFor(1);
+            // the level is whole now: what its build and merge left behind goes back to the system once,
+            // rather than staying committed to the managed heap for the level's life (~20 MB on a heavy lot)
+            // (one collection of ~15-25 ms, as a scene's first merged meshes take over, usually within the
+            // fly-over; not at later merges, which come in play)
+            if (_sceneMerged) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            _sceneMerged = false;
             Platform.NativeHeap.Trim(); // the one-by-one meshes just freed sit amid the C heap
         }
         DrawCalls = 0; TrianglesDrawn = 0; VerticesDrawn = 0;
@@ -175,7 +181,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!underWay)
             {
                 if (_mergeFailedSignature == signature) { }
-                else if (_static.Count == 0) { FreeBatches(); _batchSignature = signature; _haveBatches = true; }
+                else if (_static.Count == 0) { FreeBatches(); _batchSignature = signature; _haveBatches = true; _sceneMerged = false; }
                 else
                 {
                     // the worker gets its own copy; blob places are worked out here, where transforms may be read
