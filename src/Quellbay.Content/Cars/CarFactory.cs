@@ -60,16 +60,18 @@ public sealed class CarFactory
     {
         var info = CarCatalogue.Get(index);
         var m = Meshes(index);
+        // the lighter model for afar, so that a lot full of cars seen from above costs fewer vertices
+        var far = FarMeshes(index);
         var root = new GameObject(game, name ?? "Car" + index, parent);
 
-        var body = Part(game, root, "Body", m.Body, new Material($"{info.Name} paint", paint ?? info.DefaultColour) { Gloss = 0.65f });
+        var body = Part(game, root, "Body", m.Body, new Material($"{info.Name} paint", paint ?? info.DefaultColour) { Gloss = 0.65f }, far.Body);
         body.GetComponent<MeshRenderer>()!.CastBlobShadow = true;
-        Part(game, root, "Glass", m.Glass, _glass);
-        Part(game, root, "Trim", m.Trim, _trim);
+        Part(game, root, "Glass", m.Glass, _glass, far.Glass);
+        Part(game, root, "Trim", m.Trim, _trim, far.Trim);
         var head = Part(game, root, "HeadLights", m.HeadLights,
-            new Material($"{info.Name} headlights", CarPalette.HeadLight) { Emission = CarPalette.HeadLight * CarModel.LampsOff, Gloss = 0.9f });
+            new Material($"{info.Name} headlights", CarPalette.HeadLight) { Emission = CarPalette.HeadLight * CarModel.LampsOff, Gloss = 0.9f }, far.HeadLights);
         var tail = Part(game, root, "TailLights", m.TailLights,
-            new Material($"{info.Name} taillights", CarPalette.TailLight) { Emission = CarPalette.TailLight * CarModel.TailLampsOn, Gloss = 0.9f });
+            new Material($"{info.Name} taillights", CarPalette.TailLight) { Emission = CarPalette.TailLight * CarModel.TailLampsOn, Gloss = 0.9f }, far.TailLights);
 
         var wheelsRoot = new GameObject(game, "Wheels", root.Transform);
         var wheels = new List<CarWheel>();
@@ -99,11 +101,12 @@ public sealed class CarFactory
         return go;
     }
 
-    static GameObject Part(GameHost game, GameObject parent, string name, Mesh mesh, Material material)
+    static GameObject Part(GameHost game, GameObject parent, string name, Mesh mesh, Material material, Mesh? far = null)
     {
         var go = new GameObject(game, name, parent.Transform);
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
+        r.FarMesh = far;
         r.Material = material;
         return go;
     }

@@ -130,6 +130,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetSceneUniforms(settings);
         float drawScale = quality?.DrawDistanceScale ?? 1f;
         foreach (var cam in _cameras) DrawFrom(cam, settings, drawScale, width, height);
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
     }
 
     /// <summary>Sky colour at the top of the screen fading to the horizon colour where the first camera sees the horizon.</summary>
