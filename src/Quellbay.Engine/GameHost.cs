@@ -41,6 +41,8 @@ public sealed class GameHost : IDisposable
     public event Action<Scene>? SceneLoaded;
     /// <summary>Raised as a scene load begins (before the old scene goes), with the new scene's name.</summary>
     public event Action<string>? SceneLoading;
+    /// <summary>Raised once the old scene's objects are gone and before the new scene is built (not on the first load).</summary>
+    public event Action? SceneUnloaded;
 
     public GameHost(SceneCatalogue scenes, GameHostOptions? options = null)
     {
@@ -101,17 +103,17 @@ public sealed class GameHost : IDisposable
         int index = _pendingLoad.Index;
         _pendingLoad = default;
         SceneLoading?.Invoke(Scenes.NameOf(index));
-        var old = _activeScene;
-        if (old != null)
-        {
-            foreach (var root in old.Roots.ToArray())
-                if (!root.SurvivesLoads) root.DestroyImmediateInternal();
-            old.IsLoaded = false;
-        }
+        bool replacing = _activeScene != null;
+        if (replacing) TearDown(_activeScene!);
         // routines and calls of destroyed behaviours are already dropped; drop stale queue entries
         _startQueue.RemoveAll(b => b.IsDestroyed);
         _destroyQueue.RemoveAll(g => g.IsDestroyed);
         Routines.RemoveAll(r => !r.IsRunning);
+        if (replacing)
+        {
+            foreach (var s in _systems.ToArray()) s.SceneUnloaded(this);
+            SceneUnloaded?.Invoke();
+        }
 
         var scene = new Scene(Scenes.NameOf(index), index);
         _activeScene = scene;
@@ -127,6 +129,15 @@ public sealed class GameHost : IDisposable
             if (!root.SurvivesLoads || !root.ActiveInHierarchy) root.HierarchyChanged(); // survivors made during the build wake now too
         foreach (var s in _systems.ToArray()) s.SceneLoaded(this);
         SceneLoaded?.Invoke(scene);
+    }
+
+    // on its own, so no copy of the old roots stays on the loading frame while the next scene is built
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static void TearDown(Scene old)
+    {
+        foreach (var root in old.Roots.ToArray())
+            if (!root.SurvivesLoads) root.DestroyImmediateInternal();
+        old.IsLoaded = false;
     }
 
     /// <summary>Keeps the object (a root) alive across scene loads.</summary>

@@ -12,6 +12,8 @@ public interface IEngineSystem
     void FixedStep(GameHost host, float dt) { }
     /// <summary>After the after-frame step and the removal of destroyed objects.</summary>
     void EndFrame(GameHost host) { }
+    /// <summary>The old scene's objects are gone and the next scene is not built yet: let go of what referred to them.</summary>
+    void SceneUnloaded(GameHost host) { }
     /// <summary>A scene was replaced.</summary>
     void SceneLoaded(GameHost host) { }
 }

@@ -23,7 +23,15 @@ public sealed class CarFactory
     readonly Material _trim = new("car trim", Color.White) { Gloss = 0.25f };
     readonly Material _wheel = new("car wheel", Color.White) { Gloss = 0.2f };
     readonly Material _parked = new("parked car", Color.White) { Gloss = 0.4f };
-    readonly Dictionary<(int, Color), (Mesh Near, Mesh Far)> _parkedMeshes = new();
+    // parked cars' meshes are shared by every factory too, so a restarted level uses the same ones as
+    // the level it replaces instead of a second set beside it; a few lots' worth are kept at most
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(int, Color), (Mesh Near, Mesh Far)> ParkedMeshes = new();
+    const int ParkedMeshesKept = 96;
+
+    public CarFactory()
+    {
+        if (ParkedMeshes.Count > ParkedMeshesKept) ParkedMeshes.Clear();
+    }
 
     /// <summary>Called on every player car once its tree is built and before it wakes, to add the game's components.</summary>
     public Action<PlayerCar>? EquipPlayerCar { get; set; }
@@ -118,8 +126,7 @@ public sealed class CarFactory
     public GameObject BuildParkedCar(GameHost game, int index, Color paint, Transform? parent = null, string? name = null)
     {
         var info = CarCatalogue.Get(index);
-        if (!_parkedMeshes.TryGetValue((index, paint), out var meshes))
-            _parkedMeshes[(index, paint)] = meshes = (Meshes(index).Merged(paint), FarMeshes(index).Merged(paint));
+        var meshes = ParkedMeshes.GetOrAdd((index, paint), key => (Meshes(key.Item1).Merged(key.Item2), FarMeshes(key.Item1).Merged(key.Item2)));
         var go = new GameObject(game, name ?? "Parked " + info.Name, parent);
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = meshes.Near;

@@ -70,7 +70,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     // flashing when hit) is drawn on its own from then on, or every change would start the merge again
     readonly Dictionary<MeshRenderer, (Matrix4x4 World, EngineMaterial Material, EngineMesh Mesh, EngineMesh? Far)> _staticLook = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<MeshRenderer> _changed = new(ReferenceEqualityComparer.Instance);
-    bool _evictMerged;
+    bool _evictMerged, _sceneMerged;
     int _uploaded;
     readonly List<DrawItem> _visible = new();
     readonly List<DrawItem> _transparent = new();
@@ -104,8 +104,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         _meshes.BeginFrame();
         // what is no longer drawn goes at once, before the new meshes come, not ten seconds later:
         // an old scene's meshes as a new one starts, and static things' own once they draw merged
-        if (!ReferenceEquals(game.ActiveScene, _lastScene)) { _lastScene = game.ActiveScene; _meshes.EvictUnusedFor(0); _staticLook.Clear(); _changed.Clear(); }
-        if (_evictMerged) { _evictMerged = false; _meshes.EvictUnusedFor(1); }
+        if (!ReferenceEquals(game.ActiveScene, _lastScene)) { _lastScene = game.ActiveScene; _meshes.EvictUnusedFor(0); _staticLook.Clear(); _changed.Clear(); _sceneMerged = true; }
+        if (_evictMerged)
+        {
+            _evictMerged = false;
+            _meshes.EvictUnusedFor(1);
+            // the level is whole now: what its build and merge left behind goes back to the system once,
+            // rather than staying committed to the managed heap for the level's life (~20 MB on a heavy lot)
+            // (one collection of ~15-25 ms, as a scene's first merged meshes take over, usually within the
+            // fly-over; not at later merges, which come in play)
+            if (_sceneMerged) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            _sceneMerged = false;
+            Platform.NativeHeap.Trim(); // the one-by-one meshes just freed sit amid the C heap
+        }
         DrawCalls = 0; TrianglesDrawn = 0; VerticesDrawn = 0;
         var scene = game.ActiveScene;
         var settings = scene.RenderSettings;
@@ -172,7 +183,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!underWay)
             {
                 if (_mergeFailedSignature == signature) { }
-                else if (_static.Count == 0) { FreeBatches(); _batchSignature = signature; _haveBatches = true; }
+                else if (_static.Count == 0) { FreeBatches(); _batchSignature = signature; _haveBatches = true; _sceneMerged = false; }
                 else
                 {
                     // the worker gets its own copy; blob places are worked out here, where transforms may be read
@@ -223,6 +234,22 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (shadows)
             foreach (var it in _static)
                 if (it.Renderer.CastBlobShadow && BlobMatrix(it, out var m)) AddBlob(m);
+    }
+
+    /// <summary>
+    /// Lets go of everything drawn for the old scene, on the GPU and here (call between scenes, on the
+    /// render thread): the next scene's meshes then take the same memory instead of adding to it.
+    /// </summary>
+    public void ReleaseScene()
+    {
+        _merging = null; // a merge under way is for the old things; its result is dropped
+        CancelUpload();
+        FreeBatches();
+        _haveBatches = false;
+        _meshes.EvictUnusedFor(-1);
+        _items.Clear(); _static.Clear(); _visible.Clear(); _transparent.Clear(); _cameras.Clear(); _lights.Clear();
+        _staticLook.Clear(); _changed.Clear();
+        _lastScene = null;
     }
 
     void FreeBatches()

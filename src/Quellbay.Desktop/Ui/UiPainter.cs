@@ -55,6 +55,7 @@ public sealed class UiPainter : IDisposable
             }
             SetClip(null, 1);
         }
+        _items.Clear(); // holds nothing between frames (a scene left behind would live on in it)
         DrawPadFocus();
     }
 

@@ -493,6 +493,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         else if (handler is Component { IsDestroyed: false } || handler is not Component) call(handler);
     }
 
+    // the old scene's bodies leave now rather than at the next step, so nothing keeps them while the next one is built
+    void IEngineSystem.SceneUnloaded(GameHost host) => Resolve();
     void IEngineSystem.SceneLoaded(GameHost host) { _pressed = null; _pressedCollider = null; Paused = false; }
 
     public void Dispose() => _world.Dispose();

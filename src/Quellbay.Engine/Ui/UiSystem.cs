@@ -52,6 +52,12 @@ public sealed class UiSystem : IEngineSystem
         Route(host, input);
     }
 
+    // last frame's lists point into the old scene's widgets
+    public void SceneUnloaded(GameHost host)
+    {
+        _items.Clear(); _canvases.Clear(); _layouts.Clear();
+        _hover = null; _press = null; _drag = null; _dragging = false; _pressCanvas = null; Focused = null; PointerTarget = null;
+    }
     public void SceneLoaded(GameHost host) { _hover = null; _press = null; _drag = null; _dragging = false; Focused = null; }
 
     readonly List<Canvas> _canvases = new();

@@ -39,6 +39,13 @@ public partial class UIDashboardButton : Behaviour
 
     VehicleController? Vehicle => VehicleSettings.Of(Game).ActivePlayer;
 
+    // a display left behind (and the level its listeners reach) is not kept alive by the static
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (instance == this) instance = null;
+    }
+
     protected override void Awake()
     {
         // several dashboard buttons on one display: the gear button stays the one the controllers reach

@@ -41,6 +41,13 @@ public partial class GameManagerCustom
     protected override void RaiseCarOffer() { }
     protected override void RaiseModePanel() { }
 
+    // a level left behind (and the lot its templates build) is not kept alive by the static
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (instance == this) instance = null;
+    }
+
     protected override void Awake()
     {
         instance = this;

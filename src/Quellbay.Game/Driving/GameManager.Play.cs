@@ -35,6 +35,13 @@ public partial class GameManager
     protected override void RaiseCarOffer() => carunlockbool = true;
     protected override void RaiseModePanel() => everyeight = true;
 
+    // a level left behind (and the lot its templates build) is not kept alive by the static
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (instance == this) instance = null;
+    }
+
     protected override void Awake()
     {
         instance = this;

@@ -45,6 +45,13 @@ public partial class GameManagerBig
     /// <summary>Bays of the level being played, as its entry of <see cref="no_of_Parkings"/> says.</summary>
     public int BayCount => Level >= 1 && Level <= no_of_Parkings.Length ? no_of_Parkings[Level - 1] : 1;
 
+    // a level left behind (and the lot its templates build) is not kept alive by the static
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (instance == this) instance = null;
+    }
+
     protected override void Awake()
     {
         instance = this;

@@ -273,3 +273,32 @@ public class PhysicsTests
         Assert.Equal("zone", hit.GameObject.Name);
     }
 }
+
+public class SceneChangePhysicsTests
+{
+    [Fact]
+    public void The_old_scene_has_left_the_physics_before_the_next_scene_is_built()
+    {
+        // what the physics still holds between scenes is kept alive, meshes and all, while the next one is built
+        bool builtOther = false;
+        BoxCollider? wall = null;
+        using var host = TestHosts.Empty(
+            build: h => wall = new GameObject(h, "wall").AddComponent<BoxCollider>(b => b.Size = new Vector3(4, 4, 1)),
+            other: _ => builtOther = true);
+        host.Step(host.Clock.FixedDeltaTime);
+        var world = PhysicsWorld.Of(host);
+        ulong shape = wall!.Shape!.ShapeId;
+        Assert.Same(wall, world.ColliderOf(shape));
+
+        bool raised = false;
+        host.SceneUnloaded += () =>
+        {
+            raised = true;
+            Assert.False(builtOther);
+            Assert.Null(world.ColliderOf(shape));
+        };
+        host.LoadSceneNow("Other");
+        Assert.True(raised);
+        Assert.True(builtOther);
+    }
+}
