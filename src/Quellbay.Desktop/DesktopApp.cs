@@ -99,6 +99,9 @@ public sealed class DesktopApp : IDisposable
             Game.SetService(Fonts);
             Renderer = new SceneRenderer();
             foreach (var layer in Layers) { layer.Attach(Game); _attached.Add(layer); }
+            // the physics' collision code is compiled on a worker while the first scenes load, not in
+            // the step of the first bump; a failed warm-up only leaves that cost where it was
+            _ = Task.Run(() => { try { Engine.Physics.PhysicsWarmUp.Run(); } catch (Exception) { } });
             QuellbayGame.Start(Game, Options.Scene ?? _scenes.NameOf(0), Options.Mode, Options.Level);
             Loop();
             if (Script is { Finished: false }) Script.Abort("the game quit before the script ended");
