@@ -183,7 +183,7 @@ public sealed class DesktopApp : IDisposable
             Raylib.BeginDrawing();
             Renderer!.Draw(Game, w, h);
             long t2 = clock.ElapsedTicks;
-            if (!(Environment.GetEnvironmentVariable("QBX") ?? "").Contains("noui")) foreach (var layer in _attached) layer.Draw2D(Game, w, h);
+            foreach (var layer in _attached) layer.Draw2D(Game, w, h);
             FramesDrawn++;
             bool lastFrame = quitting || (Options.Frames is int n && FramesDrawn >= n);
             if (lastFrame && Options.ScreenshotPath != null) SaveScreenshot(Options.ScreenshotPath);

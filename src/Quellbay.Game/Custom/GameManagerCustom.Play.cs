@@ -26,7 +26,7 @@ public partial class GameManagerCustom
     /// <summary>The pieces built, in order, the finish piece last; empty before set-up.</summary>
     public IReadOnlyList<GameObject> Track => _track;
     GameObject? _bay;
-    protected override System.Numerics.Vector3? BayPosition => _bay is { IsDestroyed: false } b ? b.Transform.Position : null;
+    public override GameObject? CurrentBay => _bay is { IsDestroyed: false } b ? b : null;
     readonly List<GameObject> _track = [];
 
     /// <summary>Why the saved track could not be driven, or empty.</summary>
@@ -41,12 +41,7 @@ public partial class GameManagerCustom
     protected override void RaiseCarOffer() { }
     protected override void RaiseModePanel() { }
 
-    // a level left behind (and the lot its templates build) is not kept alive by the static
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (instance == this) instance = null;
-    }
+    protected override void ForgetInstance() { if (instance == this) instance = null; }
 
     protected override void Awake()
     {

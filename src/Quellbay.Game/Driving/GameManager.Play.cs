@@ -24,7 +24,7 @@ public partial class GameManager
     public GameObject? LevelObject { get; private set; }
     protected override GameObject? LevelRoot => LevelObject;
     GameObject? _bay;
-    protected override System.Numerics.Vector3? BayPosition => _bay is { IsDestroyed: false } b ? b.Transform.Position : null;
+    public override GameObject? CurrentBay => _bay is { IsDestroyed: false } b ? b : null;
 
     /// <summary>The entry of <see cref="Levels"/> that was copied; −1 before set-up or without a level.</summary>
     public int LevelIndex { get; private set; } = -1;
@@ -35,12 +35,7 @@ public partial class GameManager
     protected override void RaiseCarOffer() => carunlockbool = true;
     protected override void RaiseModePanel() => everyeight = true;
 
-    // a level left behind (and the lot its templates build) is not kept alive by the static
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (instance == this) instance = null;
-    }
+    protected override void ForgetInstance() { if (instance == this) instance = null; }
 
     protected override void Awake()
     {

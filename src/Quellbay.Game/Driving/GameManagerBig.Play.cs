@@ -45,12 +45,7 @@ public partial class GameManagerBig
     /// <summary>Bays of the level being played, as its entry of <see cref="no_of_Parkings"/> says.</summary>
     public int BayCount => Level >= 1 && Level <= no_of_Parkings.Length ? no_of_Parkings[Level - 1] : 1;
 
-    // a level left behind (and the lot its templates build) is not kept alive by the static
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (instance == this) instance = null;
-    }
+    protected override void ForgetInstance() { if (instance == this) instance = null; }
 
     protected override void Awake()
     {
@@ -112,7 +107,7 @@ public partial class GameManagerBig
         Show(ChildOf(_directions, index));
     }
 
-    protected override System.Numerics.Vector3? BayPosition => ActiveBay?.Transform.Position;
+    public override GameObject? CurrentBay => ActiveBay;
 
     /// <summary>The bay the car is heading for (or has just parked in).</summary>
     public GameObject? ActiveBay

@@ -33,12 +33,7 @@ public partial class ParkingJamManager
     /// <summary>The level being played, 1-based.</summary>
     public static int lvl => Mainmenu.lvlnumber;
 
-    // a level left behind (and the lot its templates build) is not kept alive by the static
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (instance == this) instance = null;
-    }
+    protected override void ForgetInstance() { if (instance == this) instance = null; }
 
     protected override void Awake()
     {

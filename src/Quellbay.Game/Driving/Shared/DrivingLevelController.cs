@@ -239,8 +239,9 @@ public abstract class DrivingLevelController : LevelController, ICameraPathHandO
         HandedOver?.Invoke();
     }
 
-    /// <summary>Where the car is to park now: the top view frames it with the car.</summary>
-    protected virtual Vector3? BayPosition => null;
+    /// <summary>The bay the car is to park in now (the object holding its goal box), or null: the top view frames it with the car.</summary>
+    public virtual GameObject? CurrentBay => null;
+    Vector3? BayPosition => CurrentBay?.Transform.Position;
 
     /// <summary>The level's object tree, searched for deck roofs.</summary>
     protected virtual GameObject? LevelRoot => null;
@@ -289,6 +290,7 @@ public abstract class DrivingLevelController : LevelController, ICameraPathHandO
         if (chase is null) return;
         chase.View = ChosenView;
         chase.FrameTarget = () => BayPosition;
+        if (GameplayCar?.GetComponent<BayNudge>() is { } nudge) nudge.Bay = () => CurrentBay;
         FindDecks();
         chase.CeilingAt = decks.Count > 0 ? CeilingAt : null;
         // the first-person lens sits at this car's nose, whatever its length

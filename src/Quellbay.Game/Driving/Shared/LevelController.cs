@@ -64,6 +64,15 @@ public abstract class LevelController : Behaviour
     protected virtual bool FreezeAtOnceOnFailure => true;
     protected abstract void RaiseCarOffer();
     protected abstract void RaiseModePanel();
+    /// <summary>Clears this kind's static <c>instance</c> if it is this controller.</summary>
+    protected abstract void ForgetInstance();
+
+    // a level left behind (and the lot its templates build) is not kept alive by the static
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        ForgetInstance();
+    }
 
     /// <summary>What a kind does when the pause panel opens, when play resumes, on a clear, a completion and a failure.</summary>
     protected virtual void OnPause() { }
