@@ -98,6 +98,7 @@ public sealed class DesktopApp : IDisposable
             Fonts = FontLibrary.Load(Game.Log);
             Game.SetService(Fonts);
             Renderer = new SceneRenderer();
+            Renderer.MergedTookOver += HeapPolicy.MergedMeshesTookOver;
             foreach (var layer in Layers) { layer.Attach(Game); _attached.Add(layer); }
             // the physics' collision code is compiled on a worker while the first scenes load, not in
             // the step of the first bump; a failed warm-up only leaves that cost where it was
@@ -114,17 +115,12 @@ public sealed class DesktopApp : IDisposable
         }
     }
 
-    /// <summary>
-    /// Between scenes: the renderer lets go of the old scene's meshes and the heap is compacted, so
-    /// the next scene is built in the old one's memory rather than beside it (about 10 MB less at the
-    /// peak of a heavy level's restart, for a collection of ~14 ms).
-    /// </summary>
+    /// <summary>Between scenes: the renderer lets go of the old scene's meshes, then the heap policy gives the memory back.</summary>
     void ReleaseOldScene()
     {
         if (Renderer is null) return;
         Renderer.ReleaseScene();
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-        Platform.NativeHeap.Trim();
+        HeapPolicy.SceneUnloaded();
     }
 
     void OnCancelKey(object? sender, ConsoleCancelEventArgs e)

@@ -86,6 +86,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     public long TrianglesDrawn { get; private set; }
     public long VerticesDrawn { get; private set; }
     public int UploadedMeshes => _meshes.Count + _batchGpu.Count;
+    /// <summary>
+    /// Raised (on the render thread, before the frame is drawn) when merged static meshes have replaced
+    /// the one-by-one ones and those were unloaded; true the first time in a scene, when the level is whole.
+    /// </summary>
+    public event Action<bool>? MergedTookOver;
 
     // sprite renderers and particles of the world
     readonly Quellbay.Desktop.Ui.WorldSpritePainter _worldSprites = new();
@@ -109,13 +114,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             _evictMerged = false;
             _meshes.EvictUnusedFor(1);
-            // the level is whole now: what its build and merge left behind goes back to the system once,
-            // rather than staying committed to the managed heap for the level's life (~20 MB on a heavy lot)
-            // (one collection of ~15-25 ms, as a scene's first merged meshes take over, usually within the
-            // fly-over; not at later merges, which come in play)
-            if (_sceneMerged) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            bool first = _sceneMerged;
             _sceneMerged = false;
-            Platform.NativeHeap.Trim(); // the one-by-one meshes just freed sit amid the C heap
+            MergedTookOver?.Invoke(first);
         }
         DrawCalls = 0; TrianglesDrawn = 0; VerticesDrawn = 0;
         var scene = game.ActiveScene;
