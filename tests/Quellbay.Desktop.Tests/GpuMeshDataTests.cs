@@ -45,6 +45,35 @@ public class GpuMeshDataTests
         Assert.Equal(new byte[] { 10, 20, 30, 40 }, data.Colors![..4]);
     }
 
+    // meshes keep vertex colours in bytes: what reaches the GPU is what content asked for, rounded to
+    // the nearest 1/255 (as it was when meshes kept floats), whether built, appended or passed in
+    [Theory]
+    [InlineData(0.3f, 0.5f, 0.7f, 1f)]
+    [InlineData(0.0019f, 0.002f, 0.998f, 0.5f)] // either side of half a step
+    [InlineData(1.5f, -0.2f, 0.25f, 0f)]         // out of range: clamped, as before
+    [InlineData(1f, 1f, 0.999f, 1f)]             // nearly white is white once drawn
+    public void VertexColoursReachTheGpuAsAskedWithinAStep(float r, float g, float b, float a)
+    {
+        var asked = new Color(r, g, b, a);
+        byte[] expected = { asked.R8, asked.G8, asked.B8, asked.A8 };
+        var built = new MeshBuilder().Box(Vector3.Zero, Vector3.One, asked).Build("built");
+        var appended = new MeshBuilder().Append(built, Matrix4x4.CreateTranslation(1, 0, 0)).Build("appended");
+        var given = new Mesh("given", built.Vertices, built.Normals, built.Indices, Enumerable.Repeat(asked, built.Vertices.Length).ToArray());
+        foreach (var mesh in new[] { built, appended, given })
+        {
+            var c = mesh.Colors?[0] ?? Color32.White; // none kept: drawn white
+            Assert.True(Math.Abs(c.ToColor().R - Math.Clamp(r, 0f, 1f)) <= 0.5f / 255 + 1e-6f && Math.Abs(c.ToColor().A - Math.Clamp(a, 0f, 1f)) <= 0.5f / 255 + 1e-6f, $"{mesh.Name}: {c}");
+            var data = GpuMeshData.From(mesh);
+            var drawn = data.Colors ?? new byte[] { 255, 255, 255, 255 };
+            Assert.Equal(expected, drawn[..4]);
+        }
+        // a tinted append multiplies the kept colour, within a step of the floats' product
+        var tint = new Color(0.5f, 0.25f, 1f, 1f);
+        var tinted = new MeshBuilder().Append(built, Matrix4x4.Identity, tint).Build("tinted").Colors?[0].ToColor() ?? Color.White;
+        var exact = new Color(Math.Clamp(r, 0f, 1f), Math.Clamp(g, 0f, 1f), Math.Clamp(b, 0f, 1f), Math.Clamp(a, 0f, 1f)) * tint;
+        Assert.True(Math.Abs(tinted.R - exact.R) <= 1f / 255 && Math.Abs(tinted.G - exact.G) <= 1f / 255 && Math.Abs(tinted.B - exact.B) <= 1f / 255, $"{tinted} / {exact}");
+    }
+
     // every triangle as drawn: corners in order (winding), each with position, normal and colour
     static List<string> Drawn(GpuMeshData d)
     {

@@ -6,11 +6,11 @@ namespace Quellbay.Desktop.Tests;
 
 public class MeshWeldTests
 {
-    static IEnumerable<(Vector3, Vector3, Vector3, Vector3, Color)> Triangles(Mesh m) =>
+    static IEnumerable<(Vector3, Vector3, Vector3, Vector3, Color32)> Triangles(Mesh m) =>
         Enumerable.Range(0, m.TriangleCount).Select(t =>
         {
             int a = m.Indices[3 * t], b = m.Indices[3 * t + 1], c = m.Indices[3 * t + 2];
-            return (m.Vertices[a], m.Vertices[b], m.Vertices[c], m.Normals[a], m.Colors?[a] ?? Color.White);
+            return (m.Vertices[a], m.Vertices[b], m.Vertices[c], m.Normals[a], m.Colors?[a] ?? Color32.White);
         });
 
     [Fact]

@@ -29,7 +29,7 @@ public sealed record CarMeshes(CarInfo Info, Mesh Body, Mesh Glass, Mesh Trim, M
         var parts = Joined.GetValue(this, JoinParts);
         int vertices = 0, indices = 0;
         foreach (var p in parts) { vertices += p.Mesh.Vertices.Length; indices += p.Mesh.Indices.Length; }
-        var v = new Vector3[vertices]; var n = new Vector3[vertices]; var c = new Color[vertices]; var idx = new int[indices];
+        var v = new Vector3[vertices]; var n = new Vector3[vertices]; var c = new Color32[vertices]; var idx = new int[indices];
         int at = 0, it = 0;
         foreach (var (mesh, tint, painted, offset) in parts)
         {
@@ -38,8 +38,8 @@ public sealed record CarMeshes(CarInfo Info, Mesh Body, Mesh Glass, Mesh Trim, M
             {
                 v[at + k] = mesh.Vertices[k] + offset;
                 n[at + k] = Vector3.Normalize(mesh.Normals[k]);
-                var own = mesh.Colors?[k] ?? Color.White;
-                c[at + k] = tone is { } t ? own * t : own;
+                var own = mesh.Colors is { } cs ? cs[k] : Color32.White;
+                c[at + k] = tone is { } t ? Color32.From(own.ToColor() * t) : own;
             }
             foreach (int i in mesh.Indices) idx[it++] = at + i;
             at += mesh.Vertices.Length;

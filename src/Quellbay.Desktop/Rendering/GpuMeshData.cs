@@ -39,7 +39,7 @@ public sealed class GpuMeshData
             if (col != null)
             {
                 var c = colors![k];
-                col[dst * 4] = c.R8; col[dst * 4 + 1] = c.G8; col[dst * 4 + 2] = c.B8; col[dst * 4 + 3] = c.A8;
+                col[dst * 4] = c.R; col[dst * 4 + 1] = c.G; col[dst * 4 + 2] = c.B; col[dst * 4 + 3] = c.A;
             }
         }
         ushort[]? indices = null;
@@ -99,7 +99,7 @@ public sealed class GpuMeshData
                 else
                 {
                     var c = colors[k];
-                    byte r = c.R8, g = c.G8, b = c.B8, a = c.A8;
+                    byte r = c.R, g = c.G, b = c.B, a = c.A;
                     _col[_v * 4] = r; _col[_v * 4 + 1] = g; _col[_v * 4 + 2] = b; _col[_v * 4 + 3] = a;
                     if ((r & g & b & a) != 255) _tinted = true;
                 }

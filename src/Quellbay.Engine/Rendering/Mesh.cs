@@ -12,8 +12,8 @@ public sealed class Mesh
     public Vector3[] Vertices { get; }
     public Vector3[] Normals { get; }
     public int[] Indices { get; }
-    /// <summary>Optional per-vertex tint multiplied with the material colour.</summary>
-    public Color[]? Colors { get; }
+    /// <summary>Optional per-vertex tint multiplied with the material colour, in 8-bit channels.</summary>
+    public Color32[]? Colors { get; }
     public Vector3 BoundsMin { get; }
     public Vector3 BoundsMax { get; }
     /// <summary>A number unique to this mesh within the process, for caches.</summary>
@@ -21,7 +21,11 @@ public sealed class Mesh
 
     static int _nextId;
 
+    /// <summary>A mesh whose colours are kept to the nearest 8-bit colour (as they are drawn).</summary>
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, int[] indices, Color[]? colors = null)
+        : this(name, vertices, normals, indices, colors is null ? null : Array.ConvertAll(colors, Color32.From)) { }
+
+    public Mesh(string name, Vector3[] vertices, Vector3[] normals, int[] indices, Color32[]? colors)
     {
         if (vertices.Length != normals.Length) throw new ArgumentException("one normal per vertex");
         if (indices.Length % 3 != 0) throw new ArgumentException("indices come in threes");

@@ -7,7 +7,7 @@ public sealed class MeshBuilder
 {
     readonly List<Vector3> _v = new();
     readonly List<Vector3> _n = new();
-    readonly List<Color> _c = new();
+    readonly List<Color32> _c = new();
     readonly List<int> _i = new();
     bool _hasColors;
 
@@ -17,7 +17,7 @@ public sealed class MeshBuilder
 
     int Vertex(Vector3 p, Vector3 n, Color? c)
     {
-        _v.Add(p); _n.Add(n); _c.Add(c ?? Color.White);
+        _v.Add(p); _n.Add(n); _c.Add(c is { } k ? Color32.From(k) : Color32.White);
         if (c.HasValue && c.Value != Color.White) _hasColors = true;
         return _v.Count - 1;
     }
@@ -109,7 +109,7 @@ public sealed class MeshBuilder
         int baseIndex = _v.Count;
         for (int k = 0; k < mesh.Vertices.Length; k++)
         {
-            var c = mesh.Colors?[k] ?? Color.White;
+            var c = mesh.Colors is { } own ? own[k].ToColor() : Color.White;
             if (color.HasValue) c = c * color.Value;
             Vertex(Vector3.Transform(mesh.Vertices[k], transform), Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[k], transform)), c);
         }

@@ -65,8 +65,7 @@ public static class MeshWeld
             map.Indices, c is null ? null : Array.ConvertAll(map.Keep, k => c[k]));
     }
 
-    static uint Rgba(Color[]? c, int k) =>
-        c is null ? 0u : (uint)(c[k].R8 | c[k].G8 << 8 | c[k].B8 << 16 | c[k].A8 << 24);
+    static uint Rgba(Color32[]? c, int k) => c is null ? 0u : c[k].Rgba;
 
     static int Hash(Vector3 p, Vector3 q, uint rgba) =>
         HashCode.Combine(Q(p.X, PositionGrid), Q(p.Y, PositionGrid), Q(p.Z, PositionGrid), Q(q.X, NormalGrid), Q(q.Y, NormalGrid), Q(q.Z, NormalGrid), rgba);

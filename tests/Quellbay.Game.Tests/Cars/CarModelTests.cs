@@ -66,9 +66,9 @@ public sealed class CarModelTests
         Assert.True(Vector3.Distance(near.BoundsMin, far.BoundsMin) < 0.02f, $"{info.Name}: {near.BoundsMin} / {far.BoundsMin}");
         Assert.True(Vector3.Distance(near.BoundsMax, far.BoundsMax) < 0.02f, $"{info.Name}: {near.BoundsMax} / {far.BoundsMax}");
         Assert.True(far.TriangleCount * 2 < near.TriangleCount, $"{info.Name}: {far.TriangleCount} of {near.TriangleCount} triangles");
-        Assert.Contains(Color.White, far.Colors!);
-        Assert.Contains(CarPalette.Glass, far.Colors!);
-        Assert.Contains(CarPalette.TailLight, far.Colors!);
+        Assert.Contains(Color32.From(Color.White), far.Colors!);
+        Assert.Contains(Color32.From(CarPalette.Glass), far.Colors!);
+        Assert.Contains(Color32.From(CarPalette.TailLight), far.Colors!);
     }
 
     // a mesh's triangles as corner positions, normals and colours, in a fixed order, to compare meshes laid out differently
@@ -79,7 +79,7 @@ public sealed class CarModelTests
         string Corner(int i)
         {
             var p = m.Vertices[i]; var n = m.Normals[i];
-            return FormattableString.Invariant($"{Q(p.X, 1e4f)},{Q(p.Y, 1e4f)},{Q(p.Z, 1e4f)}/{Q(n.X, 1e3f)},{Q(n.Y, 1e3f)},{Q(n.Z, 1e3f)}/{(m.Colors?[i] ?? Color.White).ToString()}");
+            return FormattableString.Invariant($"{Q(p.X, 1e4f)},{Q(p.Y, 1e4f)},{Q(p.Z, 1e4f)}/{Q(n.X, 1e3f)},{Q(n.Y, 1e3f)},{Q(n.Z, 1e3f)}/{(m.Colors?[i] ?? Color32.White).ToString()}");
         }
         var list = new List<string>();
         for (int t = 0; t < m.Indices.Length; t += 3)
@@ -99,7 +99,7 @@ public sealed class CarModelTests
         var grey = CarCatalogue.ParkedColours[0];
         var merged = m.Merged(grey);
         Assert.NotNull(merged.Colors);
-        Assert.Contains(grey, merged.Colors!);
+        Assert.Contains(Color32.From(grey), merged.Colors!);
         // the same car as its parts laid one after the other, painted and tinted, wheels at their corners
         var mb = new MeshBuilder();
         mb.Append(m.Body, Matrix4x4.Identity, grey);
@@ -118,7 +118,7 @@ public sealed class CarModelTests
         var red = CarCatalogue.ParkedColours[1];
         var again = m.Merged(red);
         Assert.Equal(merged.Vertices, again.Vertices);
-        Assert.Contains(red, again.Colors!);
-        Assert.DoesNotContain(grey, again.Colors!);
+        Assert.Contains(Color32.From(red), again.Colors!);
+        Assert.DoesNotContain(Color32.From(grey), again.Colors!);
     }
 }
