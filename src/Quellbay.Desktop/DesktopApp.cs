@@ -25,6 +25,7 @@ public sealed class DesktopApp : IDisposable
 {
     readonly SceneCatalogue _scenes;
     readonly List<IDesktopLayer> _attached = new();
+    readonly HeapPolicy _heap = new();
     bool _windowOpen;
     bool _disposed;
 
@@ -98,7 +99,7 @@ public sealed class DesktopApp : IDisposable
             Fonts = FontLibrary.Load(Game.Log);
             Game.SetService(Fonts);
             Renderer = new SceneRenderer();
-            Renderer.MergedTookOver += HeapPolicy.MergedMeshesTookOver;
+            Renderer.MergedTookOver += _heap.MergedMeshesTookOver;
             foreach (var layer in Layers) { layer.Attach(Game); _attached.Add(layer); }
             // the physics' collision code is compiled on a worker while the first scenes load, not in
             // the step of the first bump; a failed warm-up only leaves that cost where it was
@@ -120,7 +121,7 @@ public sealed class DesktopApp : IDisposable
     {
         if (Renderer is null) return;
         Renderer.ReleaseScene();
-        HeapPolicy.SceneUnloaded();
+        _heap.SceneUnloaded();
     }
 
     void OnCancelKey(object? sender, ConsoleCancelEventArgs e)
@@ -187,6 +188,7 @@ public sealed class DesktopApp : IDisposable
             long t3 = clock.ElapsedTicks;
             Raylib.EndDrawing();
             long t4 = clock.ElapsedTicks;
+            _heap.FrameEnded();
             if (FramesDrawn > 60)
             {
                 double tick = 1000.0 / Stopwatch.Frequency;

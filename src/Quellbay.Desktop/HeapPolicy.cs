@@ -2,17 +2,26 @@ namespace Quellbay.Desktop;
 
 /// <summary>
 /// When the game gives memory back: the one place that collects the managed heap and trims the C
-/// heap, so the renderer and the scenes only say what happened. Collections run where a pause is
-/// hidden anyway (a scene change, a level's set-up finishing), never in steady play.
+/// heap, so the renderer and the scenes only say what happened. Full collections run where a pause
+/// is hidden anyway (a scene change, a level's set-up finishing); in play only the youngest
+/// generation is collected, often enough that it stays small.
 /// </summary>
-static class HeapPolicy
+sealed class HeapPolicy
 {
+    // the runtime sizes the youngest generation by the processor's cache (~15 MB here) and keeps those
+    // pages resident for good; a frame of driving allocates ~70 KB, so collecting every 4 MB costs a
+    // fraction of a millisecond a second and keeps the process ~12 MB smaller
+    // (the runtime's own knob for this is an environment variable only)
+    const long YoungBudget = 4L << 20;
+    int _youngSeen = -1;
+    long _allocatedAtYoung;
+
     /// <summary>
     /// Between scenes, after the old scene's meshes were let go and before the next is built: a blocking
     /// compacting collection, so the next scene is built in the old one's memory rather than beside it
     /// (about 10 MB less at the peak of a heavy level's restart, for a collection of ~14 ms).
     /// </summary>
-    public static void SceneUnloaded()
+    public void SceneUnloaded()
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         Platform.NativeHeap.Trim();
@@ -25,9 +34,21 @@ static class HeapPolicy
     /// on a heavy lot), in one collection of ~15-25 ms, usually within the fly-over. Later merges come
     /// in play and only trim.
     /// </summary>
-    public static void MergedMeshesTookOver(bool firstInScene)
+    public void MergedMeshesTookOver(bool firstInScene)
     {
         if (firstInScene) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Platform.NativeHeap.Trim();
+    }
+
+    /// <summary>After each frame: the youngest generation is collected once it has taken <see cref="YoungBudget"/> since its last collection.</summary>
+    public void FrameEnded()
+    {
+        long allocated = GC.GetTotalAllocatedBytes(false);
+        int young = GC.CollectionCount(0);
+        if (young != _youngSeen) { _youngSeen = young; _allocatedAtYoung = allocated; return; }
+        if (allocated - _allocatedAtYoung < YoungBudget) return;
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        _youngSeen = GC.CollectionCount(0);
+        _allocatedAtYoung = allocated;
     }
 }
