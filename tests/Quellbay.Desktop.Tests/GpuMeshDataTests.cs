@@ -9,10 +9,11 @@ public class GpuMeshDataTests
     // the triangles as raylib will draw them, each a list of three corner positions
     static List<Vector3[]> Triangles(GpuMeshData d)
     {
-        Vector3 P(int i) => new(d.Positions[i * 3], d.Positions[i * 3 + 1], d.Positions[i * 3 + 2]);
+        var pos = d.Positions.ToArray(); var ix = d.Indices.ToArray();
+        Vector3 P(int i) => new(pos[i * 3], pos[i * 3 + 1], pos[i * 3 + 2]);
         var list = new List<Vector3[]>();
         for (int t = 0; t < d.TriangleCount; t++)
-            list.Add(d.Indices is { } ix
+            list.Add(d.Indexed
                 ? new[] { P(ix[t * 3]), P(ix[t * 3 + 1]), P(ix[t * 3 + 2]) }
                 : new[] { P(t * 3), P(t * 3 + 1), P(t * 3 + 2) });
         return list;
@@ -29,7 +30,7 @@ public class GpuMeshDataTests
         var data = GpuMeshData.From(mesh);
 
         Assert.Equal(mesh.TriangleCount, data.TriangleCount);
-        Assert.Equal(boxes == 1, data.Indices != null);
+        Assert.Equal(boxes == 1, data.Indexed);
         var tris = Triangles(data);
         for (int t = 0; t < mesh.TriangleCount; t += 97)
         {
@@ -41,8 +42,12 @@ public class GpuMeshDataTests
             var engineNormal = mesh.Normals[mesh.Indices[t * 3]];
             Assert.True(Vector3.Dot(n, M(engineNormal)) > 0);
         }
-        Assert.NotNull(data.Colors);
-        Assert.Equal(new byte[] { 10, 20, 30, 40 }, data.Colors![..4]);
+        Assert.True(data.HasColors);
+        Assert.Equal(new byte[] { 10, 20, 30, 40 }, data.Colors[..4].ToArray());
+        // the data is outside the managed heap: once freed it cannot be read by mistake
+        data.Dispose();
+        Assert.Throws<ObjectDisposedException>(() => data.Positions.Length);
+        data.Dispose(); // twice is harmless
     }
 
     // meshes keep vertex colours in bytes: what reaches the GPU is what content asked for, rounded to
@@ -64,8 +69,8 @@ public class GpuMeshDataTests
             var c = mesh.Colors?[0] ?? Color32.White; // none kept: drawn white
             Assert.True(Math.Abs(c.ToColor().R - Math.Clamp(r, 0f, 1f)) <= 0.5f / 255 + 1e-6f && Math.Abs(c.ToColor().A - Math.Clamp(a, 0f, 1f)) <= 0.5f / 255 + 1e-6f, $"{mesh.Name}: {c}");
             var data = GpuMeshData.From(mesh);
-            var drawn = data.Colors ?? new byte[] { 255, 255, 255, 255 };
-            Assert.Equal(expected, drawn[..4]);
+            var drawn = data.HasColors ? data.Colors[..4].ToArray() : new byte[] { 255, 255, 255, 255 };
+            Assert.Equal(expected, drawn);
         }
         // a tinted append multiplies the kept colour, within a step of the floats' product
         var tint = new Color(0.5f, 0.25f, 1f, 1f);
@@ -78,13 +83,14 @@ public class GpuMeshDataTests
     static List<string> Drawn(GpuMeshData d)
     {
         static int Q(float x) => (int)MathF.Round(x * 1000f);
-        string Corner(int i) => string.Join(",", Q(d.Positions[i * 3]), Q(d.Positions[i * 3 + 1]), Q(d.Positions[i * 3 + 2]),
-            Q(d.Normals[i * 3]), Q(d.Normals[i * 3 + 1]), Q(d.Normals[i * 3 + 2]),
-            d.Colors is { } c ? $"{c[i * 4]}.{c[i * 4 + 1]}.{c[i * 4 + 2]}.{c[i * 4 + 3]}" : "255.255.255.255");
+        var pos = d.Positions.ToArray(); var nrm = d.Normals.ToArray(); var col = d.HasColors ? d.Colors.ToArray() : null; var ix = d.Indices.ToArray();
+        string Corner(int i) => string.Join(",", Q(pos[i * 3]), Q(pos[i * 3 + 1]), Q(pos[i * 3 + 2]),
+            Q(nrm[i * 3]), Q(nrm[i * 3 + 1]), Q(nrm[i * 3 + 2]),
+            col is { } c ? $"{c[i * 4]}.{c[i * 4 + 1]}.{c[i * 4 + 2]}.{c[i * 4 + 3]}" : "255.255.255.255");
         var list = new List<string>();
         for (int t = 0; t < d.TriangleCount; t++)
         {
-            int a = d.Indices![t * 3], b = d.Indices[t * 3 + 1], c = d.Indices[t * 3 + 2];
+            int a = ix[t * 3], b = ix[t * 3 + 1], c = ix[t * 3 + 2];
             // the same triangle whichever corner it starts at
             var corners = new[] { Corner(a), Corner(b), Corner(c) };
             int first = Array.IndexOf(corners, corners.Min(StringComparer.Ordinal));
@@ -117,7 +123,8 @@ public class GpuMeshDataTests
         Assert.Equal(Drawn(expected), Drawn(merged));
         Assert.True(merged.VertexCount < expected.VertexCount); // flat faces' corners joined
         // the bounds the renderer culls the merged mesh by hold every vertex
-        var all = Enumerable.Range(0, expected.VertexCount).Select(i => new Vector3(expected.Positions[i * 3], expected.Positions[i * 3 + 1], expected.Positions[i * 3 + 2])).ToArray();
+        var p = expected.Positions.ToArray();
+        var all = Enumerable.Range(0, expected.VertexCount).Select(i => new Vector3(p[i * 3], p[i * 3 + 1], p[i * 3 + 2])).ToArray();
         Assert.True(Vector3.Distance(all.Aggregate(Vector3.Min), merged.BoundsMin) < 1e-4f);
         Assert.True(Vector3.Distance(all.Aggregate(Vector3.Max), merged.BoundsMax) < 1e-4f);
     }

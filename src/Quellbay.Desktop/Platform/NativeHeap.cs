@@ -19,6 +19,23 @@ static partial class NativeHeap
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _unavailable = true; } // not glibc (musl has none)
     }
 
+    /// <summary>
+    /// Blocks of 128 KiB and more are mapped from the system and go back to it when freed. glibc starts
+    /// there but raises the bar to the biggest block freed so far, after which a level's meshes (and
+    /// their merged copies, freed as they are uploaded) stay resident in the heap until trimmed.
+    /// </summary>
+    public static void ReturnBigBlocksAtOnce()
+    {
+        if (_unavailable) return;
+        try { mallopt(MmapThreshold, 128 * 1024); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _unavailable = true; }
+    }
+
+    const int MmapThreshold = -3; // M_MMAP_THRESHOLD
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int mallopt(int param, int value);
+
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int malloc_trim(nuint pad);
 }

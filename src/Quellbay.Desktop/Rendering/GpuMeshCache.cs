@@ -47,33 +47,33 @@ sealed unsafe class GpuMeshCache : IDisposable
         return e.Gpu;
     }
 
-    public static Raylib_cs.Mesh Upload(EngineMesh mesh) => Upload(GpuMeshData.From(mesh));
+    public static Raylib_cs.Mesh Upload(EngineMesh mesh)
+    {
+        using var data = GpuMeshData.From(mesh);
+        return Upload(data);
+    }
 
+    /// <summary>Puts the data in GL buffers; the data is not needed afterwards (dispose it).</summary>
     public static Raylib_cs.Mesh Upload(GpuMeshData data)
     {
-        int n = data.VertexCount;
-        var m = new Raylib_cs.Mesh { VertexCount = n, TriangleCount = data.TriangleCount };
-        // raylib frees these with its own allocator when the mesh is unloaded
-        m.Vertices = (float*)Raylib.MemAlloc((uint)(data.Positions.Length * sizeof(float)));
-        m.Normals = (float*)Raylib.MemAlloc((uint)(data.Normals.Length * sizeof(float)));
-        data.Positions.CopyTo(new Span<float>(m.Vertices, data.Positions.Length));
-        data.Normals.CopyTo(new Span<float>(m.Normals, data.Normals.Length));
-        if (data.Colors != null)
+        var m = new Raylib_cs.Mesh { VertexCount = data.VertexCount, TriangleCount = data.TriangleCount };
+        // raylib reads the arrays once, into the GL buffers; it would keep and free them with the mesh,
+        // so they are taken back before it returns. The indices are raylib's own copy: it draws indexed
+        // only while the mesh has them, and frees them when the mesh is unloaded.
+        if (data.Indexed)
         {
-            m.Colors = (byte*)Raylib.MemAlloc((uint)data.Colors.Length);
-            data.Colors.CopyTo(new Span<byte>(m.Colors, data.Colors.Length));
+            var idx = data.Indices;
+            m.Indices = (ushort*)Raylib.MemAlloc((uint)(idx.Length * sizeof(ushort)));
+            idx.CopyTo(new Span<ushort>(m.Indices, idx.Length));
         }
-        if (data.Indices != null)
+        fixed (float* pos = data.Positions)
+        fixed (float* nrm = data.Normals)
+        fixed (byte* col = data.Colors)
         {
-            m.Indices = (ushort*)Raylib.MemAlloc((uint)(data.Indices.Length * sizeof(ushort)));
-            data.Indices.CopyTo(new Span<ushort>(m.Indices, data.Indices.Length));
+            m.Vertices = pos; m.Normals = nrm; m.Colors = col; // null when every vertex is white
+            Raylib.UploadMesh(ref m, false);
+            m.Vertices = null; m.Normals = null; m.Colors = null;
         }
-        Raylib.UploadMesh(ref m, false);
-        // the GL buffers hold the data now; raylib would keep its own copy for the mesh's life.
-        // The indices stay: raylib draws indexed only while the mesh has them.
-        Raylib.MemFree(m.Vertices); m.Vertices = null;
-        Raylib.MemFree(m.Normals); m.Normals = null;
-        if (m.Colors != null) { Raylib.MemFree(m.Colors); m.Colors = null; }
         return m;
     }
 

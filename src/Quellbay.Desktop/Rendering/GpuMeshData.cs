@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quellbay.Engine.Rendering;
 using EngineMesh = Quellbay.Engine.Rendering.Mesh;
 
@@ -8,18 +9,72 @@ namespace Quellbay.Desktop.Rendering;
 /// An engine mesh laid out as raylib takes it: flat float positions and normals, RGBA bytes, 16-bit
 /// indices. Triangles are wound the other way round because the renderer mirrors Z; a mesh of more
 /// vertices than 16-bit indices reach becomes a plain triangle list.
+/// The data lives outside the managed heap and is freed by <see cref="Dispose"/> once uploaded: a heavy
+/// lot's merged meshes come to ~20 MB, which as arrays stayed resident as garbage until the next full
+/// collection, on top of their GPU copies (big blocks go straight back to the system, see NativeHeap).
 /// </summary>
-public sealed class GpuMeshData
+public sealed unsafe class GpuMeshData : IDisposable
 {
-    public required float[] Positions { get; init; }
-    public required float[] Normals { get; init; }
-    public byte[]? Colors { get; init; }
-    /// <summary>Null for a plain triangle list.</summary>
-    public ushort[]? Indices { get; init; }
-    public int VertexCount => Positions.Length / 3;
-    public int TriangleCount { get; init; }
-    public Vector3 BoundsMin { get; init; }
-    public Vector3 BoundsMax { get; init; }
+    float* _pos, _nrm;
+    byte* _col;
+    ushort* _idx;
+    readonly int _indexCount;
+
+    public int VertexCount { get; }
+    public int TriangleCount { get; private init; }
+    public Vector3 BoundsMin { get; private set; }
+    public Vector3 BoundsMax { get; private set; }
+    /// <summary>False for a plain triangle list.</summary>
+    public bool Indexed => _indexCount > 0;
+    public bool HasColors => _col != null;
+    public Span<float> Positions => new(Live(_pos), VertexCount * 3);
+    public Span<float> Normals => new(Live(_nrm), VertexCount * 3);
+    /// <summary>Empty when every vertex is white.</summary>
+    public Span<byte> Colors => _col == null ? default : new(Live(_col), VertexCount * 4);
+    /// <summary>Empty for a plain triangle list.</summary>
+    public Span<ushort> Indices => _idx == null ? default : new(Live(_idx), _indexCount);
+
+    GpuMeshData(int vertices, int indices, bool colors)
+    {
+        VertexCount = vertices; _indexCount = indices;
+        try
+        {
+            _pos = Alloc<float>(vertices * 3);
+            _nrm = Alloc<float>(vertices * 3);
+            if (colors) _col = Alloc<byte>(vertices * 4);
+            if (indices > 0) _idx = Alloc<ushort>(indices);
+        }
+        catch { Dispose(); throw; }
+    }
+
+    static T* Alloc<T>(int count) where T : unmanaged => (T*)NativeMemory.Alloc((nuint)Math.Max(1, count), (nuint)sizeof(T));
+
+    T* Live<T>(T* p) where T : unmanaged
+    {
+        ObjectDisposedException.ThrowIf(_pos == null, this);
+        return p;
+    }
+
+    void DropColors()
+    {
+        NativeMemory.Free(_col);
+        _col = null;
+    }
+
+    public void Dispose()
+    {
+        Free();
+        GC.SuppressFinalize(this);
+    }
+
+    // one dropped without Dispose (a merge whose scene went before it was uploaded) still frees its blocks
+    ~GpuMeshData() => Free();
+
+    void Free()
+    {
+        NativeMemory.Free(_pos); NativeMemory.Free(_nrm); NativeMemory.Free(_col); NativeMemory.Free(_idx);
+        _pos = _nrm = null; _col = null; _idx = null;
+    }
 
     public static GpuMeshData From(EngineMesh mesh)
     {
@@ -27,26 +82,24 @@ public sealed class GpuMeshData
         var idx = mesh.Indices;
         bool indexed = src.Length <= ushort.MaxValue + 1;
         int n = indexed ? src.Length : idx.Length;
-        var pos = new float[n * 3];
-        var nrm = new float[n * 3];
         var colors = mesh.Colors;
-        var col = colors is null ? null : new byte[n * 4];
-        void Put(int dst, int k)
+        var data = new GpuMeshData(n, indexed ? idx.Length : 0, colors != null) { TriangleCount = idx.Length / 3 };
+        var pos = data.Positions; var nrm = data.Normals; var col = data.Colors;
+        void Put(Span<float> pos, Span<float> nrm, Span<byte> col, int dst, int k)
         {
             var v = src[k]; var nn = mesh.Normals[k];
             pos[dst * 3] = v.X; pos[dst * 3 + 1] = v.Y; pos[dst * 3 + 2] = v.Z;
             nrm[dst * 3] = nn.X; nrm[dst * 3 + 1] = nn.Y; nrm[dst * 3 + 2] = nn.Z;
-            if (col != null)
+            if (colors != null)
             {
-                var c = colors![k];
+                var c = colors[k];
                 col[dst * 4] = c.R; col[dst * 4 + 1] = c.G; col[dst * 4 + 2] = c.B; col[dst * 4 + 3] = c.A;
             }
         }
-        ushort[]? indices = null;
         if (indexed)
         {
-            for (int k = 0; k < src.Length; k++) Put(k, k);
-            indices = new ushort[idx.Length];
+            for (int k = 0; k < src.Length; k++) Put(pos, nrm, col, k, k);
+            var indices = data.Indices;
             for (int t = 0; t < idx.Length; t += 3)
             {
                 indices[t] = (ushort)idx[t];
@@ -56,9 +109,9 @@ public sealed class GpuMeshData
         }
         else
         {
-            for (int t = 0; t < idx.Length; t += 3) { Put(t, idx[t]); Put(t + 1, idx[t + 2]); Put(t + 2, idx[t + 1]); }
+            for (int t = 0; t < idx.Length; t += 3) { Put(pos, nrm, col, t, idx[t]); Put(pos, nrm, col, t + 1, idx[t + 2]); Put(pos, nrm, col, t + 2, idx[t + 1]); }
         }
-        return new GpuMeshData { Positions = pos, Normals = nrm, Colors = col, Indices = indices, TriangleCount = idx.Length / 3 };
+        return data;
     }
 
     /// <summary>
@@ -68,9 +121,7 @@ public sealed class GpuMeshData
     /// </summary>
     public sealed class Writer
     {
-        readonly float[] _pos, _nrm;
-        readonly byte[] _col;
-        readonly ushort[] _idx;
+        readonly GpuMeshData _data;
         int _v, _i;
         bool _tinted;
         Vector3 _min = new(float.MaxValue), _max = new(float.MinValue);
@@ -78,30 +129,30 @@ public sealed class GpuMeshData
         public Writer(int vertices, int indices)
         {
             if (vertices > ushort.MaxValue + 1) throw new ArgumentOutOfRangeException(nameof(vertices), "a merged mesh stays within 16-bit indices");
-            _pos = new float[vertices * 3]; _nrm = new float[vertices * 3]; _col = new byte[vertices * 4]; _idx = new ushort[indices];
+            _data = new GpuMeshData(vertices, indices, colors: true) { TriangleCount = indices / 3 };
         }
 
         /// <summary>Adds the vertices <paramref name="map"/> keeps of <paramref name="mesh"/> and its triangles over them, moved by <paramref name="world"/>.</summary>
         public void Append(EngineMesh mesh, MeshWeld.Map map, Matrix4x4 world)
         {
             var keep = map.Keep;
-            if (_v + keep.Length > _pos.Length / 3 || _i + map.Indices.Length > _idx.Length) throw new InvalidOperationException("more than the writer was sized for");
+            if (_v + keep.Length > _data.VertexCount || _i + map.Indices.Length > _data._indexCount) throw new InvalidOperationException("more than the writer was sized for");
+            var pos = _data.Positions; var nrm = _data.Normals; var col = _data.Colors; var dst = _data.Indices;
             var colors = mesh.Colors;
             int base0 = _v;
             foreach (int k in keep)
             {
                 var p = Vector3.Transform(mesh.Vertices[k], world);
                 var q = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[k], world));
-                _pos[_v * 3] = p.X; _pos[_v * 3 + 1] = p.Y; _pos[_v * 3 + 2] = p.Z;
-                _nrm[_v * 3] = q.X; _nrm[_v * 3 + 1] = q.Y; _nrm[_v * 3 + 2] = q.Z;
+                pos[_v * 3] = p.X; pos[_v * 3 + 1] = p.Y; pos[_v * 3 + 2] = p.Z;
+                nrm[_v * 3] = q.X; nrm[_v * 3 + 1] = q.Y; nrm[_v * 3 + 2] = q.Z;
                 _min = Vector3.Min(_min, p); _max = Vector3.Max(_max, p);
-                if (colors is null) { _col[_v * 4] = _col[_v * 4 + 1] = _col[_v * 4 + 2] = _col[_v * 4 + 3] = 255; }
+                if (colors is null) { col[_v * 4] = col[_v * 4 + 1] = col[_v * 4 + 2] = col[_v * 4 + 3] = 255; }
                 else
                 {
                     var c = colors[k];
-                    byte r = c.R, g = c.G, b = c.B, a = c.A;
-                    _col[_v * 4] = r; _col[_v * 4 + 1] = g; _col[_v * 4 + 2] = b; _col[_v * 4 + 3] = a;
-                    if ((r & g & b & a) != 255) _tinted = true;
+                    col[_v * 4] = c.R; col[_v * 4 + 1] = c.G; col[_v * 4 + 2] = c.B; col[_v * 4 + 3] = c.A;
+                    if ((c.R & c.G & c.B & c.A) != 255) _tinted = true;
                 }
                 _v++;
             }
@@ -109,22 +160,22 @@ public sealed class GpuMeshData
             // wound the other way round, as the renderer mirrors Z
             for (int t = 0; t < idx.Length; t += 3)
             {
-                _idx[_i++] = (ushort)(base0 + idx[t]);
-                _idx[_i++] = (ushort)(base0 + idx[t + 2]);
-                _idx[_i++] = (ushort)(base0 + idx[t + 1]);
+                dst[_i++] = (ushort)(base0 + idx[t]);
+                dst[_i++] = (ushort)(base0 + idx[t + 2]);
+                dst[_i++] = (ushort)(base0 + idx[t + 1]);
             }
         }
 
         public int VertexCount => _v;
 
+        /// <summary>The merged mesh; the writer is done with it (the caller disposes it once uploaded).</summary>
         public GpuMeshData Build()
         {
-            if (_v * 3 != _pos.Length || _i != _idx.Length) throw new InvalidOperationException("fewer vertices or triangles than the writer was sized for");
-            return new GpuMeshData
-            {
-                Positions = _pos, Normals = _nrm, Colors = _tinted ? _col : null, Indices = _idx, TriangleCount = _i / 3,
-                BoundsMin = _v > 0 ? _min : Vector3.Zero, BoundsMax = _v > 0 ? _max : Vector3.Zero,
-            };
+            if (_v != _data.VertexCount || _i != _data._indexCount) throw new InvalidOperationException("fewer vertices or triangles than the writer was sized for");
+            if (!_tinted) _data.DropColors();
+            _data.BoundsMin = _v > 0 ? _min : Vector3.Zero;
+            _data.BoundsMax = _v > 0 ? _max : Vector3.Zero;
+            return _data;
         }
     }
 }

@@ -218,7 +218,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 _uploadedGpu.Add(GpuMeshCache.Upload(b.Near));
                 b.Item.Gpu = _uploadedGpu.Count;
                 if (b.Far != null) { _uploadedGpu.Add(GpuMeshCache.Upload(b.Far)); b.Item.GpuFar = _uploadedGpu.Count; }
-                b.Near = b.Far = null; // on the GPU now; nothing draws from the CPU copy
+                b.Near.Dispose(); b.Far?.Dispose(); b.Near = b.Far = null; // on the GPU now; the CPU copy goes at once
             }
             if (_uploaded == _uploading.Count)
             {
@@ -264,6 +264,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var m in _uploadedGpu) Raylib.UnloadMesh(m);
         _uploadedGpu.Clear();
+        if (_uploading != null) foreach (var b in _uploading) { b.Near?.Dispose(); b.Far?.Dispose(); }
         _uploading = null;
     }
 
