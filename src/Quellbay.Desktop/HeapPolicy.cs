@@ -16,8 +16,6 @@ sealed class HeapPolicy
     int _youngSeen = -1;
     long _allocatedAtYoung;
 
-    public HeapPolicy() => Platform.NativeHeap.ReturnBigBlocksAtOnce();
-
     /// <summary>
     /// Between scenes, after the old scene's meshes were let go and before the next is built: a blocking
     /// compacting collection, so the next scene is built in the old one's memory rather than beside it

@@ -70,7 +70,12 @@ public sealed class GameHost : IDisposable
     public T Service<T>() where T : class => GetService<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} in this game");
 
     public void AddSystem(IEngineSystem system) { _systems.Add(system); if (system is not null) _services[system.GetType()] = system; }
-    public T? GetSystem<T>() where T : class, IEngineSystem => _systems.OfType<T>().FirstOrDefault();
+    public T? GetSystem<T>() where T : class, IEngineSystem
+    {
+        // widgets ask for their systems every frame: a plain loop leaves nothing to collect
+        foreach (var s in _systems) if (s is T t) return t;
+        return null;
+    }
     public IReadOnlyList<IEngineSystem> Systems => _systems;
 
     // ---- scenes ----

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Quellbay.Engine.Rendering;
 using EngineMesh = Quellbay.Engine.Rendering.Mesh;
 
@@ -11,7 +10,7 @@ namespace Quellbay.Desktop.Rendering;
 /// vertices than 16-bit indices reach becomes a plain triangle list.
 /// The data lives outside the managed heap and is freed by <see cref="Dispose"/> once uploaded: a heavy
 /// lot's merged meshes come to ~20 MB, which as arrays stayed resident as garbage until the next full
-/// collection, on top of their GPU copies (big blocks go straight back to the system, see NativeHeap).
+/// collection, on top of their GPU copies (big blocks are mapped and unmapped, see NativeHeap).
 /// </summary>
 public sealed unsafe class GpuMeshData : IDisposable
 {
@@ -39,15 +38,15 @@ public sealed unsafe class GpuMeshData : IDisposable
         VertexCount = vertices; _indexCount = indices;
         try
         {
-            _pos = Alloc<float>(vertices * 3);
-            _nrm = Alloc<float>(vertices * 3);
-            if (colors) _col = Alloc<byte>(vertices * 4);
-            if (indices > 0) _idx = Alloc<ushort>(indices);
+            _pos = (float*)Platform.NativeHeap.Alloc(Bytes<float>(vertices * 3));
+            _nrm = (float*)Platform.NativeHeap.Alloc(Bytes<float>(vertices * 3));
+            if (colors) _col = (byte*)Platform.NativeHeap.Alloc(Bytes<byte>(vertices * 4));
+            if (indices > 0) _idx = (ushort*)Platform.NativeHeap.Alloc(Bytes<ushort>(indices));
         }
         catch { Dispose(); throw; }
     }
 
-    static T* Alloc<T>(int count) where T : unmanaged => (T*)NativeMemory.Alloc((nuint)Math.Max(1, count), (nuint)sizeof(T));
+    static nuint Bytes<T>(int count) where T : unmanaged => (nuint)count * (nuint)sizeof(T);
 
     T* Live<T>(T* p) where T : unmanaged
     {
@@ -57,7 +56,7 @@ public sealed unsafe class GpuMeshData : IDisposable
 
     void DropColors()
     {
-        NativeMemory.Free(_col);
+        Platform.NativeHeap.Free(_col, Bytes<byte>(VertexCount * 4));
         _col = null;
     }
 
@@ -72,7 +71,10 @@ public sealed unsafe class GpuMeshData : IDisposable
 
     void Free()
     {
-        NativeMemory.Free(_pos); NativeMemory.Free(_nrm); NativeMemory.Free(_col); NativeMemory.Free(_idx);
+        Platform.NativeHeap.Free(_pos, Bytes<float>(VertexCount * 3));
+        Platform.NativeHeap.Free(_nrm, Bytes<float>(VertexCount * 3));
+        Platform.NativeHeap.Free(_col, Bytes<byte>(VertexCount * 4));
+        Platform.NativeHeap.Free(_idx, Bytes<ushort>(_indexCount));
         _pos = _nrm = null; _col = null; _idx = null;
     }
 
