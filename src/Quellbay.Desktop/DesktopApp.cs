@@ -155,6 +155,9 @@ public sealed class DesktopApp : IDisposable
         var clock = _clock;
         long last = clock.ElapsedTicks;
         long fpsStartTicks = 0; int fpsStartFrame = 0;
+        // the frame figures leave out the first second, and start again after each scene load: they
+        // are of play, not of loading (the load itself is told by scene_first_frame_ms)
+        int measureFrom = 60;
         bool quitting = false;
         while (true)
         {
@@ -174,7 +177,7 @@ public sealed class DesktopApp : IDisposable
             long now = clock.ElapsedTicks;
             float real = (float)((now - last) / (double)Stopwatch.Frequency);
             last = now;
-            if (FramesDrawn > 60) _frameMs.Add(real * 1000f);
+            if (FramesDrawn > measureFrom) _frameMs.Add(real * 1000f);
             if (!quitting) Game.Step(FrameTime(real));
             foreach (var layer in _attached) layer.Update(Game);
             long t1 = clock.ElapsedTicks;
@@ -191,7 +194,7 @@ public sealed class DesktopApp : IDisposable
             long t3 = clock.ElapsedTicks;
             Raylib.EndDrawing();
             long t4 = clock.ElapsedTicks;
-            if (FramesDrawn > 60)
+            if (FramesDrawn > measureFrom)
             {
                 double tick = 1000.0 / Stopwatch.Frequency;
                 _stepMs += (t1 - now) * tick; _sceneMs += (t2 - t1) * tick; _uiMs += (t3 - t2) * tick; _swapMs += (t4 - t3) * tick;
@@ -200,6 +203,7 @@ public sealed class DesktopApp : IDisposable
             {
                 SceneFirstFrameMs = (t4 - _loadStartTicks) * 1000.0 / Stopwatch.Frequency;
                 _loadStartTicks = -1;
+                if (FramesDrawn > measureFrom) measureFrom = FramesDrawn;
             }
 
             if (FramesDrawn == 1)
@@ -207,7 +211,11 @@ public sealed class DesktopApp : IDisposable
                 FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 fpsStartTicks = clock.ElapsedTicks; fpsStartFrame = 1;
             }
-            else if (FramesDrawn == 60) { fpsStartTicks = clock.ElapsedTicks; fpsStartFrame = 60; _cpuStart = Process.GetCurrentProcess().TotalProcessorTime; }
+            if (FramesDrawn == measureFrom)
+            {
+                fpsStartTicks = clock.ElapsedTicks; fpsStartFrame = FramesDrawn; _cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+                _frameMs.Clear(); _stepMs = _sceneMs = _uiMs = _swapMs = 0;
+            }
             if (lastFrame) break;
         }
         double seconds = (clock.ElapsedTicks - fpsStartTicks) / (double)Stopwatch.Frequency;
@@ -218,7 +226,7 @@ public sealed class DesktopApp : IDisposable
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps {AverageFps:F1} fps"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {FramesDrawn} frames"));
             // CPU of all threads (game and rasteriser) per frame: steadier than fps on a shared machine
-            if (FramesDrawn > 60) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cpu_ms_per_frame {(Process.GetCurrentProcess().TotalProcessorTime - _cpuStart).TotalMilliseconds / (FramesDrawn - 60):F1} ms"));
+            if (FramesDrawn > measureFrom) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cpu_ms_per_frame {(Process.GetCurrentProcess().TotalProcessorTime - _cpuStart).TotalMilliseconds / (FramesDrawn - fpsStartFrame):F1} ms"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene_first_frame_ms {SceneFirstFrameMs:F0} ms"));
             if (_frameMs.Count > 0)
             {
