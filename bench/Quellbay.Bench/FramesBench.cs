@@ -110,8 +110,8 @@ public static class FramesBench
         Line($"draw_calls_{key}{suffix}", f["draw_calls"], "calls");
         Line($"first_frame_ms_{key}{suffix}", f["scene_first_frame_ms"], "ms");
         Line($"peak_rss_mb_{key}{suffix}", f["peak_rss_mb"], "MB");
-        foreach (var part in new[] { "step_ms", "scene_draw_ms", "ui_draw_ms", "swap_ms" })
-            if (f.TryGetValue(part, out var v)) Line($"{part}_{key}{suffix}", v, "ms");
+        foreach (var part in Optional)
+            if (f.TryGetValue(part, out var v)) Line($"{part}_{key}{suffix}", v, part.EndsWith("_s", StringComparison.Ordinal) ? "s" : "ms");
     }
 
     static void Line(string name, double value, string unit) =>
@@ -124,7 +124,12 @@ public static class FramesBench
     }
 
     static readonly string[] Wanted = { "fps", "frame_p99_ms", "frame_max_ms", "triangles", "draw_calls", "scene_first_frame_ms", "peak_rss_mb" };
-    static readonly string[] Optional = { "step_ms", "scene_draw_ms", "ui_draw_ms", "swap_ms" };
+    // where the average frame went, and the worst frame's parts and when it came
+    static readonly string[] Optional =
+    {
+        "step_ms", "scene_draw_ms", "ui_draw_ms", "swap_ms",
+        "worst_frame_at_s", "worst_frame_step_ms", "worst_frame_scene_draw_ms", "worst_frame_ui_draw_ms", "worst_frame_swap_ms",
+    };
 
     static Dictionary<string, double>? RunGame(string game, SceneCase c, int w, int h, int frames, string work)
     {

@@ -50,6 +50,9 @@ public sealed class DesktopApp : IDisposable
     // frame lengths after the first second, and where a frame's time went, for --timing
     readonly List<float> _frameMs = new(4096);
     double _stepMs, _sceneMs, _uiMs, _swapMs;
+    // each counted frame's parts (step, scene, interface, swap) and when it came, so the worst one can be told apart
+    readonly List<(float Step, float Scene, float Ui, float Swap, float At)> _frameParts = new(4096);
+    (float Step, float Scene, float Ui, float Swap, float At) _lastParts;
 
     public DesktopApp(DesktopOptions options, SceneCatalogue scenes)
     {
@@ -177,7 +180,7 @@ public sealed class DesktopApp : IDisposable
             long now = clock.ElapsedTicks;
             float real = (float)((now - last) / (double)Stopwatch.Frequency);
             last = now;
-            if (FramesDrawn > measureFrom) _frameMs.Add(real * 1000f);
+            if (FramesDrawn > measureFrom) { _frameMs.Add(real * 1000f); _frameParts.Add(_lastParts); }
             if (!quitting) Game.Step(FrameTime(real));
             foreach (var layer in _attached) layer.Update(Game);
             long t1 = clock.ElapsedTicks;
@@ -198,6 +201,7 @@ public sealed class DesktopApp : IDisposable
             {
                 double tick = 1000.0 / Stopwatch.Frequency;
                 _stepMs += (t1 - now) * tick; _sceneMs += (t2 - t1) * tick; _uiMs += (t3 - t2) * tick; _swapMs += (t4 - t3) * tick;
+                _lastParts = ((float)((t1 - now) * tick), (float)((t2 - t1) * tick), (float)((t3 - t2) * tick), (float)((t4 - t3) * tick), (float)((now - fpsStartTicks) / (double)Stopwatch.Frequency));
             }
             if (_loadStartTicks >= 0)
             {
@@ -214,7 +218,7 @@ public sealed class DesktopApp : IDisposable
             if (FramesDrawn == measureFrom)
             {
                 fpsStartTicks = clock.ElapsedTicks; fpsStartFrame = FramesDrawn; _cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
-                _frameMs.Clear(); _stepMs = _sceneMs = _uiMs = _swapMs = 0;
+                _frameMs.Clear(); _frameParts.Clear(); _stepMs = _sceneMs = _uiMs = _swapMs = 0;
             }
             if (lastFrame) break;
         }
@@ -240,6 +244,14 @@ public sealed class DesktopApp : IDisposable
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene_draw_ms {_sceneMs / n:F2} ms"));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ui_draw_ms {_uiMs / n:F2} ms"));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"swap_ms {_swapMs / n:F2} ms"));
+                // the worst frame: its parts, and when it came (seconds into the counted frames)
+                int worst = _frameMs.IndexOf(sorted[n - 1]);
+                var wp = _frameParts[worst];
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst_frame_at_s {wp.At:F2} s"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst_frame_step_ms {wp.Step:F1} ms"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst_frame_scene_draw_ms {wp.Scene:F1} ms"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst_frame_ui_draw_ms {wp.Ui:F1} ms"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst_frame_swap_ms {wp.Swap:F1} ms"));
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak_rss_mb {PeakResidentMb():F0} MB"));
             // what the world cost in the last frame
