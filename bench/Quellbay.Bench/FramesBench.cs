@@ -111,7 +111,7 @@ public static class FramesBench
         Line($"first_frame_ms_{key}{suffix}", f["scene_first_frame_ms"], "ms");
         Line($"peak_rss_mb_{key}{suffix}", f["peak_rss_mb"], "MB");
         foreach (var part in Optional)
-            if (f.TryGetValue(part, out var v)) Line($"{part}_{key}{suffix}", v, part.EndsWith("_s", StringComparison.Ordinal) ? "s" : "ms");
+            if (f.TryGetValue(part, out var v)) Line($"{part}_{key}{suffix}", v, part.EndsWith("_s", StringComparison.Ordinal) ? "s" : part.StartsWith("gc_gen", StringComparison.Ordinal) ? "collections" : "ms");
     }
 
     static void Line(string name, double value, string unit) =>
@@ -128,7 +128,8 @@ public static class FramesBench
     static readonly string[] Optional =
     {
         "step_ms", "scene_draw_ms", "ui_draw_ms", "swap_ms",
-        "worst_frame_at_s", "worst_frame_step_ms", "worst_frame_scene_draw_ms", "worst_frame_ui_draw_ms", "worst_frame_swap_ms",
+        "worst_frame_at_s", "worst_frame_step_ms", "worst_frame_scene_draw_ms", "worst_frame_ui_draw_ms", "worst_frame_swap_ms", "worst_frame_gc_ms",
+        "gc_pause_ms", "gc_gen0", "gc_gen2",
     };
 
     static Dictionary<string, double>? RunGame(string game, SceneCase c, int w, int h, int frames, string work)

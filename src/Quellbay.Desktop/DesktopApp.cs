@@ -50,9 +50,12 @@ public sealed class DesktopApp : IDisposable
     // frame lengths after the first second, and where a frame's time went, for --timing
     readonly List<float> _frameMs = new(4096);
     double _stepMs, _sceneMs, _uiMs, _swapMs;
-    // each counted frame's parts (step, scene, interface, swap) and when it came, so the worst one can be told apart
-    readonly List<(float Step, float Scene, float Ui, float Swap, float At)> _frameParts = new(4096);
-    (float Step, float Scene, float Ui, float Swap, float At) _lastParts;
+    // each counted frame's parts (step, scene, interface, swap; the collector's pauses within it) and
+    // when it came, so the worst one can be told apart
+    readonly List<(float Step, float Scene, float Ui, float Swap, float Gc, float At)> _frameParts = new(4096);
+    (float Step, float Scene, float Ui, float Swap, float Gc, float At) _lastParts;
+    TimeSpan _gcPausedAtFrame, _gcPausedAtStart;
+    int[] _gcCountsAtStart = new int[3];
 
     public DesktopApp(DesktopOptions options, SceneCatalogue scenes)
     {
@@ -201,7 +204,10 @@ public sealed class DesktopApp : IDisposable
             {
                 double tick = 1000.0 / Stopwatch.Frequency;
                 _stepMs += (t1 - now) * tick; _sceneMs += (t2 - t1) * tick; _uiMs += (t3 - t2) * tick; _swapMs += (t4 - t3) * tick;
-                _lastParts = ((float)((t1 - now) * tick), (float)((t2 - t1) * tick), (float)((t3 - t2) * tick), (float)((t4 - t3) * tick), (float)((now - fpsStartTicks) / (double)Stopwatch.Frequency));
+                var paused = GC.GetTotalPauseDuration();
+                _lastParts = ((float)((t1 - now) * tick), (float)((t2 - t1) * tick), (float)((t3 - t2) * tick), (float)((t4 - t3) * tick),
+                    (float)(paused - _gcPausedAtFrame).TotalMilliseconds, (float)((now - fpsStartTicks) / (double)Stopwatch.Frequency));
+                _gcPausedAtFrame = paused;
             }
             if (_loadStartTicks >= 0)
             {
@@ -219,6 +225,8 @@ public sealed class DesktopApp : IDisposable
             {
                 fpsStartTicks = clock.ElapsedTicks; fpsStartFrame = FramesDrawn; _cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
                 _frameMs.Clear(); _frameParts.Clear(); _stepMs = _sceneMs = _uiMs = _swapMs = 0;
+                _gcPausedAtFrame = _gcPausedAtStart = GC.GetTotalPauseDuration();
+                for (int g = 0; g < 3; g++) _gcCountsAtStart[g] = GC.CollectionCount(g);
             }
             if (lastFrame) break;
         }
@@ -252,6 +260,11 @@ public sealed class DesktopApp : IDisposable
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst_frame_scene_draw_ms {wp.Scene:F1} ms"));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst_frame_ui_draw_ms {wp.Ui:F1} ms"));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst_frame_swap_ms {wp.Swap:F1} ms"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst_frame_gc_ms {wp.Gc:F1} ms"));
+                // the collector over the counted frames: how often (gen0 counts all, gen2 only full ones) and how long it held the game
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"gc_pause_ms {(GC.GetTotalPauseDuration() - _gcPausedAtStart).TotalMilliseconds:F1} ms"));
+                for (int g = 0; g < 3; g++)
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"gc_gen{g} {GC.CollectionCount(g) - _gcCountsAtStart[g]} collections"));
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak_rss_mb {PeakResidentMb():F0} MB"));
             // what the world cost in the last frame
