@@ -133,8 +133,11 @@ public sealed class UiSystem : IEngineSystem
             alpha *= group.Alpha; blocks &= group.BlocksInput;
         }
         int pushed = 0;
-        foreach (var sel in go.GetComponents<Selectable>())
+        // every object of every canvas, every frame: plain loops over the components, no iterators to collect
+        var comps = go.Components;
+        for (int ci = 0; ci < comps.Count; ci++)
         {
+            if (comps[ci] is not Selectable sel || sel.IsDestroyed) continue;
             if (!sel.IsActiveAndEnabled)
             {
                 // a widget whose action is switched off looks it: greyed, like one that is not interactable
@@ -156,9 +159,9 @@ public sealed class UiSystem : IEngineSystem
         }
         if (alpha > 0 || blocks)
         {
-            foreach (var g in go.GetComponents<Graphic>())
+            for (int ci = 0; ci < comps.Count; ci++)
             {
-                if (!g.IsActiveAndEnabled) continue;
+                if (comps[ci] is not Graphic g || g.IsDestroyed || !g.IsActiveAndEnabled) continue;
                 var tint = Color.White;
                 foreach (var s in selectables) if (s.TargetGraphic == g) tint = s.CurrentTint;
                 list.Add(new UiDrawItem(g, toCanvas, alpha, tint, clip, blocks, greyed, hit));
