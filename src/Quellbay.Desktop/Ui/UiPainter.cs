@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quellbay.Engine;
+using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Ui;
 using Raylib_cs;
 using EColor = Quellbay.Engine.Rendering.Color;
@@ -37,6 +38,8 @@ public sealed class UiPainter : IDisposable
         if (_host?.GetSystem<UiSystem>() is not { } ui) return;
         ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ui.ApplyLayouts(_host);
+        _textures!.BeginFrame();
+        WarmUp(_host.ActiveScene);
         foreach (var canvas in ui.CurrentCanvases)
         {
             ui.DrawList(canvas, _items);
@@ -57,6 +60,60 @@ public sealed class UiPainter : IDisposable
         }
         _items.Clear(); // holds nothing between frames (a scene left behind would live on in it)
         DrawPadFocus();
+    }
+
+    Engine.Scenes.Scene? _warmedScene;
+    int _warmFrames;
+
+    /// <summary>
+    /// The pictures of the scene's panels not shown yet (the driving display during the fly-over, a
+    /// pause or result card) are rasterised on a worker ahead, so the frame that first shows them does
+    /// not pay for it. Looked over as a scene starts and now and then after (panels made later).
+    /// </summary>
+    void WarmUp(Engine.Scenes.Scene scene)
+    {
+        if (!ReferenceEquals(scene, _warmedScene)) { _warmedScene = scene; _warmFrames = 0; }
+        if (_warmFrames++ % 60 != 0) return;
+        foreach (var (sprite, px) in SpritesToWarm(scene)) _textures!.Prepare(sprite, px);
+    }
+
+    /// <summary>Every sprite the scene's interface may show, shown now or not, with the scale it would be drawn at.</summary>
+    public static List<(Sprite Sprite, float PxPerUnit)> SpritesToWarm(Engine.Scenes.Scene scene)
+    {
+        var list = new List<(Sprite, float)>();
+        void Walk(Engine.Scenes.GameObject go)
+        {
+            if (go.IsDestroyed) return;
+            var comps = go.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not UiImage { Sprite: { } sprite } img || img.RectTransform.Canvas is not { } canvas) continue;
+                var m = img.RectTransform.LocalToCanvas * canvas.CanvasToScreen;
+                list.Add((sprite, TextureScale(img, m, canvas.ScaleFactor)));
+                if (img.DropShadow) list.Add((UiSprites.Shadow, ShadowScale(m, canvas.ScaleFactor)));
+            }
+            var t = go.Transform;
+            for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject);
+        }
+        foreach (var root in scene.Roots) Walk(root);
+        return list;
+    }
+
+    /// <summary>Pixels per sprite unit the texture of <paramref name="img"/> is made at, drawn with <paramref name="m"/> (its frame to the screen).</summary>
+    public static float TextureScale(UiImage img, Matrix3x2 m, float canvasScale)
+    {
+        var sprite = img.Sprite!;
+        var (sx, sy, _) = Decompose(m);
+        bool sliced = sprite.HasBorder && ((img.Type == ImageType.Filled && img.FillMethod != FillMethod.Radial360) || img.Type == ImageType.Sliced);
+        if (sliced) return img.SliceScale * ShadowScale(m, canvasScale);
+        var rect = img.DrawRect;
+        return MathF.Max(rect.Width * MathF.Max(sx, canvasScale) / sprite.Size.X, rect.Height * MathF.Max(sy, canvasScale) / sprite.Size.Y);
+    }
+
+    static float ShadowScale(Matrix3x2 m, float canvasScale)
+    {
+        var (sx, sy, _) = Decompose(m);
+        return MathF.Max(canvasScale, MathF.Max(sx, sy));
     }
 
     /// <summary>
@@ -130,12 +187,10 @@ public sealed class UiPainter : IDisposable
     {
         var sprite = img.Sprite;
         var rect = img.DrawRect;
-        var (sx, sy, _) = Decompose(m);
-        float k = MathF.Max(canvasScale, MathF.Max(sx, sy));
         if (img.DropShadow)
         {
             var shadow = UiSprites.Shadow;
-            var (stex, sf) = _textures!.Get(shadow, k);
+            var (stex, sf) = _textures!.Get(shadow, ShadowScale(m, canvasScale));
             var b = shadow.Border;
             // the shadow sprite's opaque core starts 24 units in from its edge; grow the rectangle so the core sits under the panel
             var around = new UiRect(rect.X - 26, rect.Y - 16, rect.Width + 52, rect.Height + 52);
@@ -157,7 +212,7 @@ public sealed class UiPainter : IDisposable
         if (img.Type == ImageType.Filled && sprite.HasBorder && img.FillMethod != FillMethod.Radial360)
         {
             // a rounded bar that fills keeps its rounded ends
-            var (tex, f) = _textures!.Get(sprite, img.SliceScale * k);
+            var (tex, f) = _textures!.Get(sprite, TextureScale(img, m, canvasScale));
             float a = img.FillAmount;
             if (a > 0)
             {
@@ -169,13 +224,12 @@ public sealed class UiPainter : IDisposable
         }
         else if (img.Type == ImageType.Sliced && sprite.HasBorder)
         {
-            var (tex, f) = _textures!.Get(sprite, img.SliceScale * k);
+            var (tex, f) = _textures!.Get(sprite, TextureScale(img, m, canvasScale));
             DrawSliced(img, tex, f, rect, m, tint);
         }
         else
         {
-            float pxPerUnit = MathF.Max(rect.Width * MathF.Max(sx, canvasScale) / sprite.Size.X, rect.Height * MathF.Max(sy, canvasScale) / sprite.Size.Y);
-            var (tex, _) = _textures!.Get(sprite, pxPerUnit);
+            var (tex, _) = _textures!.Get(sprite, TextureScale(img, m, canvasScale));
             if (img.Type == ImageType.Filled) DrawFilled(img, tex, tint, rect, m, color);
             else Quad(tex, new Rectangle(0, 0, tex.Width, tex.Height), rect, m, tint);
         }
