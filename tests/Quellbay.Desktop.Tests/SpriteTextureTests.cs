@@ -7,6 +7,7 @@ using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scripting;
 using Quellbay.Engine.Ui;
 using UiImage = Quellbay.Engine.Ui.Image;
+using UiText = Quellbay.Engine.Ui.Text;
 
 namespace Quellbay.Desktop.Tests;
 
@@ -108,7 +109,9 @@ public sealed class SpriteTextureTests : IDisposable
         QuellbayGame.Start(host, scene, mode, level);
         host.Step(1f / 60f);
 
-        var warmed = UiPainter.SpritesToWarm(host.ActiveScene).Select(p => TextureKey(p.Sprite, p.PxPerUnit)).ToHashSet();
+        var toWarm = UiPainter.ToWarm(host.ActiveScene).ToList();
+        var warmed = toWarm.Where(p => p.Sprite != null).Select(p => TextureKey(p.Sprite!, p.PxPerUnit)).ToHashSet();
+        var warmedFonts = toWarm.Where(p => p.Sprite is null).Select(p => (p.Bold, UiFonts.Bucket(p.TextPixels))).ToHashSet();
         var shownAtFirst = Shown(host, ui).Select(p => p.Image).ToHashSet();
 
         Assert.True(UiQuery.Click(host, input, "skipanimationbutton"), "no fly-over to skip");
@@ -122,6 +125,23 @@ public sealed class SpriteTextureTests : IDisposable
         Assert.True(missed.Count == 0, "not warmed: " + string.Join(", ", missed));
         // and the test is about pictures that were hidden at the first frame
         Assert.Contains(driving, p => !shownAtFirst.Contains(p.Image));
+        var fontsMissed = Texts(host, ui).Where(t => !warmedFonts.Contains((t.Text.Bold, UiFonts.Bucket(t.Pixels)))).Select(t => $"{t.Text.Name}:{t.Pixels:0}").ToList();
+        Assert.True(fontsMissed.Count == 0, "text sizes not warmed: " + string.Join(", ", fontsMissed));
+    }
+
+    // the texts the painter draws this frame, at the pixel size it draws them
+    static List<(UiText Text, float Pixels)> Texts(GameHost host, UiSystem ui)
+    {
+        ui.ApplyLayouts(host);
+        var list = new List<(UiText, float)>();
+        foreach (var canvas in ui.CurrentCanvases)
+            foreach (var item in ui.DrawList(canvas))
+                if (item.Graphic is UiText { Value.Length: > 0 } txt && item.FinalColor.A > 0.002f)
+                {
+                    var m = item.ToCanvas * canvas.CanvasToScreen;
+                    list.Add((txt, txt.Layout().Size * MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12)));
+                }
+        return list;
     }
 
     static UiSystem AddUi(GameHost host)

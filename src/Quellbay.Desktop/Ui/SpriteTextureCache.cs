@@ -18,8 +18,6 @@ namespace Quellbay.Desktop.Ui;
 /// </summary>
 public sealed class SpriteTextureCache<T> : IDisposable
 {
-    // up to this many pixels a texture is rasterised at once when asked for (about a millisecond)
-    const int SyncPixels = 64 * 64;
     const int MaxEntries = 400;
 
     sealed class Entry { public T Texture = default!; public long LastUsed; public float PxPerUnit; }
@@ -107,7 +105,7 @@ public sealed class SpriteTextureCache<T> : IDisposable
             else job.Done.Task.Wait();
             return Use(Finish(key, job), _frame);
         }
-        if ((long)w * h > SyncPixels && StandIn(key) is { } stand)
+        if (StandIn(key) is { } stand)
         {
             Queue(key, sprite, w, h);
             return stand;

@@ -39,6 +39,7 @@ public sealed class UiPainter : IDisposable
         ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ui.ApplyLayouts(_host);
         _textures!.BeginFrame();
+        _fonts!.BeginFrame();
         WarmUp(_host.ActiveScene);
         foreach (var canvas in ui.CurrentCanvases)
         {
@@ -63,40 +64,70 @@ public sealed class UiPainter : IDisposable
     }
 
     Engine.Scenes.Scene? _warmedScene;
-    int _warmFrames;
+    IEnumerator<WarmItem>? _warming;
+    int _warmPasses, _warmWait;
 
     /// <summary>
-    /// The pictures of the scene's panels not shown yet (the driving display during the fly-over, a
-    /// pause or result card) are rasterised on a worker ahead, so the frame that first shows them does
-    /// not pay for it. Looked over as a scene starts and now and then after (panels made later).
+    /// The pictures and text sizes of the scene's panels not shown yet (the driving display during the
+    /// fly-over, a pause or result card) are rasterised on a worker ahead, so the frame that first
+    /// shows them does not pay for it. The scene is looked over a little each frame (about a
+    /// millisecond), as it starts and once more two seconds on (panels made after its first frame).
     /// </summary>
     void WarmUp(Engine.Scenes.Scene scene)
     {
-        if (!ReferenceEquals(scene, _warmedScene)) { _warmedScene = scene; _warmFrames = 0; }
-        if (_warmFrames++ % 60 != 0) return;
-        foreach (var (sprite, px) in SpritesToWarm(scene)) _textures!.Prepare(sprite, px);
+        if (!ReferenceEquals(scene, _warmedScene)) { _warmedScene = scene; _warming = null; _warmPasses = 0; _warmWait = 0; }
+        if (_warming is null)
+        {
+            if (_warmPasses >= 2 || _warmWait-- > 0) return;
+            _warming = ToWarm(scene).GetEnumerator();
+            _warmPasses++; _warmWait = 120;
+        }
+        long until = System.Diagnostics.Stopwatch.GetTimestamp() + System.Diagnostics.Stopwatch.Frequency / 1000;
+        while (System.Diagnostics.Stopwatch.GetTimestamp() < until)
+        {
+            if (!_warming.MoveNext()) { _warming = null; return; }
+            var w = _warming.Current;
+            if (w.Sprite != null) _textures!.Prepare(w.Sprite, w.PxPerUnit);
+            else _fonts!.Prepare(w.Bold, w.TextPixels);
+        }
     }
 
-    /// <summary>Every sprite the scene's interface may show, shown now or not, with the scale it would be drawn at.</summary>
-    public static List<(Sprite Sprite, float PxPerUnit)> SpritesToWarm(Engine.Scenes.Scene scene)
+    /// <summary>Something the interface will want made: a sprite at a scale, or (no sprite) a text size.</summary>
+    public readonly record struct WarmItem(Sprite? Sprite, float PxPerUnit, bool Bold, float TextPixels);
+
+    /// <summary>
+    /// Every sprite and text size the scene's interface may show, shown now or not, at the scale it
+    /// would be drawn at; found object by object as the sequence is read.
+    /// </summary>
+    public static IEnumerable<WarmItem> ToWarm(Engine.Scenes.Scene scene)
     {
-        var list = new List<(Sprite, float)>();
-        void Walk(Engine.Scenes.GameObject go)
+        var stack = new Stack<Engine.Scenes.GameObject>();
+        for (int i = scene.Roots.Count - 1; i >= 0; i--) stack.Push(scene.Roots[i]);
+        while (stack.Count > 0)
         {
-            if (go.IsDestroyed) return;
+            var go = stack.Pop();
+            if (go.IsDestroyed) continue;
             var comps = go.Components;
             for (int i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is not UiImage { Sprite: { } sprite } img || img.RectTransform.Canvas is not { } canvas) continue;
-                var m = img.RectTransform.LocalToCanvas * canvas.CanvasToScreen;
-                list.Add((sprite, TextureScale(img, m, canvas.ScaleFactor)));
-                if (img.DropShadow) list.Add((UiSprites.Shadow, ShadowScale(m, canvas.ScaleFactor)));
+                if (comps[i] is UiImage { Sprite: { } sprite } img && img.RectTransform.Canvas is { } canvas)
+                {
+                    var m = img.RectTransform.LocalToCanvas * canvas.CanvasToScreen;
+                    yield return new WarmItem(sprite, TextureScale(img, m, canvas.ScaleFactor), false, 0);
+                    if (img.DropShadow) yield return new WarmItem(UiSprites.Shadow, ShadowScale(m, canvas.ScaleFactor), false, 0);
+                }
+                else if (comps[i] is UiText { Value.Length: > 0 } txt && txt.RectTransform.Canvas is { } tc)
+                {
+                    // a hidden panel may be scaled to nothing until it comes in: it is drawn at least at the canvas's scale
+                    var (sx, _, _) = Decompose(txt.RectTransform.LocalToCanvas * tc.CanvasToScreen);
+                    float k = MathF.Max(sx, tc.ScaleFactor);
+                    yield return new WarmItem(null, 0, txt.Bold, txt.FontSize * k);
+                    if (txt.ShrinkToFit) yield return new WarmItem(null, 0, txt.Bold, txt.MinFontSize * k);
+                }
             }
             var t = go.Transform;
-            for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject);
+            for (int i = t.ChildCount - 1; i >= 0; i--) stack.Push(t.GetChild(i).GameObject);
         }
-        foreach (var root in scene.Roots) Walk(root);
-        return list;
     }
 
     /// <summary>Pixels per sprite unit the texture of <paramref name="img"/> is made at, drawn with <paramref name="m"/> (its frame to the screen).</summary>
