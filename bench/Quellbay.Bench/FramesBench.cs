@@ -9,7 +9,8 @@ namespace Quellbay.Bench;
 /// scene load, peak memory; and in the same run a bare renderer drawing as many lit triangles in as
 /// many meshes at the same size (<see cref="BareRenderer"/>), so `limit_ratio` says how near the game
 /// comes to what the renderer can do. Driving scenes skip the fly-over and drive (a script of held
-/// keys), the jam lot is restarted once and stands, the menu stands.
+/// keys), the jam lot is restarted once and stands, the menu, the showroom and the track builder
+/// stand, the custom track is laid out in the builder and then restarted once and driven.
 ///
 /// Options: `--scenes a,b` (default: all), `--sizes 1920x1080,1280x720`, `--frames N` (measured
 /// frames, after one second that is left out), `--base PATH` (another build of the game, run in turn
@@ -17,7 +18,7 @@ namespace Quellbay.Bench;
 /// </summary>
 public static class FramesBench
 {
-    enum Play { Stands, Drives, Restarts }
+    enum Play { Stands, Drives, Restarts, Showroom, CustomTrack }
     sealed record SceneCase(string Name, string Scene, int? Mode, int? Level, Play Play);
 
     static readonly SceneCase[] Cases =
@@ -27,6 +28,9 @@ public static class FramesBench
         new("menu", "MainMenu", null, null, Play.Stands),
         new("jam40", "parkingjam", 5, 40, Play.Restarts),
         new("classic50", "GP1", 1, 50, Play.Drives),
+        new("showroom", "MainMenu", null, null, Play.Showroom),
+        new("builder", "create", 4, null, Play.Stands),
+        new("custom", "create", 4, null, Play.CustomTrack),
     };
 
     public static int Run(string[] args)
@@ -106,8 +110,8 @@ public static class FramesBench
         Line($"draw_calls_{key}{suffix}", f["draw_calls"], "calls");
         Line($"first_frame_ms_{key}{suffix}", f["scene_first_frame_ms"], "ms");
         Line($"peak_rss_mb_{key}{suffix}", f["peak_rss_mb"], "MB");
-        foreach (var part in new[] { "step_ms", "scene_draw_ms", "ui_draw_ms", "swap_ms" })
-            if (f.TryGetValue(part, out var v)) Line($"{part}_{key}{suffix}", v, "ms");
+        foreach (var part in Optional)
+            if (f.TryGetValue(part, out var v)) Line($"{part}_{key}{suffix}", v, part.EndsWith("_s", StringComparison.Ordinal) ? "s" : part.StartsWith("gc_gen", StringComparison.Ordinal) ? "collections" : "ms");
     }
 
     static void Line(string name, double value, string unit) =>
@@ -120,7 +124,13 @@ public static class FramesBench
     }
 
     static readonly string[] Wanted = { "fps", "frame_p99_ms", "frame_max_ms", "triangles", "draw_calls", "scene_first_frame_ms", "peak_rss_mb" };
-    static readonly string[] Optional = { "step_ms", "scene_draw_ms", "ui_draw_ms", "swap_ms" };
+    // where the average frame went, and the worst frame's parts and when it came
+    static readonly string[] Optional =
+    {
+        "step_ms", "scene_draw_ms", "ui_draw_ms", "swap_ms",
+        "worst_frame_at_s", "worst_frame_step_ms", "worst_frame_scene_draw_ms", "worst_frame_ui_draw_ms", "worst_frame_swap_ms", "worst_frame_gc_ms",
+        "gc_pause_ms", "gc_gen0", "gc_gen2",
+    };
 
     static Dictionary<string, double>? RunGame(string game, SceneCase c, int w, int h, int frames, string work)
     {
@@ -131,7 +141,13 @@ public static class FramesBench
         if (c.Play != Play.Stands)
         {
             var script = Path.Combine(work, $"{c.Name}.qscript");
-            File.WriteAllText(script, c.Play == Play.Drives ? DriveScript(frames + 60) : RestartScript(frames + 60));
+            File.WriteAllText(script, c.Play switch
+            {
+                Play.Drives => DriveScript(frames + 60),
+                Play.Showroom => ShowroomScript(frames + 60),
+                Play.CustomTrack => CustomTrackScript(frames + 60),
+                _ => RestartScript(frames + 60),
+            });
             args.Append(CultureInfo.InvariantCulture, $" --script \"{script}\"");
         }
         else args.Append(CultureInfo.InvariantCulture, $" --frames {frames + 60}");
@@ -161,6 +177,49 @@ public static class FramesBench
         quit
 
         """;
+
+    /// <summary>From the main menu into the showroom, which then stands.</summary>
+    static string ShowroomScript(int frames) => $"""
+        waitfor visible "playmenu" 10
+        press "playmenu"
+        waitfor visible "CarSelection_panel" 2
+        wait {(frames / 60.0).ToString("0.00", CultureInfo.InvariantCulture)}
+        quit
+
+        """;
+
+    /// <summary>
+    /// Lays a track out in the builder (its first-visit walk-through: straight, slalom, removed, narrow
+    /// gate, chicane), which hands it to the driving scene; restarts that once (a load in a warm game)
+    /// and drives it.
+    /// </summary>
+    static string CustomTrackScript(int frames)
+    {
+        double s = frames / 60.0;
+        string S(double x) => x.ToString("0.00", CultureInfo.InvariantCulture);
+        return $"""
+            waitfor visible "demoScreen0" 10
+            press "piece 0"
+            press "piece 1"
+            press "removebutton_demo"
+            press "piece 4"
+            press "piece 5"
+            waitfor scene GP2 10
+            waitfor visible "pause" 5
+            press "pause"
+            waitfor visible "restart" 2
+            press "restart"
+            waitfor visible "pause" 10
+            hold Up {S(s * 0.4)}
+            hold Left {S(s * 0.1)}
+            hold Up {S(s * 0.2)}
+            hold Space {S(s * 0.1)}
+            hold Down {S(s * 0.1)}
+            wait {S(s * 0.1)}
+            quit
+
+            """;
+    }
 
     /// <summary>
     /// Skips the fly-over and restarts the level (so the first frame after a load is measured on a

@@ -50,6 +50,12 @@ public sealed class DesktopApp : IDisposable
     // frame lengths after the first second, and where a frame's time went, for --timing
     readonly List<float> _frameMs = new(4096);
     double _stepMs, _sceneMs, _uiMs, _swapMs;
+    // each counted frame's parts (step, scene, interface, swap; the collector's pauses within it) and
+    // when it came, so the worst one can be told apart
+    readonly List<(float Step, float Scene, float Ui, float Swap, float Gc, float At)> _frameParts = new(4096);
+    (float Step, float Scene, float Ui, float Swap, float Gc, float At) _lastParts;
+    TimeSpan _gcPausedAtFrame, _gcPausedAtStart;
+    int[] _gcCountsAtStart = new int[3];
 
     public DesktopApp(DesktopOptions options, SceneCatalogue scenes)
     {
@@ -155,6 +161,9 @@ public sealed class DesktopApp : IDisposable
         var clock = _clock;
         long last = clock.ElapsedTicks;
         long fpsStartTicks = 0; int fpsStartFrame = 0;
+        // the frame figures leave out the first second, and start again after each scene load: they
+        // are of play, not of loading (the load itself is told by scene_first_frame_ms)
+        int measureFrom = 60;
         bool quitting = false;
         while (true)
         {
@@ -174,7 +183,7 @@ public sealed class DesktopApp : IDisposable
             long now = clock.ElapsedTicks;
             float real = (float)((now - last) / (double)Stopwatch.Frequency);
             last = now;
-            if (FramesDrawn > 60) _frameMs.Add(real * 1000f);
+            if (FramesDrawn > measureFrom) { _frameMs.Add(real * 1000f); _frameParts.Add(_lastParts); }
             if (!quitting) Game.Step(FrameTime(real));
             foreach (var layer in _attached) layer.Update(Game);
             long t1 = clock.ElapsedTicks;
@@ -191,15 +200,20 @@ public sealed class DesktopApp : IDisposable
             long t3 = clock.ElapsedTicks;
             Raylib.EndDrawing();
             long t4 = clock.ElapsedTicks;
-            if (FramesDrawn > 60)
+            if (FramesDrawn > measureFrom)
             {
                 double tick = 1000.0 / Stopwatch.Frequency;
                 _stepMs += (t1 - now) * tick; _sceneMs += (t2 - t1) * tick; _uiMs += (t3 - t2) * tick; _swapMs += (t4 - t3) * tick;
+                var paused = GC.GetTotalPauseDuration();
+                _lastParts = ((float)((t1 - now) * tick), (float)((t2 - t1) * tick), (float)((t3 - t2) * tick), (float)((t4 - t3) * tick),
+                    (float)(paused - _gcPausedAtFrame).TotalMilliseconds, (float)((now - fpsStartTicks) / (double)Stopwatch.Frequency));
+                _gcPausedAtFrame = paused;
             }
             if (_loadStartTicks >= 0)
             {
                 SceneFirstFrameMs = (t4 - _loadStartTicks) * 1000.0 / Stopwatch.Frequency;
                 _loadStartTicks = -1;
+                if (FramesDrawn > measureFrom) measureFrom = FramesDrawn;
             }
 
             if (FramesDrawn == 1)
@@ -207,7 +221,13 @@ public sealed class DesktopApp : IDisposable
                 FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 fpsStartTicks = clock.ElapsedTicks; fpsStartFrame = 1;
             }
-            else if (FramesDrawn == 60) { fpsStartTicks = clock.ElapsedTicks; fpsStartFrame = 60; _cpuStart = Process.GetCurrentProcess().TotalProcessorTime; }
+            if (FramesDrawn == measureFrom)
+            {
+                fpsStartTicks = clock.ElapsedTicks; fpsStartFrame = FramesDrawn; _cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+                _frameMs.Clear(); _frameParts.Clear(); _stepMs = _sceneMs = _uiMs = _swapMs = 0;
+                _gcPausedAtFrame = _gcPausedAtStart = GC.GetTotalPauseDuration();
+                for (int g = 0; g < 3; g++) _gcCountsAtStart[g] = GC.CollectionCount(g);
+            }
             if (lastFrame) break;
         }
         double seconds = (clock.ElapsedTicks - fpsStartTicks) / (double)Stopwatch.Frequency;
@@ -218,7 +238,7 @@ public sealed class DesktopApp : IDisposable
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps {AverageFps:F1} fps"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {FramesDrawn} frames"));
             // CPU of all threads (game and rasteriser) per frame: steadier than fps on a shared machine
-            if (FramesDrawn > 60) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cpu_ms_per_frame {(Process.GetCurrentProcess().TotalProcessorTime - _cpuStart).TotalMilliseconds / (FramesDrawn - 60):F1} ms"));
+            if (FramesDrawn > measureFrom) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cpu_ms_per_frame {(Process.GetCurrentProcess().TotalProcessorTime - _cpuStart).TotalMilliseconds / (FramesDrawn - fpsStartFrame):F1} ms"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene_first_frame_ms {SceneFirstFrameMs:F0} ms"));
             if (_frameMs.Count > 0)
             {
@@ -232,6 +252,19 @@ public sealed class DesktopApp : IDisposable
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene_draw_ms {_sceneMs / n:F2} ms"));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ui_draw_ms {_uiMs / n:F2} ms"));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"swap_ms {_swapMs / n:F2} ms"));
+                // the worst frame: its parts, and when it came (seconds into the counted frames)
+                int worst = _frameMs.IndexOf(sorted[n - 1]);
+                var wp = _frameParts[worst];
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst_frame_at_s {wp.At:F2} s"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst_frame_step_ms {wp.Step:F1} ms"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst_frame_scene_draw_ms {wp.Scene:F1} ms"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst_frame_ui_draw_ms {wp.Ui:F1} ms"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst_frame_swap_ms {wp.Swap:F1} ms"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst_frame_gc_ms {wp.Gc:F1} ms"));
+                // the collector over the counted frames: how often (gen0 counts all, gen2 only full ones) and how long it held the game
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"gc_pause_ms {(GC.GetTotalPauseDuration() - _gcPausedAtStart).TotalMilliseconds:F1} ms"));
+                for (int g = 0; g < 3; g++)
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"gc_gen{g} {GC.CollectionCount(g) - _gcCountsAtStart[g]} collections"));
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak_rss_mb {PeakResidentMb():F0} MB"));
             // what the world cost in the last frame
