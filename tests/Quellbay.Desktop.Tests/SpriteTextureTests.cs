@@ -111,7 +111,7 @@ public sealed class SpriteTextureTests : IDisposable
 
         var toWarm = UiPainter.ToWarm(host.ActiveScene).ToList();
         var warmed = toWarm.Where(p => p.Sprite != null).Select(p => TextureKey(p.Sprite!, p.PxPerUnit)).ToHashSet();
-        var warmedFonts = toWarm.Where(p => p.Sprite is null).Select(p => (p.Bold, UiFonts.Bucket(p.TextPixels))).ToHashSet();
+        var warmedFonts = toWarm.Where(p => p.Sprite is null && p.TextPixels > 0).Select(p => (p.Bold, UiFonts.Bucket(p.TextPixels))).ToHashSet();
         var shownAtFirst = Shown(host, ui).Select(p => p.Image).ToHashSet();
 
         Assert.True(UiQuery.Click(host, input, "skipanimationbutton"), "no fly-over to skip");

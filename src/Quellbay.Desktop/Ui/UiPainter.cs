@@ -88,16 +88,17 @@ public sealed class UiPainter : IDisposable
             if (!_warming.MoveNext()) { _warming = null; return; }
             var w = _warming.Current;
             if (w.Sprite != null) _textures!.Prepare(w.Sprite, w.PxPerUnit);
-            else _fonts!.Prepare(w.Bold, w.TextPixels);
+            else if (w.TextPixels > 0) _fonts!.Prepare(w.Bold, w.TextPixels);
         }
     }
 
-    /// <summary>Something the interface will want made: a sprite at a scale, or (no sprite) a text size.</summary>
+    /// <summary>Something the interface will want made: a sprite at a scale, or (no sprite) a text size; neither: nothing, one object further.</summary>
     public readonly record struct WarmItem(Sprite? Sprite, float PxPerUnit, bool Bold, float TextPixels);
 
     /// <summary>
     /// Every sprite and text size the scene's interface may show, shown now or not, at the scale it
-    /// would be drawn at; found object by object as the sequence is read.
+    /// would be drawn at; found object by object as the sequence is read (an empty item after each
+    /// object, so that a reader with a time budget stops within the thousands of the lot's objects).
     /// </summary>
     public static IEnumerable<WarmItem> ToWarm(Engine.Scenes.Scene scene)
     {
@@ -127,6 +128,7 @@ public sealed class UiPainter : IDisposable
             }
             var t = go.Transform;
             for (int i = t.ChildCount - 1; i >= 0; i--) stack.Push(t.GetChild(i).GameObject);
+            yield return default;
         }
     }
 
