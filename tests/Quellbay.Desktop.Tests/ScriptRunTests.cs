@@ -1,6 +1,7 @@
 namespace Quellbay.Desktop.Tests;
 
 /// <summary>The program's exit status for scripts, played headless over the real build.</summary>
+[Collection(GameStatics.Name)]
 public sealed class ScriptRunTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "quellbay-test-" + Guid.NewGuid().ToString("N"));

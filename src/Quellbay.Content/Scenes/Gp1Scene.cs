@@ -68,11 +68,11 @@ public static class Gp1Scene
         return counts;
     }
 
-    /// <summary>Under the status bar: a slot per bay; a tick fills the slot of each bay parked.</summary>
+    /// <summary>Beside the status bar, clear of the dashboard row under it: a slot per bay; a tick fills the slot of each bay parked.</summary>
     static void BuildBayProgress(GameObject display, GameManagerBig gm)
     {
         var parent = display.Transform.Find("Gameplay_panel")?.GameObject ?? display;
-        var box = Box(parent, "parkingcanvas_mainObject", Top, new(0, 140), new(300, 84), PanelBg);
+        var box = Box(parent, "parkingcanvas_mainObject", Top, new(520, 36), new(300, 84), PanelBg);
         Label(box, "BaysCaption", "BAYS", Left, new(24, 0), new(110, 60), 34, Muted, bold: true, align: TextAlign.Left);
         var marks = new GameObject[ProgressSlots];
         var tick = new SpriteBuilder("bay-tick", 100).Circle(50, 50, 46, Color.White)

@@ -5,36 +5,21 @@ using Texture2D = Raylib_cs.Texture2D;
 namespace Quellbay.Desktop.Ui;
 
 /// <summary>
-/// Textures of vector sprites rasterised at about the pixel size they are shown at (sizes rounded up
-/// in steps of a fourth of an octave, so animations reuse textures). Premultiplied alpha.
+/// Textures of vector sprites on the GPU, made as <see cref="SpriteTextureCache{T}"/> says: at about
+/// the pixel size they are shown at, premultiplied alpha, rasterised ahead on a worker where it can.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
-    const int MaxEntries = 400;
-    readonly Dictionary<(int Id, int W, int H), Texture2D> _cache = new();
+    readonly SpriteTextureCache<Texture2D> _cache = new(Upload, Raylib.UnloadTexture);
+
+    /// <summary>Once a frame, before drawing (uploads what the worker has rasterised).</summary>
+    public void BeginFrame() => _cache.BeginFrame();
 
     /// <summary>A texture of <paramref name="sprite"/> with at least <paramref name="pxPerUnit"/> pixels per sprite unit.</summary>
-    public (Texture2D Texture, float PxPerUnit) Get(Sprite sprite, float pxPerUnit)
-    {
-        float f = Bucket(MathF.Max(pxPerUnit, 0.05f));
-        float maxSide = MathF.Max(sprite.Size.X, sprite.Size.Y);
-        if (maxSide * f > 2048) f = 2048 / maxSide;
-        int w = Math.Max(1, (int)MathF.Ceiling(sprite.Size.X * f)), h = Math.Max(1, (int)MathF.Ceiling(sprite.Size.Y * f));
-        var key = (sprite.Id, w, h);
-        if (!_cache.TryGetValue(key, out var tex))
-        {
-            if (_cache.Count >= MaxEntries) Clear();
-            tex = Upload(SpriteRasterizer.Rasterize(sprite, w, h, premultiplied: true), w, h);
-            _cache[key] = tex;
-        }
-        return (tex, w / sprite.Size.X);
-    }
+    public (Texture2D Texture, float PxPerUnit) Get(Sprite sprite, float pxPerUnit) => _cache.Get(sprite, pxPerUnit);
 
-    static float Bucket(float v)
-    {
-        float k = MathF.Ceiling(MathF.Log2(v) * 4 - 1e-4f) / 4;
-        return MathF.Pow(2, k);
-    }
+    /// <summary>Rasterises on a worker the texture that <see cref="Get"/> will be asked for soon.</summary>
+    public void Prepare(Sprite sprite, float pxPerUnit) => _cache.Prepare(sprite, pxPerUnit);
 
     public static unsafe Texture2D Upload(byte[] pixels, int w, int h)
     {
@@ -48,11 +33,5 @@ public sealed class SpriteTextures : IDisposable
         }
     }
 
-    void Clear()
-    {
-        foreach (var t in _cache.Values) Raylib.UnloadTexture(t);
-        _cache.Clear();
-    }
-
-    public void Dispose() => Clear();
+    public void Dispose() => _cache.Dispose();
 }

@@ -11,7 +11,7 @@ namespace Quellbay.Desktop.Ui;
 /// Glyphs are loaded as texts need them: a character DejaVu lacks comes from the first system font
 /// that has it (per character), and one no font has is drawn as a box.
 /// </summary>
-public sealed class UiFonts : IDisposable
+public sealed unsafe class UiFonts : IDisposable
 {
     static readonly int[] Sizes = { 24, 36, 52, 76, 110, 160, 230 };
     static readonly string[] Dirs = { "/usr/share/fonts/truetype/dejavu", "/usr/share/fonts/TTF", "/usr/share/fonts/dejavu", "/usr/local/share/fonts" };
@@ -25,7 +25,23 @@ public sealed class UiFonts : IDisposable
         public readonly SortedSet<int> Wanted = new();
         public readonly Dictionary<int, Font> Loaded = new();
         public bool Ttc;
+        // bumped when the wanted glyphs change: a size rasterised ahead for an older set is dropped
+        public int Version;
     }
+
+    /// <summary>A size of a face rasterised ahead on a worker; only its texture is made on the render thread.</summary>
+    sealed class Ahead
+    {
+        public required Face Face;
+        public required int Bucket, Version;
+        public required int[] Codepoints;
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Image Atlas;
+        public Task? Work;
+    }
+
+    readonly Dictionary<(Face, int), Ahead> _ahead = new();
 
     readonly string? _regular, _bold;
     readonly List<Face> _regularChain = new(), _boldChain = new();
@@ -72,15 +88,86 @@ public sealed class UiFonts : IDisposable
         return chain.Count == 0 ? Raylib.GetFontDefault() : Load(chain[0], Bucket(pixelSize));
     }
 
-    static int Bucket(float pixelSize)
+    /// <summary>The pixel size a font is rasterised at for text drawn at <paramref name="pixelSize"/>.</summary>
+    public static int Bucket(float pixelSize)
     {
         foreach (var s in Sizes) if (s >= pixelSize * 0.95f) return s;
         return Sizes[^1];
     }
 
+    /// <summary>
+    /// Has plain text at <paramref name="pixelSize"/> rasterised on a worker, so the first frame that
+    /// shows a text of that size (a panel of the driving display) does not load the font itself.
+    /// </summary>
+    public void Prepare(bool bold, float pixelSize)
+    {
+        var chain = bold ? _boldChain : _regularChain;
+        if (chain.Count == 0) return;
+        var face = chain[0];
+        int bucket = Bucket(pixelSize);
+        if (face.Loaded.ContainsKey(bucket) || _ahead.ContainsKey((face, bucket))) return;
+        var job = new Ahead { Face = face, Bucket = bucket, Version = face.Version, Codepoints = face.Wanted.ToArray() };
+        // one at a time, so the rasteriser's threads keep the rest of the machine
+        var before = _ahead.Values.Select(a => a.Work).LastOrDefault(w => w != null) ?? Task.CompletedTask;
+        job.Work = before.ContinueWith(_ => Rasterise(job), TaskScheduler.Default);
+        _ahead[(face, bucket)] = job;
+    }
+
+    static void Rasterise(Ahead job)
+    {
+        byte[]? data = job.Face.Ttc ? FontCoverage.StandaloneFace(File.ReadAllBytes(job.Face.Path)) : File.ReadAllBytes(job.Face.Path);
+        if (data is null) return;
+        int n = job.Codepoints.Length;
+        fixed (byte* d = data)
+        fixed (int* cps = job.Codepoints)
+        {
+            // what raylib's LoadFontFromMemory does, but the texture
+            var glyphs = Raylib.LoadFontData(d, data.Length, job.Bucket, cps, n, FontType.Default);
+            if (glyphs == null) return;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, n, job.Bucket, 4, 0);
+            for (int i = 0; i < n; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+            }
+            job.Glyphs = glyphs; job.Recs = recs; job.Atlas = atlas;
+        }
+    }
+
+    /// <summary>Once a frame: a size the worker has finished gets its texture (one a frame).</summary>
+    public void BeginFrame()
+    {
+        foreach (var (key, job) in _ahead)
+            if (job.Work!.IsCompleted) { Finish(key, job); return; }
+    }
+
+    /// <summary>The worker's font for this face and size, waiting for it if it is under way; null when there is none to use.</summary>
+    Font? Finish((Face, int) key, Ahead job)
+    {
+        _ahead.Remove(key);
+        job.Work!.Wait();
+        if (job.Glyphs == null) return null;
+        if (job.Version != job.Face.Version)
+        {
+            Raylib.UnloadFontData(job.Glyphs, job.Codepoints.Length);
+            Raylib.MemFree(job.Recs);
+            Raylib.UnloadImage(job.Atlas);
+            return null;
+        }
+        var f = new Font { BaseSize = job.Bucket, GlyphCount = job.Codepoints.Length, GlyphPadding = 4, Glyphs = job.Glyphs, Recs = job.Recs };
+        f.Texture = Raylib.LoadTextureFromImage(job.Atlas);
+        Raylib.UnloadImage(job.Atlas);
+        if (f.Texture.Id == 0) { Raylib.UnloadFont(f); return null; }
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        job.Face.Loaded[job.Bucket] = f;
+        return f;
+    }
+
     Font Load(Face face, int bucket)
     {
         if (face.Loaded.TryGetValue(bucket, out var f)) return f;
+        if (_ahead.TryGetValue((face, bucket), out var job) && Finish((face, bucket), job) is { } ahead) return ahead;
         var codepoints = face.Wanted.ToArray();
         if (face.Ttc)
         {
@@ -114,7 +201,7 @@ public sealed class UiFonts : IDisposable
             int before = face.Wanted.Count;
             foreach (var c in more) face.Wanted.Add(c);
             face.Wanted.Add(cp);
-            if (face.Wanted.Count != before) Unload(face);
+            if (face.Wanted.Count != before) { face.Version++; Unload(face); }
         }
         _faceOf[(bold, cp)] = index;
         return index;
@@ -232,6 +319,7 @@ public sealed class UiFonts : IDisposable
 
     public void Dispose()
     {
+        foreach (var (key, job) in _ahead.ToList()) { job.Face.Version++; Finish(key, job); } // dropped, not loaded
         foreach (var face in _faces.Values) if (face != null) Unload(face);
         _faces.Clear();
     }

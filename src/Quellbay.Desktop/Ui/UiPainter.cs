@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quellbay.Engine;
+using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Ui;
 using Raylib_cs;
 using EColor = Quellbay.Engine.Rendering.Color;
@@ -37,6 +38,9 @@ public sealed class UiPainter : IDisposable
         if (_host?.GetSystem<UiSystem>() is not { } ui) return;
         ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ui.ApplyLayouts(_host);
+        _textures!.BeginFrame();
+        _fonts!.BeginFrame();
+        WarmUp(_host.ActiveScene);
         foreach (var canvas in ui.CurrentCanvases)
         {
             ui.DrawList(canvas, _items);
@@ -57,6 +61,92 @@ public sealed class UiPainter : IDisposable
         }
         _items.Clear(); // holds nothing between frames (a scene left behind would live on in it)
         DrawPadFocus();
+    }
+
+    Engine.Scenes.Scene? _warmedScene;
+    IEnumerator<WarmItem>? _warming;
+    int _warmPasses, _warmWait;
+
+    /// <summary>
+    /// The pictures and text sizes of the scene's panels not shown yet (the driving display during the
+    /// fly-over, a pause or result card) are rasterised on a worker ahead, so the frame that first
+    /// shows them does not pay for it. The scene is looked over a little each frame (about a
+    /// millisecond), as it starts and once more two seconds on (panels made after its first frame).
+    /// </summary>
+    void WarmUp(Engine.Scenes.Scene scene)
+    {
+        if (!ReferenceEquals(scene, _warmedScene)) { _warmedScene = scene; _warming = null; _warmPasses = 0; _warmWait = 0; }
+        if (_warming is null)
+        {
+            if (_warmPasses >= 2 || _warmWait-- > 0) return;
+            _warming = ToWarm(scene).GetEnumerator();
+            _warmPasses++; _warmWait = 120;
+        }
+        long until = System.Diagnostics.Stopwatch.GetTimestamp() + System.Diagnostics.Stopwatch.Frequency / 1000;
+        while (System.Diagnostics.Stopwatch.GetTimestamp() < until)
+        {
+            if (!_warming.MoveNext()) { _warming = null; return; }
+            var w = _warming.Current;
+            if (w.Sprite != null) _textures!.Prepare(w.Sprite, w.PxPerUnit);
+            else if (w.TextPixels > 0) _fonts!.Prepare(w.Bold, w.TextPixels);
+        }
+    }
+
+    /// <summary>Something the interface will want made: a sprite at a scale, or (no sprite) a text size; neither: nothing, one object further.</summary>
+    public readonly record struct WarmItem(Sprite? Sprite, float PxPerUnit, bool Bold, float TextPixels);
+
+    /// <summary>
+    /// Every sprite and text size the scene's interface may show, shown now or not, at the scale it
+    /// would be drawn at; found object by object as the sequence is read (an empty item after each
+    /// object, so that a reader with a time budget stops within the thousands of the lot's objects).
+    /// </summary>
+    public static IEnumerable<WarmItem> ToWarm(Engine.Scenes.Scene scene)
+    {
+        var stack = new Stack<Engine.Scenes.GameObject>();
+        for (int i = scene.Roots.Count - 1; i >= 0; i--) stack.Push(scene.Roots[i]);
+        while (stack.Count > 0)
+        {
+            var go = stack.Pop();
+            if (go.IsDestroyed) continue;
+            var comps = go.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is UiImage { Sprite: { } sprite } img && img.RectTransform.Canvas is { } canvas)
+                {
+                    var m = img.RectTransform.LocalToCanvas * canvas.CanvasToScreen;
+                    yield return new WarmItem(sprite, TextureScale(img, m, canvas.ScaleFactor), false, 0);
+                    if (img.DropShadow) yield return new WarmItem(UiSprites.Shadow, ShadowScale(m, canvas.ScaleFactor), false, 0);
+                }
+                else if (comps[i] is UiText { Value.Length: > 0 } txt && txt.RectTransform.Canvas is { } tc)
+                {
+                    // a hidden panel may be scaled to nothing until it comes in: it is drawn at least at the canvas's scale
+                    var (sx, _, _) = Decompose(txt.RectTransform.LocalToCanvas * tc.CanvasToScreen);
+                    float k = MathF.Max(sx, tc.ScaleFactor);
+                    yield return new WarmItem(null, 0, txt.Bold, txt.FontSize * k);
+                    if (txt.ShrinkToFit) yield return new WarmItem(null, 0, txt.Bold, txt.MinFontSize * k);
+                }
+            }
+            var t = go.Transform;
+            for (int i = t.ChildCount - 1; i >= 0; i--) stack.Push(t.GetChild(i).GameObject);
+            yield return default;
+        }
+    }
+
+    /// <summary>Pixels per sprite unit the texture of <paramref name="img"/> is made at, drawn with <paramref name="m"/> (its frame to the screen).</summary>
+    public static float TextureScale(UiImage img, Matrix3x2 m, float canvasScale)
+    {
+        var sprite = img.Sprite!;
+        var (sx, sy, _) = Decompose(m);
+        bool sliced = sprite.HasBorder && ((img.Type == ImageType.Filled && img.FillMethod != FillMethod.Radial360) || img.Type == ImageType.Sliced);
+        if (sliced) return img.SliceScale * ShadowScale(m, canvasScale);
+        var rect = img.DrawRect;
+        return MathF.Max(rect.Width * MathF.Max(sx, canvasScale) / sprite.Size.X, rect.Height * MathF.Max(sy, canvasScale) / sprite.Size.Y);
+    }
+
+    static float ShadowScale(Matrix3x2 m, float canvasScale)
+    {
+        var (sx, sy, _) = Decompose(m);
+        return MathF.Max(canvasScale, MathF.Max(sx, sy));
     }
 
     /// <summary>
@@ -130,12 +220,10 @@ public sealed class UiPainter : IDisposable
     {
         var sprite = img.Sprite;
         var rect = img.DrawRect;
-        var (sx, sy, _) = Decompose(m);
-        float k = MathF.Max(canvasScale, MathF.Max(sx, sy));
         if (img.DropShadow)
         {
             var shadow = UiSprites.Shadow;
-            var (stex, sf) = _textures!.Get(shadow, k);
+            var (stex, sf) = _textures!.Get(shadow, ShadowScale(m, canvasScale));
             var b = shadow.Border;
             // the shadow sprite's opaque core starts 24 units in from its edge; grow the rectangle so the core sits under the panel
             var around = new UiRect(rect.X - 26, rect.Y - 16, rect.Width + 52, rect.Height + 52);
@@ -157,7 +245,7 @@ public sealed class UiPainter : IDisposable
         if (img.Type == ImageType.Filled && sprite.HasBorder && img.FillMethod != FillMethod.Radial360)
         {
             // a rounded bar that fills keeps its rounded ends
-            var (tex, f) = _textures!.Get(sprite, img.SliceScale * k);
+            var (tex, f) = _textures!.Get(sprite, TextureScale(img, m, canvasScale));
             float a = img.FillAmount;
             if (a > 0)
             {
@@ -169,13 +257,12 @@ public sealed class UiPainter : IDisposable
         }
         else if (img.Type == ImageType.Sliced && sprite.HasBorder)
         {
-            var (tex, f) = _textures!.Get(sprite, img.SliceScale * k);
+            var (tex, f) = _textures!.Get(sprite, TextureScale(img, m, canvasScale));
             DrawSliced(img, tex, f, rect, m, tint);
         }
         else
         {
-            float pxPerUnit = MathF.Max(rect.Width * MathF.Max(sx, canvasScale) / sprite.Size.X, rect.Height * MathF.Max(sy, canvasScale) / sprite.Size.Y);
-            var (tex, _) = _textures!.Get(sprite, pxPerUnit);
+            var (tex, _) = _textures!.Get(sprite, TextureScale(img, m, canvasScale));
             if (img.Type == ImageType.Filled) DrawFilled(img, tex, tint, rect, m, color);
             else Quad(tex, new Rectangle(0, 0, tex.Width, tex.Height), rect, m, tint);
         }

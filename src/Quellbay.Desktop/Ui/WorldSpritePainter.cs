@@ -29,7 +29,7 @@ public sealed class WorldSpritePainter : IDisposable
         return false;
     }
 
-    public void BeginFrame() { _sprites.Clear(); _particles.Clear(); }
+    public void BeginFrame() { _sprites.Clear(); _particles.Clear(); _textures.BeginFrame(); }
 
     static Color Pre(EColor c) => new((byte)(c.R8 * c.A), (byte)(c.G8 * c.A), (byte)(c.B8 * c.A), c.A8);
 

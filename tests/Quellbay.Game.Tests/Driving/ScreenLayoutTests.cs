@@ -43,6 +43,27 @@ public class ScreenLayoutTests
         AssertApart(Bounds(g.Host.Find(a)), Bounds(g.Host.Find(b)), a, b);
     }
 
+    public static TheoryData<int, int, string> BayProgressNeighbours()
+    {
+        var d = new TheoryData<int, int, string>();
+        foreach (var (w, h) in new[] { (1920, 1080), (1280, 720) })
+            foreach (var other in new[] { "StatusBar", "DashboardRow", "PauseButton", "ControlSchemes" }) d.Add(w, h, other);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(BayProgressNeighbours))]
+    public void A_classic_level_s_bay_progress_keeps_clear_of_the_bars(int width, int height, string other)
+    {
+        // every fifth classic level has two bays and shows their slots
+        using var g = TestGame.Start("GP1", 1, 5);
+        g.Press("skipanimationbutton");
+        g.Input.ScreenSize = new Vector2(width, height);
+        g.Run(0.5f);
+        Assert.True(g.Visible("parkingcanvas_mainObject") && g.Visible(other), $"the bay progress and {other} are both on screen");
+        AssertApart(Bounds(g.Host.Find("parkingcanvas_mainObject")), Bounds(g.Host.Find(other)), "parkingcanvas_mainObject", other);
+    }
+
     public static TheoryData<int, int, int, string, string> ShowroomPairs()
     {
         // the first car is open (wheels, paint, NEXT); the second is locked (price and videos instead)
