@@ -185,12 +185,24 @@ public sealed class Transform
         return null;
     }
 
+    /// <summary>Every transform under this one, each before its children, children in order.</summary>
     public IEnumerable<Transform> Descendants()
     {
-        foreach (var c in Children)
+        // one walk with its own stack: nesting an iterator per level made one object per transform
+        // visited, and the scene's lookups run through here every frame
+        var stack = new Stack<(Transform Parent, int Next)>();
+        var parent = this;
+        int next = 0;
+        while (true)
         {
-            yield return c;
-            foreach (var d in c.Descendants()) yield return d;
+            if (next < parent.Children.Count)
+            {
+                var c = parent.Children[next++];
+                yield return c;
+                if (c.Children.Count > 0) { stack.Push((parent, next)); parent = c; next = 0; }
+            }
+            else if (stack.Count > 0) (parent, next) = stack.Pop();
+            else yield break;
         }
     }
 }

@@ -152,6 +152,20 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Descendants_come_depth_first_each_parent_before_its_children()
+    {
+        using var host = TestHosts.Empty();
+        var root = new GameObject(host, "root");
+        GameObject Make(string name, GameObject parent) => new(host, name, parent.Transform);
+        var a = Make("a", root); var a1 = Make("a1", a); Make("a1x", a1); Make("a2", a);
+        var b = Make("b", root); Make("b1", b);
+        Make("c", root);
+        Assert.Equal(["a", "a1", "a1x", "a2", "b", "b1", "c"], root.Transform.Descendants().Select(t => t.GameObject.Name));
+        Assert.Equal(["a1x"], a1.Transform.Descendants().Select(t => t.GameObject.Name));
+        Assert.Empty(root.Transform.Find("c")!.Descendants());
+    }
+
+    [Fact]
     public void World_pose_follows_the_parent()
     {
         using var host = TestHosts.Empty();
