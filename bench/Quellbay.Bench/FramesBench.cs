@@ -193,54 +193,43 @@ public static class FramesBench
     /// gate, chicane), which hands it to the driving scene; restarts that once (a load in a warm game)
     /// and drives it.
     /// </summary>
-    static string CustomTrackScript(int frames)
-    {
-        double s = frames / 60.0;
-        string S(double x) => x.ToString("0.00", CultureInfo.InvariantCulture);
-        return $"""
-            waitfor visible "demoScreen0" 10
-            press "piece 0"
-            press "piece 1"
-            press "removebutton_demo"
-            press "piece 4"
-            press "piece 5"
-            waitfor scene GP2 10
-            waitfor visible "pause" 5
-            press "pause"
-            waitfor visible "restart" 2
-            press "restart"
-            waitfor visible "pause" 10
-            hold Up {S(s * 0.4)}
-            hold Left {S(s * 0.1)}
-            hold Up {S(s * 0.2)}
-            hold Space {S(s * 0.1)}
-            hold Down {S(s * 0.1)}
-            wait {S(s * 0.1)}
-            quit
-
-            """;
-    }
+    static string CustomTrackScript(int frames) => $"""
+        waitfor visible "demoScreen0" 10
+        press "piece 0"
+        press "piece 1"
+        press "removebutton_demo"
+        press "piece 4"
+        press "piece 5"
+        waitfor scene GP2 10
+        waitfor visible "pause" 5
+        {RestartAndDrive(frames, "waitfor visible \"pause\" 10")}
+        """;
 
     /// <summary>
     /// Skips the fly-over and restarts the level (so the first frame after a load is measured on a
-    /// warm game, as a player meets it), skips again, then drives: ahead, a turn, ahead, brake, back;
-    /// as many frames as asked (1/60 s each).
+    /// warm game, as a player meets it), skips again, then drives.
     /// </summary>
-    static string DriveScript(int frames)
+    static string DriveScript(int frames) => $"""
+        waitfor visible "skipanimationbutton" 10
+        wait 0.5
+        press "skipanimationbutton"
+        waitfor visible "pause" 5
+        {RestartAndDrive(frames, "waitfor visible \"skipanimationbutton\" 10\nwait 0.5\npress \"skipanimationbutton\"")}
+        """;
+
+    /// <summary>
+    /// Restarts the level from its pause card, does what <paramref name="whenBack"/> says once it is
+    /// back, then drives: ahead, a turn, ahead, brake, back; as many frames as asked (1/60 s each).
+    /// </summary>
+    static string RestartAndDrive(int frames, string whenBack)
     {
         double s = frames / 60.0;
         string S(double x) => x.ToString("0.00", CultureInfo.InvariantCulture);
         return $"""
-            waitfor visible "skipanimationbutton" 10
-            wait 0.5
-            press "skipanimationbutton"
-            waitfor visible "pause" 5
             press "pause"
             waitfor visible "restart" 2
             press "restart"
-            waitfor visible "skipanimationbutton" 10
-            wait 0.5
-            press "skipanimationbutton"
+            {whenBack}
             hold Up {S(s * 0.35)}
             hold Left {S(s * 0.1)}
             hold Up {S(s * 0.15)}
