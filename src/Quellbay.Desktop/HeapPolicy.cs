@@ -15,6 +15,11 @@ sealed class HeapPolicy
     const long YoungBudget = 4L << 20;
     int _youngSeen = -1;
     long _allocatedAtYoung;
+    // what a merge left goes back a few frames after its meshes took over; a full collection only the
+    // first time in a scene
+    const int GiveBackAfterFrames = 3;
+    int _giveBackIn;
+    bool _fullPending;
 
     /// <summary>
     /// Between scenes, after the old scene's meshes were let go and before the next is built: a blocking
@@ -23,6 +28,8 @@ sealed class HeapPolicy
     /// </summary>
     public void SceneUnloaded()
     {
+        // the old scene's merge is done with: this collection gives back what it left
+        _giveBackIn = 0; _fullPending = false;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         Platform.NativeHeap.Trim();
     }
@@ -34,15 +41,27 @@ sealed class HeapPolicy
     /// on a heavy lot), in one collection of ~15-25 ms, usually within the fly-over. Later merges come
     /// in play and only trim.
     /// </summary>
+    /// <remarks>
+    /// Not in that frame, which already draws the merged lot for the first time (30-40 ms on a heavy lot
+    /// under software GL): a few frames on, where the collection and the trim cost a frame of their own.
+    /// </remarks>
     public void MergedMeshesTookOver(bool firstInScene)
     {
-        if (firstInScene) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        _fullPending |= firstInScene;
+        _giveBackIn = GiveBackAfterFrames;
+    }
+
+    void GiveBack()
+    {
+        if (_fullPending) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        _fullPending = false;
         Platform.NativeHeap.Trim();
     }
 
-    /// <summary>After each frame: the youngest generation is collected once it has taken <see cref="YoungBudget"/> since its last collection.</summary>
+    /// <summary>After each frame: what a merge left is given back when due, and the youngest generation is collected once it has taken <see cref="YoungBudget"/> since its last collection.</summary>
     public void FrameEnded()
     {
+        if (_giveBackIn > 0 && --_giveBackIn == 0) { GiveBack(); return; }
         long allocated = GC.GetTotalAllocatedBytes(false);
         int young = GC.CollectionCount(0);
         if (young != _youngSeen) { _youngSeen = young; _allocatedAtYoung = allocated; return; }
