@@ -167,26 +167,24 @@ public static class FramesBench
     }
 
     /// <summary>Restarts the level from its pause card at once (so the first frame after a load is a warm one), then stands.</summary>
-    static string RestartScript(int frames) => $"""
+    static string RestartScript(int frames) => StandAfter(frames, """
         waitfor visible "Gameplay_panel" 10
         press "pause"
         waitfor visible "restart" 2
         press "restart"
         waitfor visible "Gameplay_panel" 10
-        wait {(frames / 60.0).ToString("0.00", CultureInfo.InvariantCulture)}
-        quit
-
-        """;
+        """);
 
     /// <summary>From the main menu into the showroom, which then stands.</summary>
-    static string ShowroomScript(int frames) => $"""
+    static string ShowroomScript(int frames) => StandAfter(frames, """
         waitfor visible "playmenu" 10
         press "playmenu"
         waitfor visible "CarSelection_panel" 2
-        wait {(frames / 60.0).ToString("0.00", CultureInfo.InvariantCulture)}
-        quit
+        """);
 
-        """;
+    /// <summary>The steps, then standing for as many frames as asked (1/60 s each).</summary>
+    static string StandAfter(int frames, string steps) =>
+        $"{steps}\nwait {(frames / 60.0).ToString("0.00", CultureInfo.InvariantCulture)}\nquit\n";
 
     /// <summary>
     /// Lays a track out in the builder (its first-visit walk-through: straight, slalom, removed, narrow

@@ -48,15 +48,13 @@ public sealed class DesktopApp : IDisposable
 
     readonly Stopwatch _clock = new();
     long _loadStartTicks = -1;
-    // frame lengths after the first second, and where a frame's time went, for --timing
-    readonly List<float> _frameMs = new(4096);
-    double _stepMs, _sceneMs, _uiMs, _swapMs;
-    // each counted frame's parts (step, scene, interface, swap; the collector's pauses within it) and
-    // when it came, so the worst one can be told apart
-    readonly List<(float Step, float Scene, float Ui, float Swap, float Gc, float At)> _frameParts = new(4096);
-    (float Step, float Scene, float Ui, float Swap, float Gc, float At) _lastParts;
+    // for --timing, each counted frame: its length, where its time went (step, scene, interface, swap;
+    // the collector's pauses within it) and when it came, so the worst one can be told apart
+    readonly List<FrameParts> _frames = new(4096);
+    FrameParts _lastParts;
+    record struct FrameParts(float Total, float Step, float Scene, float Ui, float Swap, float Gc, float At);
     TimeSpan _gcPausedAtFrame, _gcPausedAtStart;
-    int[] _gcCountsAtStart = new int[3];
+    readonly int[] _gcCountsAtStart = new int[3];
 
     public DesktopApp(DesktopOptions options, SceneCatalogue scenes)
     {
@@ -180,7 +178,7 @@ public sealed class DesktopApp : IDisposable
             long now = clock.ElapsedTicks;
             float real = (float)((now - last) / (double)Stopwatch.Frequency);
             last = now;
-            if (FramesDrawn > measureFrom) { _frameMs.Add(real * 1000f); _frameParts.Add(_lastParts); }
+            if (FramesDrawn > measureFrom) _frames.Add(_lastParts with { Total = real * 1000f });
             if (!quitting) Game.Step(FrameTime(real));
             foreach (var layer in _attached) layer.Update(Game);
             long t1 = clock.ElapsedTicks;
@@ -201,9 +199,8 @@ public sealed class DesktopApp : IDisposable
             if (FramesDrawn > measureFrom)
             {
                 double tick = 1000.0 / Stopwatch.Frequency;
-                _stepMs += (t1 - now) * tick; _sceneMs += (t2 - t1) * tick; _uiMs += (t3 - t2) * tick; _swapMs += (t4 - t3) * tick;
                 var paused = GC.GetTotalPauseDuration();
-                _lastParts = ((float)((t1 - now) * tick), (float)((t2 - t1) * tick), (float)((t3 - t2) * tick), (float)((t4 - t3) * tick),
+                _lastParts = new FrameParts(0, (float)((t1 - now) * tick), (float)((t2 - t1) * tick), (float)((t3 - t2) * tick), (float)((t4 - t3) * tick),
                     (float)(paused - _gcPausedAtFrame).TotalMilliseconds, (float)((now - fpsStartTicks) / (double)Stopwatch.Frequency));
                 _gcPausedAtFrame = paused;
             }
@@ -222,7 +219,7 @@ public sealed class DesktopApp : IDisposable
             if (FramesDrawn == measureFrom)
             {
                 fpsStartTicks = clock.ElapsedTicks; fpsStartFrame = FramesDrawn; _cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
-                _frameMs.Clear(); _frameParts.Clear(); _stepMs = _sceneMs = _uiMs = _swapMs = 0;
+                _frames.Clear();
                 _gcPausedAtFrame = _gcPausedAtStart = GC.GetTotalPauseDuration();
                 for (int g = 0; g < 3; g++) _gcCountsAtStart[g] = GC.CollectionCount(g);
             }
@@ -232,45 +229,46 @@ public sealed class DesktopApp : IDisposable
         AverageFps = seconds > 0 ? (FramesDrawn - fpsStartFrame) / seconds : 0;
         if (Options.Timing)
         {
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first_frame_ms {FirstFrameMs:F0} ms"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fps {AverageFps:F1} fps"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {FramesDrawn} frames"));
+            Say($"first_frame_ms {FirstFrameMs:F0} ms");
+            Say($"fps {AverageFps:F1} fps");
+            Say($"frames {FramesDrawn} frames");
             // CPU of all threads (game and rasteriser) per frame: steadier than fps on a shared machine
-            if (FramesDrawn > measureFrom) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cpu_ms_per_frame {(Process.GetCurrentProcess().TotalProcessorTime - _cpuStart).TotalMilliseconds / (FramesDrawn - fpsStartFrame):F1} ms"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene_first_frame_ms {SceneFirstFrameMs:F0} ms"));
-            if (_frameMs.Count > 0)
+            if (FramesDrawn > measureFrom) Say($"cpu_ms_per_frame {(Process.GetCurrentProcess().TotalProcessorTime - _cpuStart).TotalMilliseconds / (FramesDrawn - fpsStartFrame):F1} ms");
+            Say($"scene_first_frame_ms {SceneFirstFrameMs:F0} ms");
+            if (_frames.Count > 0)
             {
-                var sorted = _frameMs.ToArray();
+                var sorted = _frames.Select(f => f.Total).ToArray();
                 Array.Sort(sorted);
                 int n = sorted.Length;
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_p99_ms {sorted[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)]:F1} ms"));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_max_ms {sorted[n - 1]:F1} ms"));
+                Say($"frame_p99_ms {sorted[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)]:F1} ms");
+                Say($"frame_max_ms {sorted[n - 1]:F1} ms");
                 // where the average frame's time went: game step, 3D scene, interface, swap (where the GL work is waited for)
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"step_ms {_stepMs / n:F2} ms"));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene_draw_ms {_sceneMs / n:F2} ms"));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ui_draw_ms {_uiMs / n:F2} ms"));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"swap_ms {_swapMs / n:F2} ms"));
+                Say($"step_ms {_frames.Average(f => f.Step):F2} ms");
+                Say($"scene_draw_ms {_frames.Average(f => f.Scene):F2} ms");
+                Say($"ui_draw_ms {_frames.Average(f => f.Ui):F2} ms");
+                Say($"swap_ms {_frames.Average(f => f.Swap):F2} ms");
                 // the worst frame: its parts, and when it came (seconds into the counted frames)
-                int worst = _frameMs.IndexOf(sorted[n - 1]);
-                var wp = _frameParts[worst];
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst_frame_at_s {wp.At:F2} s"));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst_frame_step_ms {wp.Step:F1} ms"));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst_frame_scene_draw_ms {wp.Scene:F1} ms"));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst_frame_ui_draw_ms {wp.Ui:F1} ms"));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst_frame_swap_ms {wp.Swap:F1} ms"));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"worst_frame_gc_ms {wp.Gc:F1} ms"));
+                var wp = _frames.MaxBy(f => f.Total);
+                Say($"worst_frame_at_s {wp.At:F2} s");
+                Say($"worst_frame_step_ms {wp.Step:F1} ms");
+                Say($"worst_frame_scene_draw_ms {wp.Scene:F1} ms");
+                Say($"worst_frame_ui_draw_ms {wp.Ui:F1} ms");
+                Say($"worst_frame_swap_ms {wp.Swap:F1} ms");
+                Say($"worst_frame_gc_ms {wp.Gc:F1} ms");
                 // the collector over the counted frames: how often (gen0 counts all, gen2 only full ones) and how long it held the game
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"gc_pause_ms {(GC.GetTotalPauseDuration() - _gcPausedAtStart).TotalMilliseconds:F1} ms"));
+                Say($"gc_pause_ms {(GC.GetTotalPauseDuration() - _gcPausedAtStart).TotalMilliseconds:F1} ms");
                 for (int g = 0; g < 3; g++)
-                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"gc_gen{g} {GC.CollectionCount(g) - _gcCountsAtStart[g]} collections"));
+                    Say($"gc_gen{g} {GC.CollectionCount(g) - _gcCountsAtStart[g]} collections");
             }
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak_rss_mb {PeakResidentMb():F0} MB"));
+            Say($"peak_rss_mb {PeakResidentMb():F0} MB");
             // what the world cost in the last frame
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"draw_calls {Renderer!.DrawCalls} calls"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"triangles {Renderer.TrianglesDrawn} triangles"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"vertices {Renderer.VerticesDrawn} vertices"));
+            Say($"draw_calls {Renderer!.DrawCalls} calls");
+            Say($"triangles {Renderer.TrianglesDrawn} triangles");
+            Say($"vertices {Renderer.VerticesDrawn} vertices");
         }
     }
+
+    static void Say(FormattableString line) => Console.WriteLine(FormattableString.Invariant(line));
 
     /// <summary>The process's peak resident memory (Linux; 0 where it cannot be read).</summary>
     static double PeakResidentMb()

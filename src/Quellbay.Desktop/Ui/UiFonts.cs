@@ -42,6 +42,8 @@ public sealed unsafe class UiFonts : IDisposable
     }
 
     readonly Dictionary<(Face, int), Ahead> _ahead = new();
+    // the last size queued: the next waits for it, so the rasteriser's threads keep the rest of the machine
+    Task _aheadTail = Task.CompletedTask;
 
     readonly string? _regular, _bold;
     readonly List<Face> _regularChain = new(), _boldChain = new();
@@ -107,9 +109,7 @@ public sealed unsafe class UiFonts : IDisposable
         int bucket = Bucket(pixelSize);
         if (face.Loaded.ContainsKey(bucket) || _ahead.ContainsKey((face, bucket))) return;
         var job = new Ahead { Face = face, Bucket = bucket, Version = face.Version, Codepoints = face.Wanted.ToArray() };
-        // one at a time, so the rasteriser's threads keep the rest of the machine
-        var before = _ahead.Values.Select(a => a.Work).LastOrDefault(w => w != null) ?? Task.CompletedTask;
-        job.Work = before.ContinueWith(_ => Rasterise(job), TaskScheduler.Default);
+        job.Work = _aheadTail = _aheadTail.ContinueWith(_ => Rasterise(job), TaskScheduler.Default);
         _ahead[(face, bucket)] = job;
     }
 

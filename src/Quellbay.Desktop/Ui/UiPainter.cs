@@ -102,11 +102,8 @@ public sealed class UiPainter : IDisposable
     /// </summary>
     public static IEnumerable<WarmItem> ToWarm(Engine.Scenes.Scene scene)
     {
-        var stack = new Stack<Engine.Scenes.GameObject>();
-        for (int i = scene.Roots.Count - 1; i >= 0; i--) stack.Push(scene.Roots[i]);
-        while (stack.Count > 0)
+        foreach (var go in scene.AllObjects())
         {
-            var go = stack.Pop();
             if (go.IsDestroyed) continue;
             var comps = go.Components;
             for (int i = 0; i < comps.Count; i++)
@@ -126,8 +123,6 @@ public sealed class UiPainter : IDisposable
                     if (txt.ShrinkToFit) yield return new WarmItem(null, 0, txt.Bold, txt.MinFontSize * k);
                 }
             }
-            var t = go.Transform;
-            for (int i = t.ChildCount - 1; i >= 0; i--) stack.Push(t.GetChild(i).GameObject);
             yield return default;
         }
     }
