@@ -32,6 +32,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         public Vector3 Center;
         public float Radius;
         public float Distance;
+        // in a merged part: the static thing (index into the merged set) whose renderer it draws with,
+        // or that it is when drawn on its own; -1 for shadow discs
+        public int Source;
     }
 
     static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
@@ -62,8 +65,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     HashCode _staticHash;
     int _batchSignature;
     bool _haveBatches;
-    Task<List<MergedPart>>? _merging;
+    Task<MergedSet>? _merging;
     int _mergingSignature, _mergeFailedSignature;
+    MergedSet? _uploadingSet;
     List<MergedPart>? _uploading;
     Scene? _lastScene;
     // how each static renderer looked last frame; one that changes (a cone knocked over, an obstacle
@@ -71,6 +75,22 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Dictionary<MeshRenderer, (Matrix4x4 World, EngineMaterial Material, EngineMesh Mesh, EngineMesh? Far)> _staticLook = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<MeshRenderer> _changed = new(ReferenceEqualityComparer.Instance);
     bool _evictMerged, _sceneMerged;
+    // what the merged set on the GPU draws, by content: per thing a hash and the part that draws it
+    ulong[]? _batchHashes;
+    int[]? _batchPartOf;
+    bool _batchShadows;
+    // the last scene's merged set, kept over a scene change until the next scene's first frame shows
+    // whether it draws the same lot (a restart)
+    sealed class KeptSet
+    {
+        public required ulong[] Hashes;
+        public required int[] PartOf;
+        public required DrawItem[] Parts;
+        public required Raylib_cs.Mesh[] Gpu;
+        public bool Shadows;
+    }
+    KeptSet? _kept;
+    readonly List<int> _extra = new();
     int _uploaded;
     readonly List<DrawItem> _visible = new();
     readonly List<DrawItem> _transparent = new();
@@ -153,18 +173,91 @@ public sealed unsafe class SceneRenderer : IDisposable
     void Collect(Scene scene, int shadowDetail)
     {
         _items.Clear(); _static.Clear(); _cameras.Clear(); _lights.Clear(); _worldSprites.BeginFrame();
-        _staticHash = new HashCode();
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
+        bool shadows = shadowDetail > 0;
+        // a new scene's first frame: the last scene's merged set is taken over or let go, before
+        // anything of this scene is uploaded
+        bool adopted = false;
+        if (_kept != null) { var kept = _kept; _kept = null; adopted = Adopt(kept, shadows); }
         int count = _items.Count;
-        if (shadowDetail > 0)
+        if (shadows)
             for (int i = 0; i < count; i++)
                 if (_items[i].Renderer.CastBlobShadow && BlobMatrix(_items[i], out var m)) AddBlob(m);
+        _staticHash = new HashCode();
+        foreach (var it in _static)
+        {
+            _staticHash.Add(RuntimeHelpers.GetHashCode(it.Renderer));
+            _staticHash.Add(RuntimeHelpers.GetHashCode(it.Renderer.Material));
+            _staticHash.Add(it.Mesh.Id);
+            _staticHash.Add(it.Far?.Id ?? -1);
+            _staticHash.Add(it.Renderer.CastBlobShadow);
+            _staticHash.Add(it.World);
+        }
         _staticHash.Add(_static.Count);
-        _staticHash.Add(shadowDetail > 0);
+        _staticHash.Add(shadows);
         int signature = _staticHash.ToHashCode();
-        UseBatches(signature, shadowDetail > 0);
+        if (adopted) { _batchSignature = signature; _haveBatches = true; _sceneMerged = false; }
+        UseBatches(signature, shadows);
     }
+
+    /// <summary>
+    /// Takes over the last scene's merged meshes when this scene's static things draw the same (a
+    /// restart): each part draws with this scene's renderer in its place, and things the old merge
+    /// had left out (knocked over, flashed) are drawn on their own. Otherwise they are unloaded.
+    /// </summary>
+    bool Adopt(KeptSet kept, bool shadows)
+    {
+        int n = _static.Count;
+        var now = new ulong[n];
+        for (int i = 0; i < n; i++) now[i] = ItemHash(_static[i], shadows);
+        var at = new int[kept.Hashes.Length];
+        bool same = kept.Shadows == shadows && StaticContent.Match(kept.Hashes, now, StaticContent.MaxExtra(kept.Hashes.Length), at, _extra);
+        // the things of one part must share this scene's material, or the part cannot be drawn with one
+        var materials = new EngineMaterial?[kept.Parts.Length];
+        for (int k = 0; same && k < at.Length; k++)
+        {
+            int p = kept.PartOf[k];
+            if (p < 0) continue;
+            var mat = _static[at[k]].Renderer.Material;
+            if (materials[p] is null) materials[p] = mat;
+            else if (!ReferenceEquals(materials[p], mat)) same = false;
+        }
+        if (!same)
+        {
+            foreach (var m in kept.Gpu) Raylib.UnloadMesh(m);
+            return false;
+        }
+        FreeBatches();
+        foreach (var part in kept.Parts)
+        {
+            var item = part;
+            if (part.Source >= 0)
+            {
+                var source = _static[at[part.Source]];
+                if (part.Gpu == 0) { item = source; item.Source = part.Source; }
+                else item.Renderer = source.Renderer;
+            }
+            _batches.Add(item);
+        }
+        _batchGpu.AddRange(kept.Gpu);
+        _batchHashes = kept.Hashes; _batchPartOf = kept.PartOf; _batchShadows = kept.Shadows;
+        if (_extra.Count > 0)
+        {
+            // drawn on their own from now on, as if they had changed in this scene
+            for (int e = _extra.Count - 1; e >= 0; e--)
+            {
+                var it = _static[_extra[e]];
+                _changed.Add(it.Renderer); _staticLook.Remove(it.Renderer);
+                _items.Add(it);
+                _static.RemoveAt(_extra[e]);
+            }
+        }
+        return true;
+    }
+
+    ulong ItemHash(in DrawItem it, bool shadows) =>
+        StaticContent.ItemHash(it.Mesh, it.Far, it.World, shadows && it.Renderer.CastBlobShadow && BlobMatrix(it, out var m) ? m : null);
 
     static (int, int) Cell(DrawItem it) =>
         it.Radius > CellSize ? (int.MinValue, int.MinValue) : ((int)MathF.Floor(it.Center.X / CellSize), (int)MathF.Floor(it.Center.Z / CellSize));
@@ -190,10 +283,11 @@ public sealed unsafe class SceneRenderer : IDisposable
                     // the worker gets its own copy; blob places are worked out here, where transforms may be read
                     var items = _static.ToArray();
                     var blobs = new List<(DrawItem Item, Matrix4x4 M)>();
+                    var blobOf = new Matrix4x4?[items.Length];
                     if (shadows)
-                        foreach (var it in items)
-                            if (it.Renderer.CastBlobShadow && BlobMatrix(it, out var m)) blobs.Add((it, m));
-                    _merging = Task.Run(() => MergeStatic(items, blobs, _blobMesh));
+                        for (int i = 0; i < items.Length; i++)
+                            if (items[i].Renderer.CastBlobShadow && BlobMatrix(items[i], out var m)) { blobs.Add((items[i], m)); blobOf[i] = m; }
+                    _merging = Task.Run(() => MergeStatic(items, blobs, blobOf, shadows, _blobMesh));
                     _mergingSignature = signature;
                     CancelUpload();
                 }
@@ -204,7 +298,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             _merging = null;
             if (_mergingSignature == signature)
             {
-                if (done.IsCompletedSuccessfully) { CancelUpload(); _uploading = done.Result; _uploaded = 0; }
+                if (done.IsCompletedSuccessfully) { CancelUpload(); _uploadingSet = done.Result; _uploading = done.Result.Parts; _uploaded = 0; }
                 else _mergeFailedSignature = signature; // drawn one by one then; slower, but right
             }
         }
@@ -225,6 +319,8 @@ public sealed unsafe class SceneRenderer : IDisposable
                 FreeBatches();
                 foreach (var b in _uploading) _batches.Add(b.Item);
                 _batchGpu.AddRange(_uploadedGpu); _uploadedGpu.Clear();
+                _batchHashes = _uploadingSet!.Hashes; _batchPartOf = _uploadingSet.PartOf; _batchShadows = _uploadingSet.Shadows;
+                _uploadingSet = null;
                 _evictMerged = true;
                 _uploading = null;
                 _batchSignature = signature; _haveBatches = true;
@@ -245,6 +341,16 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _merging = null; // a merge under way is for the old things; its result is dropped
         CancelUpload();
+        FreeKept();
+        // a whole merged set stays on the GPU until the next scene's first frame: a restart draws it again
+        if (_haveBatches && _batchHashes != null && _batchGpu.Count > 0)
+        {
+            var parts = _batches.ToArray();
+            // nothing of the old scene is held: only where each part stands and what it stood for
+            for (int i = 0; i < parts.Length; i++) { parts[i].Renderer = null!; parts[i].Mesh = null!; parts[i].Far = null; }
+            _kept = new KeptSet { Hashes = _batchHashes, PartOf = _batchPartOf!, Parts = parts, Gpu = _batchGpu.ToArray(), Shadows = _batchShadows };
+            _batchGpu.Clear(); _batches.Clear();
+        }
         FreeBatches();
         _haveBatches = false;
         _meshes.EvictUnusedFor(-1);
@@ -257,6 +363,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var m in _batchGpu) Raylib.UnloadMesh(m);
         _batchGpu.Clear(); _batches.Clear();
+        _batchHashes = null; _batchPartOf = null;
+    }
+
+    void FreeKept()
+    {
+        if (_kept is null) return;
+        foreach (var m in _kept.Gpu) Raylib.UnloadMesh(m);
+        _kept = null;
     }
 
     /// <summary>Drops a set of merged meshes half uploaded (the static set changed under it).</summary>
@@ -265,7 +379,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var m in _uploadedGpu) Raylib.UnloadMesh(m);
         _uploadedGpu.Clear();
         if (_uploading != null) foreach (var b in _uploading) { b.Near?.Dispose(); b.Far?.Dispose(); }
-        _uploading = null;
+        _uploading = null; _uploadingSet = null;
     }
 
     /// <summary>A merged mesh on its way to the GPU: where it is drawn, and its data until uploaded.</summary>
@@ -275,9 +389,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         public GpuMeshData? Near, Far;
     }
 
-    static List<MergedPart> MergeStatic(DrawItem[] items, List<(DrawItem Item, Matrix4x4 M)> blobs, EngineMesh blobMesh)
+    /// <summary>A merge's parts, and per static thing merged its content hash and the part that draws it.</summary>
+    sealed class MergedSet
+    {
+        public required List<MergedPart> Parts;
+        public required ulong[] Hashes;
+        public required int[] PartOf;
+        public bool Shadows;
+    }
+
+    static MergedSet MergeStatic(DrawItem[] items, List<(DrawItem Item, Matrix4x4 M)> blobs, Matrix4x4?[] blobOf, bool shadows, EngineMesh blobMesh)
     {
         var parts = new List<MergedPart>();
+        var hashes = new ulong[items.Length];
+        var partOf = new int[items.Length];
+        for (int i = 0; i < items.Length; i++) { hashes[i] = StaticContent.ItemHash(items[i].Mesh, items[i].Far, items[i].World, blobOf[i]); items[i].Source = i; }
         // each mesh is welded once, however many copies of it go into the batches
         var maps = new Dictionary<int, MeshWeld.Map>();
         MeshWeld.Map MapOf(EngineMesh mesh)
@@ -286,9 +412,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             return w;
         }
         // one run of things that fits a mesh (for the near and the far one alike), written in one go
+        var runItems = new List<int>();
         void Emit(List<(EngineMesh Near, EngineMesh? Far, Matrix4x4 World)> run, MeshRenderer? renderer, bool hasFar)
         {
             if (run.Count == 0) return;
+            foreach (int k in runItems) partOf[k] = parts.Count;
             GpuMeshData Write(bool far)
             {
                 int v = 0, i = 0;
@@ -301,15 +429,16 @@ public sealed unsafe class SceneRenderer : IDisposable
             var part = new MergedPart { Near = near, Far = hasFar ? Write(true) : null };
             part.Item = new DrawItem
             {
-                Renderer = renderer!, World = Matrix4x4.Identity,
+                Renderer = renderer!, World = Matrix4x4.Identity, Source = runItems.Count > 0 ? runItems[0] : -1,
                 Center = (near.BoundsMin + near.BoundsMax) * 0.5f, Radius = (near.BoundsMax - near.BoundsMin).Length() * 0.5f,
             };
             parts.Add(part);
-            run.Clear();
+            run.Clear(); runItems.Clear();
         }
         var run = new List<(EngineMesh Near, EngineMesh? Far, Matrix4x4 World)>();
         foreach (var group in items.GroupBy(i => (i.Renderer.Material, Cell(i))))
         {
+            // every thing of the group has this material: the part is drawn with the first one's renderer
             var renderer = group.First().Renderer;
             bool hasFar = group.Any(i => i.Far != null);
             int nearV = 0, farV = 0;
@@ -318,9 +447,10 @@ public sealed unsafe class SceneRenderer : IDisposable
                 int n = MapOf(it.Mesh).Keep.Length;
                 int f = hasFar ? MapOf(it.Far ?? it.Mesh).Keep.Length : 0;
                 // a thing too big for 16-bit indices on its own is drawn on its own
-                if (n > MaxBatchVertices || f > MaxBatchVertices) { parts.Add(new MergedPart { Item = it }); continue; }
+                if (n > MaxBatchVertices || f > MaxBatchVertices) { partOf[it.Source] = parts.Count; parts.Add(new MergedPart { Item = it }); continue; }
                 if (nearV + n > MaxBatchVertices || (hasFar && farV + f > MaxBatchVertices)) { Emit(run, renderer, hasFar); nearV = farV = 0; }
                 run.Add((it.Mesh, hasFar ? it.Far ?? it.Mesh : null, it.World));
+                runItems.Add(it.Source);
                 nearV += n; farV += f;
             }
             Emit(run, renderer, hasFar);
@@ -338,7 +468,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             Emit(run, null, false);
         }
-        return parts;
+        return new MergedSet { Parts = parts, Hashes = hashes, PartOf = partOf, Shadows = shadows };
     }
 
     void Walk(GameObject go)
@@ -355,16 +485,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     var scale = go.Transform.LossyScale;
                     float s = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
                     var item = new DrawItem { Renderer = r, Mesh = mesh, Far = r.FarMesh, World = world, Center = Vector3.Transform(mesh.Center, world), Radius = mesh.Size.Length() * 0.5f * s };
-                    if (r.Static && !r.Material.Transparent && !Changed(r, world))
-                    {
-                        _static.Add(item);
-                        _staticHash.Add(RuntimeHelpers.GetHashCode(r));
-                        _staticHash.Add(RuntimeHelpers.GetHashCode(r.Material));
-                        _staticHash.Add(mesh.Id);
-                        _staticHash.Add(r.FarMesh?.Id ?? -1);
-                        _staticHash.Add(r.CastBlobShadow);
-                        _staticHash.Add(world);
-                    }
+                    if (StaticContent.Mergeable(r) && !Changed(r, world)) _static.Add(item);
                     else _items.Add(item);
                     break;
                 case Camera c when c.Enabled:
@@ -563,6 +684,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _worldSprites.Dispose();
         CancelUpload();
         FreeBatches();
+        FreeKept();
         _meshes.Dispose();
         foreach (var p in _programs) p.Dispose();
     }
