@@ -70,10 +70,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     MergedSet? _uploadingSet;
     List<MergedPart>? _uploading;
     Scene? _lastScene;
-    // how each static renderer looked last frame; one that changes (a cone knocked over, an obstacle
-    // flashing when hit) is drawn on its own from then on, or every change would start the merge again
-    readonly Dictionary<MeshRenderer, (Matrix4x4 World, EngineMaterial Material, EngineMesh Mesh, EngineMesh? Far)> _staticLook = new(ReferenceEqualityComparer.Instance);
-    readonly HashSet<MeshRenderer> _changed = new(ReferenceEqualityComparer.Instance);
+    readonly StaticContent.Looks _looks = new();
     bool _evictMerged, _sceneMerged;
     // what the merged set on the GPU draws, by content: per thing a hash and the part that draws it
     ulong[]? _batchHashes;
@@ -129,7 +126,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _meshes.BeginFrame();
         // what is no longer drawn goes at once, before the new meshes come, not ten seconds later:
         // an old scene's meshes as a new one starts, and static things' own once they draw merged
-        if (!ReferenceEquals(game.ActiveScene, _lastScene)) { _lastScene = game.ActiveScene; _meshes.EvictUnusedFor(0); _staticLook.Clear(); _changed.Clear(); _sceneMerged = true; }
+        if (!ReferenceEquals(game.ActiveScene, _lastScene)) { _lastScene = game.ActiveScene; _meshes.EvictUnusedFor(0); _looks.Clear(); _sceneMerged = true; }
         if (_evictMerged)
         {
             _evictMerged = false;
@@ -248,7 +245,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             for (int e = _extra.Count - 1; e >= 0; e--)
             {
                 var it = _static[_extra[e]];
-                _changed.Add(it.Renderer); _staticLook.Remove(it.Renderer);
+                _looks.MarkChanged(it.Renderer);
                 _items.Add(it);
                 _static.RemoveAt(_extra[e]);
             }
@@ -256,8 +253,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         return true;
     }
 
-    ulong ItemHash(in DrawItem it, bool shadows) =>
-        StaticContent.ItemHash(it.Mesh, it.Far, it.World, shadows && it.Renderer.CastBlobShadow && BlobMatrix(it, out var m) ? m : null);
+    static ulong ItemHash(in DrawItem it, bool shadows) => StaticContent.ItemHash(it.Renderer, it.World, shadows);
 
     static (int, int) Cell(DrawItem it) =>
         it.Radius > CellSize ? (int.MinValue, int.MinValue) : ((int)MathF.Floor(it.Center.X / CellSize), (int)MathF.Floor(it.Center.Z / CellSize));
@@ -355,7 +351,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _haveBatches = false;
         _meshes.EvictUnusedFor(-1);
         _items.Clear(); _static.Clear(); _visible.Clear(); _transparent.Clear(); _cameras.Clear(); _lights.Clear();
-        _staticLook.Clear(); _changed.Clear();
+        _looks.Clear();
         _lastScene = null;
     }
 
@@ -485,7 +481,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     var scale = go.Transform.LossyScale;
                     float s = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
                     var item = new DrawItem { Renderer = r, Mesh = mesh, Far = r.FarMesh, World = world, Center = Vector3.Transform(mesh.Center, world), Radius = mesh.Size.Length() * 0.5f * s };
-                    if (StaticContent.Mergeable(r) && !Changed(r, world)) _static.Add(item);
+                    if (StaticContent.Mergeable(r) && !_looks.Changed(r, world)) _static.Add(item);
                     else _items.Add(item);
                     break;
                 case Camera c when c.Enabled:
@@ -500,32 +496,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject);
     }
 
-    bool Changed(MeshRenderer r, in Matrix4x4 world)
-    {
-        if (_changed.Contains(r)) return true;
-        var look = (world, r.Material, r.Mesh!, r.FarMesh);
-        if (_staticLook.TryGetValue(r, out var was) && was != look) { _changed.Add(r); _staticLook.Remove(r); return true; }
-        _staticLook[r] = look;
-        return false;
-    }
-
-    /// <summary>Where a dark soft disc goes on the ground (y = 0) under the renderer's footprint; false when no ground is near.</summary>
-    static bool BlobMatrix(in DrawItem item, out Matrix4x4 m)
-    {
-        m = default;
-        var mesh = item.Mesh;
-        var world = item.World;
-        // footprint of the mesh bounds on the ground, turned with the object
-        var size = mesh.Size * item.Renderer.Transform.LossyScale;
-        float bottom = item.Center.Y - MathF.Abs(size.Y) * 0.5f;
-        if (bottom < -0.5f || bottom > 3f) return false; // airborne or below the lot: no ground to shade
-        var fwd = Vector3.TransformNormal(Vector3.UnitZ, world);
-        float yaw = MathF.Atan2(fwd.X, fwd.Z);
-        m = Matrix4x4.CreateScale(MathF.Abs(size.X) * 1.2f + 0.3f, 1f, MathF.Abs(size.Z) * 1.1f + 0.3f)
-          * Matrix4x4.CreateRotationY(yaw)
-          * Matrix4x4.CreateTranslation(item.Center.X, 0.015f, item.Center.Z);
-        return true;
-    }
+    static bool BlobMatrix(in DrawItem item, out Matrix4x4 m) => StaticContent.BlobMatrix(item.Mesh, item.World, item.Renderer.Transform.LossyScale, out m);
 
     void AddBlob(in Matrix4x4 m)
     {

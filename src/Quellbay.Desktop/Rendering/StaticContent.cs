@@ -12,7 +12,7 @@ namespace Quellbay.Desktop.Rendering;
 /// renderers and materials each time it loads, yet a restart draws the very same lot, whose merged
 /// meshes can then stay on the GPU instead of being merged and uploaded again.
 /// </summary>
-static class StaticContent
+public static class StaticContent
 {
     // meshes are immutable once built: each is hashed once, however often it is placed or loaded
     static readonly ConditionalWeakTable<EngineMesh, StrongBox<ulong>> MeshHashes = new();
@@ -47,6 +47,27 @@ static class StaticContent
         h.Add(world);
         if (blob is { } b) { h.Add(1); h.Add(b); } else h.Add(0);
         return h.Value;
+    }
+
+    /// <summary>The same for a renderer standing at <paramref name="world"/>, with its shadow disc when shadows are drawn.</summary>
+    public static ulong ItemHash(MeshRenderer r, in Matrix4x4 world, bool shadows) =>
+        ItemHash(r.Mesh!, r.FarMesh, world, shadows && r.CastBlobShadow && BlobMatrix(r.Mesh!, world, r.Transform.LossyScale, out var m) ? m : null);
+
+    /// <summary>Where a dark soft disc goes on the ground (y = 0) under a mesh's footprint; false when no ground is near.</summary>
+    public static bool BlobMatrix(EngineMesh mesh, in Matrix4x4 world, Vector3 lossyScale, out Matrix4x4 m)
+    {
+        m = default;
+        var center = Vector3.Transform(mesh.Center, world);
+        // footprint of the mesh bounds on the ground, turned with the object
+        var size = mesh.Size * lossyScale;
+        float bottom = center.Y - MathF.Abs(size.Y) * 0.5f;
+        if (bottom < -0.5f || bottom > 3f) return false; // airborne or below the lot: no ground to shade
+        var fwd = Vector3.TransformNormal(Vector3.UnitZ, world);
+        float yaw = MathF.Atan2(fwd.X, fwd.Z);
+        m = Matrix4x4.CreateScale(MathF.Abs(size.X) * 1.2f + 0.3f, 1f, MathF.Abs(size.Z) * 1.1f + 0.3f)
+          * Matrix4x4.CreateRotationY(yaw)
+          * Matrix4x4.CreateTranslation(center.X, 0.015f, center.Z);
+        return true;
     }
 
     /// <summary>
@@ -85,6 +106,31 @@ static class StaticContent
             foreach (var c in go.Components)
                 if (c is MeshRenderer r && Mergeable(r)) yield return (r, go.Transform.LocalToWorld);
         }
+    }
+
+    /// <summary>
+    /// How each static renderer looked when last drawn. One that changes (an obstacle flashing when hit,
+    /// a thing moved) is drawn on its own from then on, or every change would start the merge again.
+    /// </summary>
+    public sealed class Looks
+    {
+        readonly Dictionary<MeshRenderer, (Matrix4x4 World, Material Material, EngineMesh Mesh, EngineMesh? Far)> _look = new(ReferenceEqualityComparer.Instance);
+        readonly HashSet<MeshRenderer> _changed = new(ReferenceEqualityComparer.Instance);
+
+        /// <summary>True when the renderer has ever looked otherwise than now (its look is noted otherwise).</summary>
+        public bool Changed(MeshRenderer r, in Matrix4x4 world)
+        {
+            if (_changed.Contains(r)) return true;
+            var look = (world, r.Material, r.Mesh!, r.FarMesh);
+            if (_look.TryGetValue(r, out var was) && was != look) { MarkChanged(r); return true; }
+            _look[r] = look;
+            return false;
+        }
+
+        /// <summary>Drawn on its own from now on.</summary>
+        public void MarkChanged(MeshRenderer r) { _changed.Add(r); _look.Remove(r); }
+
+        public void Clear() { _look.Clear(); _changed.Clear(); }
     }
 
     /// <summary>A streaming 64-bit hash (multiply-xorshift over 8-byte words); good enough to tell meshes apart, not for security.</summary>
