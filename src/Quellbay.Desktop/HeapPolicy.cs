@@ -51,6 +51,17 @@ sealed class HeapPolicy
         _giveBackIn = GiveBackAfterFrames;
     }
 
+    /// <summary>
+    /// A restart took the last scene's merged meshes over: no merge follows, so what the build left goes
+    /// back at the end of this frame, the loading one, whose pause the player already sees (rather than
+    /// staying committed, ~6 MB on a heavy lot, or costing a frame of the fly-over).
+    /// </summary>
+    public void KeptMeshesTookOver()
+    {
+        _fullPending = true;
+        _giveBackIn = 1;
+    }
+
     void GiveBack()
     {
         if (_fullPending) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
