@@ -97,6 +97,7 @@ public sealed class DesktopApp : IDisposable
         _clock.Start();
         Game.SceneLoading += _ => _loadStartTicks = _clock.ElapsedTicks;
         Game.SceneUnloaded += ReleaseOldScene;
+        Game.SceneLoaded += _ => _heap.SceneBuilt();
         OpenWindow();
         try
         {
@@ -104,7 +105,6 @@ public sealed class DesktopApp : IDisposable
             Game.SetService(Fonts);
             Renderer = new SceneRenderer();
             Renderer.MergedTookOver += _heap.MergedMeshesTookOver;
-            Renderer.KeptMeshesTookOver += _heap.KeptMeshesTookOver;
             foreach (var layer in Layers) { layer.Attach(Game); _attached.Add(layer); }
             // the physics' collision code is compiled on a worker while the first scenes load, not in
             // the step of the first bump; a failed warm-up only leaves that cost where it was

@@ -36,10 +36,10 @@ sealed class HeapPolicy
 
     /// <summary>
     /// Merged meshes took over from the one-by-one ones (which were just unloaded, amid the C heap).
-    /// The first time in a scene the level is whole: what its build and merge left behind goes back to
-    /// the system once, rather than staying committed to the managed heap for the level's life (~20 MB
-    /// on a heavy lot), in one collection of ~15-25 ms, usually within the fly-over. Later merges come
-    /// in play and only trim.
+    /// The first time in a scene the level is whole: what its merge left behind goes back to the system
+    /// once, rather than staying committed to the managed heap for the level's life (~12 MB on a heavy
+    /// lot), in one collection of ~15-25 ms, usually within the fly-over. Later merges come in play and
+    /// only trim.
     /// </summary>
     /// <remarks>
     /// Not in that frame, which already draws the merged lot for the first time (30-40 ms on a heavy lot
@@ -52,11 +52,12 @@ sealed class HeapPolicy
     }
 
     /// <summary>
-    /// A restart took the last scene's merged meshes over: no merge follows, so what the build left goes
-    /// back at the end of this frame, the loading one, whose pause the player already sees (rather than
-    /// staying committed, ~6 MB on a heavy lot, or costing a frame of the fly-over).
+    /// A scene was just built (its first frame is being drawn): what the build left goes back at the end
+    /// of this frame, the loading one, whose pause the player already sees. So a merge's transient
+    /// (its meshes uploading beside the one-by-one ones) stands on a compacted heap, and a restart
+    /// that takes the last merged meshes over, with no merge to follow, drives on one.
     /// </summary>
-    public void KeptMeshesTookOver()
+    public void SceneBuilt()
     {
         _fullPending = true;
         _giveBackIn = 1;

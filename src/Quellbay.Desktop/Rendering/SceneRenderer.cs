@@ -108,8 +108,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// the one-by-one ones and those were unloaded; true the first time in a scene, when the level is whole.
     /// </summary>
     public event Action<bool>? MergedTookOver;
-    /// <summary>Raised (on the render thread, in a new scene's first frame) when the last scene's merged meshes were taken over: the level is whole at once.</summary>
-    public event Action? KeptMeshesTookOver;
 
     // sprite renderers and particles of the world
     readonly Quellbay.Desktop.Ui.WorldSpritePainter _worldSprites = new();
@@ -196,7 +194,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _staticHash.Add(_static.Count);
         _staticHash.Add(shadows);
         int signature = _staticHash.ToHashCode();
-        if (adopted) { _batchSignature = signature; _haveBatches = true; _sceneMerged = false; KeptMeshesTookOver?.Invoke(); }
+        if (adopted) { _batchSignature = signature; _haveBatches = true; _sceneMerged = false; }
         UseBatches(signature, shadows);
     }
 
