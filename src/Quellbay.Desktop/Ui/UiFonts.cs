@@ -14,7 +14,6 @@ namespace Quellbay.Desktop.Ui;
 public sealed unsafe class UiFonts : IDisposable
 {
     static readonly int[] Sizes = { 24, 36, 52, 76, 110, 160, 230 };
-    static readonly string[] Dirs = { "/usr/share/fonts/truetype/dejavu", "/usr/share/fonts/TTF", "/usr/share/fonts/dejavu", "/usr/local/share/fonts" };
     const int Missing = 0x25A1; // □
 
     /// <summary>One font file and the glyphs loaded from it, per pixel size.</summary>
@@ -53,8 +52,8 @@ public sealed unsafe class UiFonts : IDisposable
 
     public UiFonts()
     {
-        _regular = FindFont("DejaVuSans.ttf");
-        _bold = FindFont("DejaVuSans-Bold.ttf") ?? _regular;
+        _regular = FontLibrary.FindFontFile(FontLibrary.RegularFile);
+        _bold = FontLibrary.FindFontFile(FontLibrary.BoldFile) ?? _regular;
         // ASCII and Latin-1 so that names with accents show
         var basic = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(new[] { 0x2026, 0x2022, 0x2212, 0x00D7, 0x2192, Missing }).ToArray();
         if (_regular != null && FaceFor(_regular) is { } r) { _regularChain.Add(r); foreach (var c in basic) if (r.Coverage.Has(c)) r.Wanted.Add(c); }
@@ -67,12 +66,6 @@ public sealed unsafe class UiFonts : IDisposable
     }
 
     public bool HasTtf => _regular != null && _regularChain.Count > 0;
-
-    static string? FindFont(string file)
-    {
-        foreach (var d in Dirs) { var p = Path.Combine(d, file); if (File.Exists(p)) return p; }
-        return null;
-    }
 
     Face? FaceFor(string path)
     {
