@@ -6,7 +6,8 @@ namespace Quellbay.Engine.Storage;
 
 /// <summary>
 /// Integers, floats and strings by exact key. An absent key reads as 0, 0.0 or "". Every write goes
-/// to disk at once (SQLite, WAL journal, synchronous FULL). A damaged or foreign file is moved aside
+/// to disk at once (SQLite, WAL journal, synchronous FULL), or, inside <see cref="WriteTogether"/>,
+/// with the others of its scope as that ends. A damaged or foreign file is moved aside
 /// and play starts fresh. One running game owns the file (a lock next to it); a second copy, or a
 /// folder that cannot be written, reads the saved values and keeps this run's changes in memory.
 /// </summary>
@@ -19,6 +20,9 @@ public sealed class PreferenceStore : IDisposable
 
     readonly Dictionary<string, (Kind Kind, object Value)> _cache = new(StringComparer.Ordinal);
     SqliteConnection? _db;
+    // writes inside WriteTogether() scopes share one transaction, committed as the outermost scope ends
+    SqliteTransaction? _together;
+    int _togetherDepth;
     FileStream? _lock;
     readonly DebugLog? _log;
 
@@ -334,14 +338,50 @@ public sealed class PreferenceStore : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// Writes made until the returned scope is disposed reach the file together as the scope ends, in
+    /// one commit (and one sync to disk) rather than one each: for several values written in one go,
+    /// such as a first start's defaults. Either all of them are saved or, if the process dies before
+    /// the scope ends, none; reads see them at once either way. Scopes nest; the outermost commits.
+    /// </summary>
+    public Together WriteTogether()
+    {
+        if (_togetherDepth++ == 0 && _db != null) _together = _db.BeginTransaction();
+        return new Together(this);
+    }
+
+    public readonly struct Together : IDisposable
+    {
+        readonly PreferenceStore? _store;
+        internal Together(PreferenceStore store) => _store = store;
+        public void Dispose() => _store?.EndTogether();
+    }
+
+    void EndTogether()
+    {
+        if (_togetherDepth == 0 || --_togetherDepth > 0) return;
+        var tx = _together;
+        _together = null;
+        if (tx is null) return;
+        try { tx.Commit(); tx.Dispose(); }
+        catch (SqliteException e)
+        {
+            tx.Dispose();
+            StopSaving(e.SqliteErrorCode == 13 || DiskFull(Path!) ? DiskFullReason : ReadOnlyFolder, $"could not save to {Path} ({e.Message})");
+        }
+    }
+
     void Write(string key, Kind kind, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        // the same value again changes nothing on disk: no commit, no sync
+        if (_cache.TryGetValue(key, out var was) && was.Kind == kind && was.Value.Equals(value)) return;
         _cache[key] = (kind, value);
         if (_db is null) return;
         try
         {
             using var cmd = _db.CreateCommand();
+            cmd.Transaction = _together;
             cmd.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($k, $t, $v) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
             cmd.Parameters.AddWithValue("$k", key);
             cmd.Parameters.AddWithValue("$t", (int)kind);
@@ -358,6 +398,9 @@ public sealed class PreferenceStore : IDisposable
 
     void StopSaving(string reason, string detail)
     {
+        // what a scope had written so far is rolled back with the connection: the file stays as it last was
+        _together?.Dispose();
+        _together = null;
         _db?.Dispose();
         _db = null;
         _lock?.Dispose();
@@ -369,6 +412,9 @@ public sealed class PreferenceStore : IDisposable
 
     public void Dispose()
     {
+        // a scope still open when the store closes commits what it wrote
+        _togetherDepth = Math.Min(_togetherDepth, 1);
+        EndTogether();
         _db?.Dispose();
         _db = null;
         _lock?.Dispose();

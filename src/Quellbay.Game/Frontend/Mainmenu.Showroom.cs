@@ -32,6 +32,7 @@ public partial class Mainmenu
     {
         var prefs = Game.Prefs;
         if (prefs.GetInt(PrefKeys.First) != 0) return;
+        using var together = prefs.WriteTogether();
         for (int j = 0; j < CarsM.Length; j++)
         {
             var hex = (BodyMaterial(CarsM[j])?.Color ?? Color.Black).ToHtmlRgb();

@@ -25,6 +25,7 @@ public sealed class Volumecontroller : Behaviour
         var prefs = Game.Prefs;
         if (prefs.GetInt(PrefKeys.FirstOpenSound) == 0)
         {
+            using var together = prefs.WriteTogether();
             prefs.SetFloat(PrefKeys.MusicVolume, 1f);
             prefs.SetFloat(PrefKeys.SoundVolume, 1f);
             prefs.SetInt(PrefKeys.FirstOpenSound, 1);

@@ -96,6 +96,39 @@ public class PreferenceStoreTests
         }
     }
 
+    [Fact]
+    public void WritesMadeTogetherAreSavedAllAtOnceOrNotAtAll()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("prefs.db");
+        using (var store = PreferenceStore.Open(path)) store.SetInt("coins", 5);
+
+        // killed inside the scope: none of its writes are in the file, what was there before stays
+        using (var child = ChildProcess.Start("together", path, "colour", "15"))
+        {
+            var line = ChildProcess.ReadLine(child);
+            Assert.True(line == StoreChild.Written, $"child said \"{line}\"");
+            child.Kill();
+            child.WaitForExit();
+        }
+        using (var store = PreferenceStore.Open(path))
+        {
+            Assert.Equal(5, store.GetInt("coins"));
+            Assert.DoesNotContain(store.Entries(), e => e.Key.StartsWith("colour", StringComparison.Ordinal));
+
+            // nested scopes commit as the outermost ends; reads see the values at once
+            using (store.WriteTogether())
+            {
+                using (store.WriteTogether()) { store.SetInt("colour0", 1); store.SetString("name", "Ada"); }
+                Assert.Equal(1, store.GetInt("colour0"));
+                store.SetFloat("MusicVolpp", 0.5f);
+            }
+            store.SetInt("coins", 6); // and writes after it go straight to the file again
+        }
+        using var again = PreferenceStore.Open(path);
+        Assert.Equal((1, "Ada", 0.5f, 6), (again.GetInt("colour0"), again.GetString("name"), again.GetFloat("MusicVolpp"), again.GetInt("coins")));
+    }
+
     public static TheoryData<string, string> DamagedFiles => new()
     {
         { "text", "this is not a database at all\n" },
@@ -305,8 +338,10 @@ public class PreferenceStoreTests
         AssertMarkedAsOurs(path);
     }
 
-    [Fact]
-    public void AFullDiskStopsSavingWithOneMessageAndKeepsPlayingInMemory()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the writes in one scope: the refused one rolls the scope back, nothing half saved
+    public void AFullDiskStopsSavingWithOneMessageAndKeepsPlayingInMemory(bool together)
     {
         using var dir = new TempDir();
         var path = dir.File("prefs.db");
@@ -328,8 +363,11 @@ public class PreferenceStoreTests
             full.SavingStopped += stopped.Add;
             Assert.True(full.IsSaving);
             Assert.Equal(10, full.GetInt("coins"));
-            for (int i = 0; i < 20; i++) Quiet(() => { full.SetString($"big{i}", new string('x', 20_000)); return full; });
-            full.SetInt("coins", 30);
+            using (together ? full.WriteTogether() : default)
+            {
+                for (int i = 0; i < 20; i++) Quiet(() => { full.SetString($"big{i}", new string('x', 20_000)); return full; });
+                full.SetInt("coins", 30);
+            }
             Assert.False(full.IsSaving);
             Assert.Equal("the disk is full", full.NotSavingReason);
             Assert.Single(stopped);
