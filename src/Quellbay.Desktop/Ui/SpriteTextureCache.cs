@@ -154,7 +154,7 @@ public sealed class SpriteTextureCache<T> : IDisposable
     /// <summary>True while a rasterisation is queued or running on the worker.</summary>
     public bool Busy { get { lock (_queue) return _working || _queue.Count > 0; } }
 
-    (T, float) Use(Entry e, long frame)
+    static (T, float) Use(Entry e, long frame)
     {
         e.LastUsed = frame;
         return (e.Texture, e.PxPerUnit);
