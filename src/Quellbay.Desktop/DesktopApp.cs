@@ -36,7 +36,6 @@ public sealed class DesktopApp : IDisposable
     public List<IDesktopLayer> Layers { get; } = new();
     /// <summary>Turns the real seconds since the last frame into the game step (default: as measured).</summary>
     public Func<float, float> FrameTime { get; set; } = real => real;
-    public FontLibrary? Fonts { get; private set; }
     public SceneRenderer? Renderer { get; private set; }
     public int FramesDrawn { get; private set; }
     /// <summary>Milliseconds from process start to the first frame on screen.</summary>
@@ -101,8 +100,7 @@ public sealed class DesktopApp : IDisposable
         OpenWindow();
         try
         {
-            Fonts = FontLibrary.Load(Game.Log);
-            Game.SetService(Fonts);
+            FontLibrary.WarnIfMissing(Game.Log);
             Renderer = new SceneRenderer();
             Renderer.MergedTookOver += _heap.MergedMeshesTookOver;
             foreach (var layer in Layers) { layer.Attach(Game); _attached.Add(layer); }
@@ -329,7 +327,6 @@ public sealed class DesktopApp : IDisposable
         _attached.Clear();
         (Input.Backend as IDisposable)?.Dispose();
         Renderer?.Dispose(); Renderer = null;
-        Fonts?.Dispose(); Fonts = null;
         if (_windowOpen) { Raylib.CloseWindow(); _windowOpen = false; }
     }
 

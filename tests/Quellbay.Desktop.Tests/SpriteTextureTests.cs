@@ -72,6 +72,65 @@ public sealed class SpriteTextureTests : IDisposable
         Assert.Equal(inFrame, cache.RasterisedInFrame);
     }
 
+    // the budget is of bytes: past it the least recently used go first, down to three quarters; what
+    // the last frame drew stays even when that leaves the cache over the budget (it is on the screen)
+    [Fact]
+    public void Past_the_budget_the_least_recently_used_go_but_never_what_the_last_frame_drew()
+    {
+        const long one = 64 * 64 * 4; // a badge at one pixel a unit
+        using var cache = new SpriteTextureCache<Tex>((_, w, h) => new Tex(++_uploads, w, h), t => _unloaded.Add(t), budgetBytes: 5 * one);
+        var sprites = Enumerable.Range(0, 8).Select(i => Badge(Color.FromBytes((byte)(i * 30), 60, 60, 255))).ToList();
+        var tex = new Tex[8];
+        void Frame(int from)
+        {
+            cache.BeginFrame();
+            for (int i = from; i < 8; i++) tex[i] = cache.Get(sprites[i], 1f).Texture;
+        }
+        Frame(0);
+        Frame(0); // all eight on the screen: over the budget, nothing goes
+        Assert.Empty(_unloaded);
+        Assert.Equal(8 * one, cache.Bytes);
+        Frame(2);
+        Frame(4);
+        cache.BeginFrame();
+        // 0 and 1 were drawn longest ago, then 2 and 3; 4-7 were drawn in the last frame
+        Assert.Equal(new[] { tex[0], tex[1], tex[2], tex[3] }.ToHashSet(), _unloaded.ToHashSet());
+        Assert.Equal(4 * one, cache.Bytes);
+        int uploads = _uploads;
+        for (int i = 4; i < 8; i++) Assert.Equal(tex[i], cache.Get(sprites[i], 1f).Texture);
+        Assert.Equal(uploads, _uploads);
+    }
+
+    // a guide arrow the car has passed was drawn at many sizes: the sizes no longer drawn go, while the
+    // last size of each look and a picture made ahead (a card not shown yet) stay
+    [Fact]
+    public void A_size_long_undrawn_goes_once_its_look_was_drawn_at_another_size_since()
+    {
+        using var cache = Cache();
+        var arrow = Badge(Color.FromBytes(250, 200, 0, 255));
+        var passed = Badge(Color.FromBytes(0, 120, 250, 255));
+        var ahead = Badge(Color.FromBytes(20, 200, 90, 255));
+        cache.BeginFrame();
+        var small = cache.Get(arrow, 1f).Texture;
+        var once = cache.Get(passed, 1f).Texture;
+        cache.Prepare(ahead, 2f);
+        cache.Get(arrow, 2f); // stands in from the small one while the worker makes it
+        WaitForWorker(cache);
+        cache.BeginFrame();
+        cache.BeginFrame();
+        var big = cache.Get(arrow, 2f).Texture;
+        Assert.Equal(128, big.W);
+        for (long f = 0; f < SpriteTextureCache<Tex>.IdleFrames + 120; f++)
+        {
+            cache.BeginFrame();
+            Assert.Equal(big, cache.Get(arrow, 2f).Texture);
+        }
+        Assert.Equal(new[] { small }, _unloaded);
+        Assert.DoesNotContain(once, _unloaded);
+        Assert.True(cache.IsReady(passed, 1f));
+        Assert.True(cache.IsReady(ahead, 2f));
+    }
+
     // a level skipped into at its first frame asks for what the warm-up has only queued: it gets the
     // exact texture at once, made once
     [Theory]

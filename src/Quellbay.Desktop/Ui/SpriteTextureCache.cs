@@ -14,13 +14,25 @@ namespace Quellbay.Desktop.Ui;
 /// two from a size already made while the new one is rasterised on the worker. Only a sprite never
 /// seen at any size is rasterised in the frame that first shows it.
 /// </para>
+/// <para>
+/// What is kept is bounded in bytes (a big sprite close to the camera is megabytes, a badge a few
+/// kilobytes): past the budget the least recently used go, never one drawn in the last frame. A size
+/// no frame has drawn for a while goes too when a size of the same look has been drawn since (that
+/// one stands in if the old size is wanted again); the last size of a look, and a texture made ahead
+/// but not shown yet, stay for the budget to decide.
+/// </para>
 /// The texture type and its upload are given, so that the policy runs without a window.
 /// </summary>
 public sealed class SpriteTextureCache<T> : IDisposable
 {
+    /// <summary>Bytes of textures kept (each cache) before the least recently used go, down to three quarters of it.</summary>
+    public const long DefaultBudget = 64L << 20;
+    // and a bound on their number, whatever their size
     const int MaxEntries = 400;
+    /// <summary>Frames a size may go undrawn before it goes, when a size of the same look was drawn since.</summary>
+    public const long IdleFrames = 600;
 
-    sealed class Entry { public T Texture = default!; public long LastUsed; public float PxPerUnit; }
+    sealed class Entry { public T Texture = default!; public long LastUsed; public float PxPerUnit; public long Bytes; }
 
     /// <summary>A rasterisation on the worker: queued, taken (by the worker or by a frame that cannot wait), done.</summary>
     sealed class Job
@@ -40,20 +52,26 @@ public sealed class SpriteTextureCache<T> : IDisposable
     readonly List<(int Look, int W, int H)> _drop = new();
     bool _working;
     long _frame;
+    readonly long _budget;
+    long _bytes, _pendingBytes;
+    readonly Dictionary<int, long> _lastDrawnOfLook = new();
 
     // sprites built alike, whatever object they are: one number for each look
     readonly ConditionalWeakTable<Sprite, StrongBox<int>> _lookOf = new();
     readonly Dictionary<int, List<(Sprite Sprite, int Look)>> _looks = new();
     int _nextLook;
 
-    public SpriteTextureCache(Func<byte[], int, int, T> upload, Action<T> unload)
+    public SpriteTextureCache(Func<byte[], int, int, T> upload, Action<T> unload, long budgetBytes = DefaultBudget)
     {
         _upload = upload;
         _unload = unload;
+        _budget = budgetBytes;
     }
 
-    /// <summary>Textures made so far.</summary>
+    /// <summary>Textures kept.</summary>
     public int Count => _ready.Count;
+    /// <summary>Bytes of the textures kept (four a pixel).</summary>
+    public long Bytes => _bytes;
     /// <summary>Rasterisations done in the frames themselves (not on the worker), for tests and traces.</summary>
     public int RasterisedInFrame { get; private set; }
 
@@ -72,7 +90,7 @@ public sealed class SpriteTextureCache<T> : IDisposable
         return MathF.Pow(2, k);
     }
 
-    /// <summary>Once a frame, before drawing: what the worker has finished goes to the GPU, textures long unused go.</summary>
+    /// <summary>Once a frame, before drawing: what the worker has finished goes to the GPU; past the budget the least recently used go, and sizes long undrawn.</summary>
     public void BeginFrame()
     {
         _frame++;
@@ -87,7 +105,8 @@ public sealed class SpriteTextureCache<T> : IDisposable
                 Finish(key, _pending[key]);
                 if (System.Diagnostics.Stopwatch.GetTimestamp() > until) break;
             }
-        if (_ready.Count > MaxEntries) Evict();
+        if (_bytes > _budget || _ready.Count > MaxEntries) Evict();
+        else if (_frame % 60 == 0) DropIdleSizes();
     }
 
     /// <summary>A texture of <paramref name="sprite"/> with at least <paramref name="pxPerUnit"/> pixels per sprite unit (or, for a frame or two, one a size away).</summary>
@@ -111,17 +130,16 @@ public sealed class SpriteTextureCache<T> : IDisposable
             return stand;
         }
         RasterisedInFrame++;
-        var made = new Entry { Texture = _upload(SpriteRasterizer.Rasterize(sprite, w, h, premultiplied: true), w, h), PxPerUnit = w / sprite.Size.X };
-        _ready[key] = made;
+        var made = Keep(key, _upload(SpriteRasterizer.Rasterize(sprite, w, h, premultiplied: true), w, h), w, h, w / sprite.Size.X);
         return Use(made, _frame);
     }
 
     /// <summary>Has the texture <see cref="Get"/> would give rasterised on the worker, if it is not made or on its way.</summary>
     public void Prepare(Sprite sprite, float pxPerUnit)
     {
-        // never so much ahead that it would push out what is being shown
-        if (_ready.Count + _pending.Count >= MaxEntries / 2) return;
         var (w, h) = SizeFor(sprite, pxPerUnit);
+        // never so much ahead that it would push out what is being shown
+        if (_bytes + _pendingBytes + 4L * w * h > _budget / 2 || _ready.Count + _pending.Count >= MaxEntries / 2) return;
         var key = (LookOf(sprite), w, h);
         if (!_ready.ContainsKey(key) && !_pending.ContainsKey(key)) Queue(key, sprite, w, h);
     }
@@ -142,12 +160,20 @@ public sealed class SpriteTextureCache<T> : IDisposable
         return (e.Texture, e.PxPerUnit);
     }
 
+    Entry Keep((int, int, int) key, T texture, int w, int h, float pxPerUnit)
+    {
+        var e = new Entry { Texture = texture, PxPerUnit = pxPerUnit, Bytes = 4L * w * h };
+        _ready[key] = e;
+        _bytes += e.Bytes;
+        return e;
+    }
+
     Entry Finish((int, int, int) key, Job job)
     {
         _pending.Remove(key);
-        var e = new Entry { Texture = _upload(job.Pixels!, job.W, job.H), PxPerUnit = job.W / job.Sprite.Size.X };
+        _pendingBytes -= 4L * job.W * job.H;
+        var e = Keep(key, _upload(job.Pixels!, job.W, job.H), job.W, job.H, job.W / job.Sprite.Size.X);
         job.Pixels = null;
-        _ready[key] = e;
         return e;
     }
 
@@ -171,6 +197,7 @@ public sealed class SpriteTextureCache<T> : IDisposable
     {
         var job = new Job { Sprite = sprite, W = w, H = h };
         _pending[key] = job;
+        _pendingBytes += 4L * w * h;
         lock (_queue)
         {
             _queue.Enqueue(job);
@@ -245,16 +272,45 @@ public sealed class SpriteTextureCache<T> : IDisposable
         return true;
     }
 
-    /// <summary>Drops the textures used longest ago, down to three quarters of the limit; never one handed out this frame.</summary>
+    /// <summary>
+    /// Over the budget (or the count): drops the textures used longest ago, down to three quarters of
+    /// it; never one drawn in the last frame (it is on the screen and would be made again at once).
+    /// </summary>
     void Evict()
     {
         _drop.Clear();
+        long bytes = _bytes;
         foreach (var (k, e) in _ready.OrderBy(p => p.Value.LastUsed))
         {
-            if (_ready.Count - _drop.Count <= MaxEntries * 3 / 4 || e.LastUsed >= _frame) break;
+            if ((bytes <= _budget * 3 / 4 && _ready.Count - _drop.Count <= MaxEntries * 3 / 4) || e.LastUsed >= _frame - 1) break;
             _drop.Add(k);
+            bytes -= e.Bytes;
         }
-        foreach (var k in _drop) { _unload(_ready[k].Texture); _ready.Remove(k); }
+        Drop();
+    }
+
+    /// <summary>Sizes not drawn for <see cref="IdleFrames"/> go when a size of the same look was drawn since (never drawn: made ahead, kept).</summary>
+    void DropIdleSizes()
+    {
+        _drop.Clear();
+        _lastDrawnOfLook.Clear();
+        foreach (var (k, e) in _ready)
+            if (!_lastDrawnOfLook.TryGetValue(k.Look, out var last) || e.LastUsed > last) _lastDrawnOfLook[k.Look] = e.LastUsed;
+        foreach (var (k, e) in _ready)
+            if (e.LastUsed > 0 && _frame - e.LastUsed > IdleFrames && _lastDrawnOfLook[k.Look] > e.LastUsed) _drop.Add(k);
+        Drop();
+    }
+
+    void Drop()
+    {
+        foreach (var k in _drop)
+        {
+            var e = _ready[k];
+            _unload(e.Texture);
+            _bytes -= e.Bytes;
+            _ready.Remove(k);
+        }
+        _drop.Clear();
     }
 
     public void Dispose()
@@ -262,6 +318,7 @@ public sealed class SpriteTextureCache<T> : IDisposable
         foreach (var e in _ready.Values) _unload(e.Texture);
         _ready.Clear();
         _pending.Clear();
+        _bytes = _pendingBytes = 0;
         lock (_queue) _queue.Clear();
     }
 }

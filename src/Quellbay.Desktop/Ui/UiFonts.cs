@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 using Quellbay.Desktop.Text;
 using Raylib_cs;
@@ -14,7 +15,6 @@ namespace Quellbay.Desktop.Ui;
 public sealed unsafe class UiFonts : IDisposable
 {
     static readonly int[] Sizes = { 24, 36, 52, 76, 110, 160, 230 };
-    static readonly string[] Dirs = { "/usr/share/fonts/truetype/dejavu", "/usr/share/fonts/TTF", "/usr/share/fonts/dejavu", "/usr/local/share/fonts" };
     const int Missing = 0x25A1; // □
 
     /// <summary>One font file and the glyphs loaded from it, per pixel size.</summary>
@@ -53,8 +53,8 @@ public sealed unsafe class UiFonts : IDisposable
 
     public UiFonts()
     {
-        _regular = FindFont("DejaVuSans.ttf");
-        _bold = FindFont("DejaVuSans-Bold.ttf") ?? _regular;
+        _regular = FontLibrary.FindFontFile(FontLibrary.RegularFile);
+        _bold = FontLibrary.FindFontFile(FontLibrary.BoldFile) ?? _regular;
         // ASCII and Latin-1 so that names with accents show
         var basic = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(new[] { 0x2026, 0x2022, 0x2212, 0x00D7, 0x2192, Missing }).ToArray();
         if (_regular != null && FaceFor(_regular) is { } r) { _regularChain.Add(r); foreach (var c in basic) if (r.Coverage.Has(c)) r.Wanted.Add(c); }
@@ -67,12 +67,6 @@ public sealed unsafe class UiFonts : IDisposable
     }
 
     public bool HasTtf => _regular != null && _regularChain.Count > 0;
-
-    static string? FindFont(string file)
-    {
-        foreach (var d in Dirs) { var p = Path.Combine(d, file); if (File.Exists(p)) return p; }
-        return null;
-    }
 
     Face? FaceFor(string path)
     {
@@ -126,12 +120,13 @@ public sealed unsafe class UiFonts : IDisposable
             if (glyphs == null) return;
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, n, job.Bucket, 4, 0);
+            // text is drawn from the atlas alone: the glyphs' own images are not kept
             for (int i = 0; i < n; i++)
             {
                 Raylib.UnloadImage(glyphs[i].Image);
-                glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+                glyphs[i].Image = default;
             }
-            job.Glyphs = glyphs; job.Recs = recs; job.Atlas = atlas;
+            job.Glyphs = glyphs; job.Recs = recs; job.Atlas = CoverageOnly.Available ? CoverageOnly.Of(atlas) : atlas;
         }
     }
 
@@ -155,10 +150,18 @@ public sealed unsafe class UiFonts : IDisposable
             Raylib.UnloadImage(job.Atlas);
             return null;
         }
+        return Make(job);
+    }
+
+    /// <summary>The font of a rasterised size: its atlas becomes a texture (on the render thread).</summary>
+    static Font? Make(Ahead job)
+    {
         var f = new Font { BaseSize = job.Bucket, GlyphCount = job.Codepoints.Length, GlyphPadding = 4, Glyphs = job.Glyphs, Recs = job.Recs };
         f.Texture = Raylib.LoadTextureFromImage(job.Atlas);
+        bool coverageOnly = job.Atlas.Format == PixelFormat.UncompressedGrayscale;
         Raylib.UnloadImage(job.Atlas);
         if (f.Texture.Id == 0) { Raylib.UnloadFont(f); return null; }
+        if (coverageOnly) CoverageOnly.Read(f.Texture.Id);
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         job.Face.Loaded[job.Bucket] = f;
         return f;
@@ -168,17 +171,57 @@ public sealed unsafe class UiFonts : IDisposable
     {
         if (face.Loaded.TryGetValue(bucket, out var f)) return f;
         if (_ahead.TryGetValue((face, bucket), out var job) && Finish((face, bucket), job) is { } ahead) return ahead;
-        var codepoints = face.Wanted.ToArray();
-        if (face.Ttc)
-        {
-            var data = FontCoverage.StandaloneFace(File.ReadAllBytes(face.Path));
-            f = data is null ? Raylib.GetFontDefault() : Raylib.LoadFontFromMemory(".ttf", data, bucket, codepoints, codepoints.Length);
-        }
-        else f = Raylib.LoadFontEx(face.Path, bucket, codepoints, codepoints.Length);
-        if (f.Texture.Id == 0) f = Raylib.GetFontDefault();
-        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        face.Loaded[bucket] = f;
+        var now = new Ahead { Face = face, Bucket = bucket, Version = face.Version, Codepoints = face.Wanted.ToArray() };
+        Rasterise(now);
+        if (now.Glyphs != null && Make(now) is { } made) return made;
+        face.Loaded[bucket] = f = Raylib.GetFontDefault();
         return f;
+    }
+
+    /// <summary>
+    /// A font atlas is white throughout, its alpha the glyphs' coverage: it is kept in one channel
+    /// (half the memory of grey and alpha) and read as white with that channel as alpha. Needs the GL
+    /// library's own entry points; without them the atlas stays as raylib makes it.
+    /// </summary>
+    static class CoverageOnly
+    {
+        const uint Texture2D = 0x0DE1, SwizzleRgba = 0x8E46, One = 1, Red = 0x1903;
+        static readonly delegate* unmanaged<uint, uint, void> Bind;
+        static readonly delegate* unmanaged<uint, uint, int*, void> Parameters;
+
+        static CoverageOnly()
+        {
+            foreach (var name in new[] { "libGL.so.1", "libOpenGL.so.0" })
+                if (NativeLibrary.TryLoad(name, out var gl) && NativeLibrary.TryGetExport(gl, "glBindTexture", out var bind)
+                    && NativeLibrary.TryGetExport(gl, "glTexParameteriv", out var parameters))
+                {
+                    Bind = (delegate* unmanaged<uint, uint, void>)bind;
+                    Parameters = (delegate* unmanaged<uint, uint, int*, void>)parameters;
+                    return;
+                }
+        }
+
+        public static bool Available => Bind != null;
+
+        /// <summary>The alpha of a grey-and-alpha atlas as a one-channel image (the atlas is freed).</summary>
+        public static Image Of(Image atlas)
+        {
+            int n = atlas.Width * atlas.Height;
+            var one = (byte*)Raylib.MemAlloc((uint)n);
+            var ga = (byte*)atlas.Data;
+            for (int i = 0; i < n; i++) one[i] = ga[2 * i + 1];
+            Raylib.UnloadImage(atlas);
+            return new Image { Data = one, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        }
+
+        /// <summary>Has the GPU read the texture's one channel as (1, 1, 1, channel).</summary>
+        public static void Read(uint texture)
+        {
+            int* mask = stackalloc int[] { (int)One, (int)One, (int)One, (int)Red };
+            Bind(Texture2D, texture);
+            Parameters(Texture2D, SwizzleRgba, mask);
+            Bind(Texture2D, 0);
+        }
     }
 
     /// <summary>Where a character's glyph comes from: its face in the chain, or −1 when no font has it.</summary>
