@@ -100,7 +100,7 @@ public sealed class DesktopApp : IDisposable
         OpenWindow();
         try
         {
-            FontLibrary.WarnIfMissing(Game.Log);
+            FontLibrary.WarnIfUnusable(Game.Log);
             Renderer = new SceneRenderer();
             Renderer.MergedTookOver += _heap.MergedMeshesTookOver;
             foreach (var layer in Layers) { layer.Attach(Game); _attached.Add(layer); }

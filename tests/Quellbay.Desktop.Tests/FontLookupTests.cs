@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quellbay.Engine.Services;
 using Quellbay.Desktop.Text;
 
 namespace Quellbay.Desktop.Tests;
@@ -32,5 +33,25 @@ public class FontLookupTests
     public void A_missing_tool_is_no_answer()
     {
         Assert.Null(FontLibrary.RunWithTimeLimit("/nonexistent/fc-match", Array.Empty<string>(), 500));
+    }
+
+    [Theory]
+    [InlineData(null, "not found")]
+    [InlineData("this is not a font\n", "could not be read as a font")]
+    [InlineData("", "could not be read as a font")]
+    public void A_missing_or_unreadable_face_is_named_in_the_log(string? content, string says)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "quellbay-font-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            if (content != null) File.WriteAllText(Path.Combine(dir, FontLibrary.RegularFile), content);
+            using var log = new DebugLog();
+            FontLibrary.WarnIfUnusable(log, new[] { dir });
+            var line = Assert.Single(log.Recent, l => l.Contains("font", StringComparison.Ordinal));
+            Assert.Contains(says, line);
+            Assert.Contains(content is null ? FontLibrary.RegularFile : Path.Combine(dir, FontLibrary.RegularFile), line);
+        }
+        finally { Directory.Delete(dir, true); }
     }
 }

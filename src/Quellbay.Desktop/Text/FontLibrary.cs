@@ -23,11 +23,15 @@ public static class FontLibrary
         "/usr/share/fonts",
     };
 
-    /// <summary>One line in the log when DejaVu Sans is not found: text then falls back to raylib's built-in font.</summary>
-    public static void WarnIfMissing(DebugLog log)
+    /// <summary>
+    /// One line in the log when DejaVu Sans is not found, or is found but cannot be read as a font:
+    /// text then falls back to raylib's built-in font.
+    /// </summary>
+    public static void WarnIfUnusable(DebugLog log, IEnumerable<string>? folders = null)
     {
-        if (FindFontFile(RegularFile) is null)
-            log.Warn($"font {RegularFile} not found (install fonts-dejavu-core); using the built-in font");
+        var path = FindFontFile(RegularFile, folders);
+        if (path is null) log.Warn($"font {RegularFile} not found (install fonts-dejavu-core); using the built-in font");
+        else if (FontCoverage.Read(path) is null) log.Warn($"font {path} could not be read as a font; using the built-in font");
     }
 
     /// <summary>The full path of a font file: the usual font folders, the user's own, then fontconfig's answer.</summary>
