@@ -72,19 +72,17 @@ public sealed unsafe class SceneRenderer : IDisposable
     Scene? _lastScene;
     readonly StaticContent.Looks _looks = new();
     bool _evictMerged, _sceneMerged;
-    // what the merged set on the GPU draws, by content: per thing a hash and the part that draws it
-    ulong[]? _batchHashes;
-    int[]? _batchPartOf;
-    bool _batchShadows;
+    /// <summary>What a merged set draws, by content: per static thing merged its hash and the part that draws it, and whether shadow discs were merged in.</summary>
+    sealed record MergedContent(ulong[] Hashes, int[] PartOf, bool Shadows);
+    // that of the merged set on the GPU
+    MergedContent? _batchContent;
     // the last scene's merged set, kept over a scene change until the next scene's first frame shows
     // whether it draws the same lot (a restart)
     sealed class KeptSet
     {
-        public required ulong[] Hashes;
-        public required int[] PartOf;
+        public required MergedContent Content;
         public required DrawItem[] Parts;
         public required Raylib_cs.Mesh[] Gpu;
-        public bool Shadows;
     }
     KeptSet? _kept;
     readonly List<int> _extra = new();
@@ -208,13 +206,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         int n = _static.Count;
         var now = new ulong[n];
         for (int i = 0; i < n; i++) now[i] = ItemHash(_static[i], shadows);
-        var at = new int[kept.Hashes.Length];
-        bool same = kept.Shadows == shadows && StaticContent.Match(kept.Hashes, now, StaticContent.MaxExtra(kept.Hashes.Length), at, _extra);
+        var content = kept.Content;
+        var at = new int[content.Hashes.Length];
+        bool same = content.Shadows == shadows && StaticContent.Match(content.Hashes, now, StaticContent.MaxExtra(content.Hashes.Length), at, _extra);
         // the things of one part must share this scene's material, or the part cannot be drawn with one
         var materials = new EngineMaterial?[kept.Parts.Length];
         for (int k = 0; same && k < at.Length; k++)
         {
-            int p = kept.PartOf[k];
+            int p = content.PartOf[k];
             if (p < 0) continue;
             var mat = _static[at[k]].Renderer.Material;
             if (materials[p] is null) materials[p] = mat;
@@ -238,7 +237,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             _batches.Add(item);
         }
         _batchGpu.AddRange(kept.Gpu);
-        _batchHashes = kept.Hashes; _batchPartOf = kept.PartOf; _batchShadows = kept.Shadows;
+        _batchContent = content;
         if (_extra.Count > 0)
         {
             // drawn on their own from now on, as if they had changed in this scene
@@ -278,12 +277,11 @@ public sealed unsafe class SceneRenderer : IDisposable
                 {
                     // the worker gets its own copy; blob places are worked out here, where transforms may be read
                     var items = _static.ToArray();
-                    var blobs = new List<(DrawItem Item, Matrix4x4 M)>();
                     var blobOf = new Matrix4x4?[items.Length];
                     if (shadows)
                         for (int i = 0; i < items.Length; i++)
-                            if (items[i].Renderer.CastBlobShadow && BlobMatrix(items[i], out var m)) { blobs.Add((items[i], m)); blobOf[i] = m; }
-                    _merging = Task.Run(() => MergeStatic(items, blobs, blobOf, shadows, _blobMesh));
+                            if (items[i].Renderer.CastBlobShadow && BlobMatrix(items[i], out var m)) blobOf[i] = m;
+                    _merging = Task.Run(() => MergeStatic(items, blobOf, shadows, _blobMesh));
                     _mergingSignature = signature;
                     CancelUpload();
                 }
@@ -315,7 +313,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 FreeBatches();
                 foreach (var b in _uploading) _batches.Add(b.Item);
                 _batchGpu.AddRange(_uploadedGpu); _uploadedGpu.Clear();
-                _batchHashes = _uploadingSet!.Hashes; _batchPartOf = _uploadingSet.PartOf; _batchShadows = _uploadingSet.Shadows;
+                _batchContent = _uploadingSet!.Content;
                 _uploadingSet = null;
                 _evictMerged = true;
                 _uploading = null;
@@ -339,12 +337,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         CancelUpload();
         FreeKept();
         // a whole merged set stays on the GPU until the next scene's first frame: a restart draws it again
-        if (_haveBatches && _batchHashes != null && _batchGpu.Count > 0)
+        if (_haveBatches && _batchContent != null && _batchGpu.Count > 0)
         {
             var parts = _batches.ToArray();
             // nothing of the old scene is held: only where each part stands and what it stood for
             for (int i = 0; i < parts.Length; i++) { parts[i].Renderer = null!; parts[i].Mesh = null!; parts[i].Far = null; }
-            _kept = new KeptSet { Hashes = _batchHashes, PartOf = _batchPartOf!, Parts = parts, Gpu = _batchGpu.ToArray(), Shadows = _batchShadows };
+            _kept = new KeptSet { Content = _batchContent, Parts = parts, Gpu = _batchGpu.ToArray() };
             _batchGpu.Clear(); _batches.Clear();
         }
         FreeBatches();
@@ -359,7 +357,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var m in _batchGpu) Raylib.UnloadMesh(m);
         _batchGpu.Clear(); _batches.Clear();
-        _batchHashes = null; _batchPartOf = null;
+        _batchContent = null;
     }
 
     void FreeKept()
@@ -385,16 +383,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         public GpuMeshData? Near, Far;
     }
 
-    /// <summary>A merge's parts, and per static thing merged its content hash and the part that draws it.</summary>
+    /// <summary>A merge's parts, and what they draw.</summary>
     sealed class MergedSet
     {
         public required List<MergedPart> Parts;
-        public required ulong[] Hashes;
-        public required int[] PartOf;
-        public bool Shadows;
+        public required MergedContent Content;
     }
 
-    static MergedSet MergeStatic(DrawItem[] items, List<(DrawItem Item, Matrix4x4 M)> blobs, Matrix4x4?[] blobOf, bool shadows, EngineMesh blobMesh)
+    static MergedSet MergeStatic(DrawItem[] items, Matrix4x4?[] blobOf, bool shadows, EngineMesh blobMesh)
     {
         var parts = new List<MergedPart>();
         var hashes = new ulong[items.Length];
@@ -452,6 +448,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             Emit(run, renderer, hasFar);
         }
         // the shadows of static things never move either: one mesh of discs per cell
+        var blobs = new List<(DrawItem Item, Matrix4x4 M)>();
+        for (int i = 0; i < items.Length; i++) if (blobOf[i] is { } b) blobs.Add((items[i], b));
         foreach (var group in blobs.GroupBy(b => Cell(b.Item)))
         {
             int v = 0;
@@ -464,7 +462,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             Emit(run, null, false);
         }
-        return new MergedSet { Parts = parts, Hashes = hashes, PartOf = partOf, Shadows = shadows };
+        return new MergedSet { Parts = parts, Content = new MergedContent(hashes, partOf, shadows) };
     }
 
     void Walk(GameObject go)

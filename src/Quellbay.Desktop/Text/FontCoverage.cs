@@ -23,8 +23,13 @@ public sealed class FontCoverage
         for (int c = from; c <= to; c++) if (_codepoints.Contains(c)) yield return c;
     }
 
+    // font files do not change while the game runs: each is read once (start-up's check and the interface ask alike)
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, FontCoverage?> Known = new(StringComparer.Ordinal);
+
     /// <summary>The coverage of a font file, or null when it is not a font this reader understands.</summary>
-    public static FontCoverage? Read(string path)
+    public static FontCoverage? Read(string path) => Known.GetOrAdd(path, ReadFile);
+
+    static FontCoverage? ReadFile(string path)
     {
         try
         {

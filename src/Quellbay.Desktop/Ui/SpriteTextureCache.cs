@@ -139,7 +139,7 @@ public sealed class SpriteTextureCache<T> : IDisposable
     {
         var (w, h) = SizeFor(sprite, pxPerUnit);
         // never so much ahead that it would push out what is being shown
-        if (_bytes + _pendingBytes + 4L * w * h > _budget / 2 || _ready.Count + _pending.Count >= MaxEntries / 2) return;
+        if (_bytes + _pendingBytes + BytesOf(w, h) > _budget / 2 || _ready.Count + _pending.Count >= MaxEntries / 2) return;
         var key = (LookOf(sprite), w, h);
         if (!_ready.ContainsKey(key) && !_pending.ContainsKey(key)) Queue(key, sprite, w, h);
     }
@@ -160,9 +160,12 @@ public sealed class SpriteTextureCache<T> : IDisposable
         return (e.Texture, e.PxPerUnit);
     }
 
+    // premultiplied RGBA, four bytes a pixel
+    static long BytesOf(int w, int h) => 4L * w * h;
+
     Entry Keep((int, int, int) key, T texture, int w, int h, float pxPerUnit)
     {
-        var e = new Entry { Texture = texture, PxPerUnit = pxPerUnit, Bytes = 4L * w * h };
+        var e = new Entry { Texture = texture, PxPerUnit = pxPerUnit, Bytes = BytesOf(w, h) };
         _ready[key] = e;
         _bytes += e.Bytes;
         return e;
@@ -171,7 +174,7 @@ public sealed class SpriteTextureCache<T> : IDisposable
     Entry Finish((int, int, int) key, Job job)
     {
         _pending.Remove(key);
-        _pendingBytes -= 4L * job.W * job.H;
+        _pendingBytes -= BytesOf(job.W, job.H);
         var e = Keep(key, _upload(job.Pixels!, job.W, job.H), job.W, job.H, job.W / job.Sprite.Size.X);
         job.Pixels = null;
         return e;
@@ -197,7 +200,7 @@ public sealed class SpriteTextureCache<T> : IDisposable
     {
         var job = new Job { Sprite = sprite, W = w, H = h };
         _pending[key] = job;
-        _pendingBytes += 4L * w * h;
+        _pendingBytes += BytesOf(w, h);
         lock (_queue)
         {
             _queue.Enqueue(job);
