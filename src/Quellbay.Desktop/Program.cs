@@ -29,6 +29,7 @@ public static class Program
             return 0;
         }
         if (options.InstallDesktop) return InstallDesktop();
+        if (options.SoundCheck) return Audio.SoundCheck.Run(Console.Out);
 
         var scenes = options.Gallery ? new Quellbay.Engine.Scenes.SceneCatalogue().Add(GalleryScene.Name, GalleryScene.Build) : GameScenes.Catalogue();
         if (options.Scene != null && !scenes.Contains(options.Scene))

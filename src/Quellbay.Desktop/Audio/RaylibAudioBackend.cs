@@ -13,7 +13,9 @@ public sealed class RaylibAudioBackend : IAudioBackend
 {
     readonly Dictionary<int, Sound> _sounds = new();          // clip id → sound
     readonly Dictionary<int, Sound> _aliases = new();         // voice → alias
-    readonly Dictionary<int, (Music Music, byte[] Wav)> _music = new(); // voice → stream (the bytes must outlive it)
+    // voice → stream. raylib decodes a memory stream from the bytes it was given for as long as it
+    // plays, so they live in native memory that no collection can move, freed after the stream.
+    readonly Dictionary<int, (Music Music, NativeBytes Wav)> _music = new();
 
     public string Name => "raylib";
 
@@ -48,8 +50,9 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         if (v.Loop)
         {
-            var wav = clip.ToWav();
-            var m = Raylib.LoadMusicStreamFromMemory(".wav", wav);
+            var wav = NativeBytes.Copy(clip.ToWav());
+            var m = wav.LoadMusic();
+            if (!Raylib.IsMusicValid(m)) { wav.Dispose(); return; }
             m.Looping = true;
             _music[voice] = (m, wav);
             Apply(m, v);
@@ -81,7 +84,13 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public void Stop(int voice)
     {
-        if (_music.Remove(voice, out var m)) { Raylib.StopMusicStream(m.Music); Raylib.UnloadMusicStream(m.Music); return; }
+        if (_music.Remove(voice, out var m))
+        {
+            Raylib.StopMusicStream(m.Music);
+            Raylib.UnloadMusicStream(m.Music);
+            m.Wav.Dispose();
+            return;
+        }
         if (_aliases.Remove(voice, out var a)) { Raylib.StopSound(a); Raylib.UnloadSoundAlias(a); }
     }
 
@@ -97,5 +106,33 @@ public sealed class RaylibAudioBackend : IAudioBackend
         foreach (var s in _sounds.Values) Raylib.UnloadSound(s);
         _sounds.Clear();
         Raylib.CloseAudioDevice();
+    }
+}
+
+/// <summary>A copy of managed bytes in unmovable native memory, for native code that keeps the pointer.</summary>
+sealed unsafe class NativeBytes : IDisposable
+{
+    byte* _p;
+    public int Length { get; }
+
+    NativeBytes(int length) { Length = length; _p = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)Math.Max(1, length)); }
+
+    public static NativeBytes Copy(ReadOnlySpan<byte> bytes)
+    {
+        var n = new NativeBytes(bytes.Length);
+        bytes.CopyTo(new Span<byte>(n._p, bytes.Length));
+        return n;
+    }
+
+    public Music LoadMusic()
+    {
+        fixed (byte* ext = ".wav\0"u8) return Raylib.LoadMusicStreamFromMemory((sbyte*)ext, _p, Length);
+    }
+
+    public void Dispose()
+    {
+        if (_p == null) return;
+        System.Runtime.InteropServices.NativeMemory.Free(_p);
+        _p = null;
     }
 }

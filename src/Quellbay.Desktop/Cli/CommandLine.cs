@@ -39,6 +39,8 @@ public static class CommandLine
         sb.AppendLine("  --headless          run the script without a window (nothing is drawn)");
         sb.AppendLine("  --gallery           show the interface kit (icons, widgets, sounds) instead of the game");
         sb.AppendLine("  --version           print the version and exit");
+        sb.AppendLine("  --sound-check       play every sound through the sound device for 3 s and exit");
+        sb.AppendLine("                      (status 3 when there is no sound device)");
         sb.AppendLine("  --install-desktop   add Quellbay to the desktop's menu (a desktop entry and its");
         sb.AppendLine("                      icon under $XDG_DATA_HOME, else ~/.local/share) and exit");
         sb.AppendLine("  --help              show this text");
@@ -80,6 +82,9 @@ public static class CommandLine
                 case "--version":
                     if (inline != null) return Fail($"{name} takes no value");
                     o = o with { Version = true }; break;
+                case "--sound-check":
+                    if (inline != null) return Fail($"{name} takes no value");
+                    o = o with { SoundCheck = true }; break;
                 case "--audio-out":
                 {
                     var v = Value();

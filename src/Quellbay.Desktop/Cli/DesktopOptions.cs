@@ -31,6 +31,8 @@ public sealed record DesktopOptions
     public bool Help { get; init; }
     /// <summary>Print the version and exit.</summary>
     public bool Version { get; init; }
+    /// <summary>Play every sound through the sound device, then exit (3 when there is none).</summary>
+    public bool SoundCheck { get; init; }
     /// <summary>Write the desktop entry and icon for this binary, then exit.</summary>
     public bool InstallDesktop { get; init; }
     /// <summary>Mix the sound into this WAV file instead of playing it on the sound device.</summary>
