@@ -71,6 +71,7 @@ public sealed class DesktopApp : IDisposable
         Game.SetService(Input.State);
         Game.SetService(options);
         if (Game.GetService<QualitySettings>() is null) Game.SetService(new QualitySettings());
+        Game.Service<QualitySettings>().Render = options.Quality ?? SavedQuality(Game);
         Game.SetService(this);
     }
 
@@ -79,6 +80,16 @@ public sealed class DesktopApp : IDisposable
     /// with it. Set it (and a fixed <see cref="FrameTime"/>) before <see cref="Run"/>.
     /// </summary>
     public ScriptRunner? Script { get; set; }
+
+    /// <summary>The picture quality chosen in Settings (Auto when none or an unknown one was saved).</summary>
+    static RenderQuality SavedQuality(GameHost game)
+    {
+        int q = game.Prefs.GetInt(Quellbay.Game.State.PrefKeys.RenderQuality, 0);
+        return Enum.IsDefined((RenderQuality)q) ? (RenderQuality)q : RenderQuality.Auto;
+    }
+
+    /// <summary>Auto quality: the 3D picture's size and anti-aliasing, moved with the frame times.</summary>
+    public RenderScaleController RenderScale { get; } = new();
 
     static InputSystem AddInput(GameHost game)
     {
@@ -135,8 +146,8 @@ public sealed class DesktopApp : IDisposable
 
     void OpenWindow()
     {
+        // the window itself is not multisampled: the 3D picture has buffers of its own, sized with its scale
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if ((Game.GetService<QualitySettings>()?.Multisampling ?? true)) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Options.Width, Options.Height, "Quellbay");
@@ -178,13 +189,17 @@ public sealed class DesktopApp : IDisposable
             float real = (float)((now - last) / (double)Stopwatch.Frequency);
             last = now;
             if (FramesDrawn > measureFrom) _frames.Add(_lastParts with { Total = real * 1000f });
+            double nowSeconds = now / (double)Stopwatch.Frequency;
+            if (FramesDrawn > 0) RenderScale.Frame(nowSeconds, real);
             if (!quitting) Game.Step(FrameTime(real));
             foreach (var layer in _attached) layer.Update(Game);
             long t1 = clock.ElapsedTicks;
 
             int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+            RenderScale.Mode = Game.GetService<QualitySettings>()?.Render ?? RenderQuality.Auto;
+            RenderScale.WindowSize(nowSeconds, w, h);
             Raylib.BeginDrawing();
-            Renderer!.Draw(Game, w, h);
+            Renderer!.Draw(Game, w, h, RenderScale.Current);
             long t2 = clock.ElapsedTicks;
             foreach (var layer in _attached) layer.Draw2D(Game, w, h);
             FramesDrawn++;
@@ -203,6 +218,8 @@ public sealed class DesktopApp : IDisposable
                     (float)(paused - _gcPausedAtFrame).TotalMilliseconds, (float)((now - fpsStartTicks) / (double)Stopwatch.Frequency));
                 _gcPausedAtFrame = paused;
             }
+            // the first frames and those of a load are not the picture's cost
+            if (FramesDrawn == 1 || _loadStartTicks >= 0) RenderScale.Loading(t4 / (double)Stopwatch.Frequency);
             if (_loadStartTicks >= 0)
             {
                 SceneFirstFrameMs = (t4 - _loadStartTicks) * 1000.0 / Stopwatch.Frequency;
@@ -260,6 +277,12 @@ public sealed class DesktopApp : IDisposable
                     Say($"gc_gen{g} {GC.CollectionCount(g) - _gcCountsAtStart[g]} collections");
             }
             Say($"peak_rss_mb {PeakResidentMb():F0} MB");
+            // how the 3D picture was drawn at the end: the scale the run settled at, and its anti-aliasing
+            var drawn = Renderer!.Drawn;
+            Console.WriteLine($"render_quality {RenderScale.Mode.ToString().ToLowerInvariant()}");
+            Say($"render_scale {drawn.Scale:F2} scale");
+            Console.WriteLine($"render_aa {(drawn.Multisample ? "msaa4" : drawn.EdgeFilter ? "edge" : "none")}");
+            Say($"render_scale_changes {RenderScale.Changes} changes");
             // what the world cost in the last frame
             Say($"draw_calls {Renderer!.DrawCalls} calls");
             Say($"triangles {Renderer.TrianglesDrawn} triangles");

@@ -80,6 +80,7 @@ public sealed class JamLotBuilder(CarFactory cars)
         var ground = new GameObject(game, "Ground", root.Transform);
         var gr = ground.AddComponent<MeshRenderer>(r => { r.Mesh = LevelMeshes.Ground(new Vector2(w, d), 60f); r.Material = _ground; });
         gr.Static = true;
+        game.ActiveScene.RenderSettings.FarGroundColor = LevelMeshes.Grass;
 
         var b = new MeshBuilder();
         // the exit road toward the camera

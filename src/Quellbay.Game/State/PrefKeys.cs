@@ -61,6 +61,8 @@ public static class PrefKeys
     public const string FirstOpenSound = "fopensound";
     public const string MusicVolume = "MusicVolpp";
     public const string SoundVolume = "SoundVolpp";
+    /// <summary>Picture quality chosen in Settings: 0 Auto, 1 High, 2 Fast.</summary>
+    public const string RenderQuality = "renderquality";
     public const string PlayerNameEntered = "PNENTERED";
     public const string PlayerName = "playername";
 
@@ -101,6 +103,7 @@ public static class PrefKeys
             new(First, SavedKeyType.Int), new(FirstOpen, SavedKeyType.Int),
             new(ComingFromSplash, SavedKeyType.Int), new(FirstOpenSound, SavedKeyType.Int),
             new(MusicVolume, SavedKeyType.Float), new(SoundVolume, SavedKeyType.Float),
+            new(RenderQuality, SavedKeyType.Int),
             new(PlayerNameEntered, SavedKeyType.Int), new(PlayerName, SavedKeyType.String),
             new(CustomFirstTime, SavedKeyType.Int), new(TotalPatches, SavedKeyType.Int),
             new(CurrentLevel, SavedKeyType.Int),
