@@ -39,11 +39,28 @@ public static partial class MainMenuScene
         // a desktop has no tilt sensor: say what stands in for it
         Label(card, "TiltHint", "Tilt steers with the mouse left or right of the centre, or a gamepad stick.", 28, TopLeft, new Vector2(80, 628), new Vector2(1040, 40), Muted, align: TextAlign.Left);
         menu.Command(card, "settingback", "Back", "settingback", Bottom, new Vector2(0, -40), new Vector2(360, 100), Orange, 44, Bottom);
+        QualityRow(card);
         // on the always-shown canvas, so the saved volumes reach the mixer when the menu starts, not when settings first open
         var vc = menu.Canvas.AddComponent<Volumecontroller>();
         vc.Musicslider = music;
         vc.soundslider = sound;
         return panel;
+    }
+
+    /// <summary>Picture quality, bottom left of the card: Auto, High, Fast; the chosen one lit.</summary>
+    static void QualityRow(GameObject card)
+    {
+        Label(card, "Quality", "Quality", 28, BottomLeft, new Vector2(80, -112), new Vector2(320, 40), Muted, bold: true, align: TextAlign.Left, pivot: BottomLeft);
+        var choice = card.AddComponent<QualityChoice>();
+        (choice.Lit, choice.Plain) = (Blue, CardBg);
+        (RenderQuality q, string label)[] choices = [(RenderQuality.Auto, "Auto"), (RenderQuality.High, "High"), (RenderQuality.Fast, "Fast")];
+        for (int i = 0; i < choices.Length; i++)
+        {
+            var q = choices[i].q;
+            var b = Button(card, "Quality " + choices[i].label.ToLowerInvariant(), choices[i].label, "quality " + choices[i].label.ToLowerInvariant(),
+                () => choice.Choose(q), BottomLeft, new Vector2(80 + i * 108, -44), new Vector2(100, 60), CardBg, 28, BottomLeft);
+            choice.Faces[(int)q] = b.GameObject.GetComponent<Image>();
+        }
     }
 
     /// <summary>A volume slider with its value written beside it.</summary>
