@@ -72,6 +72,8 @@ public sealed class DesktopApp : IDisposable
         Game.SetService(options);
         if (Game.GetService<QualitySettings>() is null) Game.SetService(new QualitySettings());
         Game.Service<QualitySettings>().Render = options.Quality ?? SavedQuality(Game);
+        RenderScale.Mode = Game.Service<QualitySettings>().Render;
+        RenderScale.StartAt(Game.Prefs.GetInt(Quellbay.Game.State.PrefKeys.RenderStep, RenderScaleController.FirstStep));
         Game.SetService(this);
     }
 
@@ -133,9 +135,18 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Between scenes: the renderer lets go of the old scene's meshes, then the heap policy gives the memory back.</summary>
     void ReleaseOldScene()
     {
+        SaveRenderStep();
         if (Renderer is null) return;
         Renderer.ReleaseScene();
         _heap.SceneUnloaded();
+    }
+
+    /// <summary>Where Auto stands, for the next run to start there (kept between scenes and on the way out).</summary>
+    void SaveRenderStep()
+    {
+        if (RenderScale.Mode != RenderQuality.Auto || RenderScale.Changes == 0) return;
+        if (Game.Prefs.GetInt(Quellbay.Game.State.PrefKeys.RenderStep, -1) != RenderScale.Level)
+            Game.Prefs.SetInt(Quellbay.Game.State.PrefKeys.RenderStep, RenderScale.Level);
     }
 
     void OnCancelKey(object? sender, ConsoleCancelEventArgs e)
@@ -342,6 +353,7 @@ public sealed class DesktopApp : IDisposable
 
     void Shutdown()
     {
+        if (_windowOpen) SaveRenderStep();
         for (int i = _attached.Count - 1; i >= 0; i--)
         {
             try { _attached[i].Detach(); }

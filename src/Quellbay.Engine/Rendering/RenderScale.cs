@@ -82,6 +82,21 @@ public sealed class RenderScaleController
         }
     }
 
+    /// <summary>
+    /// Where Auto starts: the step an earlier run settled at, or, the first time, the one
+    /// <see cref="FirstStep"/> names, from which a quick machine climbs in seconds and a slow one
+    /// has not paid for the full-size multisampled buffers. High and Fast are not moved.
+    /// </summary>
+    public void StartAt(int level)
+    {
+        if (_mode != RenderQuality.Auto) return;
+        _level = Math.Clamp(level, 0, Floor);
+        Clear();
+    }
+
+    /// <summary>Auto's first step on a machine it has not measured yet: full size's neighbour without multisampling.</summary>
+    public const int FirstStep = 2;
+
     /// <summary>The step drawn now.</summary>
     public RenderStep Current => _ladder[_level];
     /// <summary>Its place on the ladder (0 best).</summary>

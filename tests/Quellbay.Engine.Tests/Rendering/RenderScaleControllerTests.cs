@@ -109,6 +109,20 @@ public class RenderScaleControllerTests
     }
 
     [Fact]
+    public void A_first_run_starts_without_multisampling_and_a_quick_machine_climbs_to_the_best_in_seconds()
+    {
+        var (auto, m) = Start(fullMs: 8);
+        auto.StartAt(RenderScaleController.FirstStep);
+        Assert.False(auto.Current.Multisample);
+        m.Run(10);
+        Assert.Equal(0, auto.Level);
+        // High and Fast do not start anywhere else
+        var high = new RenderScaleController { Mode = RenderQuality.High };
+        high.StartAt(3);
+        Assert.Equal(0, high.Level);
+    }
+
+    [Fact]
     public void Loading_frames_and_the_second_after_a_load_do_not_count()
     {
         var (auto, m) = Start(fullMs: 9);
