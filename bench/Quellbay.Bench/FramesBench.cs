@@ -125,7 +125,7 @@ public static class FramesBench
     static string Unit(string part) =>
         part.EndsWith("_s", StringComparison.Ordinal) ? "s" : part.StartsWith("gc_gen", StringComparison.Ordinal) ? "collections"
         : part == "render_scale" ? "scale" : part == "render_scale_changes" ? "changes"
-        : part is "render_msaa" or "render_edge_filter" ? "on" : part == "load_1min" ? "load" : "ms";
+        : part == "render_msaa" ? "on" : part == "load_1min" ? "load" : "ms";
 
     static void Line(string name, double value, string unit) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} {value:0.###} {unit}"));
@@ -142,7 +142,7 @@ public static class FramesBench
     {
         "step_ms", "scene_draw_ms", "ui_draw_ms", "swap_ms",
         "worst_frame_at_s", "worst_frame_step_ms", "worst_frame_scene_draw_ms", "worst_frame_ui_draw_ms", "worst_frame_swap_ms", "worst_frame_gc_ms",
-        "gc_pause_ms", "gc_gen0", "gc_gen2", "render_scale", "render_scale_changes", "render_msaa", "render_edge_filter", "load_1min",
+        "gc_pause_ms", "gc_gen0", "gc_gen2", "render_scale", "render_scale_changes", "render_msaa", "load_1min",
     };
 
     static double LoadAverage()
@@ -184,7 +184,6 @@ public static class FramesBench
             {
                 var aa = line["render_aa ".Length..].Trim();
                 f["render_msaa"] = aa == "msaa4" ? 1 : 0;
-                f["render_edge_filter"] = aa == "edge" ? 1 : 0;
             }
         // the machine's load over the last minute as the run ended: figures taken on a busy machine do not count
         f["load_1min"] = LoadAverage();

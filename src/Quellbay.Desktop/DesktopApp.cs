@@ -292,7 +292,7 @@ public sealed class DesktopApp : IDisposable
             var drawn = Renderer!.Drawn;
             Console.WriteLine($"render_quality {RenderScale.Mode.ToString().ToLowerInvariant()}");
             Say($"render_scale {drawn.Scale:F2} scale");
-            Console.WriteLine($"render_aa {(drawn.Multisample ? "msaa4" : drawn.EdgeFilter ? "edge" : "none")}");
+            Console.WriteLine($"render_aa {(drawn.Multisample ? "msaa4" : "none")}");
             Say($"render_scale_changes {RenderScale.Changes} changes");
             // what the world cost in the last frame
             Say($"draw_calls {Renderer!.DrawCalls} calls");

@@ -12,14 +12,13 @@ static unsafe class GlFrames
     public const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Renderbuffer = 0x8D41;
     public const uint ColorAttachment0 = 0x8CE0, DepthAttachment = 0x8D00;
     public const uint Rgba8 = 0x8058, DepthComponent24 = 0x81A6;
-    public const uint FramebufferComplete = 0x8CD5, ColorBufferBit = 0x4000, Nearest = 0x2600, Linear = 0x2601, Texture2D = 0x0DE1;
+    public const uint FramebufferComplete = 0x8CD5, ColorBufferBit = 0x4000, Nearest = 0x2600, Linear = 0x2601;
     const uint MaxSamplesParam = 0x8D57;
 
     static delegate* unmanaged<int, uint*, void> _genFramebuffers, _deleteFramebuffers, _genRenderbuffers, _deleteRenderbuffers;
     static delegate* unmanaged<uint, uint, void> _bindFramebuffer, _bindRenderbuffer;
     static delegate* unmanaged<uint, int, uint, int, int, void> _renderbufferStorageMultisample;
     static delegate* unmanaged<uint, uint, uint, uint, void> _framebufferRenderbuffer;
-    static delegate* unmanaged<uint, uint, uint, uint, int, void> _framebufferTexture2D;
     static delegate* unmanaged<uint, uint> _checkFramebufferStatus;
     static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blitFramebuffer;
     static delegate* unmanaged<uint, int*, void> _getIntegerv;
@@ -42,13 +41,12 @@ static unsafe class GlFrames
         _bindRenderbuffer = (delegate* unmanaged<uint, uint, void>)find("glBindRenderbuffer");
         _renderbufferStorageMultisample = (delegate* unmanaged<uint, int, uint, int, int, void>)find("glRenderbufferStorageMultisample");
         _framebufferRenderbuffer = (delegate* unmanaged<uint, uint, uint, uint, void>)find("glFramebufferRenderbuffer");
-        _framebufferTexture2D = (delegate* unmanaged<uint, uint, uint, uint, int, void>)find("glFramebufferTexture2D");
         _checkFramebufferStatus = (delegate* unmanaged<uint, uint>)find("glCheckFramebufferStatus");
         _blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)find("glBlitFramebuffer");
         _getIntegerv = (delegate* unmanaged<uint, int*, void>)find("glGetIntegerv");
         Available = _genFramebuffers != null && _deleteFramebuffers != null && _genRenderbuffers != null && _deleteRenderbuffers != null
             && _bindFramebuffer != null && _bindRenderbuffer != null && _renderbufferStorageMultisample != null
-            && _framebufferRenderbuffer != null && _framebufferTexture2D != null && _checkFramebufferStatus != null
+            && _framebufferRenderbuffer != null && _checkFramebufferStatus != null
             && _blitFramebuffer != null && _getIntegerv != null;
         return Available;
     }
@@ -103,8 +101,6 @@ static unsafe class GlFrames
         _bindRenderbuffer(Renderbuffer, 0);
         return rb;
     }
-
-    public static void AttachTexture(uint texture) => _framebufferTexture2D(Framebuffer, ColorAttachment0, Texture2D, texture, 0);
 
     public static bool Complete() => _checkFramebufferStatus(Framebuffer) == FramebufferComplete;
 

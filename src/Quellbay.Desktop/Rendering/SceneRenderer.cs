@@ -132,14 +132,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(GameHost game, int width, int height, RenderStep step)
     {
         bool offscreen = _target.Begin(step, width, height);
-        Drawn = offscreen ? _target.Step with { Scale = _target.Width / (float)width } : new RenderStep(1f, false, false);
+        Drawn = offscreen ? _target.Step with { Scale = _target.Width / (float)width } : new RenderStep(1f, false);
         DrawWorld(game, offscreen ? _target.Width : width, offscreen ? _target.Height : height);
         if (offscreen) _target.End(width, height);
         GlFlush.Now();
     }
 
     /// <summary>How the last frame's 3D picture was drawn.</summary>
-    public RenderStep Drawn { get; private set; } = new(1f, false, false);
+    public RenderStep Drawn { get; private set; } = new(1f, false);
 
     void DrawWorld(GameHost game, int width, int height)
     {

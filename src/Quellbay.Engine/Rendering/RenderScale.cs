@@ -3,27 +3,30 @@ namespace Quellbay.Engine.Rendering;
 /// <summary>The player's choice of picture quality: the game picks (Auto), always the best (High), always the cheapest (Fast).</summary>
 public enum RenderQuality { Auto = 0, High = 1, Fast = 2 }
 
-/// <summary>How the 3D picture is drawn: at a fraction of the window's size, multisampled or with an edge filter (or neither).</summary>
-public readonly record struct RenderStep(float Scale, bool Multisample, bool EdgeFilter)
+/// <summary>How the 3D picture is drawn: at a fraction of the window's size, multisampled or not.</summary>
+public readonly record struct RenderStep(float Scale, bool Multisample)
 {
-    /// <summary>What a step costs against the full-size, multisampled picture, roughly: the rasteriser's work goes with the pixels and the samples.</summary>
-    public float Cost => Scale * Scale * (Multisample ? 1f : MultisampleSaving) + (EdgeFilter ? 0.08f : 0f);
+    /// <summary>What a step costs, roughly, against the full-size multisampled picture (1.15): the rasteriser's work goes with the pixels and the samples, on top of what every frame costs.</summary>
+    public float Cost => Scale * Scale * (Multisample ? 1f : WithoutMultisampling) + EveryFrame;
 
-    // what a picture without multisampling costs of one with it, on a software rasteriser
-    const float MultisampleSaving = 0.6f;
+    // measured on a software rasteriser (expert 50 at 1920×1080, CPU per frame): 4× multisampling
+    // doubles the picture's cost; a fixed part does not shrink with the picture
+    const float WithoutMultisampling = 0.5f, EveryFrame = 0.15f;
 
     /// <summary>
-    /// The steps Auto moves along, best first; the last is the floor (and Fast). Measured on a
-    /// software rasteriser: multisampling costs a third to a half of a frame at full size, so it
-    /// goes first, then the picture shrinks, with the edge filter standing in for it.
+    /// The steps Auto moves along, best first; the last is the floor (and Fast). Multisampling goes
+    /// first: it costs as much as the rest of the picture, and below full size it no longer pays
+    /// (at 0.75 it still cost 1.6 times the picture without it), so the smaller steps are drawn
+    /// without it and smoothed by the bilinear scaling up. (An edge filter run over the window as
+    /// the picture is scaled up was tried and cost half as much as multisampling: not on the ladder.)
     /// </summary>
     public static readonly IReadOnlyList<RenderStep> Ladder =
     [
-        new(1f, true, false),
-        new(0.85f, true, false),
-        new(0.85f, false, true),
-        new(0.75f, false, true),
-        new(0.67f, false, true),
+        new(1f, true),
+        new(1f, false),
+        new(0.85f, false),
+        new(0.75f, false),
+        new(0.67f, false),
     ];
 }
 
@@ -94,8 +97,8 @@ public sealed class RenderScaleController
         Clear();
     }
 
-    /// <summary>Auto's first step on a machine it has not measured yet: full size's neighbour without multisampling.</summary>
-    public const int FirstStep = 2;
+    /// <summary>Auto's first step on a machine it has not measured yet: full size without multisampling.</summary>
+    public const int FirstStep = 1;
 
     /// <summary>The step drawn now.</summary>
     public RenderStep Current => _ladder[_level];

@@ -141,18 +141,18 @@ public class RenderScaleControllerTests
     [Fact]
     public void A_bigger_window_steps_down_and_a_smaller_one_lets_it_back_up()
     {
-        var (auto, m) = Start(fullMs: 11);
+        var (auto, m) = Start(fullMs: 9);
         m.Run(10);
         Assert.Equal(0, auto.Level);
         // full screen on a bigger display: twice the pixels
         auto.WindowSize(m.Now, 2560, 1600);
-        m.FullMs = 22;
+        m.FullMs = 18;
         m.Run(3);
         Assert.True(auto.Level > 0);
         Assert.True(m.FrameMs <= 1000 * RenderScaleController.Budget);
         // back to the window
         auto.WindowSize(m.Now, 1920, 1080);
-        m.FullMs = 11;
+        m.FullMs = 9;
         m.Run(20);
         Assert.Equal(0, auto.Level);
     }
@@ -171,6 +171,6 @@ public class RenderScaleControllerTests
             Assert.Empty(m.Trace);
         }
         var high = new RenderScaleController { Mode = RenderQuality.High };
-        Assert.Equal(new RenderStep(1f, true, false), high.Current);
+        Assert.Equal(new RenderStep(1f, true), high.Current);
     }
 }
