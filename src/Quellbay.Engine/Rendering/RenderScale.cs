@@ -79,7 +79,8 @@ public sealed class RenderScaleController
         {
             if (_mode == value) return;
             _mode = value;
-            _level = value == RenderQuality.Fast ? Floor : 0;
+            // back to Auto: from where a first run starts, not from the dearest step
+            _level = value switch { RenderQuality.Fast => Floor, RenderQuality.High => 0, _ => Math.Min(FirstStep, Floor) };
             ResetWaits();
             Clear();
         }
