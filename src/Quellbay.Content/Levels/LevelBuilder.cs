@@ -66,7 +66,7 @@ public sealed partial class LevelBuilder
         var rt = root.Transform;
 
         var ground = Child(game, rt, "Ground", new Vector3(level.Ground.Center.X, 0, level.Ground.Center.Y), 0);
-        Render(ground, LevelMeshes.Ground(level.Ground.Size, GrassSkirt), _ground).Static = true;
+        BuildGroundAndTown(game, rt, ground, level);
         Solid(ground, new Vector3(0, -0.5f, 0), new Vector3(level.Ground.Size.X + 2 * GrassSkirt, 1f, level.Ground.Size.Y + 2 * GrassSkirt));
 
         var marks = new MeshBuilder();
@@ -116,6 +116,58 @@ public sealed partial class LevelBuilder
             foreach (var t in rt.Descendants())
                 if (t.GameObject.Tag == LevelTags.Hurdle) t.GameObject.Tag = LevelTags.HurdleBig;
         return root;
+    }
+
+    /// <summary>
+    /// The ground with every shadow of the lot baked in along the sun, and the town round the lot:
+    /// both are fixed by the level's name, so a level looks the same at every visit.
+    /// </summary>
+    void BuildGroundAndTown(GameHost game, Transform rt, GameObject ground, LevelData level)
+    {
+        int seed = StableSeed(level.Name);
+        var (minX, minZ, maxX, maxZ) = LotExtent(level);
+        float m = BoundaryMargin + BoundaryThickness;
+        var town = new LotSurroundings(_meshes, seed, minX - m, minZ - m, maxX + m, maxZ + m, GrassSkirt - 8f);
+        var shading = new LotGround.Shading(Casters(level).Concat(town.Casters), LotGround.SunDirection(Scenes.GpScene.SunAngles));
+        var g = level.Ground;
+        Render(ground, LotGround.Build(g.Center, g.Size, GrassSkirt, shading, seed), _ground).Static = true;
+        var around = Child(game, rt, "Surroundings", Vector3.Zero, 0);
+        Render(Child(game, around.Transform, "Streets", Vector3.Zero, 0), town.Flats(shading, seed), _ground).Static = true;
+        foreach (var (side, mesh) in town.Things())
+            Render(Child(game, around.Transform, "Surroundings " + side, Vector3.Zero, 0), mesh, _pieces).Static = true;
+    }
+
+    /// <summary>What stands on the lot and throws a shadow: obstacles, parked cars, the boundary wall, deck roofs, gate posts.</summary>
+    static IEnumerable<LotGround.Caster> Casters(LevelData level)
+    {
+        foreach (var o in level.Obstacles)
+        {
+            var size = o.Kind == ObstacleKind.ParkedCar && o.Size.X <= 0 ? new Vector3(2f, 1.5f, 4.6f) : o.Size;
+            // a car's body stands on its wheels and narrows to the roof: its shadow is a little smaller than its box
+            float top = o.Kind == ObstacleKind.ParkedCar ? size.Y * 0.85f : size.Y;
+            var foot = o.Kind == ObstacleKind.ParkedCar ? new Vector2(size.X * 0.92f, size.Z * 0.95f) : new Vector2(size.X, size.Z);
+            float dark = o.Kind is ObstacleKind.Cone ? 0.3f : 0.55f;
+            yield return new(new Vector2(o.Position.X, o.Position.Z), o.Yaw, foot, o.Position.Y, o.Position.Y + top, dark);
+        }
+        var (minX, minZ, maxX, maxZ) = LotExtent(level);
+        float mg = BoundaryMargin + BoundaryThickness / 2, t = BoundaryThickness;
+        float x0 = minX - mg, x1 = maxX + mg, z0 = minZ - mg, z1 = maxZ + mg;
+        yield return new(new Vector2((x0 + x1) / 2, z0), 0, new Vector2(x1 - x0 + t, t), 0, BoundaryHeight);
+        yield return new(new Vector2((x0 + x1) / 2, z1), 0, new Vector2(x1 - x0 + t, t), 0, BoundaryHeight);
+        yield return new(new Vector2(x0, (z0 + z1) / 2), 0, new Vector2(t, z1 - z0 + t), 0, BoundaryHeight);
+        yield return new(new Vector2(x1, (z0 + z1) / 2), 0, new Vector2(t, z1 - z0 + t), 0, BoundaryHeight);
+        foreach (var d in level.Decoration.Where(d => d.Kind == DecorationKind.Roof))
+            yield return new(new Vector2(d.Position.X, d.Position.Z), d.Yaw, new Vector2(d.Size.X, d.Size.Z), d.Position.Y, d.Position.Y + d.Size.Y, 0.5f);
+        foreach (var a in level.AnimationTriggers)
+            yield return new(new Vector2(a.Gate.Position.X, a.Gate.Position.Z), a.Gate.Yaw, new Vector2(0.35f, 0.35f), 0, 1.1f, 0.35f);
+    }
+
+    /// <summary>A seed from a name that is the same in every run (string hashes are not).</summary>
+    static int StableSeed(string name)
+    {
+        uint h = 2166136261;
+        foreach (char c in name) { h ^= c; h *= 16777619; }
+        return (int)(h & 0x7FFFFFFF);
     }
 
     void BuildBay(GameHost game, Transform parent, BayInfo bay)

@@ -242,7 +242,29 @@ internal sealed class LevelMeshes
         return b.Build("boom");
     });
 
-    public Mesh Roof(Vector3 s) => Cached(K("roof", s), () => new MeshBuilder().Box(new Vector3(0, s.Y / 2, 0), s, DarkConcrete).Build("deck"));
+    /// <summary>A deck overhead: a slab with a pale top, a dark underside, and a hazard band along its edge.</summary>
+    public Mesh Roof(Vector3 s) => Cached(K("roof", s), () =>
+    {
+        var b = new MeshBuilder();
+        float hx = s.X / 2, hz = s.Z / 2, y0 = 0, y1 = s.Y;
+        Vector3 P(float x, float y, float z) => new(x, y, z);
+        b.Quad(P(-hx, y1, hz), P(hx, y1, hz), P(hx, y1, -hz), P(-hx, y1, -hz), Concrete * 0.9f);         // top
+        b.Quad(P(-hx, y0, -hz), P(hx, y0, -hz), P(hx, y0, hz), P(-hx, y0, hz), DarkConcrete * 0.55f);     // underside
+        // the slab's edge, with a yellow band where a driver sees it coming
+        float band = MathF.Min(0.12f, s.Y * 0.4f);
+        b.Box(new Vector3(0, y0 + band / 2, hz - 0.01f), new Vector3(s.X, band, 0.04f), HazardYellow);
+        b.Box(new Vector3(0, y0 + band / 2, -hz + 0.01f), new Vector3(s.X, band, 0.04f), HazardYellow);
+        b.Box(new Vector3(hx - 0.01f, y0 + band / 2, 0), new Vector3(0.04f, band, s.Z), HazardYellow);
+        b.Box(new Vector3(-hx + 0.01f, y0 + band / 2, 0), new Vector3(0.04f, band, s.Z), HazardYellow);
+        b.Quad(P(-hx, y0, hz), P(hx, y0, hz), P(hx, y1, hz), P(-hx, y1, hz), DarkConcrete);
+        b.Quad(P(hx, y0, -hz), P(-hx, y0, -hz), P(-hx, y1, -hz), P(hx, y1, -hz), DarkConcrete);
+        b.Quad(P(hx, y0, hz), P(hx, y0, -hz), P(hx, y1, -hz), P(hx, y1, hz), DarkConcrete);
+        b.Quad(P(-hx, y0, -hz), P(-hx, y0, hz), P(-hx, y1, hz), P(-hx, y1, -hz), DarkConcrete);
+        // a low parapet round the top
+        foreach (var z in new[] { hz - 0.1f, -hz + 0.1f }) b.Box(new Vector3(0, y1 + 0.15f, z), new Vector3(s.X, 0.3f, 0.2f), Concrete);
+        foreach (var x in new[] { hx - 0.1f, -hx + 0.1f }) b.Box(new Vector3(x, y1 + 0.15f, 0), new Vector3(0.2f, 0.3f, s.Z - 0.4f), Concrete);
+        return b.Build("deck");
+    });
 
     public Mesh BayGlow(Vector2 size) => Cached($"glow {size.X:0.###} {size.Y:0.###}", () =>
         new MeshBuilder().Box(new Vector3(0, 0.3f, 0), new Vector3(size.X - 0.3f, 0.6f, size.Y - 0.3f)).Build("bay glow"));
