@@ -200,7 +200,7 @@ internal sealed class LevelMeshes
     });
 
     /// <summary>A box with a darker cabin and wheels: stands in for a car model when none is given.</summary>
-    public Mesh PlaceholderCar(Vector3 s, Color paint) => Cached(K("car " + paint.ToHtmlRgb(), s), () =>
+    public Mesh PlaceholderCar(Vector3 s, Color paint, int wheelSegments = 10) => Cached(K($"car {wheelSegments} " + paint.ToHtmlRgb(), s), () =>
     {
         var b = new MeshBuilder();
         float wheel = 0.32f;
@@ -208,7 +208,7 @@ internal sealed class LevelMeshes
         b.Box(new Vector3(0, wheel + s.Y * 0.55f, -s.Z * 0.05f), new Vector3(s.X * 0.82f, s.Y * 0.32f, s.Z * 0.5f), HazardBlack);
         foreach (var x in new[] { -1f, 1f })
             foreach (var z in new[] { -1f, 1f })
-                b.Cylinder(new Vector3(x * (s.X / 2 - 0.15f), wheel, z * (s.Z / 2 - 0.8f)), wheel, 0.22f, Vector3.UnitX, 10, HazardBlack);
+                b.Cylinder(new Vector3(x * (s.X / 2 - 0.15f), wheel, z * (s.Z / 2 - 0.8f)), wheel, 0.22f, Vector3.UnitX, wheelSegments, HazardBlack);
         return b.Build("parked car");
     });
 

@@ -21,7 +21,7 @@ internal static class LotGround
         return Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, q));
     }
 
-    const float Spacing = 0.5f;   // grid step on the asphalt, metres
+    const float Spacing = 0.75f;  // grid step on the asphalt, metres
     const float SkirtStep = 4f;   // grid step on the grass
     const float Soft = 0.25f;     // half-width of a shadow's soft edge
 

@@ -46,6 +46,7 @@ internal sealed class LotSurroundings
     readonly EngineRandom _random;   // its own, seeded by the level: the host's would differ per visit
     readonly Side[] _sides;
     readonly bool[] _street = new bool[4];
+    readonly Kind[] _kinds;
     readonly float _reach;
 
     /// <summary>The shadows the surroundings cast: buildings, trees, posts.</summary>
@@ -55,7 +56,10 @@ internal sealed class LotSurroundings
     /// Lays the surroundings out round a wall whose outer faces are at x0/x1 and z0/z1 (the level's
     /// frame), out to <paramref name="reach"/> metres from the wall.
     /// </summary>
-    public LotSurroundings(LevelMeshes meshes, int seed, float x0, float z0, float x1, float z1, float reach)
+    /// <summary>What one side of the lot has: a street, trees behind a fence, or nothing (something else is there).</summary>
+    public enum Kind { Street, Quiet, Open }
+
+    public LotSurroundings(LevelMeshes meshes, int seed, float x0, float z0, float x1, float z1, float reach, Kind[]? sides = null)
     {
         _meshes = meshes;
         _random = new EngineRandom(seed);
@@ -68,15 +72,21 @@ internal sealed class LotSurroundings
             new Side(2, -Vector2.UnitX, Vector2.UnitY, -x0, z0, z1),                 // west
             new Side(3, Vector2.UnitX, Vector2.UnitY, x1, z0, z1),                   // east
         };
-        // two streets at least, opposite or round a corner; sometimes a third
-        int first = _random.Range(0, 4);
-        _street[first] = true;
-        _street[_random.Range(0, 2) == 0 ? first ^ 1 : (first < 2 ? 2 + _random.Range(0, 2) : _random.Range(0, 2))] = true;
-        if (_random.Value < 0.3) _street[_random.Range(0, 4)] = true;
+        if (sides == null)
+        {
+            // two streets at least, opposite or round a corner; sometimes a third
+            int first = _random.Range(0, 4);
+            _street[first] = true;
+            _street[_random.Range(0, 2) == 0 ? first ^ 1 : (first < 2 ? 2 + _random.Range(0, 2) : _random.Range(0, 2))] = true;
+            if (_random.Value < 0.3) _street[_random.Range(0, 4)] = true;
+            sides = _street.Select(st => st ? Kind.Street : Kind.Quiet).ToArray();
+        }
+        _kinds = sides;
         foreach (var s in _sides)
         {
-            if (_street[s.Index]) StreetSide(s);
-            else QuietSide(s);
+            _street[s.Index] = sides[s.Index] == Kind.Street;
+            if (sides[s.Index] == Kind.Street) StreetSide(s);
+            else if (sides[s.Index] == Kind.Quiet) QuietSide(s);
         }
     }
 
@@ -89,14 +99,15 @@ internal sealed class LotSurroundings
         var sheet = new LotGround.Sheet();
         foreach (var s in _sides)
         {
+            if (_kinds[s.Index] == Kind.Open) continue;
             // the pavement runs all round the wall; corners overlap the neighbouring side's strip
-            Rect(sheet, s, s.From - (s.Index < 2 ? PavementWidth : 0), s.To + (s.Index < 2 ? PavementWidth : 0), 0, PavementWidth, 0.03f + s.Index * 0.002f, 1f,
+            Rect(sheet, s, s.From - (s.Index < 2 ? PavementWidth : 0), s.To + (s.Index < 2 ? PavementWidth : 0), 0, PavementWidth, 0.03f + s.Index * 0.002f, 1.5f,
                 p => shading.At(Pavement * (1f + 0.06f * (noise.At(p * 0.3f) - 0.5f)), p));
             if (!_street[s.Index]) continue;
             float along0 = s.From - _reach, along1 = s.To + _reach;
-            Rect(sheet, s, along0, along1, PavementWidth, PavementWidth + StreetWidth, 0.015f + s.Index * 0.002f, 1f,
+            Rect(sheet, s, along0, along1, PavementWidth, PavementWidth + StreetWidth, 0.015f + s.Index * 0.002f, 1.75f,
                 p => shading.At(Road * (1f + 0.06f * (noise.At(p * 0.12f + new Vector2(5, 5)) - 0.5f)), p));
-            Rect(sheet, s, along0, along1, PavementWidth + StreetWidth, PavementWidth + StreetWidth + FarPavement, 0.03f + s.Index * 0.002f, 1f,
+            Rect(sheet, s, along0, along1, PavementWidth + StreetWidth, PavementWidth + StreetWidth + FarPavement, 0.03f + s.Index * 0.002f, 2.5f,
                 p => shading.At(Pavement * (1f + 0.06f * (noise.At(p * 0.3f) - 0.5f)), p));
         }
         return sheet.Build("streets");
@@ -146,7 +157,7 @@ internal sealed class LotSurroundings
             var paint = CarCatalogue.ParkedColours[_random.Range(0, CarCatalogue.ParkedColours.Count)];
             var size = new Vector3(1.9f, 1.45f, 4.4f);
             var at = s.At(a, farLane);
-            b.Append(_meshes.PlaceholderCar(size, paint), Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(V3(at, 0)));
+            b.Append(_meshes.PlaceholderCar(size, paint, wheelSegments: 6), Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(V3(at, 0)));
             _casters.Add(new(at, yaw, new Vector2(size.X, size.Z), 0, size.Y * 0.8f, 0.38f));
         }
         // lamp posts on the lot's pavement, arms over the road
@@ -217,7 +228,7 @@ internal sealed class LotSurroundings
         scale *= Next(0.8f, 1.25f);
         var leaf = Leaves[_random.Range(0, Leaves.Length)];
         float trunk = 1.5f * scale;
-        b.Cylinder(V3(at, trunk / 2), 0.16f * scale, trunk, Vector3.UnitY, 6, Trunk);
+        b.Box(V3(at, trunk / 2), new Vector3(0.3f * scale, trunk, 0.3f * scale), Trunk);
         Crown(b, V3(at, trunk * 0.8f), 1.7f * scale, 2.6f * scale, leaf);
         Crown(b, V3(at, trunk * 0.8f + 1.6f * scale), 1.2f * scale, 2.2f * scale, leaf * 1.08f);
         _casters.Add(new(at, 0, new Vector2(2.2f * scale, 2.2f * scale), trunk * 0.8f, trunk + 3.3f * scale, 0.36f));
