@@ -22,7 +22,8 @@ internal static class LotGround
     }
 
     const float Spacing = 0.75f;  // grid step on the asphalt, metres
-    const float SkirtStep = 4f;   // grid step on the grass
+    const float SkirtStep = 4f;   // grid step on the grass further out
+    const float NearGrass = 4f;   // how far round the asphalt the grass is as fine as the asphalt
     const float Soft = 0.25f;     // half-width of a shadow's soft edge
 
     /// <summary>The shadows of a lot's casters, ready to darken ground colours at points of the level's frame.</summary>
@@ -122,11 +123,19 @@ internal static class LotGround
         }
         float ax0 = centre.X - hx, ax1 = centre.X + hx, az0 = centre.Y - hz, az1 = centre.Y + hz;
         sheet.Grid(ax0, az0, ax1, az1, Spacing, 0, centre, Asphalt);
-        float gx0 = ax0 - skirt, gx1 = ax1 + skirt, gz0 = az0 - skirt, gz1 = az1 + skirt;
-        sheet.Grid(gx0, gz0, gx1, az0, SkirtStep, -0.02f, centre, Grass);   // south
-        sheet.Grid(gx0, az1, gx1, gz1, SkirtStep, -0.02f, centre, Grass);   // north
-        sheet.Grid(gx0, az0, ax0, az1, SkirtStep, -0.02f, centre, Grass);   // west
-        sheet.Grid(ax1, az0, gx1, az1, SkirtStep, -0.02f, centre, Grass);   // east
+        // the grass right round the asphalt is as fine as the asphalt (the boundary wall and its
+        // shadow stand there); further out it is coarse
+        void Frame(float ix0, float iz0, float ix1, float iz1, float width, float step)
+        {
+            float ox0 = ix0 - width, ox1 = ix1 + width, oz0 = iz0 - width, oz1 = iz1 + width;
+            sheet.Grid(ox0, oz0, ox1, iz0, step, -0.02f, centre, Grass);   // south
+            sheet.Grid(ox0, iz1, ox1, oz1, step, -0.02f, centre, Grass);   // north
+            sheet.Grid(ox0, iz0, ix0, iz1, step, -0.02f, centre, Grass);   // west
+            sheet.Grid(ix1, iz0, ox1, iz1, step, -0.02f, centre, Grass);   // east
+        }
+        float near = MathF.Min(NearGrass, skirt);
+        Frame(ax0, az0, ax1, az1, near, Spacing);
+        if (skirt > near) Frame(ax0 - near, az0 - near, ax1 + near, az1 + near, skirt - near, SkirtStep);
         return sheet.Build("asphalt");
     }
 
