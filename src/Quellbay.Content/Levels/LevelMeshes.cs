@@ -34,26 +34,6 @@ internal sealed class LevelMeshes
 
     static string K(string kind, Vector3 s) => $"{kind} {s.X:0.###} {s.Y:0.###} {s.Z:0.###}";
 
-    /// <summary>Asphalt tiles with a faint, fixed mottle, and a grass skirt around them.</summary>
-    public static Mesh Ground(Vector2 size, float skirt)
-    {
-        var b = new MeshBuilder();
-        b.Plane(new Vector3(0, -0.02f, 0), size.X + 2 * skirt, size.Y + 2 * skirt, Grass);
-        const float tile = 2f;
-        int nx = Math.Max(1, (int)MathF.Ceiling(size.X / tile)), nz = Math.Max(1, (int)MathF.Ceiling(size.Y / tile));
-        float tx = size.X / nx, tz = size.Y / nz;
-        for (int i = 0; i < nx; i++)
-            for (int j = 0; j < nz; j++)
-            {
-                uint h = (uint)(i * 73856093) ^ (uint)(j * 19349663);
-                h ^= h >> 13; h *= 0x5bd1e995; h ^= h >> 15;
-                float k = 0.975f + (h % 1000) / 1000f * 0.05f;
-                var c = new Color(Asphalt.R * k, Asphalt.G * k, Asphalt.B * k);
-                b.Plane(new Vector3(-size.X / 2 + (i + 0.5f) * tx, 0, -size.Y / 2 + (j + 0.5f) * tz), tx, tz, c);
-            }
-        return b.Build("asphalt");
-    }
-
     /// <summary>A flat painted rectangle lying on the ground, turned by a yaw.</summary>
     public static void Paint(MeshBuilder b, Vector3 centre, float yaw, float width, float length, Color colour, float lift = 0.012f)
     {

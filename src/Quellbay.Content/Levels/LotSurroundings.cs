@@ -223,16 +223,19 @@ internal sealed class LotSurroundings
         _casters.Add(new(at, yaw, new Vector2(depth, w), 0, h, 0.45f));
     }
 
-    void Tree(MeshBuilder b, Vector2 at, float scale = 1f)
+    void Tree(MeshBuilder b, Vector2 at, float scale = 1f) => Tree(b, at, scale, _random, _casters);
+
+    /// <summary>A low-poly tree (a trunk, two cones of leaves) of a size and green the dice choose; its shadows go to <paramref name="casters"/>.</summary>
+    public static void Tree(MeshBuilder b, Vector2 at, float scale, EngineRandom dice, List<LotGround.Caster>? casters)
     {
-        scale *= Next(0.8f, 1.25f);
-        var leaf = Leaves[_random.Range(0, Leaves.Length)];
+        scale *= dice.Range(0.8f, 1.25f);
+        var leaf = Leaves[dice.Range(0, Leaves.Length)];
         float trunk = 1.5f * scale;
         b.Box(V3(at, trunk / 2), new Vector3(0.3f * scale, trunk, 0.3f * scale), Trunk);
         Crown(b, V3(at, trunk * 0.8f), 1.7f * scale, 2.6f * scale, leaf);
         Crown(b, V3(at, trunk * 0.8f + 1.6f * scale), 1.2f * scale, 2.2f * scale, leaf * 1.08f);
-        _casters.Add(new(at, 0, new Vector2(2.2f * scale, 2.2f * scale), trunk * 0.8f, trunk + 3.3f * scale, 0.36f));
-        _casters.Add(new(at, 0, new Vector2(0.3f * scale, 0.3f * scale), 0, trunk, 0.3f));
+        casters?.Add(new(at, 0, new Vector2(2.2f * scale, 2.2f * scale), trunk * 0.8f, trunk + 3.3f * scale, 0.36f));
+        casters?.Add(new(at, 0, new Vector2(0.3f * scale, 0.3f * scale), 0, trunk, 0.3f));
     }
 
     /// <summary>A low-poly cone of leaves: flat-shaded sides, so the sun picks out its facets.</summary>
