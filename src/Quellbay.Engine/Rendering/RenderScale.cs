@@ -98,8 +98,12 @@ public sealed class RenderScaleController
         Clear();
     }
 
-    /// <summary>Auto's first step on a machine it has not measured yet: full size without multisampling.</summary>
-    public const int FirstStep = 1;
+    /// <summary>
+    /// Auto's first step on a machine it has not measured yet: 0.85 without multisampling, whose
+    /// buffers are half the size of the full picture's with them (expert 50 at 1920×1080 then peaks
+    /// under 300 MB); a quick machine is at the best step six seconds later.
+    /// </summary>
+    public const int FirstStep = 2;
 
     /// <summary>The step drawn now.</summary>
     public RenderStep Current => _ladder[_level];
