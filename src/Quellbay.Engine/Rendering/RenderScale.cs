@@ -99,11 +99,12 @@ public sealed class RenderScaleController
     }
 
     /// <summary>
-    /// Auto's first step on a machine it has not measured yet: 0.85 without multisampling, whose
-    /// buffers are half the size of the full picture's with them (expert 50 at 1920×1080 then peaks
-    /// under 300 MB); a quick machine is at the best step six seconds later.
+    /// Auto's first step on a machine it has not measured yet: the floor. Its buffers are the
+    /// smallest, and the rasteriser's working memory goes with them (measured: expert 50 at
+    /// 1920×1080 peaked at 299–307 MB starting at 0.85, 286 at the floor); a quick machine climbs
+    /// to the best step in about fifteen seconds, once, since the step is kept for the next run.
     /// </summary>
-    public const int FirstStep = 2;
+    public const int FirstStep = 4;
 
     /// <summary>The step drawn now.</summary>
     public RenderStep Current => _ladder[_level];
