@@ -88,3 +88,34 @@ public class PlatformConventionsTests
         Assert.Equal(["DejaVuSans.ttf"], PlatformConventions.InterfaceFaces(DesktopOs.Linux).Regular);
     }
 }
+
+public class WindowMemoryTests
+{
+    static readonly WindowMemory.Monitor[] TwoScreens = [new(0, 0, 1920, 1080), new(1920, 0, 2560, 1440)];
+
+    [Theory]
+    // on the first screen, on the second: kept
+    [InlineData(200, 150, 1000, 600, 200, 150, 1000, 600)]
+    [InlineData(2100, 100, 1600, 900, 2100, 100, 1600, 900)]
+    // its title bar off every screen (a monitor since unplugged, or above the top): centred on the first
+    [InlineData(5000, 100, 1000, 600, 460, 240, 1000, 600)]
+    [InlineData(200, -300, 1000, 600, 460, 240, 1000, 600)]
+    // bigger than any screen it is on: shrunk to the first and centred
+    [InlineData(0, 0, 3000, 2000, 0, 0, 1920, 1080)]
+    public void A_saved_window_opens_where_it_was_while_a_screen_still_shows_it(int x, int y, int w, int h, int ex, int ey, int ew, int eh)
+    {
+        var fit = WindowMemory.Fit(new(x, y, w, h, false), TwoScreens);
+        Assert.Equal((ex, ey, ew, eh), (fit.X, fit.Y, fit.Width, fit.Height));
+    }
+
+    [Fact]
+    public void The_placement_is_kept_in_the_store_and_nonsense_is_not_used()
+    {
+        using var prefs = Quellbay.Engine.Storage.PreferenceStore.InMemory();
+        Assert.Null(WindowMemory.Read(prefs));
+        WindowMemory.Write(prefs, new(10, 20, 1000, 600, true));
+        Assert.Equal(new WindowMemory.Placement(10, 20, 1000, 600, true), WindowMemory.Read(prefs));
+        prefs.SetInt(Quellbay.Game.State.PrefKeys.WindowWidth, 5);
+        Assert.Null(WindowMemory.Read(prefs));
+    }
+}

@@ -135,7 +135,7 @@ public static class CommandLine
                     var v = Value();
                     if (v is null) return Missing("a size such as 1280x720");
                     if (!TryParseSize(v, out int w, out int h)) return Fail($"--size needs WIDTHxHEIGHT between {MinSide} and {MaxSide} pixels, such as 1280x720, not \"{v}\"");
-                    o = o with { Width = w, Height = h }; break;
+                    o = o with { Width = w, Height = h, SizeGiven = true }; break;
                 }
                 case "--frames":
                 {

@@ -66,6 +66,12 @@ public static class PrefKeys
     public const string SoundVolume = "SoundVolpp";
     public const string PlayerNameEntered = "PNENTERED";
     public const string PlayerName = "playername";
+    /// <summary>The window as it was left: position and size in screen pixels (absent until a window was closed).</summary>
+    public const string WindowX = "window_x", WindowY = "window_y", WindowWidth = "window_w", WindowHeight = "window_h";
+    /// <summary>1 when the game was left full screen.</summary>
+    public const string WindowFullScreen = "window_full";
+    /// <summary>1 (the default) waits for the screen's refresh, 0 does not.</summary>
+    public const string VSync = "vsync";
 
     // custom track and parking jam
     public const string CustomFirstTime = "customft";
@@ -105,6 +111,8 @@ public static class PrefKeys
             new(ComingFromSplash, SavedKeyType.Int), new(FirstOpenSound, SavedKeyType.Int),
             new(MusicVolume, SavedKeyType.Float), new(SoundVolume, SavedKeyType.Float),
             new(PlayerNameEntered, SavedKeyType.Int), new(PlayerName, SavedKeyType.String),
+            new(WindowX, SavedKeyType.Int), new(WindowY, SavedKeyType.Int), new(WindowWidth, SavedKeyType.Int),
+            new(WindowHeight, SavedKeyType.Int), new(WindowFullScreen, SavedKeyType.Int), new(VSync, SavedKeyType.Int),
             new(CustomFirstTime, SavedKeyType.Int), new(TotalPatches, SavedKeyType.Int),
             new(CurrentLevel, SavedKeyType.Int),
         };
