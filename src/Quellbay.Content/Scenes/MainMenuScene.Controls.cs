@@ -59,7 +59,7 @@ public static partial class MainMenuScene
         display.vsyncLabel = vsync.GameObject.GetComponentInChildren<Text>() ?? Label(vsync.GameObject, "Label", "VSync on", 36, Center, Vector2.Zero, new Vector2(280, 90), White, bold: true);
 
         // the way in, on the settings card beside the control schemes
-        Button(settingsCard, "controls", "Keys and buttons", "controls", page.Open, TopRight, new Vector2(-80, 396), new Vector2(420, 60), Blue, 30, TopRight);
+        Button(settingsCard, "controls", "Keys and buttons", "controls", page.Open, TopRight, new Vector2(-80, 382), new Vector2(420, 58), Blue, 30, TopRight);
         panel.SetActive(false);
         return (panel, page);
     }

@@ -111,4 +111,23 @@ public class ControlBindingsTests
         g.HoldKey(Key.T, 1.5f);
         Assert.True((car.Position - start).Length() > 1f, "T, drive's key now, did not move the car");
     }
+
+    [Fact]
+    public void The_readmes_key_table_names_the_default_keys()
+    {
+        var dir = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(dir, "Quellbay.slnx"))) dir = Path.GetDirectoryName(dir)!;
+        var rows = File.ReadAllLines(Path.Combine(dir, "README.md")).Where(l => l.StartsWith("| ", StringComparison.Ordinal)).ToList();
+        var b = new ControlBindings();
+        static string Spoken(IReadOnlyList<string> k) => k.Count == 1 ? k[0] : string.Join(", ", k.Take(k.Count - 1)) + " or " + k[^1];
+        foreach (var (action, says) in new[] { (ControlAction.Drive, "drive"), (ControlAction.Brake, "brake"), (ControlAction.Skip, "skip the fly-over"),
+            (ControlAction.Reverse, "toggle reverse"), (ControlAction.Camera, "change camera"), (ControlAction.Pause, "pause (as Esc)"),
+            (ControlAction.Legend, "show or hide the key legend"), (ControlAction.Hint, "parking jam: a hint") })
+        {
+            var row = $"| {Spoken(b.Keys(action).Select(ControlBindings.KeyName).ToList())} | {says}";
+            Assert.True(rows.Any(r => r.StartsWith(row, StringComparison.Ordinal)), $"README's key table has no row \"{row}\"");
+        }
+        var steer = $"| {Spoken(b.Keys(ControlAction.SteerLeft).Select(ControlBindings.KeyName).ToList())} / {Spoken(b.Keys(ControlAction.SteerRight).Select(ControlBindings.KeyName).ToList())} | steer";
+        Assert.Contains(rows, r => r.StartsWith(steer, StringComparison.Ordinal));
+    }
 }
