@@ -15,9 +15,12 @@ public static class ControlTexts
     /// <summary>The legend's three lines: keys, and the pad's buttons while one is connected.</summary>
     public static (string Keys, string Pad) Legend(ControlBindings b, int line) => line switch
     {
-        0 => ($"{First(b, ControlAction.Drive)}  drive    {First(b, ControlAction.SteerLeft)} / {First(b, ControlAction.SteerRight)}  steer",
+        // the default keys, as a player reads them on a keyboard
+        0 => (b.IsDefault(ControlAction.Drive) && b.IsDefault(ControlAction.SteerLeft) && b.IsDefault(ControlAction.SteerRight) && b.IsDefault(ControlAction.Brake)
+                ? "Arrows / W A S D   drive, steer"
+                : $"{First(b, ControlAction.Drive)}  drive    {First(b, ControlAction.SteerLeft)} / {First(b, ControlAction.SteerRight)}  steer",
               $"Stick  steer      {Pad(b, ControlAction.Drive)} / RT  drive"),
-        1 => ($"{First(b, ControlAction.Brake)}  brake      {First(b, ControlAction.Reverse)}  reverse",
+        1 => ($"{(b.IsDefault(ControlAction.Brake) ? "Space" : First(b, ControlAction.Brake))}  brake      {First(b, ControlAction.Reverse)}  reverse",
               $"{Pad(b, ControlAction.Brake)} / LT  brake      {Pad(b, ControlAction.Reverse)}  reverse"),
         _ => ($"{First(b, ControlAction.Camera)}  camera    Esc  pause    {First(b, ControlAction.Legend)}  keys",
               $"{Pad(b, ControlAction.Camera)}  camera    Start  pause"),
