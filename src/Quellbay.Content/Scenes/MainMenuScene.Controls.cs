@@ -54,9 +54,9 @@ public static partial class MainMenuScene
         // the window: full screen or not, vertical sync (on the settings card, left and right of Back)
         var display = settingsCard.AddComponent<DisplayToggles>();
         var full = Button(settingsCard, "fullscreen", "", "fullscreen", display.ToggleFullScreen, BottomLeft, new Vector2(60, -40), new Vector2(300, 100), Blue, 36, BottomLeft);
-        display.fullScreenLabel = full.GameObject.GetComponentInChildren<Text>() ?? Label(full.GameObject, "Label", "Window", 36, Center, Vector2.Zero, new Vector2(280, 90), White, bold: true);
+        display.fullScreenLabel = full.GameObject.GetComponentInChildren<Text>() ?? Label(full.GameObject, "Label", "Full screen: off", 36, Center, Vector2.Zero, new Vector2(280, 90), White, bold: true);
         var vsync = Button(settingsCard, "vsync", "", "vsync", display.ToggleVSync, BottomRight, new Vector2(-60, -40), new Vector2(300, 100), Blue, 36, BottomRight);
-        display.vsyncLabel = vsync.GameObject.GetComponentInChildren<Text>() ?? Label(vsync.GameObject, "Label", "VSync on", 36, Center, Vector2.Zero, new Vector2(280, 90), White, bold: true);
+        display.vsyncLabel = vsync.GameObject.GetComponentInChildren<Text>() ?? Label(vsync.GameObject, "Label", "VSync: on", 36, Center, Vector2.Zero, new Vector2(280, 90), White, bold: true);
 
         // the way in, on the settings card beside the control schemes
         Button(settingsCard, "controls", "Keys and buttons", "controls", page.Open, TopRight, new Vector2(-80, 382), new Vector2(420, 58), Blue, 30, TopRight);

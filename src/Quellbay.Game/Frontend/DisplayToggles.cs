@@ -26,8 +26,8 @@ public sealed class DisplayToggles : Behaviour
     protected override void Update()
     {
         var d = DisplayControl.Of(Game);
-        Set(fullScreenLabel, d.FullScreen ? "Full screen" : "Window");
-        Set(vsyncLabel, d.VSync ? "VSync on" : "VSync off");
+        Set(fullScreenLabel, d.FullScreen ? "Full screen: on" : "Full screen: off");
+        Set(vsyncLabel, d.VSync ? "VSync: on" : "VSync: off");
     }
 
     static void Set(Text? t, string v) { if (t != null && t.Value != v) t.Value = v; }
