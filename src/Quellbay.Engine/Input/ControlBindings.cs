@@ -238,6 +238,9 @@ public sealed class ControlBindings
         Key.LeftControl => "Left Ctrl", Key.RightControl => "Right Ctrl",
         Key.LeftAlt => "Left Alt", Key.RightAlt => "Right Alt",
         >= Key.Digit0 and <= Key.Digit9 => ((char)('0' + (k - Key.Digit0))).ToString(),
+        Key.PageUp => "Page Up", Key.PageDown => "Page Down",
+        Key.Comma => ",", Key.Period => ".", Key.Slash => "/", Key.Semicolon => ";", Key.Apostrophe => "'",
+        Key.Minus => "-", Key.Equal => "=", Key.LeftBracket => "[", Key.RightBracket => "]", Key.Backslash => "\\", Key.Grave => "`",
         _ => k.ToString(),
     };
 
