@@ -137,7 +137,7 @@ public static class GalleryScene
             var (name, clip) = SoundKit.All[i];
             var b = UiBuilder.Button(panel, "Sound " + name, name, "sound " + name, new Vector2(150, 60), Color.FromBytes(0x2A, 0x33, 0x40), 26);
             b.RectTransform.Place(Vector2.Zero, new Vector2(x + (i % 5) * 162, 800 + (i / 5) * 70), new Vector2(150, 60));
-            bool loop = clip == SoundKit.EngineLoop || clip == SoundKit.MenuMusic || name.StartsWith("beep", StringComparison.Ordinal);
+            bool loop = SoundKit.IsLoop(clip);
             if (!loop) { b.OnClick.AddListener(() => effects.PlayOneShot(clip)); continue; }
             var holder = new GameObject(game, "Loop " + name, panel.Transform);
             var src = holder.AddComponent<AudioSource>();

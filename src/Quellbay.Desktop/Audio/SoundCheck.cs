@@ -27,7 +27,7 @@ public static class SoundCheck
         var loops = new List<int>();
         foreach (var (_, clip) in SoundKit.All)
         {
-            bool loop = clip == SoundKit.EngineLoop || clip == SoundKit.MenuMusic;
+            bool loop = clip == SoundKit.EngineLoop || clip == SoundKit.MenuMusic || clip == SoundKit.TyreScrub || clip == SoundKit.Ambience;
             backend.Start(++voice, clip, new VoiceSettings(0.3f, 1f, loop, false, "check", "sfx"));
             if (loop) loops.Add(voice);
         }
