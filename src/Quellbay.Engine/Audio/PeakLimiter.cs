@@ -9,8 +9,8 @@ namespace Quellbay.Engine.Audio;
 /// </summary>
 public sealed class PeakLimiter
 {
-    /// <summary>−1 dBFS.</summary>
-    public const float DefaultCeiling = 0.891f;
+    /// <summary>About −1.1 dBFS: a hair under −1 dBFS, so a file measured at −1 dBFS rounded never exceeds it.</summary>
+    public const float DefaultCeiling = 0.88f;
 
     float _env;
     readonly float _release;
