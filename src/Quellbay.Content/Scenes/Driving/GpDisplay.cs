@@ -302,7 +302,7 @@ public static class GpDisplay
         Color.FromBytes(0x54, 0x0D, 0x6E), Color.FromBytes(0x1E, 0x90, 0xFF), Color.FromBytes(0xFF, 0x8C, 0x42),
     ];
 
-    const int ConfettiCount = 36, RingCount = 3, CoinCount = 10;
+    const int ConfettiCount = 48, RingCount = 3, CoinCount = 10;
 
     /// <summary>
     /// The pictures of the level's moments, made once: the red edge glow (four gradient bars), and on
@@ -338,7 +338,7 @@ public static class GpDisplay
         var confetti = Enumerable.Range(0, ConfettiCount).Select(i =>
         {
             var rt = UiBuilder.Rect(layer.Transform, "confetti" + (i + 1));
-            rt.Place(TopLeft, Vector2.Zero, i % 3 == 0 ? new(14, 14) : new(12, 24));
+            rt.Place(TopLeft, Vector2.Zero, i % 3 == 0 ? new(16, 16) : new(14, 28));
             return rt.GameObject.AddComponent<Image>(img => { img.Color = ConfettiColours[i % ConfettiColours.Length]; img.RaycastTarget = false; });
         }).ToArray();
         var coins = Enumerable.Range(0, CoinCount)
