@@ -39,6 +39,10 @@ public sealed class RaylibAudioBackend : IAudioBackend
     const int DeviceRate = 48000;
     // the mixed-output callback runs on the sound thread; only it touches the limiter after Open
     static PeakLimiter Limiter = new(DeviceRate);
+    static long _framesLimited;
+
+    /// <summary>Frames the master's limiter has passed to the device since the start (the sound check reports it).</summary>
+    public static long FramesLimited => Interlocked.Read(ref _framesLimited);
 
     /// <summary>The master's limiter on everything the device plays, after raylib mixed it.</summary>
     [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
@@ -46,6 +50,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         if (buffer == null || frames == 0) return;
         Limiter.Process(new Span<float>(buffer, (int)Math.Min(frames * 2, int.MaxValue)), 2);
+        Interlocked.Add(ref _framesLimited, frames);
     }
 
     unsafe Sound SoundOf(AudioClip clip)

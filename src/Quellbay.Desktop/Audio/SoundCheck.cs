@@ -51,6 +51,7 @@ public static class SoundCheck
             }
             Thread.Sleep(16);
         }
+        output.WriteLine($"quellbay: the master's limiter passed {RaylibAudioBackend.FramesLimited} frames to the device");
         output.WriteLine("quellbay: sound check done");
         return 0;
     }
