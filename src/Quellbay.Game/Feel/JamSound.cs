@@ -12,7 +12,16 @@ public sealed class JamSound : Behaviour
     public AudioClip? leave;
 
     public void Slide() => Play(slide, 0.8f);
-    public void Bump() => Play(bump, 0.9f);
+    double _lastBump = double.NegativeInfinity;
+
+    /// <summary>Both cars of a bump hear the contact: one bump sounds once.</summary>
+    public void Bump()
+    {
+        double now = Game.Clock.RealTime;
+        if (now - _lastBump < 0.15) return;
+        _lastBump = now;
+        Play(bump, 0.9f);
+    }
     public void Leave() => Play(leave, 0.7f);
 
     void Play(AudioClip? clip, float level)

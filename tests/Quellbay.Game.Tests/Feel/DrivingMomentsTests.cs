@@ -123,7 +123,7 @@ public sealed class DrivingMomentsTests
         g.Press("pause");
         g.Host.Step(1f / 60f);
         var pause = g.Find("Pause_panel_card").GetComponent<RectTransform>()!;
-        Assert.InRange(pause.LocalScale.X, 0f, 0.8f);
+        Assert.InRange(pause.LocalScale.X, 0.8f, 0.95f);
         g.Run(0.5f);
         Assert.Equal(1f, pause.LocalScale.X, 0.01f);
         g.Press("resume");

@@ -88,6 +88,24 @@ public sealed class DrivingSoundTests
     }
 
     [Fact]
+    public void The_tyres_scrub_in_a_hard_turn_at_speed_and_not_on_the_straight()
+    {
+        var (g, sound, gm) = Drive("GP");
+        using var _ = g;
+        bool Scrubbing() => sound.Live.Values.Any(v => v.Clip == SoundKit.TyreScrub.Name && v.Settings.Volume > 0.05f);
+        var car = gm.GameplayCar!.GetComponent<VehicleController>()!;
+        car.ScriptedInput = (1f, 0f, 0f);
+        bool straight = false;
+        for (int i = 0; i < 90; i++) { g.Host.Step(1f / 60f); straight |= Scrubbing(); }
+        Assert.False(straight);
+        Assert.True(car.SpeedKmh > DrivingSound.ScrubMinKmh, $"{car.SpeedKmh:0} km/h");
+        car.ScriptedInput = (1f, 0f, 1f);
+        bool turning = false;
+        for (int i = 0; i < 60 && !turning; i++) { g.Host.Step(1f / 60f); turning = Scrubbing(); }
+        Assert.True(turning, $"no scrub at {car.SpeedKmh:0} km/h, steer {car.SteerAngle:0}°");
+    }
+
+    [Fact]
     public void Every_in_level_button_clicks()
     {
         var (g, sound, _) = Drive("GP");

@@ -288,12 +288,15 @@ public static class GpDisplay
         gm.Levelfail_panel = panel;
     }
 
-    /// <summary>A card that scales in as its panel opens, as the menu's cards do, in real time: the failure card opens on a stopped world.</summary>
+    /// <summary>
+    /// A card that pops in as its panel opens, in real time (the failure card opens on a stopped
+    /// world); it starts near its size, so a press right after the pause key lands where it should.
+    /// </summary>
     public static void PopIn(GameObject card) =>
         card.AddComponent<Animator>(a =>
         {
             a.UnscaledTime = true;
-            a.Controller = new AnimatorController { Name = card.Name }.State("open", AnimationClips.ScaleIn(0.24f, 1.06f));
+            a.Controller = new AnimatorController { Name = card.Name }.State("open", AnimationClips.PopOpen());
         });
 
     static readonly Color[] ConfettiColours =

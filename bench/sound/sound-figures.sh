@@ -1,16 +1,16 @@
 #!/usr/bin/env bash
-# The sound of a scripted drive with crashes, measured: runs e2e/drive-crash-sound.qscript on
+# The sound of a scripted drive with crashes, measured: runs bench/sound/drive-crash-sound.qscript on
 # starter level 3 headless into a WAV file (ALSA's null device for the real sound path) and prints
 # sox's peak and RMS, the samples at full scale, and the levels of the engine's band (under 250 Hz)
 # and the beeps' band (600–1500 Hz).
-#   e2e/sound-figures.sh [path/to/quellbay] [out.wav]
+#   bench/sound/sound-figures.sh [path/to/quellbay] [out.wav]
 set -euo pipefail
-here=$(cd "$(dirname "$0")/.." && pwd)
+here=$(cd "$(dirname "$0")/../.." && pwd)
 bin=${1:-$here/src/Quellbay.Desktop/bin/Release/net10.0/quellbay}
 wav=${2:-$(mktemp --suffix=.wav)}
 data=$(mktemp -d)
 ALSA_CONFIG_PATH=${ALSA_CONFIG_PATH:-/work/notes/alsa-null.conf} "$bin" --data-dir "$data" --seed 1 \
-    --scene GP --mode 0 --level 3 --script "$here/e2e/drive-crash-sound.qscript" --headless --audio-out "$wav" >/dev/null
+    --scene GP --mode 0 --level 3 --script "$here/bench/sound/drive-crash-sound.qscript" --headless --audio-out "$wav" >/dev/null
 rm -rf "$data"
 echo "file: $wav"
 sox "$wav" -n stats 2>&1 | grep -E "Pk lev dB|RMS lev dB|Length s"
