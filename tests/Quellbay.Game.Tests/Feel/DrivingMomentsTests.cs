@@ -99,8 +99,13 @@ public sealed class DrivingMomentsTests
         Assert.True(m.Celebrating);
         Assert.Equal(VehicleController.IndicatorHazard, Gm.GameplayCar!.GetComponent<VehicleController>()!.IndicatorState);
         Assert.True(g.Visible("ring1"));
+        // the hazards blink: both sides' lamps on and off together through a second
+        var drive = Gm.GameplayCar!.GetComponent<VehicleController>()!;
+        var seen = new HashSet<(bool, bool)>();
+        for (int i = 0; i < 60; i++) { g.Host.Step(1f / 60f); seen.Add((drive.LeftIndicatorLamps[0].ActiveSelf, drive.RightIndicatorLamps[0].ActiveSelf)); }
+        Assert.Equal([(false, false), (true, true)], seen.Order());
         Assert.Contains(sound.Of(Engine.Audio.AudioEventKind.Start), e => e.Clip == Content.Kit.SoundKit.Horn.Name);
-        g.Run(1.4f);
+        g.Run(0.4f);
         int falling = g.Host.FindComponents<Image>().Count(i => i.Name.StartsWith("confetti", StringComparison.Ordinal) && i.GameObject.ActiveInHierarchy);
         Assert.True(falling >= 10, $"{falling} pieces of confetti in the air two seconds on");
 
