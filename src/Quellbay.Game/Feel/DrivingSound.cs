@@ -31,7 +31,7 @@ public sealed class DrivingSound : Behaviour
     /// <summary>How fast levels glide to their target, per second.</summary>
     const float Glide = 8f;
 
-    float _engineLevel, _scrubLevel, _throttle;
+    float _engineLevel, _scrubLevel, _throttle, _duck = 1f;
 
     /// <summary>The engine's loudness now, before the duck (0: silent).</summary>
     public float EngineLevel => _engineLevel;
@@ -59,11 +59,13 @@ public sealed class DrivingSound : Behaviour
         _engineLevel += (target - _engineLevel) * k;
         if (!running && _engineLevel < 0.01f) _engineLevel = 0f;
         Ducked = beeps is { IsPlaying: true, Mute: false };
+        // the duck glides too (in about a tenth of a second), so a beep starting never clicks the engine
+        _duck += ((Ducked ? BeepDuck : 1f) - _duck) * (1 - MathF.Exp(-25f * dt));
         if (engine != null)
         {
             engine.Loop = true;
             engine.Pitch = EnginePitch(speed, _throttle);
-            engine.Volume = _engineLevel * (Ducked ? BeepDuck : 1f);
+            engine.Volume = _engineLevel * _duck;
             // the engine stops with the engine: a car switched off (or gone) plays nothing
             if (_engineLevel > 0f && !engine.IsPlaying && engine.IsActiveAndEnabled && engine.Clip != null) engine.Play();
             else if (_engineLevel <= 0f && engine.IsPlaying) engine.Stop();
