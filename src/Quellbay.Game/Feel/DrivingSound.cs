@@ -78,8 +78,9 @@ public sealed class DrivingSound : Behaviour
             scrub.Loop = true;
             scrub.Volume = _scrubLevel;
             scrub.Pitch = 0.85f + Math.Clamp(speed / 60f, 0f, 1f) * 0.4f;
-            if (_scrubLevel > 0.02f && !scrub.IsPlaying && scrub.IsActiveAndEnabled && scrub.Clip != null) scrub.Play();
-            else if (_scrubLevel <= 0.02f && scrub.IsPlaying) scrub.Stop();
+            // starts a little above where it stops: a level hovering at the edge does not restart the loop each frame
+            if (_scrubLevel > 0.04f && !scrub.IsPlaying && scrub.IsActiveAndEnabled && scrub.Clip != null) scrub.Play();
+            else if (_scrubLevel < 0.01f && scrub.IsPlaying) scrub.Stop();
         }
         if (ambience != null) ambience.Volume = Held ? AmbienceLevel * 0.5f : AmbienceLevel;
     }
