@@ -69,12 +69,13 @@ public sealed class DrivingMoments : Behaviour
             controller.Cleared += Park;
             controller.Completed += FlyCoins;
             controller.Failing += Fail;
+            controller.BayParked += BayParked;
         }
     }
 
     protected override void OnDestroy()
     {
-        if (controller != null) { controller.Cleared -= Park; controller.Completed -= FlyCoins; controller.Failing -= Fail; }
+        if (controller != null) { controller.Cleared -= Park; controller.Completed -= FlyCoins; controller.Failing -= Fail; controller.BayParked -= BayParked; }
         base.OnDestroy();
     }
 
@@ -100,10 +101,15 @@ public sealed class DrivingMoments : Behaviour
         if (source != null && sting != null && source.IsActiveAndEnabled) source.PlayOneShot(sting, 0.9f);
     }
 
-    void Park()
+    void Park() => Celebrate(level: true);
+
+    /// <summary>A bay on the way (not the last): the rings and the horn; the hazards and the confetti are for the level.</summary>
+    void BayParked() => Celebrate(level: false);
+
+    void Celebrate(bool level)
     {
         var car = controller?.GameplayCar?.GetComponent<VehicleController>();
-        if (car != null) car.IndicatorState = VehicleController.IndicatorHazard;
+        if (car != null && level) car.IndicatorState = VehicleController.IndicatorHazard;
         _celebrate = 0;
         _horned = false;
         _from = ScreenPointOf(controller?.GameplayCar?.Transform.Position) ?? LayerSize * new Vector2(0.5f, 0.6f);
@@ -111,8 +117,8 @@ public sealed class DrivingMoments : Behaviour
         // the game's seeded source stays untouched (rewards draw from it): the confetti has its own
         uint seed = 0x9E3779B9u;
         float Range(float a, float b) { seed ^= seed << 13; seed ^= seed >> 17; seed ^= seed << 5; return a + (b - a) * (seed / (float)uint.MaxValue); }
-        _bits = new (Vector2, Vector2, float, float)[confetti.Length];
-        for (int i = 0; i < confetti.Length; i++)
+        _bits = new (Vector2, Vector2, float, float)[level ? confetti.Length : 0];
+        for (int i = 0; i < _bits.Length; i++)
         {
             // from above the top edge, drifting as they fall, a few at a time through the wait
             var pos = new Vector2(Range(0.02f, 0.98f) * size.X, -Range(20f, 160f));
@@ -152,7 +158,7 @@ public sealed class DrivingMoments : Behaviour
         Shake(dt);
         Pops(dt);
         EdgeGlow(dt);
-        Celebrate(dt);
+        RunCelebration(dt);
         Coins(dt);
     }
 
@@ -212,7 +218,7 @@ public sealed class DrivingMoments : Behaviour
         foreach (var e in edge) Fade(e, a);
     }
 
-    void Celebrate(float dt)
+    void RunCelebration(float dt)
     {
         if (_celebrate < 0) return;
         _celebrate += dt;

@@ -148,3 +148,30 @@ public sealed class DrivingMomentsTests
         Assert.Equal(1f, fail.LocalScale.X, 0.01f);
     }
 }
+
+/// <summary>The classic levels' two bays: the first one parked rings and toots; the clear of the level is the one with confetti.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class ClassicMomentsTests
+{
+    static int Confetti(TestGame g) => g.Host.FindComponents<Image>().Count(i => i.Name.StartsWith("confetti", StringComparison.Ordinal) && i.GameObject.ActiveInHierarchy);
+
+    [Fact]
+    public void The_first_bay_pulses_and_toots_and_the_level_clear_celebrates_in_full()
+    {
+        using var c = Classic.ClassicGame.Start(10, p => p.SetInt("unlock1", 1));
+        c.Park();
+        c.G.Run(0.6f);
+        Assert.True(c.G.Visible("ring1"));
+        Assert.True(c.Heard(Content.Kit.SoundKit.Horn.Name));
+        c.G.Run(1f);
+        Assert.Equal(0, Confetti(c.G));
+        Assert.NotEqual(VehicleController.IndicatorHazard, Classic.ClassicGame.Gm.GameplayCar!.GetComponent<VehicleController>()!.IndicatorState);
+
+        c.G.Run(1.2f);
+        c.SkipFlyover();
+        c.Park();
+        c.G.Run(2f);
+        Assert.True(Confetti(c.G) >= 10);
+        Assert.Equal(VehicleController.IndicatorHazard, Classic.ClassicGame.Gm.GameplayCar!.GetComponent<VehicleController>()!.IndicatorState);
+    }
+}
