@@ -90,14 +90,14 @@ public static class StoreKill
                 using (prefs.WriteTogether())
                     foreach (var kv in fresh) prefs.SetInt(kv.Key, kv.Value);
             }
-            else if (roll < 45)
+            else if (roll < 55)
             {
                 int car = lockedCars[rng.Range(0, lockedCars.Count)];
                 Mainmenu.OnDisplayCar = car;
                 Op($"op purchase {PrefKeys.Coins} {PrefKeys.UnlockCar(car)}");
                 menu.Mainmenu_Buttons("purchase");
             }
-            else if (roll < 60)
+            else if (roll < 72)
             {
                 int car = lockedCars[rng.Range(0, lockedCars.Count)];
                 Mainmenu.OnDisplayCar = car;
@@ -105,7 +105,7 @@ public static class StoreKill
                 Op($"op car-video {PrefKeys.CarVideos(car)}" + (opens ? " " + PrefKeys.UnlockCar(car) : ""));
                 menu.GiveFirstCar();
             }
-            else if (roll < 72)
+            else if (roll < 84)
             {
                 int mode = lockedModes[rng.Range(0, lockedModes.Count)];
                 Mainmenu.OnDisplayMode = mode;
@@ -118,7 +118,7 @@ public static class StoreKill
                 QuellbayGame.Start(game, SceneNames.Gp, Modes.Starter, level);
                 game.Step(1f / 60f);
                 var gm = GameManager.instance ?? throw new InvalidOperationException("no level");
-                if (roll < 90)
+                if (roll < 94)
                 {
                     Op($"op completion {PrefKeys.Coins} {PrefKeys.LevelsBasic} {PrefKeys.BestStars(Modes.Starter, level)}");
                     gm.LevelCompletedFun();
