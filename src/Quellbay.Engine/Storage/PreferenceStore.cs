@@ -216,7 +216,7 @@ public sealed class PreferenceStore : IDisposable
     static PreferenceStore Unavailable(string path, DebugLog? log, string why, string reason, bool named = false)
     {
         Tell(log, named
-            ? $"{why}; nothing saved can be read from it, and this run keeps settings in memory and does not save them"
+            ? $"{why}; nothing saved is read, and this run keeps settings in memory and does not save them"
             : $"cannot open the preference file {path} ({why}); this run keeps settings in memory and does not save them");
         return new PreferenceStore(path, null, log) { NotSavingReason = reason };
     }
