@@ -347,11 +347,12 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        // the log's name is free again for the next run (its last lines still reach the file)
+        _logClaim?.Dispose();
         if (_disposed) return;
         _disposed = true;
         foreach (var s in _systems) if (s is IDisposable d) d.Dispose();
         Prefs.Dispose();
         Log.Dispose();
-        _logClaim?.Dispose();
     }
 }
