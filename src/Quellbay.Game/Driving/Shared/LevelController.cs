@@ -190,15 +190,13 @@ public abstract class LevelController : Behaviour
     public void LevelCompletedFun()
     {
         // the reward, the best result and the progress it opens are saved as one change
-        using (Game.Prefs.WriteTogether())
-        {
-            PayReward();
-            OnCompleted();
-            // the banner would show through the completion card
-            Hide(ClearedBanner);
-            Show(Levelcomplete_panel);
-            RecordCompletion();
-        }
+        using var together = Game.Prefs.WriteTogether();
+        PayReward();
+        OnCompleted();
+        // the banner would show through the completion card
+        Hide(ClearedBanner);
+        Show(Levelcomplete_panel);
+        RecordCompletion();
     }
 
     protected string ElapsedText => Timer.instance is { } t && !t.IsDestroyed ? t.Elapsed : "0:0:0";
@@ -269,14 +267,13 @@ public abstract class LevelController : Behaviour
     public void GiveskipLevelReward()
     {
         Game.Clock.TimeScale = 1f;
-        using (Game.Prefs.WriteTogether())
-        {
-            Game.Prefs.SetInt(PrefKeys.NextToLevel, 1);
-            if (SkipProgressKey is { } key) RaiseProgress(key);
-        }
+        // the skip and the progress it gives are one change
+        using var together = Game.Prefs.WriteTogether();
+        Game.Prefs.SetInt(PrefKeys.NextToLevel, 1);
         Hide(Levelfail_panel);
         Show(LoadingPanel);
         Hide(Gameplay_panel);
+        if (SkipProgressKey is { } key) RaiseProgress(key);
         LogService(AnalyticsEvents.VideoWatchedForSkiplevel);
         Toast("Level skiped");
         Game.LoadScene(SceneNames.MainMenu);
