@@ -258,6 +258,9 @@ public sealed class CarFactory
     /// <summary>Spring travel of every car's wheels, metres.</summary>
     public const float SuspensionTravel = 0.3f;
 
+    /// <summary>What holding the pedal settles at, km/h: a car park's pace, a little brisker for the faster cars of the catalogue.</summary>
+    public static float ParkingPace(float topSpeedKmh) => Math.Clamp(11f + (topSpeedKmh - 30f) * 0.2f, 11f, 14f);
+
     /// <summary>The vehicle controller's handling for a car of the catalogue.</summary>
     public static VehicleHandling HandlingFor(CarInfo info)
     {
@@ -266,9 +269,17 @@ public sealed class CarFactory
         {
             Mass = h.Mass,
             EnginePowerKw = h.Power,
-            // livelier cars pull away harder, every car still creeps precisely on a touch of the pedal
-            MaxAcceleration = Math.Clamp(2.4f + h.Power / h.Mass * 9f, 2.6f, 4.2f),
-            TopSpeedKmh = h.TopSpeed,
+            // livelier cars answer the pedal a little quicker; every car moves a short, even way on a tap
+            ThrottleResponse = Math.Clamp(0.48f - h.Power / h.Mass, 0.34f, 0.42f),
+            MaxAcceleration = 6.5f,
+            TopSpeedKmh = ParkingPace(h.TopSpeed),
+            // reverse is slower than forward
+            ReverseTopSpeedKmh = 7f,
+            // let go, the car slows firmly: from walking pace it stops within about half its length
+            CoastDeceleration = 0.3f,
+            EngineBraking = 0.45f,
+            // the steering helper for keys: at a crawl the wheels come back more slowly, so a tap shows
+            SlowCentreTime = 0.2f,
             MaxSteerAngle = h.SteerAngle,
             BrakeDeceleration = h.BrakeForce / h.Mass,
             Drive = h.Drive,
