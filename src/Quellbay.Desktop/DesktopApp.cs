@@ -145,7 +145,27 @@ public sealed class DesktopApp : IDisposable
         Platform.DesktopIntegration.SetWindowIcon();
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses and backs out; it never closes the window
         Raylib.SetWindowMinSize(320, 200);
+        _glLargest = WindowLimits.GlLargest();
+        KeepWindowInLimits(force: true);
+        _sizeGuard = WindowLimits.X11Guard.TryStart();
         if (Options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    int _glLargest;
+    (int Width, int Height) _maxWindow;
+    WindowLimits.X11Guard? _sizeGuard;
+
+    /// <summary>Tells the window manager the largest size, and sets back a window made larger than that.</summary>
+    void KeepWindowInLimits(bool force = false)
+    {
+        _sizeGuard?.Hold(_maxWindow); // the toolkit hears of it after the fact, and the line below names it
+        if (!force && !Raylib.IsWindowResized()) return;
+        var max = WindowLimits.Current(_glLargest);
+        if (max != _maxWindow) { _maxWindow = max; Raylib.SetWindowMaxSize(max.Width, max.Height); }
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w <= max.Width && h <= max.Height) return;
+        Game.Log.Info($"the window was made {w}×{h}, larger than the screen and the graphics driver allow; set back to {Math.Min(w, max.Width)}×{Math.Min(h, max.Height)}");
+        Raylib.SetWindowSize(Math.Min(w, max.Width), Math.Min(h, max.Height));
     }
 
     TimeSpan _cpuStart;
@@ -182,6 +202,7 @@ public sealed class DesktopApp : IDisposable
             foreach (var layer in _attached) layer.Update(Game);
             long t1 = clock.ElapsedTicks;
 
+            KeepWindowInLimits(); // right before the frame is drawn at the window's size
             int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
             Raylib.BeginDrawing();
             Renderer!.Draw(Game, w, h);
@@ -327,6 +348,7 @@ public sealed class DesktopApp : IDisposable
         _attached.Clear();
         (Input.Backend as IDisposable)?.Dispose();
         Renderer?.Dispose(); Renderer = null;
+        _sizeGuard?.Dispose(); _sizeGuard = null;
         if (_windowOpen) { Raylib.CloseWindow(); _windowOpen = false; }
     }
 
