@@ -192,13 +192,13 @@ public sealed class DesktopApp : IDisposable
                 if (Options.ScreenshotPath is null || FramesDrawn == 0) break;
                 quitting = true;
             }
-            HandleWindowKeys();
 
             long now = clock.ElapsedTicks;
             float real = (float)((now - last) / (double)Stopwatch.Frequency);
             last = now;
             if (FramesDrawn > measureFrom) _frames.Add(_lastParts with { Total = real * 1000f });
             if (!quitting) Game.Step(FrameTime(real));
+            HandleWindowKeys();
             foreach (var layer in _attached) layer.Update(Game);
             long t1 = clock.ElapsedTicks;
 
@@ -304,11 +304,11 @@ public sealed class DesktopApp : IDisposable
         return 0;
     }
 
-    static void HandleWindowKeys()
+    // F11 and Alt+Enter from the window's queue of presses (a tap shorter than a frame counts); two
+    // in one frame switch there and back
+    void HandleWindowKeys()
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
-            Raylib.ToggleBorderlessWindowed();
+        if (Input.Backend is RaylibInput keys && keys.TakeFullScreenToggles() % 2 == 1) Raylib.ToggleBorderlessWindowed();
     }
 
     /// <summary>Saves what has been drawn of the current frame (call before EndDrawing); null, or why it failed.</summary>

@@ -99,23 +99,26 @@ public sealed class InputField : Selectable, IFocusable
         bool changed = false;
         if (ctrl && input.WasPressed(Key.A)) { SelectionAnchor = 0; CaretPosition = _text.Length; }
         if (!ctrl && input.Typed.Count > 0) changed |= InsertTyped(input.Typed);
-        foreach (var key in new[] { Key.Backspace, Key.Delete, Key.Left, Key.Right, Key.Home, Key.End })
-            if (Pressed(input, key)) changed |= Edit(key, shift);
+        foreach (var key in EditKeys)
+            for (int n = Presses(input, key); n > 0; n--) changed |= Edit(key, shift);
         if (changed) { Refresh(); OnValueChanged.Invoke(_text); }
         else if (input.Typed.Count > 0 || input.WasPressed(Key.Left) || input.WasPressed(Key.Right)) Refresh();
         if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Escape)) DeactivateInputField();
         UpdateCaret();
     }
 
-    // held editing keys repeat after half a second, twenty times a second
-    bool Pressed(InputState input, Key key)
+    static readonly Key[] EditKeys = { Key.Backspace, Key.Delete, Key.Left, Key.Right, Key.Home, Key.End };
+
+    // every tap counts, several in one frame too; a held editing key repeats after half a second, twenty times a second
+    int Presses(InputState input, Key key)
     {
-        if (input.WasPressed(key)) { _repeatKey = key; _repeatAt = 0.5f; return true; }
-        if (_repeatKey != key || !input.IsDown(key)) return false;
+        int taps = input.PressCount(key);
+        if (taps > 0) { _repeatKey = key; _repeatAt = 0.5f; return taps; }
+        if (_repeatKey != key || !input.IsDown(key)) return 0;
         _repeatAt -= Game.Clock.UnscaledDeltaTime;
-        if (_repeatAt > 0) return false;
+        if (_repeatAt > 0) return 0;
         _repeatAt = 0.05f;
-        return true;
+        return 1;
     }
 
     // whether the last typed character was refused: the accents typed after it go with it
