@@ -97,6 +97,7 @@ public sealed class DesktopApp : IDisposable
         Game.SceneLoading += _ => _loadStartTicks = _clock.ElapsedTicks;
         Game.SceneUnloaded += ReleaseOldScene;
         Game.SceneLoaded += _ => _heap.SceneBuilt();
+        Game.SceneLoaded += _ => TraceMemory();
         OpenWindow();
         try
         {
@@ -125,6 +126,16 @@ public sealed class DesktopApp : IDisposable
         if (Renderer is null) return;
         Renderer.ReleaseScene();
         _heap.SceneUnloaded();
+    }
+
+    // a debug line at every scene: what the process holds and where (QUELLBAY_LOG=debug puts it in the log)
+    void TraceMemory()
+    {
+        if (!Game.Log.Verbose) return;
+        var parts = new List<string> { $"rss {Environment.WorkingSet / 1048576.0:0} MB", $"managed {GC.GetTotalMemory(false) / 1048576.0:0} MB" };
+        if (Renderer != null) parts.Add(Renderer.Describe());
+        foreach (var layer in _attached) if (layer is Layers.UiLayer ui) parts.Add(ui.Describe());
+        Game.Log.Debug($"memory at {Game.ActiveSceneName}: {string.Join("; ", parts)}");
     }
 
     void OnCancelKey(object? sender, ConsoleCancelEventArgs e)
