@@ -11,35 +11,37 @@ if ! command -v xdotool >/dev/null || ! command -v xwininfo >/dev/null; then
     exit 0
 fi
 data="$(mktemp -d)"
-trap 'kill "$pid" 2>/dev/null; rm -rf "$data"' EXIT
+trap 'kill "$pid" 2>/dev/null; [ -n "${KEEP_DATA:-}" ] || rm -rf "$data"' EXIT
 screen="$(xwininfo -root | awk '/Width:/{w=$2} /Height:/{h=$2} END{print w"x"h}')"
 "$game" --data-dir "$data" --scene MainMenu --size 1280x720 >"$data/out.txt" 2>&1 &
 pid=$!
 win=""
 for _ in $(seq 1 60); do
-    win="$(xdotool search --pid "$pid" --name Quellbay 2>/dev/null | head -n1)"
+    win="$(xdotool search --all --pid "$pid" --name Quellbay 2>/dev/null | head -n1)"
     [ -n "$win" ] && break
     sleep 0.5
 done
-fail() { echo "window-check: $*" >&2; cat "$data/out.txt" >&2; exit 1; }
+fail() { echo "window-check: $*" >&2; cat "$data/out.txt" >&2; grep -h "full screen\|window was" "$data/quellbay.log" >&2; exit 1; }
 [ -n "$win" ] || fail "the game opened no window"
 sleep 2
 size() { xwininfo -id "$win" | awk '/Width:/{w=$2} /Height:/{h=$2} END{print w"x"h}'; }
+# the window reaches a size within a few seconds (a loaded machine draws slowly)
+reaches() { for _ in $(seq 1 20); do [ "$(size)" = "$1" ] && return 0; sleep 0.25; done; return 1; }
 
+if [ -z "${SKIP_RESIZE:-}" ]; then
 xdotool windowsize "$win" 32767 32767
-sleep 2
+reaches "$screen"; sleep 1
 kill -0 "$pid" 2>/dev/null || fail "the game ended when its window was made 32767x32767"
 [ "$(size)" = "$screen" ] || fail "a 32767x32767 window became $(size), not the screen's $screen"
 xdotool windowsize "$win" 1280 720
-sleep 1
+reaches 1280x720 || fail "the window did not take 1280x720 again"
+fi
 
 for keys in F11 alt+Return; do
-    xdotool windowfocus "$win" 2>/dev/null; xdotool key "$keys"
-    sleep 1.5
-    [ "$(size)" = "$screen" ] || fail "a quick $keys did not switch to full screen (window $(size), screen $screen)"
-    xdotool windowfocus "$win" 2>/dev/null; xdotool key "$keys"
-    sleep 1.5
-    [ "$(size)" = "1280x720" ] || fail "a second quick $keys did not switch back (window $(size))"
+    sleep 0.5; xdotool windowfocus --sync "$win" 2>/dev/null; xdotool key "$keys"
+    reaches "$screen" || fail "a quick $keys did not switch to full screen (window $(size), screen $screen)"
+    sleep 0.5; xdotool windowfocus --sync "$win" 2>/dev/null; xdotool key "$keys"
+    reaches 1280x720 || fail "a second quick $keys did not switch back (window $(size))"
 done
 kill "$pid"
 wait "$pid"

@@ -128,14 +128,21 @@ public sealed class DesktopApp : IDisposable
         _heap.SceneUnloaded();
     }
 
-    // a debug line at every scene: what the process holds and where (QUELLBAY_LOG=debug puts it in the log)
     void TraceMemory()
     {
-        if (!Game.Log.Verbose) return;
-        var parts = new List<string> { $"rss {Environment.WorkingSet / 1048576.0:0} MB", $"managed {GC.GetTotalMemory(false) / 1048576.0:0} MB" };
+        var parts = new List<string>();
         if (Renderer != null) parts.Add(Renderer.Describe());
         foreach (var layer in _attached) if (layer is Layers.UiLayer ui) parts.Add(ui.Describe());
-        Game.Log.Debug($"memory at {Game.ActiveSceneName}: {string.Join("; ", parts)}");
+        TraceMemory(Game, parts);
+    }
+
+    /// <summary>A debug line at every scene: what the process holds and where (QUELLBAY_LOG=debug puts it in the log).</summary>
+    public static void TraceMemory(GameHost game, IEnumerable<string> more)
+    {
+        if (!game.Log.Verbose) return;
+        var parts = new List<string> { $"rss {Environment.WorkingSet / 1048576.0:0} MB", $"managed {GC.GetTotalMemory(false) / 1048576.0:0} MB (fragmented {GC.GetGCMemoryInfo().FragmentedBytes / 1048576.0:0}, pinned {GC.GetGCMemoryInfo().PinnedObjectsCount})", $"C heap {Platform.NativeHeap.InUse() / 1048576.0:0} MB" };
+        parts.AddRange(more);
+        game.Log.Debug($"memory at {game.ActiveSceneName}: {string.Join("; ", parts)}");
     }
 
     void OnCancelKey(object? sender, ConsoleCancelEventArgs e)
@@ -159,6 +166,7 @@ public sealed class DesktopApp : IDisposable
         _glLargest = WindowLimits.GlLargest();
         KeepWindowInLimits(force: true);
         _sizeGuard = WindowLimits.X11Guard.TryStart();
+        Game.Log.Debug(_sizeGuard is null ? "window size: held by the toolkit only" : $"window size: held on the X server too (window {_sizeGuard.Window:x})");
         if (Options.Fullscreen) Raylib.ToggleBorderlessWindowed();
     }
 
@@ -207,7 +215,8 @@ public sealed class DesktopApp : IDisposable
             long now = clock.ElapsedTicks;
             float real = (float)((now - last) / (double)Stopwatch.Frequency);
             last = now;
-            if (FramesDrawn > measureFrom) _frames.Add(_lastParts with { Total = real * 1000f });
+            // kept only for --timing: a long session in one level would otherwise keep every frame's figures
+            if (Options.Timing && FramesDrawn > measureFrom) _frames.Add(_lastParts with { Total = real * 1000f });
             if (!quitting) Game.Step(FrameTime(real));
             HandleWindowKeys();
             foreach (var layer in _attached) layer.Update(Game);
@@ -319,7 +328,10 @@ public sealed class DesktopApp : IDisposable
     // in one frame switch there and back
     void HandleWindowKeys()
     {
-        if (Input.Backend is RaylibInput keys && keys.TakeFullScreenToggles() % 2 == 1) Raylib.ToggleBorderlessWindowed();
+        if (Input.Backend is not RaylibInput keys) return;
+        int presses = keys.TakeFullScreenToggles();
+        if (presses > 0) Game.Log.Debug($"full screen key pressed {presses} time{(presses == 1 ? "" : "s")} this frame");
+        if (presses % 2 == 1) Raylib.ToggleBorderlessWindowed();
     }
 
     /// <summary>Saves what has been drawn of the current frame (call before EndDrawing); null, or why it failed.</summary>

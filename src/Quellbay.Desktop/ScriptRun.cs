@@ -78,6 +78,7 @@ public static class ScriptRun
             game.AddSystem(new Engine.Audio.AudioSystem(Layers.AudioLayer.OpenFile(options.AudioOut, game)));
         QuellbayGame.Start(game, options.Scene ?? scenes.NameOf(0), options.Mode, options.Level);
         var runner = new ScriptRunner(script, game, input, new UiWidgetLocator());
+        game.SceneLoaded += _ => DesktopApp.TraceMemory(game, []);
         while (runner.BeforeFrame()) game.Step(ScriptRunner.FrameSeconds);
         return Report(script, runner, game);
     }

@@ -89,6 +89,9 @@ static unsafe partial class WindowLimits
 
         X11Guard(nint display, nuint window) { _display = display; _window = window; }
 
+        /// <summary>The X window held.</summary>
+        public nuint Window => _window;
+
         /// <summary>A guard on this process's window, or null where there is no X window to guard.</summary>
         public static X11Guard? TryStart()
         {

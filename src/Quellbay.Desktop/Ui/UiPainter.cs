@@ -32,7 +32,7 @@ public sealed class UiPainter : IDisposable
     }
 
     /// <summary>What the interface keeps on the GPU (a line of the memory trace).</summary>
-    public string Describe() => $"interface sprites {_textures?.Describe() ?? "none"}";
+    public string Describe() => $"interface sprites {_textures?.Describe() ?? "none"}; fonts {_fonts?.Describe() ?? "none"}";
 
     public void Detach() => Dispose();
 
