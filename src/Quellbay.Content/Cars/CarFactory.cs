@@ -24,13 +24,30 @@ public sealed class CarFactory
     readonly Material _wheel = new("car wheel", Color.White) { Gloss = 0.2f };
     readonly Material _parked = new("parked car", Color.White) { Gloss = 0.4f };
     // parked cars' meshes are shared by every factory too, so a restarted level uses the same ones as
-    // the level it replaces instead of a second set beside it; a few lots' worth are kept at most
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<(int, Color), (Mesh Near, Mesh Far)> ParkedMeshes = new();
-    const int ParkedMeshesKept = 96;
+    // the level it replaces instead of a second set beside it. Only what the last lot used is kept:
+    // every level paints its cars anew, and keeping each level's (a hundred kilobytes a car) made a
+    // long session grow level after level
+    sealed class Parked { public required Mesh Near, Far; public int Lot; }
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(int, Color), Parked> ParkedMeshes = new();
+    static readonly object LotGate = new();
+    static readonly WeakReference<Scene?> LotScene = new(null);
+    static int _lot;
 
-    public CarFactory()
+    /// <summary>Parked-car meshes kept at the moment (the last two lots' at most).</summary>
+    public static int ParkedMeshesKept => ParkedMeshes.Count;
+
+    // the first parked car of a scene starts a new lot: what the lot before the last one used goes
+    static int LotOf(GameHost game)
     {
-        if (ParkedMeshes.Count > ParkedMeshesKept) ParkedMeshes.Clear();
+        lock (LotGate)
+        {
+            if (LotScene.TryGetTarget(out var scene) && ReferenceEquals(scene, game.ActiveScene)) return _lot;
+            LotScene.SetTarget(game.ActiveScene);
+            _lot++;
+            foreach (var (key, parked) in ParkedMeshes)
+                if (parked.Lot < _lot - 1) ParkedMeshes.TryRemove(key, out _);
+            return _lot;
+        }
     }
 
     /// <summary>Called on every player car once its tree is built and before it wakes, to add the game's components.</summary>
@@ -126,7 +143,9 @@ public sealed class CarFactory
     public GameObject BuildParkedCar(GameHost game, int index, Color paint, Transform? parent = null, string? name = null)
     {
         var info = CarCatalogue.Get(index);
-        var meshes = ParkedMeshes.GetOrAdd((index, paint), key => (Meshes(key.Item1).Merged(key.Item2), FarMeshes(key.Item1).Merged(key.Item2)));
+        int lot = LotOf(game);
+        var meshes = ParkedMeshes.GetOrAdd((index, paint), key => new Parked { Near = Meshes(key.Item1).Merged(key.Item2), Far = FarMeshes(key.Item1).Merged(key.Item2) });
+        meshes.Lot = lot;
         var go = new GameObject(game, name ?? "Parked " + info.Name, parent);
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = meshes.Near;
