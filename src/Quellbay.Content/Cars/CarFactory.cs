@@ -23,32 +23,46 @@ public sealed class CarFactory
     readonly Material _trim = new("car trim", Color.White) { Gloss = 0.25f };
     readonly Material _wheel = new("car wheel", Color.White) { Gloss = 0.2f };
     readonly Material _parked = new("parked car", Color.White) { Gloss = 0.4f };
-    // parked cars' meshes are shared by every factory too, so a restarted level uses the same ones as
-    // the level it replaces instead of a second set beside it. Only what the last lot used is kept:
-    // every level paints its cars anew, and keeping each level's (a hundred kilobytes a car) made a
-    // long session grow level after level
-    sealed class Parked { public required Mesh Near, Far; public int Lot; }
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<(int, Color), Parked> ParkedMeshes = new();
-    static readonly object LotGate = new();
-    static readonly WeakReference<Scene?> LotScene = new(null);
-    static int _lot;
-
-    /// <summary>Parked-car meshes kept at the moment (the last two lots' at most).</summary>
-    public static int ParkedMeshesKept => ParkedMeshes.Count;
-
-    // the first parked car of a scene starts a new lot: what the lot before the last one used goes
-    static int LotOf(GameHost game)
+    // parked cars' meshes are shared by every factory of a game, so a restarted level uses the same
+    // ones as the level it replaces instead of a second set beside it. Only what the last two lots
+    // used is kept: every level paints its cars anew, and keeping each level's (a hundred kilobytes a
+    // car) made a long session grow level after level
+    sealed class ParkedMeshes
     {
-        lock (LotGate)
+        public sealed class Pair { public required Mesh Near, Far; public int Lot; }
+        public readonly System.Collections.Concurrent.ConcurrentDictionary<(int, Color), Pair> Kept = new();
+        readonly object _gate = new();
+        readonly WeakReference<Scene?> _lotScene = new(null);
+        int _lot;
+
+        public static ParkedMeshes Of(GameHost game)
         {
-            if (LotScene.TryGetTarget(out var scene) && ReferenceEquals(scene, game.ActiveScene)) return _lot;
-            LotScene.SetTarget(game.ActiveScene);
-            _lot++;
-            foreach (var (key, parked) in ParkedMeshes)
-                if (parked.Lot < _lot - 1) ParkedMeshes.TryRemove(key, out _);
-            return _lot;
+            lock (game)
+            {
+                if (game.GetService<ParkedMeshes>() is { } known) return known;
+                var made = new ParkedMeshes();
+                game.SetService(made);
+                return made;
+            }
+        }
+
+        // the first parked car of a scene starts a new lot: what the lot before the last one used goes
+        public int LotOf(Scene scene)
+        {
+            lock (_gate)
+            {
+                if (_lotScene.TryGetTarget(out var last) && ReferenceEquals(last, scene)) return _lot;
+                _lotScene.SetTarget(scene);
+                _lot++;
+                foreach (var (key, pair) in Kept)
+                    if (pair.Lot < _lot - 1) Kept.TryRemove(key, out _);
+                return _lot;
+            }
         }
     }
+
+    /// <summary>Parked-car meshes <paramref name="game"/> keeps at the moment (the last two lots' at most).</summary>
+    public static int ParkedMeshesKept(GameHost game) => ParkedMeshes.Of(game).Kept.Count;
 
     /// <summary>Called on every player car once its tree is built and before it wakes, to add the game's components.</summary>
     public Action<PlayerCar>? EquipPlayerCar { get; set; }
@@ -143,8 +157,9 @@ public sealed class CarFactory
     public GameObject BuildParkedCar(GameHost game, int index, Color paint, Transform? parent = null, string? name = null)
     {
         var info = CarCatalogue.Get(index);
-        int lot = LotOf(game);
-        var meshes = ParkedMeshes.GetOrAdd((index, paint), key => new Parked { Near = Meshes(key.Item1).Merged(key.Item2), Far = FarMeshes(key.Item1).Merged(key.Item2) });
+        var shared = ParkedMeshes.Of(game);
+        int lot = shared.LotOf(game.ActiveScene);
+        var meshes = shared.Kept.GetOrAdd((index, paint), key => new ParkedMeshes.Pair { Near = Meshes(key.Item1).Merged(key.Item2), Far = FarMeshes(key.Item1).Merged(key.Item2) });
         meshes.Lot = lot;
         var go = new GameObject(game, name ?? "Parked " + info.Name, parent);
         var r = go.AddComponent<MeshRenderer>();

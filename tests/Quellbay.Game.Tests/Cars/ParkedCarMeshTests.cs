@@ -26,8 +26,8 @@ public class ParkedCarMeshTests
             g.Host.LoadSceneNow("GP");
             g.Host.Step(1f / 60f);
             var now = ParkedMeshesOf(g);
-            Assert.True(CarFactory.ParkedMeshesKept <= before.Count + now.Count,
-                $"level {level}: {CarFactory.ParkedMeshesKept} parked-car meshes kept for two lots of {before.Count} and {now.Count}");
+            Assert.True(CarFactory.ParkedMeshesKept(g.Host) <= before.Count + now.Count,
+                $"level {level}: {CarFactory.ParkedMeshesKept(g.Host)} parked-car meshes kept for two lots of {before.Count} and {now.Count}");
             before = now;
         }
         // a restart draws the very same meshes
