@@ -98,7 +98,12 @@ public abstract class DrivingLevelController : LevelController, ICameraPathHandO
     }
 
     protected override void OnCleared() => StartOrbit();
-    protected override void OnCompleted() => SilenceSensors();
+    protected override void OnCompleted()
+    {
+        SilenceSensors();
+        // saved with the reward and the progress of the completion, not when the card is filled
+        KeepBestStars();
+    }
     protected override void OnFailed() => SilenceSensors();
 
     /// <summary>The classic reward rule: by level, more once car 1 is owned.</summary>
@@ -348,7 +353,6 @@ public abstract class DrivingLevelController : LevelController, ICameraPathHandO
         SetText(accidentstxtcomplt, AccidentCounter.ToString(System.Globalization.CultureInfo.InvariantCulture));
         base.FillCompletionPanel();
         var anim = Levelcomplete_panel?.GetComponent<Animator>();
-        KeepBestStars();
         switch (Lives)
         {
             case 1:

@@ -189,6 +189,8 @@ public abstract class LevelController : Behaviour
 
     public void LevelCompletedFun()
     {
+        // the reward, the best result and the progress it opens are saved as one change
+        using var together = Game.Prefs.WriteTogether();
         PayReward();
         OnCompleted();
         // the banner would show through the completion card
@@ -265,6 +267,8 @@ public abstract class LevelController : Behaviour
     public void GiveskipLevelReward()
     {
         Game.Clock.TimeScale = 1f;
+        // the skip and the progress it gives are one change
+        using var together = Game.Prefs.WriteTogether();
         Game.Prefs.SetInt(PrefKeys.NextToLevel, 1);
         Hide(Levelfail_panel);
         Show(LoadingPanel);
