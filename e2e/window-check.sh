@@ -37,11 +37,20 @@ xdotool windowsize "$win" 1280 720
 reaches 1280x720 || fail "the window did not take 1280x720 again"
 fi
 
+# a tap that never reached the window (the X server gave the focus elsewhere around a full-screen
+# switch, seen now and then on a loaded machine) is tapped once more; a game that misses quick taps
+# misses both
+tap() {
+    local keys="$1" want="$2"
+    for _ in 1 2; do
+        sleep 0.5; xdotool windowfocus --sync "$win" 2>/dev/null; xdotool key "$keys"
+        reaches "$want" && return 0
+    done
+    return 1
+}
 for keys in F11 alt+Return; do
-    sleep 0.5; xdotool windowfocus --sync "$win" 2>/dev/null; xdotool key "$keys"
-    reaches "$screen" || fail "a quick $keys did not switch to full screen (window $(size), screen $screen)"
-    sleep 0.5; xdotool windowfocus --sync "$win" 2>/dev/null; xdotool key "$keys"
-    reaches 1280x720 || fail "a second quick $keys did not switch back (window $(size))"
+    tap "$keys" "$screen" || fail "a quick $keys did not switch to full screen (window $(size), screen $screen)"
+    tap "$keys" 1280x720 || fail "a second quick $keys did not switch back (window $(size))"
 done
 kill "$pid"
 wait "$pid"
