@@ -73,6 +73,10 @@ public abstract class DrivingLevelController : LevelController, ICameraPathHandO
     /// <summary>Raised when the player gets the car after a fly-over (the gear control resets on it).</summary>
     public event Action? HandedOver;
 
+    /// <summary>Raised when a bay that does not yet clear the level is parked in (the first of the classic levels' two).</summary>
+    public event Action? BayParked;
+    protected void RaiseBayParked() => BayParked?.Invoke();
+
     // ---- the kind's own process-wide fields ----
     protected abstract int Lives { get; set; }
     protected abstract bool IsAccelerator { get; set; }

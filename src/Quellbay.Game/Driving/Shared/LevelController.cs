@@ -38,6 +38,9 @@ public abstract class LevelController : Behaviour
     /// <summary>Seconds from "pause" to the frozen world, and from the parked banner to the completion card's preparation.</summary>
     public const float FreezeDelay = 1.1f, BannerSeconds = 2.5f;
 
+    /// <summary>Raised as the level is cleared (the banner), as the completion card opens, and as a crash ends the level (the failed banner).</summary>
+    public event Action? Cleared, Completed, Failing;
+
     /// <summary>Level number within the mode, 1-based.</summary>
     protected static int Level => Mainmenu.lvlnumber;
     protected int Mode => Game.Prefs.GetInt(PrefKeys.Mode);
@@ -183,6 +186,7 @@ public abstract class LevelController : Behaviour
         Show(ClearedBanner);
         FillCompletionPanel();
         Invoke(delayForRotation, BannerSeconds);
+        Cleared?.Invoke();
     }
 
     public void delayForRotation() => Invoke(LevelCompletedFun, BannerSeconds);
@@ -197,6 +201,7 @@ public abstract class LevelController : Behaviour
         Hide(ClearedBanner);
         Show(Levelcomplete_panel);
         RecordCompletion();
+        Completed?.Invoke();
     }
 
     protected string ElapsedText => Timer.instance is { } t && !t.IsDestroyed ? t.Elapsed : "0:0:0";
@@ -247,6 +252,7 @@ public abstract class LevelController : Behaviour
         Hide(Gameplay_panel);
         Show(LevelLoseText);
         Invoke(LevelFailedFun, 2f);
+        Failing?.Invoke();
     }
 
     public void LevelFailedFun()
