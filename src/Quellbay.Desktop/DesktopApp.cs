@@ -11,6 +11,8 @@ using Quellbay.Engine.Input;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Scripting;
+using Quellbay.Engine.Services;
+using Quellbay.Game.State;
 using Raylib_cs;
 
 namespace Quellbay.Desktop;
@@ -151,23 +153,69 @@ public sealed class DesktopApp : IDisposable
         Game.RequestQuit();
     }
 
+    // a player's run opens the window where the last one left it; a script, a --frames run or an
+    // explicit --size opens it as asked and leaves no trace
+    bool RemembersWindow => Script is null && Options.ScriptPath is null && Options.Frames is null && !Options.SizeGiven;
+    Platform.WindowMemory.Placement _windowed;
+
     void OpenWindow()
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        var display = DisplayControl.Of(Game);
+        display.VSync = Game.Prefs.GetInt(PrefKeys.VSync, 1) != 0;
+        var saved = RemembersWindow ? Platform.WindowMemory.Read(Game.Prefs) : null;
+        var flags = ConfigFlags.ResizableWindow | (display.VSync ? ConfigFlags.VSyncHint : 0);
         if ((Game.GetService<QualitySettings>()?.Multisampling ?? true)) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Options.Width, Options.Height, "Quellbay");
+        Raylib.InitWindow(saved?.Width ?? Options.Width, saved?.Height ?? Options.Height, "Quellbay");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("could not open a window (is a display available? try xvfb-run)");
         _windowOpen = true;
         Platform.DesktopIntegration.SetWindowIcon();
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses and backs out; it never closes the window
         Raylib.SetWindowMinSize(320, 200);
+        if (saved is { } s)
+        {
+            var monitors = Enumerable.Range(0, Raylib.GetMonitorCount()).Select(i =>
+            {
+                var at = Raylib.GetMonitorPosition(i);
+                return new Platform.WindowMemory.Monitor((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+            }).ToList();
+            var fit = Platform.WindowMemory.Fit(s, monitors);
+            if (fit.Width != s.Width || fit.Height != s.Height) Raylib.SetWindowSize(fit.Width, fit.Height);
+            Raylib.SetWindowPosition(fit.X, fit.Y);
+        }
+        var pos = Raylib.GetWindowPosition();
+        _windowed = new((int)pos.X, (int)pos.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+        display.ApplyFullScreen = on => { if (on != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleFullScreen(); };
+        display.ApplyVSync = on => { if (on) Raylib.SetWindowState(ConfigFlags.VSyncHint); else Raylib.ClearWindowState(ConfigFlags.VSyncHint); };
         _glLargest = WindowLimits.GlLargest();
         KeepWindowInLimits(force: true);
         _sizeGuard = WindowLimits.X11Guard.TryStart();
         Game.Log.Debug(_sizeGuard is null ? "window size: held by the toolkit only" : $"window size: held on the X server too (window {_sizeGuard.Window:x})");
-        if (Options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (Options.Fullscreen || saved?.FullScreen == true) ToggleFullScreen();
+    }
+
+    /// <summary>Full screen (a borderless window over the monitor) and back; the windowed place is kept for the next run.</summary>
+    void ToggleFullScreen()
+    {
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) KeepWindowed();
+        Raylib.ToggleBorderlessWindowed();
+        DisplayControl.Of(Game).FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+
+    void KeepWindowed()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized()) return;
+        var pos = Raylib.GetWindowPosition();
+        _windowed = new((int)pos.X, (int)pos.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+    }
+
+    void RememberWindow()
+    {
+        if (!RemembersWindow || !_windowOpen) return;
+        KeepWindowed();
+        try { Platform.WindowMemory.Write(Game.Prefs, _windowed with { FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) }); }
+        catch (Exception e) { Game.Log.Warn($"could not keep the window's place: {e.Message}"); }
     }
 
     int _glLargest;
@@ -331,7 +379,7 @@ public sealed class DesktopApp : IDisposable
         if (Input.Backend is not RaylibInput keys) return;
         int presses = keys.TakeFullScreenToggles();
         if (presses > 0) Game.Log.Debug($"full screen key pressed {presses} time{(presses == 1 ? "" : "s")} this frame");
-        if (presses % 2 == 1) Raylib.ToggleBorderlessWindowed();
+        if (presses % 2 == 1) ToggleFullScreen();
     }
 
     /// <summary>Saves what has been drawn of the current frame (call before EndDrawing); null, or why it failed.</summary>
@@ -371,6 +419,7 @@ public sealed class DesktopApp : IDisposable
         _attached.Clear();
         (Input.Backend as IDisposable)?.Dispose();
         Renderer?.Dispose(); Renderer = null;
+        RememberWindow();
         _sizeGuard?.Dispose(); _sizeGuard = null;
         if (_windowOpen) { Raylib.CloseWindow(); _windowOpen = false; }
     }
