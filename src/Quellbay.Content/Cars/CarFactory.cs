@@ -23,15 +23,46 @@ public sealed class CarFactory
     readonly Material _trim = new("car trim", Color.White) { Gloss = 0.25f };
     readonly Material _wheel = new("car wheel", Color.White) { Gloss = 0.2f };
     readonly Material _parked = new("parked car", Color.White) { Gloss = 0.4f };
-    // parked cars' meshes are shared by every factory too, so a restarted level uses the same ones as
-    // the level it replaces instead of a second set beside it; a few lots' worth are kept at most
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<(int, Color), (Mesh Near, Mesh Far)> ParkedMeshes = new();
-    const int ParkedMeshesKept = 96;
-
-    public CarFactory()
+    // parked cars' meshes are shared by every factory of a game, so a restarted level uses the same
+    // ones as the level it replaces instead of a second set beside it. Only what the last two lots
+    // used is kept: every level paints its cars anew, and keeping each level's (a hundred kilobytes a
+    // car) made a long session grow level after level
+    sealed class ParkedMeshes
     {
-        if (ParkedMeshes.Count > ParkedMeshesKept) ParkedMeshes.Clear();
+        public sealed class Pair { public required Mesh Near, Far; public int Lot; }
+        public readonly System.Collections.Concurrent.ConcurrentDictionary<(int, Color), Pair> Kept = new();
+        readonly object _gate = new();
+        readonly WeakReference<Scene?> _lotScene = new(null);
+        int _lot;
+
+        public static ParkedMeshes Of(GameHost game)
+        {
+            lock (game)
+            {
+                if (game.GetService<ParkedMeshes>() is { } known) return known;
+                var made = new ParkedMeshes();
+                game.SetService(made);
+                return made;
+            }
+        }
+
+        // the first parked car of a scene starts a new lot: what the lot before the last one used goes
+        public int LotOf(Scene scene)
+        {
+            lock (_gate)
+            {
+                if (_lotScene.TryGetTarget(out var last) && ReferenceEquals(last, scene)) return _lot;
+                _lotScene.SetTarget(scene);
+                _lot++;
+                foreach (var (key, pair) in Kept)
+                    if (pair.Lot < _lot - 1) Kept.TryRemove(key, out _);
+                return _lot;
+            }
+        }
     }
+
+    /// <summary>Parked-car meshes <paramref name="game"/> keeps at the moment (the last two lots' at most).</summary>
+    public static int ParkedMeshesKept(GameHost game) => ParkedMeshes.Of(game).Kept.Count;
 
     /// <summary>Called on every player car once its tree is built and before it wakes, to add the game's components.</summary>
     public Action<PlayerCar>? EquipPlayerCar { get; set; }
@@ -126,7 +157,10 @@ public sealed class CarFactory
     public GameObject BuildParkedCar(GameHost game, int index, Color paint, Transform? parent = null, string? name = null)
     {
         var info = CarCatalogue.Get(index);
-        var meshes = ParkedMeshes.GetOrAdd((index, paint), key => (Meshes(key.Item1).Merged(key.Item2), FarMeshes(key.Item1).Merged(key.Item2)));
+        var shared = ParkedMeshes.Of(game);
+        int lot = shared.LotOf(game.ActiveScene);
+        var meshes = shared.Kept.GetOrAdd((index, paint), key => new ParkedMeshes.Pair { Near = Meshes(key.Item1).Merged(key.Item2), Far = FarMeshes(key.Item1).Merged(key.Item2) });
+        meshes.Lot = lot;
         var go = new GameObject(game, name ?? "Parked " + info.Name, parent);
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = meshes.Near;
