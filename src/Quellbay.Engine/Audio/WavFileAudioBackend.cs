@@ -5,7 +5,8 @@ namespace Quellbay.Engine.Audio;
 /// <summary>
 /// Mixes everything the game plays into a WAV file (16-bit mono, 44.1 kHz) instead of a sound
 /// device, on the game's real-time clock: a second of play is a second of sound, so the file can be
-/// listened to or measured. Voices keep their own place in their clip; a change of volume, pitch or
+/// listened to or measured; the mix passes the master's limiter, as the sound device's does.
+/// Voices keep their own place in their clip; a change of volume, pitch or
 /// mute takes effect at the moment the game made it. The header is kept current as the file grows,
 /// so a run that is killed still leaves a file players can open.
 /// </summary>
@@ -28,9 +29,11 @@ public sealed class WavFileAudioBackend : IAudioBackend, IClockedAudioBackend
     readonly Dictionary<int, Voice> _voices = new();
     readonly float[] _mix = new float[Chunk];
     readonly byte[] _pcm = new byte[Chunk * 2];
+    readonly PeakLimiter _limiter = new(SampleRate);
     long _frames;
     long _framesInHeader = -1;
     bool _disposed;
+    bool _failed;
 
     public string Name => "wav file";
     public string? Path { get; }
@@ -38,6 +41,10 @@ public sealed class WavFileAudioBackend : IAudioBackend, IClockedAudioBackend
     public Func<double> Clock { get; set; } = () => 0;
     /// <summary>Frames (samples) written so far.</summary>
     public long FramesWritten => _frames;
+    /// <summary>Why the file stopped growing (a full disk), or null while it is written.</summary>
+    public string? Failure { get; private set; }
+    /// <summary>Told once, with the reason, when the file cannot be written any more; the game plays on in silence.</summary>
+    public Action<string>? Failed { get; set; }
 
     public WavFileAudioBackend(Stream output, bool ownsStream = false)
     {
@@ -78,10 +85,32 @@ public sealed class WavFileAudioBackend : IAudioBackend, IClockedAudioBackend
     {
         RenderToNow();
         // the header is rewritten about twice a second, not every frame
-        if (_frames - _framesInHeader >= SampleRate / 2) PatchHeader();
+        if (_frames - _framesInHeader >= SampleRate / 2) Guarded(PatchHeader);
     }
 
-    void RenderToNow()
+    void RenderToNow() => Guarded(Render);
+
+    // a full disk (or a file taken away) ends the recording, never the game
+    void Guarded(Action write)
+    {
+        if (_failed) return;
+        try { write(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException)
+        {
+            Fail(e.Message);
+        }
+    }
+
+    void Fail(string reason)
+    {
+        if (_failed) return;
+        _failed = true;
+        Failure = reason;
+        _voices.Clear();
+        Failed?.Invoke(reason);
+    }
+
+    void Render()
     {
         if (_disposed) return;
         // the file's time is the game's real time: second 0 is the game's start
@@ -125,6 +154,8 @@ public sealed class WavFileAudioBackend : IAudioBackend, IClockedAudioBackend
 
     void Write(int n)
     {
+        // the master's limiter: a pile of loud sounds turns down for a moment instead of clipping
+        _limiter.Process(_mix.AsSpan(0, n));
         for (int i = 0; i < n; i++)
         {
             short x = (short)Math.Clamp((int)MathF.Round(_mix[i] * 32767f), -32768, 32767);
@@ -173,8 +204,11 @@ public sealed class WavFileAudioBackend : IAudioBackend, IClockedAudioBackend
         RenderToNow();
         _disposed = true;
         _voices.Clear();
-        PatchHeader();
-        if (_ownsStream) _out.Dispose();
+        Guarded(PatchHeader);
+        if (!_ownsStream) return;
+        // closing flushes what a full disk refused: the file is closed either way
+        try { _out.Dispose(); }
+        catch (IOException e) { Fail(e.Message); }
     }
 }
 
