@@ -14,7 +14,8 @@ public static partial class MainMenuScene
     {
         var m = menu.M;
         var panel = Screen(menu.Canvas, "Setting_panel");
-        var card = Card(panel, "Card", Center, Vector2.Zero, new Vector2(1200, 820));
+        // tall enough for the picture-quality row between the tilt hint and the buttons along the bottom
+        var card = Card(panel, "Card", Center, Vector2.Zero, new Vector2(1200, 900));
         Label(card, "Title", "SETTINGS", 72, Top, new Vector2(0, 40), new Vector2(900, 96), White, bold: true, pivot: Top);
         Label(card, "Music", "Music", 36, TopLeft, new Vector2(80, 190), new Vector2(300, 60), White, bold: true, align: TextAlign.Left);
         Label(card, "Sound", "Sound", 36, TopLeft, new Vector2(80, 300), new Vector2(300, 60), White, bold: true, align: TextAlign.Left);
@@ -48,10 +49,10 @@ public static partial class MainMenuScene
         return panel;
     }
 
-    /// <summary>Picture quality, bottom left of the card: Auto, High, Fast; the chosen one lit.</summary>
+    /// <summary>Picture quality, a row under the tilt hint: Auto, High, Fast; the chosen one lit.</summary>
     static void QualityRow(GameObject card)
     {
-        Label(card, "Quality", "Quality", 28, BottomLeft, new Vector2(80, -112), new Vector2(320, 40), Muted, bold: true, align: TextAlign.Left, pivot: BottomLeft);
+        Label(card, "Quality", "Picture", 36, TopLeft, new Vector2(80, 690), new Vector2(260, 56), White, bold: true, align: TextAlign.Left);
         var choice = card.AddComponent<QualityChoice>();
         (choice.Lit, choice.Plain) = (Blue, CardBg);
         (RenderQuality q, string label)[] choices = [(RenderQuality.Auto, "Auto"), (RenderQuality.High, "High"), (RenderQuality.Fast, "Fast")];
@@ -59,7 +60,7 @@ public static partial class MainMenuScene
         {
             var q = choices[i].q;
             var b = Button(card, "Quality " + choices[i].label.ToLowerInvariant(), choices[i].label, "quality " + choices[i].label.ToLowerInvariant(),
-                () => choice.Choose(q), BottomLeft, new Vector2(80 + i * 108, -44), new Vector2(100, 60), CardBg, 28, BottomLeft);
+                () => choice.Choose(q), TopLeft, new Vector2(360 + i * 180, 686), new Vector2(168, 64), CardBg, 32, TopLeft);
             choice.Faces[(int)q] = b.GameObject.GetComponent<Image>();
         }
     }
