@@ -99,12 +99,13 @@ public sealed class RenderScaleController
     }
 
     /// <summary>
-    /// Auto's first step on a machine it has not measured yet: the floor. Its buffers are the
-    /// smallest, and the rasteriser's working memory goes with them (measured: expert 50 at
-    /// 1920×1080 peaked at 299–307 MB starting at 0.85, 286 at the floor); a quick machine climbs
-    /// to the best step in about fifteen seconds, once, since the step is kept for the next run.
+    /// Auto's first step on a machine it has not measured yet: full size without multisampling, so
+    /// the multisampled buffers are only made once the machine has shown it can afford them (three
+    /// seconds later on a quick one), and a slow one is at its step in a second or two. (Starting at
+    /// the floor was tried: peak memory did not fall measurably — 286–309 MB against 299–307 for
+    /// expert 50 at 1920×1080 — and a quick machine spent its first fifteen seconds at the floor.)
     /// </summary>
-    public const int FirstStep = 4;
+    public const int FirstStep = 1;
 
     /// <summary>The step drawn now.</summary>
     public RenderStep Current => _ladder[_level];

@@ -109,12 +109,12 @@ public class RenderScaleControllerTests
     }
 
     [Fact]
-    public void A_first_run_starts_at_the_floor_and_a_quick_machine_climbs_to_the_best_in_seconds()
+    public void A_first_run_starts_without_multisampling_and_a_quick_machine_climbs_to_the_best_in_seconds()
     {
         var (auto, m) = Start(fullMs: 8);
         auto.StartAt(RenderScaleController.FirstStep);
-        Assert.Equal(auto.Floor, auto.Level);
-        m.Run(20);
+        Assert.False(auto.Current.Multisample);
+        m.Run(6);
         Assert.Equal(0, auto.Level);
         // High and Fast do not start anywhere else
         var high = new RenderScaleController { Mode = RenderQuality.High };
