@@ -53,8 +53,8 @@ public static class ScriptRun
             DataDir = string.IsNullOrEmpty(options.DataDir) ? null : options.DataDir,
             LogDir = string.IsNullOrEmpty(options.LogDir) ? null : options.LogDir,
             Seed = options.Seed ?? Environment.TickCount,
+            FirstLogLine = AppVersion.StartLine(options, sound: "none (headless)"),
         });
-        AppVersion.LogStart(game, options, device: "none (headless)");
         var input = new ScriptedInput { ScreenSize = new Vector2(options.Width, options.Height) };
         var system = game.GetSystem<InputSystem>()!;
         system.Backend = input;

@@ -56,6 +56,7 @@ public sealed class GameHost : IDisposable
             try { Directory.CreateDirectory(Options.DataDir); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         if ((Options.LogDir ?? Options.DataDir) is { } logDir) Log.OpenFile(Path.Combine(logDir, "quellbay.log"));
+        if (Options.FirstLogLine != null) Log.Info(Options.FirstLogLine);
         Prefs = Options.DataDir is null ? PreferenceStore.InMemory() : PreferenceStore.Open(Path.Combine(Options.DataDir, "prefs.db"), Log);
         _activeScene = new Scene("(none)", -1) { IsLoaded = true };
     }

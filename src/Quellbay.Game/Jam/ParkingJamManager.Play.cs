@@ -15,7 +15,7 @@ namespace Quellbay.Game.Jam;
 /// </summary>
 public partial class ParkingJamManager
 {
-    public const int LevelCount = 40;
+    public const int LevelCount = Modes.JamLevels;
 
     public AudioSource? accident;
     public Animator? anim;
