@@ -21,9 +21,9 @@ public static class PictureCheck
     /// <summary>Tiles are this many reference pixels square (40 window pixels at 1280x720).</summary>
     public const int Tile = 10;
     /// <summary>A tile whose mean moved more than this (0–255, the largest channel) fails the picture on its own.</summary>
-    public const double FailTile = 40;
+    public const double FailTile = 28;
     /// <summary>A tile that moved more than this counts as changed; more than <see cref="MaxChangedShare"/> of them fail the picture.</summary>
-    public const double ChangedTile = 12;
+    public const double ChangedTile = 10;
     public const double MaxChangedShare = 0.02;
 
     public sealed record Picture(int Width, int Height, byte[] Rgb);
