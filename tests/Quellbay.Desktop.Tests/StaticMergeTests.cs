@@ -35,30 +35,22 @@ public sealed class StaticMergeTests : IDisposable
         }
     }
 
-    readonly string _dir = Path.Combine(Path.GetTempPath(), "quellbay-test-" + Guid.NewGuid().ToString("N"));
-    readonly ScriptedInput _input = new();
+    readonly LevelHost _levels = new();
     readonly CountingMeshes _gpu = new();
     readonly StaticContent.Looks _looks = new();
     readonly StaticMerge _merge;
-    GameHost? _host;
 
     public StaticMergeTests() => _merge = new StaticMerge(_gpu, new MeshBuilder().Box(Vector3.Zero, Vector3.One, Color.White).Build("disc"));
 
     public void Dispose()
     {
         _merge.Dispose();
-        _host?.Dispose();
-        try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        _levels.Dispose();
     }
 
     GameHost Start(int level)
     {
-        _host?.Dispose();
-        var host = _host = QuellbayGame.CreateHost(new GameHostOptions { DataDir = _dir, Seed = 1, RethrowErrors = true });
-        if (host.GetSystem<InputSystem>() is { } inputs) inputs.Backend = _input; else host.AddSystem(new InputSystem(_input));
-        if (host.GetSystem<UiSystem>() is null) host.AddSystem(new UiSystem());
-        QuellbayGame.Start(host, "GP", 3, level);
-        host.Step(1f / 60f);
+        var host = _levels.Start("GP", 3, level);
         NewScene();
         return host;
     }
@@ -96,18 +88,12 @@ public sealed class StaticMergeTests : IDisposable
         }
     }
 
+    /// <summary>A restart as the window's renderer sees it: the merge lets go of the old scene as it goes.</summary>
     void Restart(GameHost host)
     {
-        var before = host.ActiveScene;
         host.SceneUnloaded += _merge.ReleaseScene;
-        Assert.True(UiQuery.Click(host, _input, "skipanimationbutton"), "no fly-over to skip");
-        host.Run(0.4f);
-        Assert.True(UiQuery.Click(host, _input, "pause"), "no pause button");
-        host.Run(0.2f);
-        Assert.True(UiQuery.Click(host, _input, "restart"), "no restart on the pause card");
-        for (int i = 0; i < 10 && ReferenceEquals(host.ActiveScene, before); i++) host.Step(1f / 60f);
-        Assert.NotSame(before, host.ActiveScene);
-        host.SceneUnloaded -= _merge.ReleaseScene;
+        try { _levels.Restart(host); }
+        finally { host.SceneUnloaded -= _merge.ReleaseScene; }
         NewScene();
     }
 
