@@ -50,11 +50,14 @@ public static class QuellbayGame
     /// </summary>
     public static void Start(GameHost host, string? scene = null, int? mode = null, int? level = null)
     {
-        if (mode is int m) host.Prefs.SetInt(PrefKeys.Mode, m);
+        var first = scene ?? host.Scenes.NameOf(0);
+        // a mode the scene does not play is not saved: the scene would refuse it and leave it behind
+        if (mode is int m && Modes.PlaysIn(m, first)) host.Prefs.SetInt(PrefKeys.Mode, m);
+        else if (mode is int refused) host.Log.Warn($"mode {refused} is not played in scene {first}; \"mode\" is left as it was");
         if (level is int n) Mainmenu.lvlnumber = n;
         // a level scene started without a level plays the first one
         else if (scene is SceneNames.Gp or SceneNames.Gp1 or SceneNames.ParkingJam && Mainmenu.lvlnumber < 1) Mainmenu.lvlnumber = 1;
-        host.LoadSceneNow(scene ?? host.Scenes.NameOf(0));
+        host.LoadSceneNow(first);
         TellWhenNotSaving(host);
     }
 

@@ -184,6 +184,9 @@ public static class CommandLine
         var modes = string.Join(", ", Modes.All.Select(m => $"{m.Number} {m.Name}"));
         if (o.Mode is int mode && Modes.Find(mode) is null)
             return $"--mode needs one of the game's modes ({modes}), not \"{mode}\"";
+        // checked before anything is saved: the scene itself would refuse the mode only after "mode" was written
+        if (o.Mode is int played && o.Scene is string scene && !Modes.PlaysIn(played, scene))
+            return $"--mode {played} ({Modes.Get(played).Name}) is not played in scene {scene}, which plays {string.Join(", ", Modes.All.Where(m => Modes.PlaysIn(m.Number, scene)).Select(m => $"{m.Number} {m.Name}"))}";
         if (o.Level is not int level) return null;
         var info = Modes.Get(o.Mode ?? (o.Scene == SceneNames.ParkingJam ? Modes.ParkingJam : Modes.Starter));
         if (info.LevelCount == 0)
