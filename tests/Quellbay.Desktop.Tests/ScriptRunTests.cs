@@ -46,8 +46,11 @@ public sealed class ScriptRunTests : IDisposable
         var err = new StringWriter();
         var was = Console.Error;
         Console.SetError(err);
-        // mode 1 is no mode of scene GP: the level does not load and the game goes back to the menu
-        try { Assert.Equal(1, Run("waitfor scene MainMenu 5", "--scene", "GP", "--mode", "1", "--level", "1")); }
+        // the saved mode is classic, which scene GP does not play: the level does not load and the
+        // game goes back to the menu, where the script passes
+        using (var host = Content.QuellbayGame.CreateHost(new Engine.GameHostOptions { DataDir = Path.Combine(_dir, "data") }))
+            host.Prefs.SetInt(Game.State.PrefKeys.Mode, Game.State.Modes.Classic);
+        try { Assert.Equal(1, Run("waitfor scene MainMenu 5", "--scene", "GP")); }
         finally { Console.SetError(was); }
         Assert.Contains("1 error logged by the game during the script", err.ToString());
         Assert.Contains("GP: mode 1 is not a mode of this scene", err.ToString());
