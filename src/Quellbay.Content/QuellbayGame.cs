@@ -38,6 +38,7 @@ public static class QuellbayGame
         host.AddSystem(new InputSystem());
         host.AddSystem(new UiSystem());
         host.AddSystem(new PadNavigation());
+        SavedControls.Install(host);
         PhysicsWorld.Of(host);
         InstallVideoAds(host);
         // no audio system here: the window adds one over the sound device (or silence); a headless

@@ -146,9 +146,10 @@ public static class GpDisplay
         var more = Label(legend, "KeyLegendMore", "C  camera    Esc  pause    F1  keys", TopLeft, new(24, 104), new(500, 44), 28, Muted, bold: true, align: TextAlign.Left);
         legend.GetComponent<Image>()!.RaycastTarget = false; // it only tells: clicks go through to what is under it
         // with a gamepad connected the legend names its buttons instead
-        drive.GameObject.AddComponent<Game.Frontend.PadHint>(h => { h.text = drive; h.keys = drive.Value; h.pad = "Stick  steer      A / RT  drive"; });
-        brake.GameObject.AddComponent<Game.Frontend.PadHint>(h => { h.text = brake; h.keys = brake.Value; h.pad = "X / LT  brake      Y  reverse"; });
-        more.GameObject.AddComponent<Game.Frontend.PadHint>(h => { h.text = more; h.keys = more.Value; h.pad = "Back  camera    Start  pause"; });
+        // (the player's own keys and buttons, as the Controls page in Settings has them)
+        drive.GameObject.AddComponent<Game.Frontend.PadHint>(h => { h.text = drive; h.keys = drive.Value; h.from = b => Game.Frontend.ControlTexts.Legend(b, 0); });
+        brake.GameObject.AddComponent<Game.Frontend.PadHint>(h => { h.text = brake; h.keys = brake.Value; h.from = b => Game.Frontend.ControlTexts.Legend(b, 1); });
+        more.GameObject.AddComponent<Game.Frontend.PadHint>(h => { h.text = more; h.keys = more.Value; h.from = b => Game.Frontend.ControlTexts.Legend(b, 2); });
         legend.SetActive(false);
         canvas.AddComponent<KeyLegend>(k => { k.controller = gm; k.legend = legend; });
 
