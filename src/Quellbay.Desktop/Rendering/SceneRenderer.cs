@@ -70,7 +70,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public int DrawCalls { get; private set; }
 
     /// <summary>What the renderer keeps on the GPU (a line of the memory trace).</summary>
-    public string Describe() => $"meshes {_meshes.Count}, merged {_batchGpu.Count}, kept {_kept?.Gpu.Length ?? 0}, world sprites {_worldSprites.Describe()}";
+    public string Describe() => $"meshes {_meshes.Count}, merged {_merge.DrawnGpuCount}, kept {_merge.KeptGpuCount}, world sprites {_worldSprites.Describe()}";
     /// <summary>Triangles and vertices sent last frame (all cameras).</summary>
     public long TrianglesDrawn { get; private set; }
     public long VerticesDrawn { get; private set; }

@@ -98,6 +98,9 @@ public sealed class StaticMerge : IDisposable
 
     public StaticMergePhase Phase { get; private set; }
     public TimeSpan UploadBudget { get; set; }
+    /// <summary>Merged meshes drawn now, and those kept over a scene change.</summary>
+    public int DrawnGpuCount => _batchGpu.Count;
+    public int KeptGpuCount => _kept?.Gpu.Length ?? 0;
     /// <summary>Merged meshes on the GPU (drawn or kept).</summary>
     public int GpuCount => _batchGpu.Count + _uploadedGpu.Count + (_kept?.Gpu.Length ?? 0);
     /// <summary>The merged parts drawn in place of the static things (in <see cref="StaticMergePhase.Merged"/>).</summary>
