@@ -13,8 +13,9 @@ namespace Quellbay.Bench;
 /// stand, the custom track is laid out in the builder and then restarted once and driven.
 ///
 /// Options: `--scenes a,b` (default: all), `--sizes 1920x1080,1280x720`, `--frames N` (measured
-/// frames, after one second that is left out), `--base PATH` (another build of the game, run in turn
-/// with this one: its figures end in `_base`), `--no-bare`.
+/// frames, after one second that is left out), `--qualities auto,high` (the picture quality of this
+/// build's runs, one row set each, named in the rows; default both), `--base PATH` (another build of
+/// the game, run in turn with this one at its own picture quality: its figures end in `_base`), `--no-bare`.
 /// </summary>
 public static class FramesBench
 {
@@ -38,6 +39,7 @@ public static class FramesBench
         var scenes = Cases.ToList();
         var sizes = new List<(int W, int H)> { (1920, 1080), (1280, 720) };
         int frames = 360;
+        var qualities = new List<string> { "auto", "high" };
         string? basePath = null;
         bool bare = true;
         for (int i = 0; i < args.Length; i++)
@@ -53,6 +55,10 @@ public static class FramesBench
                     break;
                 case "--sizes":
                     sizes = Next().Split(',', StringSplitOptions.RemoveEmptyEntries).Select(ParseSize).ToList();
+                    break;
+                case "--qualities":
+                    qualities = Next().Split(',', StringSplitOptions.RemoveEmptyEntries).Select(q => q.Trim().ToLowerInvariant()).ToList();
+                    if (qualities.Count == 0 || qualities.Any(q => q is not ("auto" or "high" or "fast"))) { Console.Error.WriteLine("frames: --qualities takes auto, high and fast"); return 2; }
                     break;
                 case "--frames": frames = Math.Max(30, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
                 case "--base": basePath = Path.GetFullPath(Next()); break;
@@ -78,20 +84,22 @@ public static class FramesBench
             foreach (var c in scenes)
                 foreach (var (w, h) in sizes)
                 {
-                    string key = $"{c.Name}_{w}x{h}";
-                    var mine = RunGame(game, c, w, h, frames, work);
-                    if (mine is null) { failures++; continue; }
-                    Print(key, mine, "");
-                    if (basePath != null && RunGame(basePath, c, w, h, frames, work) is { } theirs)
+                    string size = $"{c.Name}_{w}x{h}";
+                    Dictionary<string, double>? theirs = null;
+                    if (basePath != null && RunGame(basePath, c, w, h, frames, work, null) is { } b0) { theirs = b0; Print(size, theirs, "_base"); }
+                    foreach (var q in qualities)
                     {
-                        Print(key, theirs, "_base");
-                        Line($"speedup_{key}", mine["fps"] / theirs["fps"], "ratio");
+                        string key = $"{size}_{q}";
+                        var mine = RunGame(game, c, w, h, frames, work, q);
+                        if (mine is null) { failures++; continue; }
+                        Print(key, mine, "");
+                        if (theirs != null) Line($"speedup_{key}", mine["fps"] / theirs["fps"], "ratio");
+                        if (!bare) continue;
+                        var b = RunBare(w, h, (long)mine["triangles"], (int)mine["draw_calls"], frames, root);
+                        if (b is null) { failures++; continue; }
+                        Line($"bare_fps_{key}", b["fps"], "fps");
+                        Line($"limit_ratio_{key}", mine["fps"] / b["fps"], "ratio");
                     }
-                    if (!bare) continue;
-                    var b = RunBare(w, h, (long)mine["triangles"], (int)mine["draw_calls"], frames, root);
-                    if (b is null) { failures++; continue; }
-                    Line($"bare_fps_{key}", b["fps"], "fps");
-                    Line($"limit_ratio_{key}", mine["fps"] / b["fps"], "ratio");
                 }
         }
         finally
@@ -111,8 +119,13 @@ public static class FramesBench
         Line($"first_frame_ms_{key}{suffix}", f["scene_first_frame_ms"], "ms");
         Line($"peak_rss_mb_{key}{suffix}", f["peak_rss_mb"], "MB");
         foreach (var part in Optional)
-            if (f.TryGetValue(part, out var v)) Line($"{part}_{key}{suffix}", v, part.EndsWith("_s", StringComparison.Ordinal) ? "s" : part.StartsWith("gc_gen", StringComparison.Ordinal) ? "collections" : "ms");
+            if (f.TryGetValue(part, out var v)) Line($"{part}_{key}{suffix}", v, Unit(part));
     }
+
+    static string Unit(string part) =>
+        part.EndsWith("_s", StringComparison.Ordinal) ? "s" : part.StartsWith("gc_gen", StringComparison.Ordinal) ? "collections"
+        : part == "render_scale" ? "scale" : part == "render_scale_changes" ? "changes"
+        : part == "render_msaa" ? "on" : part == "load_1min" ? "load" : "ms";
 
     static void Line(string name, double value, string unit) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} {value:0.###} {unit}"));
@@ -129,13 +142,20 @@ public static class FramesBench
     {
         "step_ms", "scene_draw_ms", "ui_draw_ms", "swap_ms",
         "worst_frame_at_s", "worst_frame_step_ms", "worst_frame_scene_draw_ms", "worst_frame_ui_draw_ms", "worst_frame_swap_ms", "worst_frame_gc_ms",
-        "gc_pause_ms", "gc_gen0", "gc_gen2",
+        "gc_pause_ms", "gc_gen0", "gc_gen2", "render_scale", "render_scale_changes", "render_msaa", "load_1min",
     };
 
-    static Dictionary<string, double>? RunGame(string game, SceneCase c, int w, int h, int frames, string work)
+    static double LoadAverage()
+    {
+        try { return double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], CultureInfo.InvariantCulture); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { return double.NaN; }
+    }
+
+    static Dictionary<string, double>? RunGame(string game, SceneCase c, int w, int h, int frames, string work, string? quality)
     {
         var data = Path.Combine(work, "data-" + Guid.NewGuid().ToString("N")[..8]);
         var args = new StringBuilder($"--scene {c.Scene} --size {w}x{h} --timing --seed 1 --data-dir \"{data}\"");
+        if (quality != null) args.Append(CultureInfo.InvariantCulture, $" --quality {quality}");
         if (c.Mode is int m) args.Append(CultureInfo.InvariantCulture, $" --mode {m}");
         if (c.Level is int l) args.Append(CultureInfo.InvariantCulture, $" --level {l}");
         if (c.Play != Play.Stands)
@@ -158,6 +178,15 @@ public static class FramesBench
             double v = StartupBench.Figure(output, name);
             if (!double.IsNaN(v)) f[name] = v;
         }
+        // how the 3D picture was drawn when the run ended (builds before the quality setting print nothing)
+        foreach (var line in output.Split('\n'))
+            if (line.StartsWith("render_aa ", StringComparison.Ordinal))
+            {
+                var aa = line["render_aa ".Length..].Trim();
+                f["render_msaa"] = aa == "msaa4" ? 1 : 0;
+            }
+        // the machine's load over the last minute as the run ended: figures taken on a busy machine do not count
+        f["load_1min"] = LoadAverage();
         if (rc != 0 || Wanted.Any(n => !f.ContainsKey(n)))
         {
             Console.Error.WriteLine($"frames: {c.Name} at {w}x{h}: the game exited with {rc}\n{output}");

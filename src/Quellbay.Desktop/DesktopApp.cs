@@ -73,6 +73,9 @@ public sealed class DesktopApp : IDisposable
         Game.SetService(Input.State);
         Game.SetService(options);
         if (Game.GetService<QualitySettings>() is null) Game.SetService(new QualitySettings());
+        Game.Service<QualitySettings>().Render = options.Quality ?? SavedQuality(Game);
+        RenderScale.Mode = Game.Service<QualitySettings>().Render;
+        RenderScale.StartAt(Game.Prefs.GetInt(Quellbay.Game.State.PrefKeys.RenderStep, RenderScaleController.FirstStep));
         Game.SetService(this);
     }
 
@@ -81,6 +84,16 @@ public sealed class DesktopApp : IDisposable
     /// with it. Set it (and a fixed <see cref="FrameTime"/>) before <see cref="Run"/>.
     /// </summary>
     public ScriptRunner? Script { get; set; }
+
+    /// <summary>The picture quality chosen in Settings (Auto when none or an unknown one was saved).</summary>
+    static RenderQuality SavedQuality(GameHost game)
+    {
+        int q = game.Prefs.GetInt(Quellbay.Game.State.PrefKeys.RenderQuality, 0);
+        return Enum.IsDefined((RenderQuality)q) ? (RenderQuality)q : RenderQuality.Auto;
+    }
+
+    /// <summary>Auto quality: the 3D picture's size and anti-aliasing, moved with the frame times.</summary>
+    public RenderScaleController RenderScale { get; } = new();
 
     static InputSystem AddInput(GameHost game)
     {
@@ -125,9 +138,18 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Between scenes: the renderer lets go of the old scene's meshes, then the heap policy gives the memory back.</summary>
     void ReleaseOldScene()
     {
+        SaveRenderStep();
         if (Renderer is null) return;
         Renderer.ReleaseScene();
         _heap.SceneUnloaded();
+    }
+
+    /// <summary>Where Auto stands, for the next run to start there (kept between scenes and on the way out).</summary>
+    void SaveRenderStep()
+    {
+        if (RenderScale.Mode != RenderQuality.Auto || RenderScale.Changes == 0) return;
+        if (Game.Prefs.GetInt(Quellbay.Game.State.PrefKeys.RenderStep, -1) != RenderScale.Level)
+            Game.Prefs.SetInt(Quellbay.Game.State.PrefKeys.RenderStep, RenderScale.Level);
     }
 
     void TraceMemory()
@@ -163,8 +185,8 @@ public sealed class DesktopApp : IDisposable
         var display = DisplayControl.Of(Game);
         display.VSync = Game.Prefs.GetInt(PrefKeys.VSync, 1) != 0;
         var saved = RemembersWindow ? Platform.WindowMemory.Read(Game.Prefs) : null;
+        // the window itself is not multisampled: the 3D picture has buffers of its own, sized with its scale
         var flags = ConfigFlags.ResizableWindow | (display.VSync ? ConfigFlags.VSyncHint : 0);
-        if ((Game.GetService<QualitySettings>()?.Multisampling ?? true)) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(saved?.Width ?? Options.Width, saved?.Height ?? Options.Height, "Quellbay");
@@ -265,6 +287,8 @@ public sealed class DesktopApp : IDisposable
             last = now;
             // kept only for --timing: a long session in one level would otherwise keep every frame's figures
             if (Options.Timing && FramesDrawn > measureFrom) _frames.Add(_lastParts with { Total = real * 1000f });
+            double nowSeconds = now / (double)Stopwatch.Frequency;
+            if (FramesDrawn > 0) RenderScale.Frame(nowSeconds, real);
             if (!quitting) Game.Step(FrameTime(real));
             HandleWindowKeys();
             foreach (var layer in _attached) layer.Update(Game);
@@ -272,8 +296,10 @@ public sealed class DesktopApp : IDisposable
 
             KeepWindowInLimits(); // right before the frame is drawn at the window's size
             int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+            RenderScale.Mode = Game.GetService<QualitySettings>()?.Render ?? RenderQuality.Auto;
+            RenderScale.WindowSize(nowSeconds, w, h);
             Raylib.BeginDrawing();
-            Renderer!.Draw(Game, w, h);
+            Renderer!.Draw(Game, w, h, RenderScale.Current);
             long t2 = clock.ElapsedTicks;
             foreach (var layer in _attached) layer.Draw2D(Game, w, h);
             FramesDrawn++;
@@ -292,6 +318,8 @@ public sealed class DesktopApp : IDisposable
                     (float)(paused - _gcPausedAtFrame).TotalMilliseconds, (float)((now - fpsStartTicks) / (double)Stopwatch.Frequency));
                 _gcPausedAtFrame = paused;
             }
+            // the first frames and those of a load are not the picture's cost
+            if (FramesDrawn == 1 || _loadStartTicks >= 0) RenderScale.Loading(t4 / (double)Stopwatch.Frequency);
             if (_loadStartTicks >= 0)
             {
                 SceneFirstFrameMs = (t4 - _loadStartTicks) * 1000.0 / Stopwatch.Frequency;
@@ -349,6 +377,12 @@ public sealed class DesktopApp : IDisposable
                     Say($"gc_gen{g} {GC.CollectionCount(g) - _gcCountsAtStart[g]} collections");
             }
             Say($"peak_rss_mb {PeakResidentMb():F0} MB");
+            // how the 3D picture was drawn at the end: the scale the run settled at, and its anti-aliasing
+            var drawn = Renderer!.Drawn;
+            Console.WriteLine($"render_quality {RenderScale.Mode.ToString().ToLowerInvariant()}");
+            Say($"render_scale {drawn.Scale:F2} scale");
+            Console.WriteLine($"render_aa {(drawn.Multisample ? "msaa4" : "none")}");
+            Say($"render_scale_changes {RenderScale.Changes} changes");
             // what the world cost in the last frame
             Say($"draw_calls {Renderer!.DrawCalls} calls");
             Say($"triangles {Renderer.TrianglesDrawn} triangles");
@@ -411,6 +445,7 @@ public sealed class DesktopApp : IDisposable
 
     void Shutdown()
     {
+        if (_windowOpen) SaveRenderStep();
         for (int i = _attached.Count - 1; i >= 0; i--)
         {
             try { _attached[i].Detach(); }

@@ -72,6 +72,14 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("", null)] // the one chosen in Settings
+    [InlineData("--quality auto", Quellbay.Engine.Rendering.RenderQuality.Auto)]
+    [InlineData("--quality=High", Quellbay.Engine.Rendering.RenderQuality.High)]
+    [InlineData("--quality FAST", Quellbay.Engine.Rendering.RenderQuality.Fast)]
+    public void TheQualityIsChosenForARun(string line, Quellbay.Engine.Rendering.RenderQuality? quality) =>
+        Assert.Equal(quality, Parse(line).Options!.Quality);
+
+    [Theory]
     [InlineData("--size=800x600 --frames=5", 800, 600, 5)]
     [InlineData("--frames 1 --size 160X160", 160, 160, 1)]
     public void ValuesMayFollowAnEqualsSign(string line, int w, int h, int frames)
@@ -96,6 +104,8 @@ public class CommandLineTests
     [InlineData("--audio-out", "--audio-out needs a file name")]
     [InlineData("--version=2", "takes no value")]
     [InlineData("--install-desktop=yes", "takes no value")]
+    [InlineData("--quality best", "--quality is auto, high or fast, not \"best\"")]
+    [InlineData("--quality", "--quality needs auto, high or fast")]
     [InlineData("--data-dir", "--data-dir needs a folder")]
     [InlineData("--level two", "--level needs a whole number")]
     [InlineData("--mode 99", "--mode needs one of the game's modes (0 starter, 1 classic, 2 challenging, 3 expert, 4 custom track, 5 parking jam), not \"99\"")]

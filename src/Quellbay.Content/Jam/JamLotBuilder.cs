@@ -95,6 +95,7 @@ public sealed class JamLotBuilder(CarFactory cars)
             var go = new GameObject(game, "Surroundings " + n, around.Transform);
             go.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = _pieces; r.Static = true; });
         }
+        game.ActiveScene.RenderSettings.FarGroundColor = LevelMeshes.Grass;
 
         var b = new MeshBuilder();
         // the exit road toward the camera

@@ -64,6 +64,8 @@ public sealed partial class LevelBuilder
 
         var ground = Child(game, rt, "Ground", new Vector3(level.Ground.Center.X, 0, level.Ground.Center.Y), 0);
         BuildGroundAndTown(game, rt, ground, level);
+        // and the grass goes on to the horizon, into the haze
+        game.ActiveScene.RenderSettings.FarGroundColor = LevelMeshes.Grass;
         Solid(ground, new Vector3(0, -0.5f, 0), new Vector3(level.Ground.Size.X + 2 * GrassSkirt, 1f, level.Ground.Size.Y + 2 * GrassSkirt));
 
         var marks = new MeshBuilder();

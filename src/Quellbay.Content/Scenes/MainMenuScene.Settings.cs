@@ -14,7 +14,8 @@ public static partial class MainMenuScene
     {
         var m = menu.M;
         var panel = Screen(menu.Canvas, "Setting_panel");
-        var card = Card(panel, "Card", Center, Vector2.Zero, new Vector2(1200, 820));
+        // tall enough for the picture-quality row between the tilt hint and the buttons along the bottom
+        var card = Card(panel, "Card", Center, Vector2.Zero, new Vector2(1200, 900));
         Label(card, "Title", "SETTINGS", 72, Top, new Vector2(0, 40), new Vector2(900, 96), White, bold: true, pivot: Top);
         Label(card, "Music", "Music", 36, TopLeft, new Vector2(80, 190), new Vector2(300, 60), White, bold: true, align: TextAlign.Left);
         Label(card, "Sound", "Sound", 36, TopLeft, new Vector2(80, 300), new Vector2(300, 60), White, bold: true, align: TextAlign.Left);
@@ -39,12 +40,29 @@ public static partial class MainMenuScene
         // a desktop has no tilt sensor: say what stands in for it
         Label(card, "TiltHint", "Tilt steers with the mouse left or right of the centre, or a gamepad stick.", 28, TopLeft, new Vector2(80, 628), new Vector2(1040, 40), Muted, align: TextAlign.Left);
         menu.Command(card, "settingback", "Back", "settingback", Bottom, new Vector2(0, -40), new Vector2(360, 100), Orange, 44, Bottom);
+        QualityRow(card);
         // on the always-shown canvas, so the saved volumes reach the mixer when the menu starts, not when settings first open
         menu.Controls = ControlsPanel(menu, panel, card);
         var vc = menu.Canvas.AddComponent<Volumecontroller>();
         vc.Musicslider = music;
         vc.soundslider = sound;
         return panel;
+    }
+
+    /// <summary>Picture quality, a row under the tilt hint: Auto, High, Fast; the chosen one lit.</summary>
+    static void QualityRow(GameObject card)
+    {
+        Label(card, "Quality", "Picture", 36, TopLeft, new Vector2(80, 690), new Vector2(260, 56), White, bold: true, align: TextAlign.Left);
+        var choice = card.AddComponent<QualityChoice>();
+        (choice.Lit, choice.Plain) = (Blue, CardBg);
+        (RenderQuality q, string label)[] choices = [(RenderQuality.Auto, "Auto"), (RenderQuality.High, "High"), (RenderQuality.Fast, "Fast")];
+        for (int i = 0; i < choices.Length; i++)
+        {
+            var q = choices[i].q;
+            var b = Button(card, "Quality " + choices[i].label.ToLowerInvariant(), choices[i].label, "quality " + choices[i].label.ToLowerInvariant(),
+                () => choice.Choose(q), TopLeft, new Vector2(360 + i * 180, 686), new Vector2(168, 64), CardBg, 32, TopLeft);
+            choice.Faces[(int)q] = b.GameObject.GetComponent<Image>();
+        }
     }
 
     /// <summary>A volume slider with its value written beside it.</summary>

@@ -37,6 +37,8 @@ public static class CommandLine
         sb.AppendLine("  --level N           level to start in");
         sb.AppendLine("  --audio-out FILE    mix the game's sound into a WAV file instead of the sound device");
         sb.AppendLine("  --timing            print start-up time and frame rate when quitting");
+        sb.AppendLine("  --quality Q         picture quality for this run: auto, high or fast");
+        sb.AppendLine("                      (default: the one chosen in Settings, else auto)");
         sb.AppendLine("  --autopilot         a driving level parks itself once the fly-over is over or skipped");
         sb.AppendLine("  --script FILE       play a script (fixed 1/60 s frames); exit 0 when it ran to");
         sb.AppendLine("                      its end, 1 when a command failed, 2 for a malformed script");
@@ -114,6 +116,13 @@ public static class CommandLine
                 case "--timing":
                     if (inline != null) return Fail($"{name} takes no value");
                     o = o with { Timing = true }; break;
+                case "--quality":
+                {
+                    var v = Value();
+                    if (v is null) return Missing("auto, high or fast");
+                    if (!TryParseQuality(v, out var q)) return Fail($"--quality is auto, high or fast, not \"{v}\"");
+                    o = o with { Quality = q }; break;
+                }
                 case "--autopilot":
                     if (inline != null) return Fail($"{name} takes no value");
                     o = o with { Autopilot = true }; break;
@@ -231,6 +240,18 @@ public static class CommandLine
             return home + path[1..];
         }
         return path;
+    }
+
+    /// <summary>"auto", "high" or "fast", in any case.</summary>
+    public static bool TryParseQuality(string text, out Quellbay.Engine.Rendering.RenderQuality quality)
+    {
+        switch (text.Trim().ToLowerInvariant())
+        {
+            case "auto": quality = Quellbay.Engine.Rendering.RenderQuality.Auto; return true;
+            case "high": quality = Quellbay.Engine.Rendering.RenderQuality.High; return true;
+            case "fast": quality = Quellbay.Engine.Rendering.RenderQuality.Fast; return true;
+            default: quality = default; return false;
+        }
     }
 
     public static bool TryParseSize(string text, out int width, out int height)

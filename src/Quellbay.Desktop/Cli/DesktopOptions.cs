@@ -28,6 +28,8 @@ public sealed record DesktopOptions
     public int? Level { get; init; }
     /// <summary>Print start-up and frame-rate figures (for the benchmarks).</summary>
     public bool Timing { get; init; }
+    /// <summary>The picture quality for this run, over the one saved in Settings.</summary>
+    public Quellbay.Engine.Rendering.RenderQuality? Quality { get; init; }
     /// <summary>The car of a driving level parks itself, with the keys a player has.</summary>
     public bool Autopilot { get; init; }
     public bool Help { get; init; }

@@ -41,6 +41,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
     // objects with a far mesh switch to it beyond this distance from the camera to their bounds
     const float FarDetailFrom = 12f;
+    // metres from the eye at which the fog has become the haze of the horizon
+    const float HazeWhole = 180f;
 
     // per number of sun lights a matte program and one with the highlight; the frame's lights pick
     // the pair, each material's gloss one of the two
@@ -85,6 +87,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     // sprite renderers and particles of the world
     readonly Quellbay.Desktop.Ui.WorldSpritePainter _worldSprites = new();
+    // the 3D picture's own buffers, and the sky drawn where the world leaves it
+    readonly FrameTarget _target = new();
+    readonly SkyPass _sky = new();
+    Vector3? _farGround;
 
     public SceneRenderer()
     {
@@ -102,8 +108,24 @@ public sealed unsafe class SceneRenderer : IDisposable
         public void Unload(Raylib_cs.Mesh mesh) => Raylib.UnloadMesh(mesh);
     }
 
-    /// <summary>Draws the game's active scene into the current frame (between BeginDrawing and EndDrawing).</summary>
-    public void Draw(GameHost game, int width, int height)
+    /// <summary>
+    /// Draws the game's active scene into the current frame (between BeginDrawing and EndDrawing),
+    /// at the step's scale and anti-aliasing: into an off-screen picture that is then scaled into
+    /// the window, or straight into the window where that cannot be had.
+    /// </summary>
+    public void Draw(GameHost game, int width, int height, RenderStep step)
+    {
+        bool offscreen = _target.Begin(step, width, height);
+        Drawn = offscreen ? _target.Step with { Scale = _target.Width / (float)width } : new RenderStep(1f, false);
+        DrawWorld(game, offscreen ? _target.Width : width, offscreen ? _target.Height : height);
+        if (offscreen) _target.End(width, height);
+        GlFlush.Now();
+    }
+
+    /// <summary>How the last frame's 3D picture was drawn.</summary>
+    public RenderStep Drawn { get; private set; } = new(1f, false);
+
+    void DrawWorld(GameHost game, int width, int height)
     {
         _meshes.BeginFrame();
         // what is no longer drawn goes at once, before the new meshes come, not ten seconds later:
@@ -120,31 +142,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         var quality = game.GetService<QualitySettings>();
         Collect(scene, quality?.ShadowDetail ?? 2);
 
-        Raylib.ClearBackground(ToRl(settings.SkyHorizonColor)); // also clears the depth buffer
+        Raylib.ClearBackground(ToRl(Haze(settings))); // also clears the depth buffer; the sky is drawn after the world
         _cameras.Sort(_byDepth);
-        DrawSky(settings, width, height);
         if (_cameras.Count == 0) return;
         SetSceneUniforms(settings);
         float drawScale = quality?.DrawDistanceScale ?? 1f;
         foreach (var cam in _cameras) DrawFrom(cam, settings, drawScale, width, height);
         Rlgl.DrawRenderBatchActive();
-        GlFlush.Now();
     }
 
-    /// <summary>Sky colour at the top of the screen fading to the horizon colour where the first camera sees the horizon.</summary>
-    void DrawSky(RenderSettings settings, int width, int height)
-    {
-        float horizon = height;
-        if (_cameras.Count > 0)
-        {
-            var cam = _cameras[0];
-            float pitch = MathF.Asin(Math.Clamp(-cam.Transform.Forward.Y, -1f, 1f));
-            float tanHalf = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
-            horizon = height / 2f * (1f - MathF.Tan(Math.Clamp(pitch, -1.4f, 1.4f)) / tanHalf);
-        }
-        int hy = (int)Math.Clamp(horizon, 0f, height);
-        if (hy > 0) Raylib.DrawRectangleGradientV(0, 0, width, hy, ToRl(settings.SkyColor), ToRl(settings.SkyHorizonColor));
-    }
+    /// <summary>The haze at the horizon, which the fog thickens into.</summary>
+    static EngineColor Haze(RenderSettings settings) => settings.Fog ? settings.FogColor : settings.SkyHorizonColor;
 
     void Collect(Scene scene, int shadowDetail)
     {
@@ -234,6 +242,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             n++;
         }
         _matte.SetScene(Rgb(sky) * k, Rgb(equator) * k, Rgb(ground) * k, Rgb(settings.FogColor), dirs, cols);
+        // the far ground is lit as a matte, level face is: the sky's ambient and the suns from above
+        if (settings.FarGroundColor is { } farGround)
+        {
+            var light = Rgb(sky) * k;
+            for (int i = 0; i < n; i++) light += cols[i] * MathF.Max(-dirs[i].Y, 0f);
+            _farGround = Rgb(farGround) * light;
+        }
+        else _farGround = null;
         _glossy.SetScene(Rgb(sky) * k, Rgb(equator) * k, Rgb(ground) * k, Rgb(settings.FogColor), dirs, cols);
     }
 
@@ -257,7 +273,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(vx, vyGl, vw, vh);
-            Raylib.ClearBackground(ToRl(settings.SkyHorizonColor));
+            Raylib.ClearBackground(ToRl(Haze(settings)));
             Rlgl.DisableScissorTest();
             Rlgl.Viewport(vx, vyGl, vw, vh);
         }
@@ -268,7 +284,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, aspect, near, far));
         Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(eye, Flip(pos + fwd), Flip(up)));
 
-        var fogRange = settings.Fog ? new Vector2(far * 0.45f, far) : Vector2.Zero;
+        // the haze thickens toward the far clip, and is whole by a lot's length or two whatever the clip,
+        // so that the ground that goes on to the horizon meets it there
+        float fogEnd = MathF.Min(far, HazeWhole);
+        var fogRange = settings.Fog ? new Vector2(fogEnd * 0.45f, fogEnd) : Vector2.Zero;
         _matte.SetView(eye, fogRange);
         _glossy.SetView(eye, fogRange);
 
@@ -293,6 +312,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         // near things first, so the depth test spares the shading of what they hide
         _visible.Sort(_frontToBack);
         foreach (var it in _visible) DrawItemNow(it);
+        // then the sky, only where nothing solid stands
+        _sky.Draw(right, up, fwd, tanX, tanY, pos.Y + 0.02f, Rgb(settings.SkyColor), Rgb(Haze(settings)), _farGround, fogRange);
 
         if (_transparent.Count > 0)
         {
@@ -361,6 +382,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _worldSprites.Dispose();
+        _sky.Dispose();
+        _target.Dispose();
         _merge.Dispose();
         _meshes.Dispose();
         foreach (var p in _programs) p.Dispose();

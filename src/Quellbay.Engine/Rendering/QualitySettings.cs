@@ -20,4 +20,7 @@ public sealed class QualitySettings
     /// <summary>Fraction of a camera's far clip that is drawn.</summary>
     public float DrawDistanceScale => _level >= 5 ? 1f : _level >= 3 ? 0.85f : 0.7f;
     public int TextureDivisor => 1 << _textureLimit;
+
+    /// <summary>The player's picture quality (Settings, or the command line): how the 3D picture's size and anti-aliasing are chosen.</summary>
+    public RenderQuality Render { get; set; } = RenderQuality.Auto;
 }

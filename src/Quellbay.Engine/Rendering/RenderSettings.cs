@@ -17,4 +17,6 @@ public sealed class RenderSettings
     /// <summary>Clear colour behind everything (the sky).</summary>
     public Color SkyColor { get; set; } = Color.FromBytes(150, 190, 230);
     public Color SkyHorizonColor { get; set; } = Color.FromBytes(214, 228, 240);
+    /// <summary>The colour of the ground that goes on beyond the scene's own meshes to the horizon (lit as they are); null: none, the haze goes on below the horizon.</summary>
+    public Color? FarGroundColor { get; set; }
 }

@@ -64,6 +64,10 @@ public static class PrefKeys
     public const string FirstOpenSound = "fopensound";
     public const string MusicVolume = "MusicVolpp";
     public const string SoundVolume = "SoundVolpp";
+    /// <summary>Picture quality chosen in Settings: 0 Auto, 1 High, 2 Fast.</summary>
+    public const string RenderQuality = "renderquality";
+    /// <summary>The step of Auto quality the last run settled at (0 the best), where the next one starts.</summary>
+    public const string RenderStep = "renderstep";
     public const string PlayerNameEntered = "PNENTERED";
     public const string PlayerName = "playername";
     /// <summary>The window as it was left: position and size in screen pixels (absent until a window was closed).</summary>
@@ -110,6 +114,7 @@ public static class PrefKeys
             new(First, SavedKeyType.Int), new(FirstOpen, SavedKeyType.Int),
             new(ComingFromSplash, SavedKeyType.Int), new(FirstOpenSound, SavedKeyType.Int),
             new(MusicVolume, SavedKeyType.Float), new(SoundVolume, SavedKeyType.Float),
+            new(RenderQuality, SavedKeyType.Int), new(RenderStep, SavedKeyType.Int),
             new(PlayerNameEntered, SavedKeyType.Int), new(PlayerName, SavedKeyType.String),
             new(WindowX, SavedKeyType.Int), new(WindowY, SavedKeyType.Int), new(WindowWidth, SavedKeyType.Int),
             new(WindowHeight, SavedKeyType.Int), new(WindowFullScreen, SavedKeyType.Int), new(VSync, SavedKeyType.Int),
