@@ -23,7 +23,7 @@ public static class GpAids
     public static readonly int[] BandPriorities = [1, 2, 3, 4];
 
     /// <summary>The gear slider's size inside the gear area; the handle covers half the track.</summary>
-    static readonly Vector2 SliderSize = new(64, 150);
+    static readonly Vector2 SliderSize = new(50, 116);
 
     public static void Install(GameHost game, Game.Driving.Shared.DrivingLevelController gm, IReadOnlyList<PlayerCar> cars, GameObject display)
     {
@@ -34,6 +34,7 @@ public static class GpAids
         WireSensorButtons(gm);
         BuildGearControl(gm, display);
         BuildDashboardRow(display);
+        BuildDrawer(display);
         BuildSensorGauge(display);
         gm.HandedOver += () =>
         {
@@ -95,16 +96,17 @@ public static class GpAids
     /// </summary>
     static void BuildGearControl(Game.Driving.Shared.DrivingLevelController gm, GameObject display)
     {
-        var area = Find(display, "GearArea") ?? Group(Find(display, "Gameplay_panel") ?? display, "GearArea", BottomRight, new(-418, -48), new(150, 300));
-        var gear = Box(area, "GearButton", Center, Vector2.Zero, new(150, 300), Glass);
-        var picture = Button(gear, "GearToggle", "", "mygearfunction", () => { }, Top, new(0, 12), new(120, 120), PanelBg, icon: IconKit.GearForward);
+        var size = Driving.GpDisplay.GearSize;
+        var area = Find(display, "GearArea") ?? Group(Find(display, "Gameplay_panel") ?? display, "GearArea", BottomRight, new(-348, -48), size);
+        var gear = Box(area, "GearButton", Center, Vector2.Zero, size, Glass);
+        var picture = Button(gear, "GearToggle", "", "mygearfunction", () => { }, Top, new(0, 10), new(92, 92), Glass, icon: IconKit.GearForward);
         var pictureImage = picture.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
         var slider = UiBuilder.Scrollbar(gear.GetComponent<RectTransform>()!, "gearSlider", UiDirection.TopToBottom, SliderSize);
-        slider.GetComponent<RectTransform>()!.Place(Bottom, new(0, -16), SliderSize);
+        slider.GetComponent<RectTransform>()!.Place(Bottom, new(0, -12), SliderSize);
         slider.Size = 0.5f;
-        Label(gear, "GearF", "D", TopLeft, new(6, 140), new(36, 40), 30, bold: true);
-        Label(gear, "GearN", "N", Left, new(6, 68), new(36, 40), 24, bold: true);
-        Label(gear, "GearR", "R", BottomLeft, new(6, -20), new(36, 40), 30, bold: true);
+        Label(gear, "GearF", "D", TopLeft, new(4, 108), new(30, 34), 26, bold: true);
+        Label(gear, "GearN", "N", Left, new(4, 52), new(30, 34), 20, bold: true);
+        Label(gear, "GearR", "R", BottomLeft, new(4, -14), new(30, 34), 26, bold: true);
 
         var button = gear.AddComponent<UIDashboardButton>(b =>
         {
@@ -147,6 +149,27 @@ public static class GpAids
             var dash = go.AddComponent<UIDashboardButton>(b => b._buttonType = kind);
             go.GetComponent<Button>()!.OnClick.AddListener(dash.OnClicked);
         }
+    }
+
+    /// <summary>
+    /// The dots button right of the level caption: it opens the dashboard row and the control-scheme
+    /// buttons (closed at the start, so the view is clear); Tab does the same from the keyboard.
+    /// </summary>
+    static void BuildDrawer(GameObject display)
+    {
+        var parent = Find(display, "Gameplay_panel") ?? display;
+        var panels = new[] { Find(display, "DashboardRow"), Find(display, "ControlSchemes") }.OfType<GameObject>().ToArray();
+        var toggle = Button(parent, "DashMore", "", "dashmore", () => { }, TopLeft, new(48 + 320 + 16, 32), new(92, 92), PanelBg, icon: Driving.GpIcons.More());
+        var face = toggle.GetComponent<Image>()!;
+        var drawer = toggle.AddComponent<DashDrawer>(d =>
+        {
+            d.panels = panels;
+            d.toggleFace = face;
+            d.closedFace = face.Color;
+            d.openFace = Secondary;
+            d.cameraButton = Find(display, "Dash_ChangeCamera")?.GetComponent<UIDashboardButton>();
+        });
+        toggle.GetComponent<Button>()!.OnClick.AddListener(drawer.Toggle);
     }
 
     /// <summary>

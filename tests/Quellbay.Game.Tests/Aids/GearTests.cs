@@ -158,6 +158,7 @@ public class GearTests
         var chase = GameManager.instance!.DriveCam!.GetComponentInChildren<ChaseCamera>(includeInactive: true)!;
         g.HoldKey(Key.C, 0.05f);
         Assert.Equal(VehicleCameraView.TopDown, chase.View);
+        g.Press("DashMore");
         g.Press("Dash_ChangeCamera");
         Assert.Equal(VehicleCameraView.Bumper, chase.View);
     }
@@ -191,6 +192,7 @@ public class GearTests
     public void Dashboard_row_buttons_work_the_car(string button, int presses, string state)
     {
         using var g = Driving();
+        g.Press("DashMore");
         for (int i = 0; i < presses; i++) g.Press(button);
         var c = Car;
         var parts = new List<string>();

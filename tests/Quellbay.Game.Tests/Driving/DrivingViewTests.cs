@@ -71,7 +71,8 @@ public class DrivingViewTests
             var e1 = p1 - p0; var e2 = p2 - p0;
             var h = Vector3.Cross(d, e2);
             float det = Vector3.Dot(e1, h);
-            if (MathF.Abs(det) < 1e-9f) return false;
+            // a face seen from behind is culled (and glass is seen through from the driver's seat)
+            if (det < 1e-9f) return false;
             float f = 1 / det;
             var s = a - p0;
             float u = f * Vector3.Dot(s, h);
@@ -119,12 +120,18 @@ public class DrivingViewTests
     }
 
     [Theory, MemberData(nameof(CarsAndScreens))]
-    public void The_chase_view_shows_the_ground_a_metre_ahead_of_the_bumper_and_the_car_corners(int car, int w, int h)
+    public void The_chase_view_looks_along_the_lot_and_shows_the_ground_ahead_of_the_bumper_and_the_car_corners(int car, int w, int h)
     {
         var (g, v) = Drive(car, 1, VehicleCameraView.Chase, new Vector2(w, h));
         using var _ = g;
         var info = CarCatalogue.Get(car);
-        var ahead = new[] { -info.Width / 2, 0, info.Width / 2 }.Select(x => ($"ground 1 m ahead at x {x}", Ground(v, x, info.Length / 2 + 1f)));
+        // low and close behind the car: the lens looks 25–35° down, not down on the car from above
+        var look = v.Lens.Transform.Forward;
+        float pitch = MathF.Asin(-look.Y) * 180f / MathF.PI;
+        Assert.InRange(pitch, ChaseCamera.MinChasePitch - 0.5f, ChaseCamera.MaxChasePitch + 0.5f);
+        // from that low a view the bonnet hides the first metres, as from behind any car: the ground
+        // three metres ahead of the bumper shows over it
+        var ahead = new[] { -info.Width / 2, 0, info.Width / 2 }.Select(x => ($"ground 3 m ahead at x {x}", Ground(v, x, info.Length / 2 + 3f)));
         AllShown(v, ahead, mustBeClear: true);
         AllShown(v, Corners(v, info).Select(c => ("corner", c)), mustBeClear: false);
         // and the lot ahead: the top of the view reaches well beyond the car
@@ -140,8 +147,13 @@ public class DrivingViewTests
         var (g, v) = Drive(car, 1, VehicleCameraView.Bumper, new Vector2(w, h));
         using var _ = g;
         var info = CarCatalogue.Get(car);
-        var ahead = new[] { -info.Width / 2, 0, info.Width / 2 }.Select(x => ($"ground 2 m ahead at x {x}", Ground(v, x, info.Length / 2 + 2f)));
+        // from the driver's eyes: the road from a few metres past the bumper, over a sliver of bonnet
+        var ahead = new[] { -info.Width / 2, 0, info.Width / 2 }.Select(x => ($"ground 5 m ahead at x {x}", Ground(v, x, info.Length / 2 + 5f)));
         AllShown(v, ahead, mustBeClear: true);
+        var body = v.Car.Transform.Find("Colliders")!.GameObject.GetComponentInChildren<Engine.Physics.BoxCollider>()!;
+        var nose = v.Pixel(v.Car.Transform.TransformPoint(new Vector3(0, body.Center.Y + body.Size.Y / 2 - 0.1f, body.Center.Z + body.Size.Z / 2 - 0.4f)));
+        Assert.True(nose is { } n && n.Y > h * 0.72f && n.Y < h * 0.98f, $"the bonnet shows at {nose} in a {w}×{h} window");
+        Assert.True(v.Lens.Transform.Position.Y - v.Car.Transform.Position.Y + CarCatalogue.PivotHeight is > 0.95f and < 2.4f, "eyes at a driver's height");
     }
 
     [Theory]
