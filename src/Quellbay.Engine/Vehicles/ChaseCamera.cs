@@ -233,15 +233,15 @@ public sealed class ChaseCamera : Behaviour
 
     /// <summary>
     /// Puts the nose view at the driver's <paramref name="eye"/> (car space) and tilts it so the
-    /// <paramref name="bonnet"/> point shows as a sliver near the bottom of the view, the road above it.
+    /// <paramref name="bonnet"/> point shows as a sliver at the bottom of the view, the road above it.
     /// </summary>
     public void FitNoseView(Vector3 eye, Vector3 bonnet)
     {
         BumperOffset = eye;
         float fov = _lensFov ?? Lens?.FieldOfView ?? 55f;
         float down = MathF.Atan2(eye.Y - bonnet.Y, MathF.Max(0.3f, bonnet.Z - eye.Z)) * 180f / MathF.PI;
-        // the bonnet's edge 80 % of the way down the view
-        float below = MathF.Atan(0.6f * MathF.Tan(fov * MathF.PI / 360f)) * 180f / MathF.PI;
+        // the bonnet's edge 87 % of the way down the view: a sliver under the road
+        float below = MathF.Atan(0.74f * MathF.Tan(fov * MathF.PI / 360f)) * 180f / MathF.PI;
         BumperPitch = Math.Clamp(down - below, -2f, 20f);
     }
 

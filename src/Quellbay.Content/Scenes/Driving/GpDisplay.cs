@@ -248,6 +248,7 @@ public static class GpDisplay
         }
         (gm.star1, gm.star2, gm.star3) = (slots[0], slots[1], slots[2]);
         gm.rewardtext = Row(card, "Reward", "rewardtext", 330, Gold, IconKit.Coin);
+        gm.rewardtext.GroupDigits = true;
         // coin counts roll up with a soft tally
         var tally = gm.rewardtext.GameObject.AddComponent<AudioSource>(a => a.Clip = SoundKit.CoinTally);
         gm.rewardtext.GameObject.AddComponent<NumberRoller>(r => { r.Target = gm.rewardtext; r.TickSource = tally; r.TickClip = SoundKit.CoinTally; });
