@@ -138,6 +138,14 @@ public static class MenuUi
     }
 
     /// <summary>A round icon button: a coloured disc with a glyph or picture on it.</summary>
+    /// <summary>The one close button every card has: a round slate button with a white cross, just inside the card's top-right corner.</summary>
+    public static Button CloseButton(GameObject card, string name, string command, Action click) =>
+        IconButton(card, name, Quellbay.Content.Kit.IconKit.Close, "", command, click, TopRight, CloseInset, CloseSize, CloseColour, TopRight);
+
+    public const float CloseSize = 84;
+    public static readonly Vector2 CloseInset = new(-24, 24);
+    public static readonly Color CloseColour = Color.FromBytes(0x3A, 0x43, 0x50);
+
     public static Button IconButton(GameObject parent, string name, Sprite? icon, string glyph, string command, Action click, Vector2 anchor, Vector2 pos,
         float size = 120, Color? colour = null, Vector2? pivot = null)
     {

@@ -48,7 +48,7 @@ public static partial class MainMenuScene
         }
         Button(card, "save", "Save", "savePlayerName", () => { pn.savePlayerName(); menu.Cmd("savename"); }, Bottom, new Vector2(0, -50), new Vector2(420, 120), Orange, 48, Bottom);
         // closing answers the question too, so the main panel must come back as with saving
-        IconButton(card, "close", IconKit.Close, "", "ClosePlayerName", () => { pn.ClosePlayerName(); menu.Cmd("savename"); }, TopRight, ClosePos, CloseSize, Slate, TopRight);
+        CloseButton(card, "close", "ClosePlayerName", () => { pn.ClosePlayerName(); menu.Cmd("savename"); });
         return panel;
     }
 }
