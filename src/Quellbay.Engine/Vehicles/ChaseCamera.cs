@@ -134,19 +134,27 @@ public sealed class ChaseCamera : Behaviour
             float bu = dx / su, bv = carV - dy / sv;
             return Clear(0, carV, m / su, m / sv) && Clear(bu, bv, m / su, m / sv);
         }
-        // the scale holds while car and bay both still fit: the car keeps its size on screen as it
-        // drives, and the view climbs only when the bay would leave the free part of the frame
-        if (!_snap && _topCentre is not null && _topHeight >= TopDownHeight && _topHeight <= TopDownMaxHeight && Fits(_topHeight))
-            return (car + flat * (carV * _topHeight * tanV), _topHeight);
+        // the lowest view that fits car and bay, or (nothing fits below the ceiling) the two in the
+        // middle of the free band of a high view (v from -0.66 to 0.9, so centred at 0.12)
+        const float bandMiddle = 0.12f, bandHalf = 0.78f;
+        float need = -1;
         for (float h = TopDownHeight; h <= TopDownMaxHeight; h += 0.5f)
-            if (Fits(h)) return (car + flat * (carV * h * tanV), h);
-        // nothing fits: the two in the middle of the free band of a high view (below the status bar and
-        // the button rows, v from -0.5 to 0.9, so centred at 0.2)
-        const float bandMiddle = 0.2f, bandHalf = 0.7f;
+            if (Fits(h)) { need = h; break; }
         float ex = MathF.Abs(dx) / 2 + m, ey = MathF.Abs(dy) / 2 + m;
-        float hh = MathF.Max(TopDownHeight, MathF.Max(ey / (tanV * bandHalf), ex / (tanH * 0.85f)));
-        return (car + off / 2 + flat * (bandMiddle * hh * tanV), hh);
+        float wide = MathF.Max(TopDownHeight, MathF.Max(ey / (tanV * bandHalf), ex / (tanH * 0.85f)));
+        (Vector3, float) At(float h) => need >= 0 ? (car + flat * (carV * h * tanV), h) : (car + off / 2 + flat * (bandMiddle * h * tanV), h);
+        float lowest = need >= 0 ? need : wide;
+        // the scale holds while the bay still fits and the view is not far higher than it needs to
+        // be: the car keeps its size on screen as it drives; the view climbs only when the bay would
+        // leave the free part of the frame, and comes down in one glide once it is well over half again too high
+        if (!_snap && _topCentre is not null && _topHeight >= lowest && _topHeight <= lowest * ZoomHold
+            && (need < 0 || _topHeight > TopDownMaxHeight || Fits(_topHeight)))
+            return At(_topHeight);
+        return At(lowest);
     }
+
+    /// <summary>How much higher than it needs to be the top view may stay before it comes down.</summary>
+    public float ZoomHold { get; set; } = 1.6f;
 
     /// <summary>Metres a second the top view's framing may shift or climb beyond the car's own motion.</summary>
     public float FrameGlide { get; set; } = 6f;

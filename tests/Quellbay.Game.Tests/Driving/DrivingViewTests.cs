@@ -216,6 +216,51 @@ public class DrivingViewTests
     }
 
     [Fact]
+    public void In_reverse_the_chase_view_swings_round_to_look_back_and_returns_in_drive()
+    {
+        var (g, v) = Drive(0, 1, VehicleCameraView.Chase, new Vector2(1920, 1080));
+        using var _ = g;
+        var vc = v.Car.GetComponent<VehicleController>()!;
+        (float Ahead, float Facing) Pose()
+        {
+            var f = v.Car.Transform.Forward;
+            return (Vector3.Dot(v.Lens.Transform.Position - v.Car.Transform.Position, f), Vector3.Dot(v.Lens.Transform.Forward, f));
+        }
+        var drive = Pose();
+        Assert.True(drive.Ahead < 0 && drive.Facing > 0, $"behind the car looking ahead: {drive}");
+        g.HoldKey(Key.R, 0.05f);
+        Assert.True(vc.TargetGear < 0);
+        // it swings round over a short moment, not in one cut
+        g.Run(0.1f);
+        var swinging = Pose();
+        Assert.True(swinging.Facing > -0.9f, $"half-way round after 0.1 s: {swinging}");
+        g.Run(1.5f);
+        var back = Pose();
+        Assert.True(back.Ahead > 0 && back.Facing < 0, $"ahead of the car looking back over the boot: {back}");
+        float pitch = MathF.Asin(-v.Lens.Transform.Forward.Y) * 180f / MathF.PI;
+        Assert.InRange(pitch, ChaseCamera.MinChasePitch - 0.5f, ChaseCamera.MaxChasePitch + 0.5f);
+        // the up vector never tips over on the way round
+        Assert.True(v.Lens.Transform.Up.Y > 0.5f);
+        g.HoldKey(Key.R, 0.05f);
+        g.Run(1.5f);
+        var again = Pose();
+        Assert.True(again.Ahead < 0 && again.Facing > 0, $"behind again in drive: {again}");
+    }
+
+    [Fact]
+    public void The_top_view_holds_its_scale_while_the_car_drives_towards_the_bay()
+    {
+        var (g, v) = Drive(0, 2, VehicleCameraView.TopDown, new Vector2(1920, 1080));
+        using var _ = g;
+        var heights = new List<float>();
+        g.Input.KeyDown(Key.W);
+        for (int i = 0; i < 90; i++) { g.Host.Step(1f / 60f); heights.Add(v.Lens.Transform.Position.Y - v.Car.Transform.Position.Y); }
+        g.Input.KeyUp(Key.W);
+        for (int i = 0; i < 60; i++) { g.Host.Step(1f / 60f); heights.Add(v.Lens.Transform.Position.Y - v.Car.Transform.Position.Y); }
+        Assert.True(heights.Max() - heights.Min() < 0.15f, $"the view's height ranged {heights.Min():0.00}–{heights.Max():0.00} m");
+    }
+
+    [Fact]
     public void The_chosen_view_stays_chosen_over_a_restart_and_the_next_level()
     {
         using var g = TestGame.Start("GP", 0, 1);
