@@ -179,8 +179,10 @@ public static class GpAids
     static void BuildSensorGauge(GameObject display)
     {
         var parent = Find(display, "Gameplay_panel") ?? display;
-        var gauge = Box(parent, "SensorGauge", TopRight, new(-48, 300), new(220, 250), Glass);
-        Box(gauge, "SensorGaugeCar", Center, Vector2.Zero, new(70, 130), Color.FromBytes(0xFF, 0x8A, 0x00));
+        var gauge = Box(parent, "SensorGauge", TopRight, new(-48, 300), new(220, 330), Glass);
+        // the car and its segments in the upper part, the count and the distance under them
+        var top = Group(gauge, "SensorGaugeTop", Top, Vector2.Zero, new(220, 250));
+        Box(top, "SensorGaugeCar", Center, Vector2.Zero, new(70, 130), Color.FromBytes(0xFF, 0x8A, 0x00));
         // ray index by place: front left to right, rear left to right
         (int Ray, float X, bool Front)[] places =
         [
@@ -192,10 +194,14 @@ public static class GpAids
         {
             // the outer rays fan out, so their segments sit lower and lean with them
             bool outer = MathF.Abs(x) > 50;
-            var seg = Box(gauge, "SensorSegment" + ray, Center, new(x, (front ? -1 : 1) * (outer ? 78 : 92)), new(42, 20), Color.White);
+            var seg = Box(top, "SensorSegment" + ray, Center, new(x, (front ? -1 : 1) * (outer ? 78 : 92)), new(42, 20), Color.White);
             if (outer) seg.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (front ? 1 : -1) * MathF.Sign(x) * 25f * MathF.PI / 180f);
             segments[ray] = seg.GetComponent<Image>();
         }
+        var pips = new Image?[4];
+        for (int i = 0; i < 4; i++)
+            pips[i] = Box(gauge, "SensorPip" + (i + 1), BottomLeft, new(18 + i * 24, -24), new(18, 14 + i * 8), Color.White).GetComponent<Image>();
+        var distance = Label(gauge, "SensorDistance", "CLEAR", BottomRight, new(-12, -14), new(106, 48), 30, bold: true, align: TextAlign.Right);
         gauge.SetActive(false);
         // on an object of its own: the gauge it hides and shows is not where it can switch itself off
         var driver = new GameObject(display.Game, "SensorGaugeDriver", parent.Transform);
@@ -205,6 +211,8 @@ public static class GpAids
             d.segments = segments;
             d.bands = [.. CarPalette.SensorBands];
             d.idle = new Color(1, 1, 1, 0.18f);
+            d.pips = pips;
+            d.distance = distance;
         });
     }
 

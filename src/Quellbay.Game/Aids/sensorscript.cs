@@ -36,6 +36,9 @@ public class sensorscript : Behaviour
     /// <summary>Each ray's turn from the car's forward, degrees clockwise seen from above, in the order they are cast.</summary>
     public static readonly float[] RayAngles = [25, -25, 7, -7, 155, 205, 173, 187];
 
+    /// <summary>Metres from each ray's origin to the hurdle it last lit a marker for; infinity while it meets nothing.</summary>
+    public float[] Distances { get; } = [.. Enumerable.Repeat(float.PositiveInfinity, 8)];
+
     /// <summary>Ray passes cast so far (each pass is eight rays).</summary>
     public long Passes { get; private set; }
 
@@ -66,12 +69,15 @@ public class sensorscript : Behaviour
             if (!world.Raycast(origin, dir, out var hit, raylength))
             {
                 foreach (var marker in group) marker.SetActive(false);
+                Distances[i] = float.PositiveInfinity;
                 continue;
             }
             var tag = hit.GameObject.Tag;
             if (tag != LevelTags.Hurdle && tag != LevelTags.HurdleBig) continue;
             // the obstacle's pivot, not the point the ray met: a long wall reads by its middle
             float d = Vector3.Distance(origin, hit.Transform.Position);
+            if (d > 0 && d <= greendistance) Distances[i] = d;
+            else if (d > greendistance) Distances[i] = float.PositiveInfinity;
             if (yellowdistance < d && d <= greendistance) ShowBand(group, 0);
             if (orangedistance < d && d <= yellowdistance) ShowBand(group, 1);
             if (reddistance < d && d <= orangedistance) ShowBand(group, 2);
