@@ -14,7 +14,7 @@ public static partial class MainMenuScene
     {
         var m = menu.M;
         var panel = Screen(menu.Canvas, "Setting_panel");
-        var card = Card(panel, "Card", Center, Vector2.Zero, new Vector2(1200, 820));
+        var card = Card(panel, "Card", Center, Vector2.Zero, new Vector2(1200, 920));
         Label(card, "Title", "SETTINGS", 72, Top, new Vector2(0, 40), new Vector2(900, 96), White, bold: true, pivot: Top);
         Label(card, "Music", "Music", 36, TopLeft, new Vector2(80, 190), new Vector2(300, 60), White, bold: true, align: TextAlign.Left);
         Label(card, "Sound", "Sound", 36, TopLeft, new Vector2(80, 300), new Vector2(300, 60), White, bold: true, align: TextAlign.Left);
@@ -38,6 +38,7 @@ public static partial class MainMenuScene
         (m.steeringimg, m.steeringimgR, m.arrowing, m.tiltimg) = (highlights[0], highlights[1], highlights[2], highlights[3]);
         // a desktop has no tilt sensor: say what stands in for it
         Label(card, "TiltHint", "Tilt steers with the mouse left or right of the centre, or a gamepad stick.", 28, TopLeft, new Vector2(80, 628), new Vector2(1040, 40), Muted, align: TextAlign.Left);
+        UiScaleRow(card, 700);
         menu.Command(card, "settingback", "Back", "settingback", Bottom, new Vector2(0, -40), new Vector2(360, 100), Orange, 44, Bottom);
         // on the always-shown canvas, so the saved volumes reach the mixer when the menu starts, not when settings first open
         var vc = menu.Canvas.AddComponent<Volumecontroller>();

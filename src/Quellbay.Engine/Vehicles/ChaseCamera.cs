@@ -202,7 +202,7 @@ public sealed class ChaseCamera : Behaviour
         // dashboard row and the scheme buttons fold away behind one button)
         if (u0 < -0.85f || u1 > 0.85f || v0 < -0.66f || v1 > 0.9f) return false;
         // the lower corners hold the wheel, the gear and the pedals
-        bool inMiddle = u0 >= -0.45f && u1 <= 0.45f;
+        bool inMiddle = u0 >= -0.42f && u1 <= 0.42f;
         return inMiddle || v1 <= 0.3f;
     }
 

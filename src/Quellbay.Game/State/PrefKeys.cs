@@ -61,6 +61,8 @@ public static class PrefKeys
     public const string FirstOpenSound = "fopensound";
     public const string MusicVolume = "MusicVolpp";
     public const string SoundVolume = "SoundVolpp";
+    /// <summary>The interface's size, 0.9–1.3 (a float; 1 when never set).</summary>
+    public const string UiScale = "uiscale";
     public const string PlayerNameEntered = "PNENTERED";
     public const string PlayerName = "playername";
 
@@ -101,6 +103,7 @@ public static class PrefKeys
             new(First, SavedKeyType.Int), new(FirstOpen, SavedKeyType.Int),
             new(ComingFromSplash, SavedKeyType.Int), new(FirstOpenSound, SavedKeyType.Int),
             new(MusicVolume, SavedKeyType.Float), new(SoundVolume, SavedKeyType.Float),
+            new(UiScale, SavedKeyType.Float),
             new(PlayerNameEntered, SavedKeyType.Int), new(PlayerName, SavedKeyType.String),
             new(CustomFirstTime, SavedKeyType.Int), new(TotalPatches, SavedKeyType.Int),
             new(CurrentLevel, SavedKeyType.Int),
