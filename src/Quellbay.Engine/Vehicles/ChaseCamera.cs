@@ -128,30 +128,50 @@ public sealed class ChaseCamera : Behaviour
         // rather than jumps as the car swings to and fro past a bay at the side of the aisle
         float k = Math.Clamp((dy + BesideReach) / (2 * BesideReach), 0f, 1f);
         float carV = -0.3f + 0.72f * k * k * (3 - 2 * k);
-        bool Fits(float h)
+        // where the car may sit on the screen: its own spot first, then, for a bay far off to one side,
+        // spots across the free band, so that neither the car nor the bay ends under a control
+        Span<Vector2> spots = stackalloc Vector2[1 + SpotsU.Length * SpotsV.Length];
+        spots[0] = new Vector2(0, carV);
+        int n = 1;
+        foreach (float cv in SpotsV) foreach (float cu in SpotsU) spots[n++] = new Vector2(cu, cv);
+        int FitAt(float h, ReadOnlySpan<Vector2> candidates)
         {
             float su = h * tanH, sv = h * tanV;
-            float bu = dx / su, bv = carV - dy / sv;
-            return Clear(0, carV, m / su, m / sv) && Clear(bu, bv, m / su, m / sv);
+            for (int i = 0; i < candidates.Length; i++)
+            {
+                var c = candidates[i];
+                if (Clear(c.X, c.Y, m / su, m / sv) && Clear(c.X + dx / su, c.Y - dy / sv, m / su, m / sv)) return i;
+            }
+            return -1;
         }
-        // the lowest view that fits car and bay, or (nothing fits below the ceiling) the two in the
-        // middle of the free band of a high view (v from -0.66 to 0.9, so centred at 0.12)
+        // the lowest view that fits car and bay at the car's own spot, else at another spot (up to
+        // twice as high), else the two in the middle of the free band (v from -0.66 to 0.9, centred at 0.12)
         const float bandMiddle = 0.12f, bandHalf = 0.78f;
         float need = -1;
-        for (float h = TopDownHeight; h <= TopDownMaxHeight; h += 0.5f)
-            if (Fits(h)) { need = h; break; }
+        var spot = spots[0];
+        for (float h = TopDownHeight; h <= TopDownMaxHeight && need < 0; h += 0.5f)
+            if (FitAt(h, spots[..1]) == 0) need = h;
+        for (float h = TopDownHeight; h <= 2 * TopDownMaxHeight && need < 0; h += 0.5f)
+            if (FitAt(h, spots) is int i and >= 0) { need = h; spot = spots[i]; }
         float ex = MathF.Abs(dx) / 2 + m, ey = MathF.Abs(dy) / 2 + m;
         float wide = MathF.Max(TopDownHeight, MathF.Max(ey / (tanV * bandHalf), ex / (tanH * 0.85f)));
-        (Vector3, float) At(float h) => need >= 0 ? (car + flat * (carV * h * tanV), h) : (car + off / 2 + flat * (bandMiddle * h * tanV), h);
+        (Vector3, float) At(float h, Vector2 c) => need >= 0
+            ? (car - right * (c.X * h * tanH) + flat * (c.Y * h * tanV), h)
+            : (car + off / 2 + flat * (bandMiddle * h * tanV), h);
         float lowest = need >= 0 ? need : wide;
         // the scale holds while the bay still fits and the view is not far higher than it needs to
         // be: the car keeps its size on screen as it drives; the view climbs only when the bay would
         // leave the free part of the frame, and comes down in one glide once it is well over half again too high
-        if (!_snap && _topCentre is not null && _topHeight >= lowest && _topHeight <= lowest * ZoomHold
-            && (need < 0 || _topHeight > TopDownMaxHeight || Fits(_topHeight)))
-            return At(_topHeight);
-        return At(lowest);
+        if (!_snap && _topCentre is not null && _topHeight >= lowest && _topHeight <= lowest * ZoomHold)
+        {
+            if (need < 0) return At(_topHeight, spot);
+            if (FitAt(_topHeight, spots) is int held and >= 0) return At(_topHeight, spots[held]);
+        }
+        return At(lowest, spot);
     }
+
+    // the car's other spots on the top view's screen (x right, y down, -1…1)
+    static readonly float[] SpotsU = [0f, -0.3f, 0.3f, -0.55f, 0.55f], SpotsV = [0.25f, -0.1f, -0.45f];
 
     /// <summary>How much higher than it needs to be the top view may stay before it comes down.</summary>
     public float ZoomHold { get; set; } = 1.6f;
@@ -248,8 +268,8 @@ public sealed class ChaseCamera : Behaviour
         BumperOffset = eye;
         float fov = _lensFov ?? Lens?.FieldOfView ?? 55f;
         float down = MathF.Atan2(eye.Y - bonnet.Y, MathF.Max(0.3f, bonnet.Z - eye.Z)) * 180f / MathF.PI;
-        // the bonnet's edge 87 % of the way down the view: a sliver under the road
-        float below = MathF.Atan(0.74f * MathF.Tan(fov * MathF.PI / 360f)) * 180f / MathF.PI;
+        // the bonnet's edge 93 % of the way down the view: a sliver under the road
+        float below = MathF.Atan(0.86f * MathF.Tan(fov * MathF.PI / 360f)) * 180f / MathF.PI;
         BumperPitch = Math.Clamp(down - below, -2f, 20f);
     }
 

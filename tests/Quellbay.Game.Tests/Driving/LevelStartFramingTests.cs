@@ -12,27 +12,28 @@ using Quellbay.Game.Tests.Support;
 namespace Quellbay.Game.Tests.Driving;
 
 /// <summary>
-/// At the start of every starter and classic level, in each view: the bay and the nearest hurdle
-/// are never under a control of the driving display, and the top view shows the bay.
+/// At the start of every starter, classic and expert level, in each view: the car, the bay and the
+/// nearest hurdle are never under a control of the driving display, and the top view shows car and bay.
 /// </summary>
 [Collection(GameStaticsCollection.Name)]
 public class LevelStartFramingTests
 {
     static readonly string[] Controls = ["steeringL", "accR", "brakR", "GearArea", "ArrowControls", "StatusBar", "LevelCaption", "DashMore", "PauseButton", "sensoronoff_slot", "sensorgo_slot"];
 
-    public static TheoryData<int, int> Levels()
+    public static TheoryData<int, int, int, int> Levels()
     {
-        var d = new TheoryData<int, int>();
-        foreach (var mode in new[] { Modes.Starter, Modes.Classic })
-            for (int level = 1; level <= Modes.DrivingLevels; level++) d.Add(mode, level);
+        var d = new TheoryData<int, int, int, int>();
+        foreach (var (w, h) in new[] { (1920, 1080), (1280, 720) })
+            foreach (var mode in new[] { Modes.Starter, Modes.Classic, Modes.Expert })
+                for (int level = 1; level <= Modes.DrivingLevels; level++) d.Add(mode, level, w, h);
         return d;
     }
 
     [Theory, MemberData(nameof(Levels))]
-    public void The_bay_and_the_nearest_hurdle_stay_clear_of_the_controls(int mode, int level)
+    public void The_car_the_bay_and_the_nearest_hurdle_stay_clear_of_the_controls(int mode, int level, int w, int h)
     {
         using var g = TestGame.Start(mode == Modes.Classic ? SceneNames.Gp1 : SceneNames.Gp, mode, level, prefs: p => p.SetInt("RAMValue", 4));
-        var screen = new Vector2(1920, 1080);
+        var screen = new Vector2(w, h);
         g.Input.ScreenSize = screen;
         g.Run(0.1f);
         g.Press("skipanimationbutton");
@@ -51,7 +52,8 @@ public class LevelStartFramingTests
             chase.View = view;
             chase.Snap();
             g.Run(0.6f);
-            foreach (var (what, at) in new[] { ("bay", (Vector3?)bay), ("nearest hurdle", hurdle) })
+            var carAt = view == VehicleCameraView.Bumper ? (Vector3?)null : gm.GameplayCar!.Transform.Position;
+            foreach (var (what, at) in new[] { ("bay", (Vector3?)bay), ("nearest hurdle", hurdle), ("car", carAt) })
             {
                 if (at is not { } p) continue;
                 var (vp, front) = lens.WorldToViewportPoint(p, screen.X / screen.Y);
@@ -59,7 +61,8 @@ public class LevelStartFramingTests
                 bool inWindow = front && px.X >= 0 && px.Y >= 0 && px.X <= screen.X && px.Y <= screen.Y;
                 if (!inWindow)
                 {
-                    if (view == VehicleCameraView.TopDown && what == "bay") problems.Add($"{view}: the bay is off screen at {px}");
+                    if (view == VehicleCameraView.TopDown && what != "nearest hurdle" || view == VehicleCameraView.Chase && what == "car")
+                        problems.Add($"{view}: the {what} is off screen at {px}");
                     continue;
                 }
                 foreach (var name in Controls)
