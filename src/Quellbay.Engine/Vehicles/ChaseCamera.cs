@@ -234,6 +234,9 @@ public sealed class ChaseCamera : Behaviour
         lens.FarClipPlane = View == VehicleCameraView.TopDown ? MathF.Max(_lensFar.Value, height * 2.6f) : _lensFar.Value;
     }
 
+    /// <summary>The chase height <see cref="FitToCar"/> chose for the car followed (a low-roof zone lowers the view for a while, then returns it here).</summary>
+    public float FittedHeight { get; private set; } = DefaultHeight;
+
     /// <summary>Degrees the chase view looks down along the lot at the least and at the most.</summary>
     public const float MinChasePitch = 25f, MaxChasePitch = 35f, ChasePitch = 30f;
 
@@ -254,7 +257,7 @@ public sealed class ChaseCamera : Behaviour
         }
         float tail = MathF.Atan2(h + groundDepth, d + tailZ) * 180f / MathF.PI;
         float pitch = Math.Clamp(MathF.Max(ChasePitch, tail - (ChaseFieldOfView / 2 - 4f)), MinChasePitch, MaxChasePitch);
-        Height = h;
+        Height = FittedHeight = h;
         LookHeight = 0;
         LookAhead = h / MathF.Tan(pitch * MathF.PI / 180f) - d;
     }
