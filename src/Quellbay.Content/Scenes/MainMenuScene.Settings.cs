@@ -38,7 +38,7 @@ public static partial class MainMenuScene
         (m.steeringimg, m.steeringimgR, m.arrowing, m.tiltimg) = (highlights[0], highlights[1], highlights[2], highlights[3]);
         // a desktop has no tilt sensor: say what stands in for it
         Label(card, "TiltHint", "Tilt steers with the mouse left or right of the centre, or a gamepad stick.", 28, TopLeft, new Vector2(80, 628), new Vector2(1040, 40), Muted, align: TextAlign.Left);
-        UiScaleRow(card, 700);
+        UiScaleRow(card, 686);
         menu.Command(card, "settingback", "Back", "settingback", Bottom, new Vector2(0, -40), new Vector2(360, 100), Orange, 44, Bottom);
         // on the always-shown canvas, so the saved volumes reach the mixer when the menu starts, not when settings first open
         var vc = menu.Canvas.AddComponent<Volumecontroller>();
