@@ -396,9 +396,23 @@ public sealed class TrackPieces
     public static GameObject BuildField(GameHost game, float size = 320f)
     {
         var field = new GameObject(game, "Field");
-        var b = new MeshBuilder();
-        b.Plane(new Vector3(0, -0.02f, 0), size, size, LevelMeshes.Grass);
-        Render(field, b.Build("field"), new Material("field", Color.White) { Gloss = 0.02f }).Static = true;
+        // grass whose green drifts in broad patches, and a belt of trees far out where no track reaches
+        var noise = new LotGround.Noise(4);
+        var sheet = new LotGround.Sheet();
+        sheet.Grid(-size / 2, -size / 2, size / 2, size / 2, 8f, -0.02f, Vector2.Zero,
+            p => LevelMeshes.Grass * (1f + 0.14f * (noise.At(p * 0.03f) - 0.5f) + 0.05f * (noise.At(p * 0.2f + new Vector2(7, 3)) - 0.5f)));
+        Render(field, sheet.Build("field"), new Material("field", Color.White) { Gloss = 0.02f }).Static = true;
+        var dice = new Quellbay.Engine.Services.EngineRandom(4);
+        for (int part = 0; part < 4; part++)
+        {
+            var trees = new MeshBuilder();
+            for (int k = 0; k < 24; k++)
+            {
+                float a = (part + (k + dice.Range(0.1f, 0.9f)) / 24f) * MathF.Tau / 4, r = dice.Range(size * 0.4f, size * 0.48f);
+                LotSurroundings.Tree(trees, new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r), 1.6f, dice, null);
+            }
+            Render(new GameObject(game, "Tree belt " + part, field.Transform), trees.Build("tree belt"), new Material("trees", Color.White) { Gloss = 0.05f }).Static = true;
+        }
         Solid(field, new Vector3(0, -0.5f, 0), new Vector3(size, 1f, size));
         return field;
     }

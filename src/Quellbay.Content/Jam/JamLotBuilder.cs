@@ -21,6 +21,9 @@ public sealed class JamLotBuilder(CarFactory cars)
     public const float CameraPitch = 58f;
 
     readonly LevelMeshes _meshes = new();
+
+    /// <summary>Where the jam scene's sun stands (the lot's baked shadows fall away from it).</summary>
+    public static readonly Vector3 JamSun = new(42, 25, 0);
     readonly Material _ground = new("jam asphalt", Color.White) { Gloss = 0.05f };
     readonly Material _pieces = new("jam pieces", Color.White) { Gloss = 0.1f };
     readonly Material _selection = new("jam selection", Color.FromBytes(0xFF, 0xD2, 0x3F, 150)) { Emission = Color.FromBytes(0xFF, 0xD2, 0x3F) * 0.8f, Unlit = true };
@@ -78,8 +81,20 @@ public sealed class JamLotBuilder(CarFactory cars)
     {
         float w = 2 * (lay.RingX + JamLayout.RoadWidth / 2), d = 2 * (lay.RingZ + JamLayout.RoadWidth / 2);
         var ground = new GameObject(game, "Ground", root.Transform);
-        var gr = ground.AddComponent<MeshRenderer>(r => { r.Mesh = LevelMeshes.Ground(new Vector2(w, d), 60f); r.Material = _ground; });
+        // trees behind fences at the sides and the back, a street beyond; the exit road leaves toward the camera
+        var town = new LotSurroundings(_meshes, lay.Level.Number, -w / 2 - 0.9f, -d / 2 - 0.9f, w / 2 + 0.9f, d / 2 + 0.9f, 40f,
+            new[] { LotSurroundings.Kind.Open, LotSurroundings.Kind.Street, LotSurroundings.Kind.Quiet, LotSurroundings.Kind.Quiet });
+        var shading = new LotGround.Shading(town.Casters, LotGround.SunDirection(JamSun));
+        var gr = ground.AddComponent<MeshRenderer>(r => { r.Mesh = LotGround.Build(Vector2.Zero, new Vector2(w, d), 60f, shading, lay.Level.Number); r.Material = _ground; });
         gr.Static = true;
+        var around = new GameObject(game, "Surroundings", root.Transform);
+        var flats = new GameObject(game, "Streets", around.Transform);
+        flats.AddComponent<MeshRenderer>(r => { r.Mesh = town.Flats(shading, lay.Level.Number); r.Material = _ground; r.Static = true; });
+        foreach (var (n, mesh) in town.Things())
+        {
+            var go = new GameObject(game, "Surroundings " + n, around.Transform);
+            go.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = _pieces; r.Static = true; });
+        }
 
         var b = new MeshBuilder();
         // the exit road toward the camera

@@ -66,7 +66,7 @@ public sealed partial class LevelBuilder
         var rt = root.Transform;
 
         var ground = Child(game, rt, "Ground", new Vector3(level.Ground.Center.X, 0, level.Ground.Center.Y), 0);
-        Render(ground, LevelMeshes.Ground(level.Ground.Size, GrassSkirt), _ground).Static = true;
+        BuildGroundAndTown(game, rt, ground, level);
         Solid(ground, new Vector3(0, -0.5f, 0), new Vector3(level.Ground.Size.X + 2 * GrassSkirt, 1f, level.Ground.Size.Y + 2 * GrassSkirt));
 
         var marks = new MeshBuilder();
@@ -80,6 +80,7 @@ public sealed partial class LevelBuilder
                 case DecorationKind.Grass: LevelMeshes.Paint(marks, d.Position, d.Yaw, d.Size.X, d.Size.Z, colour, 0.015f); break;
             }
         }
+        Wear(marks, level);
         if (marks.VertexCount > 0) Render(Child(game, rt, "Markings", Vector3.Zero, 0), marks.Build("markings"), _markings).Static = true;
 
         var spawn = Child(game, rt, "Spawn_Point", level.Spawn.Position + new Vector3(0, CarCatalogue.PivotHeight, 0), level.Spawn.Yaw);
@@ -116,6 +117,118 @@ public sealed partial class LevelBuilder
             foreach (var t in rt.Descendants())
                 if (t.GameObject.Tag == LevelTags.Hurdle) t.GameObject.Tag = LevelTags.HurdleBig;
         return root;
+    }
+
+    /// <summary>
+    /// The ground with every shadow of the lot baked in along the sun, and the town round the lot:
+    /// both are fixed by the level's name, so a level looks the same at every visit.
+    /// </summary>
+    void BuildGroundAndTown(GameHost game, Transform rt, GameObject ground, LevelData level)
+    {
+        int seed = StableSeed(level.Name);
+        var (minX, minZ, maxX, maxZ) = LotExtent(level);
+        float m = BoundaryMargin + BoundaryThickness;
+        var town = new LotSurroundings(_meshes, seed, minX - m, minZ - m, maxX + m, maxZ + m, GrassSkirt - 8f);
+        var shading = new LotGround.Shading(Casters(level).Concat(town.Casters), LotGround.SunDirection(Scenes.GpScene.SunAngles));
+        var g = level.Ground;
+        Render(ground, LotGround.Build(g.Center, g.Size, GrassSkirt, shading, seed), _ground).Static = true;
+        var around = Child(game, rt, "Surroundings", Vector3.Zero, 0);
+        Render(Child(game, around.Transform, "Streets", Vector3.Zero, 0), town.Flats(shading, seed), _ground).Static = true;
+        foreach (var (side, mesh) in town.Things())
+            Render(Child(game, around.Transform, "Surroundings " + side, Vector3.Zero, 0), mesh, _pieces).Static = true;
+    }
+
+    /// <summary>What stands on the lot and throws a shadow: obstacles, parked cars, the boundary wall, deck roofs, gate posts.</summary>
+    static IEnumerable<LotGround.Caster> Casters(LevelData level)
+    {
+        foreach (var o in level.Obstacles)
+        {
+            var size = o.Kind == ObstacleKind.ParkedCar && o.Size.X <= 0 ? new Vector3(2f, 1.5f, 4.6f) : o.Size;
+            // a car's body stands on its wheels and narrows to the roof: its shadow is a little smaller than its box
+            float top = o.Kind == ObstacleKind.ParkedCar ? size.Y * 0.85f : size.Y;
+            var foot = o.Kind == ObstacleKind.ParkedCar ? new Vector2(size.X * 0.92f, size.Z * 0.95f) : new Vector2(size.X, size.Z);
+            float dark = o.Kind is ObstacleKind.Cone ? 0.3f : 0.55f;
+            yield return new(new Vector2(o.Position.X, o.Position.Z), o.Yaw, foot, o.Position.Y, o.Position.Y + top, dark);
+        }
+        var (minX, minZ, maxX, maxZ) = LotExtent(level);
+        float mg = BoundaryMargin + BoundaryThickness / 2, t = BoundaryThickness;
+        float x0 = minX - mg, x1 = maxX + mg, z0 = minZ - mg, z1 = maxZ + mg;
+        yield return new(new Vector2((x0 + x1) / 2, z0), 0, new Vector2(x1 - x0 + t, t), 0, BoundaryHeight);
+        yield return new(new Vector2((x0 + x1) / 2, z1), 0, new Vector2(x1 - x0 + t, t), 0, BoundaryHeight);
+        yield return new(new Vector2(x0, (z0 + z1) / 2), 0, new Vector2(t, z1 - z0 + t), 0, BoundaryHeight);
+        yield return new(new Vector2(x1, (z0 + z1) / 2), 0, new Vector2(t, z1 - z0 + t), 0, BoundaryHeight);
+        foreach (var d in level.Decoration.Where(d => d.Kind == DecorationKind.Roof))
+            yield return new(new Vector2(d.Position.X, d.Position.Z), d.Yaw, new Vector2(d.Size.X, d.Size.Z), d.Position.Y, d.Position.Y + d.Size.Y, 0.5f);
+        foreach (var a in level.AnimationTriggers)
+            yield return new(new Vector2(a.Gate.Position.X, a.Gate.Position.Z), a.Gate.Yaw, new Vector2(0.35f, 0.35f), 0, 1.1f, 0.35f);
+    }
+
+    /// <summary>
+    /// The marks of a lot in use: tyre marks where cars turned, and drains, placed from the level's
+    /// seed on open asphalt (clear of bays, obstacles and the spawn, so nothing reads as a marking).
+    /// </summary>
+    static void Wear(MeshBuilder marks, LevelData level)
+    {
+        var dice = new Quellbay.Engine.Services.EngineRandom(StableSeed(level.Name) ^ 0x5eed);
+        var g = level.Ground;
+        // rectangles to keep clear of (centre, yaw, half size), with a margin
+        var keepOff = level.Obstacles.Select(o => (C: new Vector2(o.Position.X, o.Position.Z), Yaw: o.Yaw, H: new Vector2(MathF.Max(o.Size.X, 2f), MathF.Max(o.Size.Z, 4.6f)) / 2 + new Vector2(1.2f)))
+            .Concat(level.AllBays().Select(b => (C: new Vector2(b.Position.X, b.Position.Z), Yaw: b.Yaw, H: b.Size / 2 + new Vector2(1.2f))))
+            .Append((C: new Vector2(level.Spawn.Position.X, level.Spawn.Position.Z), Yaw: level.Spawn.Yaw, H: new Vector2(3f, 4f)))
+            .Concat(level.Mines.Select(m => (C: new Vector2(m.Position.X, m.Position.Z), Yaw: 0f, H: new Vector2(1.5f))))
+            .Concat(level.Decoration.Where(d => d.Kind != DecorationKind.Roof).Select(d => (C: new Vector2(d.Position.X, d.Position.Z), Yaw: d.Yaw, H: new Vector2(d.Size.X, d.Size.Z) / 2 + new Vector2(0.5f))))
+            .ToList();
+        static float Outside(Vector2 p, Vector2 c, float yaw, Vector2 half)
+        {
+            float a = yaw * MathF.PI / 180f, cs = MathF.Cos(a), sn = MathF.Sin(a);
+            var d = p - c;
+            // into the rectangle's own frame (the inverse of the yaw turn)
+            var l = new Vector2(MathF.Abs(d.X * cs - d.Y * sn), MathF.Abs(d.X * sn + d.Y * cs));
+            return Vector2.Max(l - half, Vector2.Zero).Length();
+        }
+        bool Open(Vector2 p, float r) =>
+            MathF.Abs(p.X - g.Center.X) < g.Size.X / 2 - r - 0.5f && MathF.Abs(p.Y - g.Center.Y) < g.Size.Y / 2 - r - 0.5f &&
+            keepOff.All(k => Outside(p, k.C, k.Yaw, k.H) > r);
+        var rubber = LevelMeshes.Asphalt * 0.7f;
+        int wanted = 2 + (int)(g.Size.X * g.Size.Y / 400f), placed = 0;
+        for (int tries = 0; tries < 200 && placed < wanted; tries++)
+        {
+            var p = new Vector2(dice.Range(g.Center.X - g.Size.X / 2, g.Center.X + g.Size.X / 2), dice.Range(g.Center.Y - g.Size.Y / 2, g.Center.Y + g.Size.Y / 2));
+            if (!Open(p, 1.5f)) continue;
+            placed++;
+            // two faint arcs a track apart: a car that turned here
+            float heading = dice.Range(0f, MathF.Tau), bend = dice.Range(-0.35f, 0.35f), len = dice.Range(3f, 6f);
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var at = p; float h = heading;
+                for (int k = 0; k < 8; k++)
+                {
+                    float step = len / 8, a = h + bend / 8;
+                    var dir = new Vector2(MathF.Sin(a), MathF.Cos(a));
+                    var across = new Vector2(dir.Y, -dir.X) * 0.78f * side;
+                    LevelMeshes.Paint(marks, new Vector3(at.X + across.X + dir.X * step / 2, 0, at.Y + across.Y + dir.Y * step / 2), a * 180f / MathF.PI, 0.2f, step + 0.05f,
+                        rubber * (0.97f + 0.06f * (k % 2)), 0.008f);
+                    at += dir * step; h = a;
+                }
+            }
+        }
+        for (int tries = 0, drains = 0; tries < 200 && drains < 1 + (int)(g.Size.X * g.Size.Y / 900f); tries++)
+        {
+            var p = new Vector2(dice.Range(g.Center.X - g.Size.X / 2, g.Center.X + g.Size.X / 2), dice.Range(g.Center.Y - g.Size.Y / 2, g.Center.Y + g.Size.Y / 2));
+            if (!Open(p, 1f)) continue;
+            drains++;
+            LevelMeshes.Paint(marks, new Vector3(p.X, 0, p.Y), 0, 0.75f, 0.75f, LevelMeshes.DarkConcrete * 0.8f, 0.009f);
+            for (int k = -2; k <= 2; k++)
+                LevelMeshes.Paint(marks, new Vector3(p.X + k * 0.13f, 0, p.Y), 0, 0.06f, 0.55f, LevelMeshes.HazardBlack, 0.0095f);
+        }
+    }
+
+    /// <summary>A seed from a name that is the same in every run (string hashes are not).</summary>
+    static int StableSeed(string name)
+    {
+        uint h = 2166136261;
+        foreach (char c in name) { h ^= c; h *= 16777619; }
+        return (int)(h & 0x7FFFFFFF);
     }
 
     void BuildBay(GameHost game, Transform parent, BayInfo bay)

@@ -34,26 +34,6 @@ internal sealed class LevelMeshes
 
     static string K(string kind, Vector3 s) => $"{kind} {s.X:0.###} {s.Y:0.###} {s.Z:0.###}";
 
-    /// <summary>Asphalt tiles with a faint, fixed mottle, and a grass skirt around them.</summary>
-    public static Mesh Ground(Vector2 size, float skirt)
-    {
-        var b = new MeshBuilder();
-        b.Plane(new Vector3(0, -0.02f, 0), size.X + 2 * skirt, size.Y + 2 * skirt, Grass);
-        const float tile = 2f;
-        int nx = Math.Max(1, (int)MathF.Ceiling(size.X / tile)), nz = Math.Max(1, (int)MathF.Ceiling(size.Y / tile));
-        float tx = size.X / nx, tz = size.Y / nz;
-        for (int i = 0; i < nx; i++)
-            for (int j = 0; j < nz; j++)
-            {
-                uint h = (uint)(i * 73856093) ^ (uint)(j * 19349663);
-                h ^= h >> 13; h *= 0x5bd1e995; h ^= h >> 15;
-                float k = 0.975f + (h % 1000) / 1000f * 0.05f;
-                var c = new Color(Asphalt.R * k, Asphalt.G * k, Asphalt.B * k);
-                b.Plane(new Vector3(-size.X / 2 + (i + 0.5f) * tx, 0, -size.Y / 2 + (j + 0.5f) * tz), tx, tz, c);
-            }
-        return b.Build("asphalt");
-    }
-
     /// <summary>A flat painted rectangle lying on the ground, turned by a yaw.</summary>
     public static void Paint(MeshBuilder b, Vector3 centre, float yaw, float width, float length, Color colour, float lift = 0.012f)
     {
@@ -200,7 +180,7 @@ internal sealed class LevelMeshes
     });
 
     /// <summary>A box with a darker cabin and wheels: stands in for a car model when none is given.</summary>
-    public Mesh PlaceholderCar(Vector3 s, Color paint) => Cached(K("car " + paint.ToHtmlRgb(), s), () =>
+    public Mesh PlaceholderCar(Vector3 s, Color paint, int wheelSegments = 10) => Cached(K($"car {wheelSegments} " + paint.ToHtmlRgb(), s), () =>
     {
         var b = new MeshBuilder();
         float wheel = 0.32f;
@@ -208,7 +188,7 @@ internal sealed class LevelMeshes
         b.Box(new Vector3(0, wheel + s.Y * 0.55f, -s.Z * 0.05f), new Vector3(s.X * 0.82f, s.Y * 0.32f, s.Z * 0.5f), HazardBlack);
         foreach (var x in new[] { -1f, 1f })
             foreach (var z in new[] { -1f, 1f })
-                b.Cylinder(new Vector3(x * (s.X / 2 - 0.15f), wheel, z * (s.Z / 2 - 0.8f)), wheel, 0.22f, Vector3.UnitX, 10, HazardBlack);
+                b.Cylinder(new Vector3(x * (s.X / 2 - 0.15f), wheel, z * (s.Z / 2 - 0.8f)), wheel, 0.22f, Vector3.UnitX, wheelSegments, HazardBlack);
         return b.Build("parked car");
     });
 
@@ -242,7 +222,29 @@ internal sealed class LevelMeshes
         return b.Build("boom");
     });
 
-    public Mesh Roof(Vector3 s) => Cached(K("roof", s), () => new MeshBuilder().Box(new Vector3(0, s.Y / 2, 0), s, DarkConcrete).Build("deck"));
+    /// <summary>A deck overhead: a slab with a pale top, a dark underside, and a hazard band along its edge.</summary>
+    public Mesh Roof(Vector3 s) => Cached(K("roof", s), () =>
+    {
+        var b = new MeshBuilder();
+        float hx = s.X / 2, hz = s.Z / 2, y0 = 0, y1 = s.Y;
+        Vector3 P(float x, float y, float z) => new(x, y, z);
+        b.Quad(P(-hx, y1, hz), P(hx, y1, hz), P(hx, y1, -hz), P(-hx, y1, -hz), Concrete * 0.9f);         // top
+        b.Quad(P(-hx, y0, -hz), P(hx, y0, -hz), P(hx, y0, hz), P(-hx, y0, hz), DarkConcrete * 0.55f);     // underside
+        // the slab's edge, with a yellow band where a driver sees it coming
+        float band = MathF.Min(0.12f, s.Y * 0.4f);
+        b.Box(new Vector3(0, y0 + band / 2, hz - 0.01f), new Vector3(s.X, band, 0.04f), HazardYellow);
+        b.Box(new Vector3(0, y0 + band / 2, -hz + 0.01f), new Vector3(s.X, band, 0.04f), HazardYellow);
+        b.Box(new Vector3(hx - 0.01f, y0 + band / 2, 0), new Vector3(0.04f, band, s.Z), HazardYellow);
+        b.Box(new Vector3(-hx + 0.01f, y0 + band / 2, 0), new Vector3(0.04f, band, s.Z), HazardYellow);
+        b.Quad(P(-hx, y0, hz), P(hx, y0, hz), P(hx, y1, hz), P(-hx, y1, hz), DarkConcrete);
+        b.Quad(P(hx, y0, -hz), P(-hx, y0, -hz), P(-hx, y1, -hz), P(hx, y1, -hz), DarkConcrete);
+        b.Quad(P(hx, y0, hz), P(hx, y0, -hz), P(hx, y1, -hz), P(hx, y1, hz), DarkConcrete);
+        b.Quad(P(-hx, y0, -hz), P(-hx, y0, hz), P(-hx, y1, hz), P(-hx, y1, -hz), DarkConcrete);
+        // a low parapet round the top
+        foreach (var z in new[] { hz - 0.1f, -hz + 0.1f }) b.Box(new Vector3(0, y1 + 0.15f, z), new Vector3(s.X, 0.3f, 0.2f), Concrete);
+        foreach (var x in new[] { hx - 0.1f, -hx + 0.1f }) b.Box(new Vector3(x, y1 + 0.15f, 0), new Vector3(0.2f, 0.3f, s.Z - 0.4f), Concrete);
+        return b.Build("deck");
+    });
 
     public Mesh BayGlow(Vector2 size) => Cached($"glow {size.X:0.###} {size.Y:0.###}", () =>
         new MeshBuilder().Box(new Vector3(0, 0.3f, 0), new Vector3(size.X - 0.3f, 0.6f, size.Y - 0.3f)).Build("bay glow"));

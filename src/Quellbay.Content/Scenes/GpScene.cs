@@ -50,12 +50,15 @@ public static class GpScene
         managerGo.SetActive(true);
     }
 
+    /// <summary>Where the driving scenes' sun stands (the lots' baked shadows fall away from it).</summary>
+    public static readonly Vector3 SunAngles = new(40, 30, 0);
+
     /// <summary>The sun and a slowly drifting fill light.</summary>
     internal static void AddLights(GameHost game)
     {
         var sun = new GameObject(game, "Sun");
         sun.AddComponent<Light>(l => { l.Intensity = 1.05f; l.Color = Color.FromBytes(255, 244, 225); });
-        sun.Transform.EulerAngles = new Vector3(40, 30, 0);
+        sun.Transform.EulerAngles = SunAngles;
         var fill = new GameObject(game, "FillLight");
         fill.AddComponent<Light>(l => { l.Kind = LightKind.Point; l.Intensity = 0.3f; l.Range = 60f; });
         fill.Transform.Position = new Vector3(0, 18, 0);

@@ -26,7 +26,7 @@ public static class ParkingJamScene
         TweenSystem.Of(game);
         var sun = new GameObject(game, "Sun");
         sun.AddComponent<Light>(l => { l.Intensity = 1.05f; l.Color = Color.FromBytes(255, 244, 225); });
-        sun.Transform.EulerAngles = new Vector3(42, 25, 0);
+        sun.Transform.EulerAngles = JamLotBuilder.JamSun;
 
         var timerGo = new GameObject(game, "Timer");
         var timer = timerGo.AddComponent<Timer>();
