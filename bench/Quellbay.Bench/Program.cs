@@ -19,6 +19,8 @@ public static class Program
         ("proofspeed", "the headless drive of the heaviest level: how many times faster than real time it runs (planning left out)", LevelProofBench.Speed),
         ("monkey", "seeded random play for --minutes M (default 5) across every scene, children killed at random moments and the store checked: actions, kills survived, memory", MonkeyBench.Run),
         ("monkey-child", "tool: the child process the monkey's kill loop starts", MonkeyBench.RunChild),
+        ("store-kill", "a headless game buying cars, watching videos, clearing and skipping levels, killed --kills N times (default 300): kills, kills that left half a change, kills that lost coins", StoreKillBench.Run),
+        ("store-kill-child", "tool: the child process the store kill loop starts", StoreKillBench.RunChild),
         ("frames", "the built game in a window scene by scene at 1920x1080 and 1280x720: fps, 99th-percentile and worst frame, triangles, draw calls, against a bare renderer with the same triangles (--scenes, --sizes, --frames, --base)", FramesBench.Run),
         ("frames-bare", "tool: the bare renderer that frames measures against (--size, --triangles, --meshes, --frames)", BareRenderer.Run),
         ("check-image", "tool: fails unless the PNG given shows a drawn picture, not one colour with a few stray pixels (used by .ci/run)", ImageCheck.Run),

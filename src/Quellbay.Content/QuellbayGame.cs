@@ -39,6 +39,7 @@ public static class QuellbayGame
         // the player's interface size applies from the first screen
         host.AddSystem(new UiSystem { Scale = UiScaleSetting.Saved(host) });
         host.AddSystem(new PadNavigation());
+        SavedControls.Install(host);
         PhysicsWorld.Of(host);
         InstallVideoAds(host);
         // no audio system here: the window adds one over the sound device (or silence); a headless
@@ -51,11 +52,14 @@ public static class QuellbayGame
     /// </summary>
     public static void Start(GameHost host, string? scene = null, int? mode = null, int? level = null)
     {
-        if (mode is int m) host.Prefs.SetInt(PrefKeys.Mode, m);
+        var first = scene ?? host.Scenes.NameOf(0);
+        // a mode the scene does not play is not saved: the scene would refuse it and leave it behind
+        if (mode is int m && Modes.PlaysIn(m, first)) host.Prefs.SetInt(PrefKeys.Mode, m);
+        else if (mode is int refused) host.Log.Warn($"mode {refused} is not played in scene {first}; \"mode\" is left as it was");
         if (level is int n) Mainmenu.lvlnumber = n;
         // a level scene started without a level plays the first one
         else if (scene is SceneNames.Gp or SceneNames.Gp1 or SceneNames.ParkingJam && Mainmenu.lvlnumber < 1) Mainmenu.lvlnumber = 1;
-        host.LoadSceneNow(scene ?? host.Scenes.NameOf(0));
+        host.LoadSceneNow(first);
         TellWhenNotSaving(host);
     }
 

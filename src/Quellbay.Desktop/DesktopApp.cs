@@ -11,6 +11,8 @@ using Quellbay.Engine.Input;
 using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Scripting;
+using Quellbay.Engine.Services;
+using Quellbay.Game.State;
 using Raylib_cs;
 
 namespace Quellbay.Desktop;
@@ -133,19 +135,65 @@ public sealed class DesktopApp : IDisposable
         Game.RequestQuit();
     }
 
+    // a player's run opens the window where the last one left it; a script, a --frames run or an
+    // explicit --size opens it as asked and leaves no trace
+    bool RemembersWindow => Script is null && Options.ScriptPath is null && Options.Frames is null && !Options.SizeGiven;
+    Platform.WindowMemory.Placement _windowed;
+
     void OpenWindow()
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        var display = DisplayControl.Of(Game);
+        display.VSync = Game.Prefs.GetInt(PrefKeys.VSync, 1) != 0;
+        var saved = RemembersWindow ? Platform.WindowMemory.Read(Game.Prefs) : null;
+        var flags = ConfigFlags.ResizableWindow | (display.VSync ? ConfigFlags.VSyncHint : 0);
         if ((Game.GetService<QualitySettings>()?.Multisampling ?? true)) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Options.Width, Options.Height, "Quellbay");
+        Raylib.InitWindow(saved?.Width ?? Options.Width, saved?.Height ?? Options.Height, "Quellbay");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("could not open a window (is a display available? try xvfb-run)");
         _windowOpen = true;
         Platform.DesktopIntegration.SetWindowIcon();
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses and backs out; it never closes the window
         Raylib.SetWindowMinSize(320, 200);
-        if (Options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (saved is { } s)
+        {
+            var monitors = Enumerable.Range(0, Raylib.GetMonitorCount()).Select(i =>
+            {
+                var at = Raylib.GetMonitorPosition(i);
+                return new Platform.WindowMemory.Monitor((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+            }).ToList();
+            var fit = Platform.WindowMemory.Fit(s, monitors);
+            if (fit.Width != s.Width || fit.Height != s.Height) Raylib.SetWindowSize(fit.Width, fit.Height);
+            Raylib.SetWindowPosition(fit.X, fit.Y);
+        }
+        var pos = Raylib.GetWindowPosition();
+        _windowed = new((int)pos.X, (int)pos.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+        display.ApplyFullScreen = on => { if (on != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleFullScreen(); };
+        display.ApplyVSync = on => { if (on) Raylib.SetWindowState(ConfigFlags.VSyncHint); else Raylib.ClearWindowState(ConfigFlags.VSyncHint); };
+        if (Options.Fullscreen || saved?.FullScreen == true) ToggleFullScreen();
+    }
+
+    /// <summary>Full screen (a borderless window over the monitor) and back; the windowed place is kept for the next run.</summary>
+    void ToggleFullScreen()
+    {
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) KeepWindowed();
+        Raylib.ToggleBorderlessWindowed();
+        DisplayControl.Of(Game).FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+
+    void KeepWindowed()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized()) return;
+        var pos = Raylib.GetWindowPosition();
+        _windowed = new((int)pos.X, (int)pos.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+    }
+
+    void RememberWindow()
+    {
+        if (!RemembersWindow || !_windowOpen) return;
+        KeepWindowed();
+        try { Platform.WindowMemory.Write(Game.Prefs, _windowed with { FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) }); }
+        catch (Exception e) { Game.Log.Warn($"could not keep the window's place: {e.Message}"); }
     }
 
     TimeSpan _cpuStart;
@@ -283,11 +331,11 @@ public sealed class DesktopApp : IDisposable
         return 0;
     }
 
-    static void HandleWindowKeys()
+    void HandleWindowKeys()
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
-            Raylib.ToggleBorderlessWindowed();
+            ToggleFullScreen();
     }
 
     /// <summary>Saves what has been drawn of the current frame (call before EndDrawing); null, or why it failed.</summary>
@@ -327,6 +375,7 @@ public sealed class DesktopApp : IDisposable
         _attached.Clear();
         (Input.Backend as IDisposable)?.Dispose();
         Renderer?.Dispose(); Renderer = null;
+        RememberWindow();
         if (_windowOpen) { Raylib.CloseWindow(); _windowOpen = false; }
     }
 

@@ -44,6 +44,8 @@ public sealed class GameHost : IDisposable
     /// <summary>Raised once the old scene's objects are gone and before the new scene is built (not on the first load).</summary>
     public event Action? SceneUnloaded;
 
+    LogClaim? _logClaim;
+
     public GameHost(SceneCatalogue scenes, GameHostOptions? options = null)
     {
         Options = options ?? new GameHostOptions();
@@ -55,7 +57,8 @@ public sealed class GameHost : IDisposable
         if (Options.DataDir != null)
             try { Directory.CreateDirectory(Options.DataDir); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        if ((Options.LogDir ?? Options.DataDir) is { } logDir) Log.OpenFile(Path.Combine(logDir, "quellbay.log"));
+        // a second copy running at the same time writes a log of its own instead of rotating this one's away
+        if ((Options.LogDir ?? Options.DataDir) is { } logDir && (_logClaim = LogClaim.Take(logDir)).Path is { } logPath) Log.OpenFile(logPath);
         Prefs = Options.DataDir is null ? PreferenceStore.InMemory() : PreferenceStore.Open(Path.Combine(Options.DataDir, "prefs.db"), Log);
         _activeScene = new Scene("(none)", -1) { IsLoaded = true };
     }
@@ -344,6 +347,8 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        // the log's name is free again for the next run (its last lines still reach the file)
+        _logClaim?.Dispose();
         if (_disposed) return;
         _disposed = true;
         foreach (var s in _systems) if (s is IDisposable d) d.Dispose();

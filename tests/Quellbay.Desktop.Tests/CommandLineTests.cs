@@ -106,6 +106,9 @@ public class CommandLineTests
     [InlineData("--scene parkingjam --level 41", "--level needs a level of mode 5 (parking jam), 1 to 40")]
     [InlineData("--mode 5 --level 41", "1 to 40")]
     [InlineData("--mode 4 --level 1", "--level does not apply to mode 4 (custom track)")]
+    [InlineData("--scene GP --mode 5", "--mode 5 (parking jam) is not played in scene GP, which plays 0 starter, 2 challenging, 3 expert")]
+    [InlineData("--scene GP1 --mode 0", "is not played in scene GP1, which plays 1 classic")]
+    [InlineData("--scene GP2 --mode 3", "which plays 4 custom track")]
     [InlineData("--fullscreen=yes", "takes no value")]
     [InlineData("--gallery=yes", "takes no value")]
     [InlineData("--frames 3 --frames 4", "given twice")]
@@ -123,7 +126,8 @@ public class CommandLineTests
     [Theory]
     [InlineData("--mode", "99")]
     [InlineData("--level", "999999")]
-    public void AModeOrLevelTheGameDoesNotHaveExitsWithTwoAndSavesNothing(string option, string value)
+    [InlineData("--mode", "5", "--scene", "GP")]
+    public void AModeOrLevelTheGameDoesNotHaveExitsWithTwoAndSavesNothing(string option, string value, params string[] more)
     {
         var dir = Path.Combine(Path.GetTempPath(), "quellbay-cli-" + Guid.NewGuid().ToString("N"));
         try
@@ -132,10 +136,10 @@ public class CommandLineTests
             var said = new StringWriter();
             Console.SetError(said);
             int status;
-            try { status = Program.Main(new[] { "--data-dir", dir, option, value, "--frames", "1" }); }
+            try { status = Program.Main(new[] { "--data-dir", dir, option, value, "--frames", "1" }.Concat(more).ToArray()); }
             finally { Console.SetError(stderr); }
             Assert.Equal(CommandLine.UsageExitCode, status);
-            Assert.Contains(option + " needs", said.ToString());
+            Assert.Contains(option + (more.Length > 0 ? " " + value : " needs"), said.ToString());
             Assert.False(Directory.Exists(dir) && Directory.EnumerateFileSystemEntries(dir).Any());
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }

@@ -29,6 +29,9 @@ public sealed class SoundDeviceTests
             if (p.ExitCode == 3 && !File.Exists("/usr/lib/x86_64-linux-gnu/libasound.so.2") && !File.Exists("/usr/lib/aarch64-linux-gnu/libasound.so.2")) return;
             Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}:\n{said}");
             Assert.Contains("sound check done", said);
+            // everything played went through the master's limiter on its way to the device
+            var limited = System.Text.RegularExpressions.Regex.Match(said, @"limiter passed (\d+) frames");
+            Assert.True(limited.Success && long.Parse(limited.Groups[1].Value) > 0, said);
         }
         finally { File.Delete(conf); }
     }

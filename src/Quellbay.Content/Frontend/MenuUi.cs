@@ -175,14 +175,13 @@ public static class MenuUi
         return img;
     }
 
-    /// <summary>Every button under <paramref name="root"/> clicks softly when pressed.</summary>
+    /// <summary>Every button of the scene clicks softly when pressed, those made later too (the holder lives with the scene).</summary>
     public static void ClickSounds(GameObject root)
     {
         var source = root.AddComponent<AudioSource>();
         source.Output = AudioOutput.Effects;
         source.Volume = 0.6f;
-        foreach (var b in root.GetComponentsInChildren<Button>(includeInactive: true))
-            b.OnClick.AddListener(() => source.PlayOneShot(SoundKit.Click));
+        root.AddComponent<Quellbay.Game.Feel.ButtonClicks>(c => { c.source = source; c.clip = SoundKit.Click; });
     }
 
     /// <summary>A calm loop for the menu, on the music group.</summary>

@@ -135,9 +135,10 @@ public static class GalleryScene
         for (int i = 0; i < SoundKit.All.Length; i++)
         {
             var (name, clip) = SoundKit.All[i];
-            var b = UiBuilder.Button(panel, "Sound " + name, name, "sound " + name, new Vector2(150, 60), Color.FromBytes(0x2A, 0x33, 0x40), 26);
-            b.RectTransform.Place(Vector2.Zero, new Vector2(x + (i % 5) * 162, 800 + (i / 5) * 70), new Vector2(150, 60));
-            bool loop = clip == SoundKit.EngineLoop || clip == SoundKit.MenuMusic || name.StartsWith("beep", StringComparison.Ordinal);
+            // six a row: every sound of the kit fits on the panel
+            var b = UiBuilder.Button(panel, "Sound " + name, name, "sound " + name, new Vector2(130, 52), Color.FromBytes(0x2A, 0x33, 0x40), 21);
+            b.RectTransform.Place(Vector2.Zero, new Vector2(x + (i % 6) * 137, 800 + (i / 6) * 60), new Vector2(130, 52));
+            bool loop = SoundKit.IsLoop(clip);
             if (!loop) { b.OnClick.AddListener(() => effects.PlayOneShot(clip)); continue; }
             var holder = new GameObject(game, "Loop " + name, panel.Transform);
             var src = holder.AddComponent<AudioSource>();

@@ -394,6 +394,7 @@ public sealed partial class LevelBuilder
         })
         {
             var side = Child(game, root.Transform, name, centre, 0);
+            side.Tag = LevelTags.Boundary;
             Solid(side, new Vector3(0, BoundarySolidHeight / 2, 0), size with { Y = BoundarySolidHeight });
             LevelMeshes.BoundaryWall(look, centre, size with { Y = BoundaryHeight });
         }

@@ -40,6 +40,10 @@ public static class CreateScene
     public static void Build(GameHost game)
     {
         SharedObjects.Add(game);
+        // the builder's field has the same open air as the lots, and every button clicks
+        var sound = new GameObject(game, "BuilderSound");
+        sound.AddComponent<Engine.Audio.AudioSource>(a => { a.Clip = SoundKit.Ambience; a.Loop = true; a.Volume = Game.Feel.DrivingSound.AmbienceLevel; a.PlayOnAwake = true; });
+        Frontend.MenuUi.ClickSounds(sound);
         // placed pieces drop in with a tween
         Engine.Motion.TweenSystem.Of(game);
         var sun = new GameObject(game, "Sun");

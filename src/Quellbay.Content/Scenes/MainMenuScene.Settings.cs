@@ -41,6 +41,7 @@ public static partial class MainMenuScene
         UiScaleRow(card, 686);
         menu.Command(card, "settingback", "Back", "settingback", Bottom, new Vector2(0, -40), new Vector2(360, 100), Orange, 44, Bottom);
         // on the always-shown canvas, so the saved volumes reach the mixer when the menu starts, not when settings first open
+        menu.Controls = ControlsPanel(menu, panel, card);
         var vc = menu.Canvas.AddComponent<Volumecontroller>();
         vc.Musicslider = music;
         vc.soundslider = sound;

@@ -25,6 +25,8 @@ public static partial class MainMenuScene
         public GameHost Game { get; } = game;
         public Mainmenu M { get; } = m;
         public GameObject Canvas { get; } = canvas;
+        /// <summary>The Controls page of Settings and its behaviour.</summary>
+        public (GameObject Panel, ControlsPage Page)? Controls { get; set; }
 
         /// <summary>Hands a command string to the menu, as every plain menu button does.</summary>
         public void Cmd(string command) => M.Mainmenu_Buttons(command);
@@ -85,6 +87,7 @@ public static partial class MainMenuScene
         esc.Add(quit, () => menu.Cmd("no"));
         esc.Add(picker, pp.CCancel);
         esc.Add(poor, () => menu.Cmd("notenoughback"));
+        if (menu.Controls is var (controlsPanel, controlsPage)) esc.Add(controlsPanel, controlsPage.Back);
         esc.Add(m.Setting_panel, () => menu.Cmd("settingback"));
         esc.Add(unlock, m.crossmodepanel);
         foreach (var grid in new[] { m.LevelSelection_panel_basic, m.LevelSelection_panel_classic, m.LevelSelection_panel_challenging, m.LevelSelection_panel_expert, m.LevelSelection_panel_parkingjam })

@@ -35,6 +35,12 @@ public static class ParkingJamScene
         managerGo.SetActive(false);
         var gm = managerGo.AddComponent<ParkingJamManager>();
         gm.accident = managerGo.AddComponent<AudioSource>(a => a.Clip = SoundKit.Crash);
+        var moves = managerGo.AddComponent<AudioSource>();
+        managerGo.AddComponent<Game.Feel.JamSound>(j => { j.source = moves; j.slide = SoundKit.JamSlide; j.bump = SoundKit.JamBump; j.leave = SoundKit.JamLeave; });
+        // the lot's air and a click for every button
+        var sound = new GameObject(game, "JamSound");
+        sound.AddComponent<AudioSource>(a => { a.Clip = SoundKit.Ambience; a.Loop = true; a.Volume = Game.Feel.DrivingSound.AmbienceLevel; a.PlayOnAwake = true; });
+        Frontend.MenuUi.ClickSounds(sound);
         var lots = new JamLotBuilder(new CarFactory()) { GateReady = anim => gm.anim = anim, Emojis = JamEmojis.All };
         gm.Levels = Enumerable.Range(1, JamLevels.Count).Select(lots.Template).ToArray();
         gm.carscount = JamLevels.CarCounts();

@@ -66,7 +66,8 @@ public static class SplashScene
             // the keys that do the same, for a player at a keyboard
             var keys = Label(page, "Keys", MenuData.TutorialPages[i].Keys, 36, Top, new Vector2(0, 634), new Vector2(1200, 50), Gold, bold: true, pivot: Top);
             var tip = MenuData.TutorialPages[i];
-            keys.GameObject.AddComponent<PadHint>(h => { h.text = keys; h.keys = tip.Keys; h.pad = tip.Pad; });
+            int n = i;
+            keys.GameObject.AddComponent<PadHint>(h => { h.text = keys; h.keys = tip.Keys; h.pad = tip.Pad; h.from = b => ControlTexts.Tutorial(b, n); });
             for (int d = 0; d < 5; d++)
                 Paint(Node(page, "Dot", Bottom, new Vector2((d - 2) * 40, -136), new Vector2(22, 22), Bottom), d == i ? Orange : Color.FromBytes(0x4A, 0x52, 0x5E), Dot, raycast: false);
             page.SetActive(i == 0);

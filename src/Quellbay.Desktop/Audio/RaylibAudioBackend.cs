@@ -30,7 +30,27 @@ public sealed class RaylibAudioBackend : IAudioBackend
             log.Notice("no sound device: the game runs without sound");
             return new SilentAudioBackend();
         }
+        Limiter = new PeakLimiter(DeviceRate);
+        unsafe { Raylib.AttachAudioMixedProcessor(&LimitMix); }
         return new RaylibAudioBackend();
+    }
+
+    // raylib's device mixes at 48 kHz in stereo floats; the limiter only needs the rate for its release
+    const int DeviceRate = 48000;
+    // the mixed-output callback runs on the sound thread; only it touches the limiter after Open
+    static PeakLimiter Limiter = new(DeviceRate);
+    static long _framesLimited;
+
+    /// <summary>Frames the master's limiter has passed to the device since the start (the sound check reports it).</summary>
+    public static long FramesLimited => Interlocked.Read(ref _framesLimited);
+
+    /// <summary>The master's limiter on everything the device plays, after raylib mixed it.</summary>
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    static unsafe void LimitMix(void* buffer, uint frames)
+    {
+        if (buffer == null || frames == 0) return;
+        Limiter.Process(new Span<float>(buffer, (int)Math.Min(frames * 2, int.MaxValue)), 2);
+        Interlocked.Add(ref _framesLimited, frames);
     }
 
     unsafe Sound SoundOf(AudioClip clip)
@@ -105,6 +125,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         foreach (var v in _aliases.Keys.ToArray()) Stop(v);
         foreach (var s in _sounds.Values) Raylib.UnloadSound(s);
         _sounds.Clear();
+        unsafe { Raylib.DetachAudioMixedProcessor(&LimitMix); }
         Raylib.CloseAudioDevice();
     }
 }

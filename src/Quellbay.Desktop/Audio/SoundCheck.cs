@@ -27,7 +27,7 @@ public static class SoundCheck
         var loops = new List<int>();
         foreach (var (_, clip) in SoundKit.All)
         {
-            bool loop = clip == SoundKit.EngineLoop || clip == SoundKit.MenuMusic;
+            bool loop = clip == SoundKit.EngineLoop || clip == SoundKit.MenuMusic || clip == SoundKit.TyreScrub || clip == SoundKit.Ambience;
             backend.Start(++voice, clip, new VoiceSettings(0.3f, 1f, loop, false, "check", "sfx"));
             if (loop) loops.Add(voice);
         }
@@ -51,6 +51,7 @@ public static class SoundCheck
             }
             Thread.Sleep(16);
         }
+        output.WriteLine($"quellbay: the master's limiter passed {RaylibAudioBackend.FramesLimited} frames to the device");
         output.WriteLine("quellbay: sound check done");
         return 0;
     }

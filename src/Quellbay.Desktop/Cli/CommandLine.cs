@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Quellbay.Desktop.Platform;
 using Quellbay.Game.State;
 
 namespace Quellbay.Desktop.Cli;
@@ -22,7 +23,10 @@ public static class CommandLine
         sb.AppendLine("  --data-dir DIR      where prefs.db, the analytics events and the log live");
         sb.AppendLine("                      (default: $QUELLBAY_DATA_DIR, else $XDG_DATA_HOME/quellbay,");
         sb.AppendLine("                      else ~/.local/share/quellbay; the log then goes to");
-        sb.AppendLine("                      $XDG_STATE_HOME/quellbay, else ~/.local/state/quellbay)");
+        sb.AppendLine("                      $XDG_STATE_HOME/quellbay, else ~/.local/state/quellbay;");
+        sb.AppendLine("                      on Windows %APPDATA%\\Quellbay, log in %LOCALAPPDATA%\\Quellbay\\Logs;");
+        sb.AppendLine("                      on macOS ~/Library/Application Support/Quellbay, log in");
+        sb.AppendLine("                      ~/Library/Logs/Quellbay)");
         sb.AppendLine("  --seed N            fix the random source (an integer)");
         sb.AppendLine("  --size WxH          window size in pixels (default 1280x720)");
         sb.AppendLine("  --fullscreen        start full screen (F11 or Alt+Enter toggles)");
@@ -131,7 +135,7 @@ public static class CommandLine
                     var v = Value();
                     if (v is null) return Missing("a size such as 1280x720");
                     if (!TryParseSize(v, out int w, out int h)) return Fail($"--size needs WIDTHxHEIGHT between {MinSide} and {MaxSide} pixels, such as 1280x720, not \"{v}\"");
-                    o = o with { Width = w, Height = h }; break;
+                    o = o with { Width = w, Height = h, SizeGiven = true }; break;
                 }
                 case "--frames":
                 {
@@ -184,6 +188,9 @@ public static class CommandLine
         var modes = string.Join(", ", Modes.All.Select(m => $"{m.Number} {m.Name}"));
         if (o.Mode is int mode && Modes.Find(mode) is null)
             return $"--mode needs one of the game's modes ({modes}), not \"{mode}\"";
+        // checked before anything is saved: the scene itself would refuse the mode only after "mode" was written
+        if (o.Mode is int played && o.Scene is string scene && !Modes.PlaysIn(played, scene))
+            return $"--mode {played} ({Modes.Get(played).Name}) is not played in scene {scene}, which plays {string.Join(", ", Modes.All.Where(m => Modes.PlaysIn(m.Number, scene)).Select(m => $"{m.Number} {m.Name}"))}";
         if (o.Level is not int level) return null;
         var info = Modes.Get(o.Mode ?? (o.Scene == SceneNames.ParkingJam ? Modes.ParkingJam : Modes.Starter));
         if (info.LevelCount == 0)
@@ -193,33 +200,27 @@ public static class CommandLine
         return null;
     }
 
-    /// <summary>The option, else QUELLBAY_DATA_DIR, else $XDG_DATA_HOME/quellbay, else ~/.local/share/quellbay.</summary>
-    public static string ResolveDataDir(string? option, Func<string, string?> env)
+    /// <summary>
+    /// The option, else QUELLBAY_DATA_DIR, else the system's place for a program's data
+    /// (<see cref="PlatformConventions.DataDir"/>: $XDG_DATA_HOME/quellbay or ~/.local/share/quellbay on Linux).
+    /// </summary>
+    public static string ResolveDataDir(string? option, Func<string, string?> env, DesktopOs? os = null)
     {
         if (!string.IsNullOrWhiteSpace(option)) return Path.GetFullPath(ExpandHome(option, env));
         var fromEnv = env("QUELLBAY_DATA_DIR");
         if (!string.IsNullOrWhiteSpace(fromEnv)) return Path.GetFullPath(ExpandHome(fromEnv, env));
-        var xdg = env("XDG_DATA_HOME");
-        // the XDG rules ignore a relative XDG_DATA_HOME
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "quellbay");
-        var home = env("HOME");
-        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "quellbay");
+        return PlatformConventions.DataDir(os ?? PlatformConventions.Current, env);
     }
 
     /// <summary>
     /// Where the logs go: with a data folder chosen by option or QUELLBAY_DATA_DIR, that folder (a
-    /// test or a second profile keeps everything in one place); else $XDG_STATE_HOME/quellbay, else
-    /// ~/.local/state/quellbay.
+    /// test or a second profile keeps everything in one place); else the system's place for logs
+    /// (<see cref="PlatformConventions.LogDir"/>: $XDG_STATE_HOME/quellbay or ~/.local/state/quellbay on Linux).
     /// </summary>
-    public static string ResolveLogDir(string? option, Func<string, string?> env)
+    public static string ResolveLogDir(string? option, Func<string, string?> env, DesktopOs? os = null)
     {
-        if (!string.IsNullOrWhiteSpace(option) || !string.IsNullOrWhiteSpace(env("QUELLBAY_DATA_DIR"))) return ResolveDataDir(option, env);
-        var xdg = env("XDG_STATE_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "quellbay");
-        var home = env("HOME");
-        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "state", "quellbay");
+        if (!string.IsNullOrWhiteSpace(option) || !string.IsNullOrWhiteSpace(env("QUELLBAY_DATA_DIR"))) return ResolveDataDir(option, env, os);
+        return PlatformConventions.LogDir(os ?? PlatformConventions.Current, env);
     }
 
     static string ExpandHome(string path, Func<string, string?> env)

@@ -14,6 +14,8 @@ public sealed record DesktopOptions
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
+    /// <summary>--size was given: the window opens at that size, not where the last run left it.</summary>
+    public bool SizeGiven { get; init; }
     /// <summary>Quit after this many drawn frames.</summary>
     public int? Frames { get; init; }
     /// <summary>Where to save the last frame (PNG) before quitting.</summary>

@@ -48,6 +48,16 @@ public sealed class RaylibInput : IInputBackend, IDisposable
         (KeyboardKey.Kp3, EngineKey.Digit3), (KeyboardKey.Kp4, EngineKey.Digit4), (KeyboardKey.Kp5, EngineKey.Digit5),
         (KeyboardKey.Kp6, EngineKey.Digit6), (KeyboardKey.Kp7, EngineKey.Digit7), (KeyboardKey.Kp8, EngineKey.Digit8),
         (KeyboardKey.Kp9, EngineKey.Digit9),
+        (KeyboardKey.B, EngineKey.B), (KeyboardKey.G, EngineKey.G), (KeyboardKey.I, EngineKey.I), (KeyboardKey.J, EngineKey.J),
+        (KeyboardKey.K, EngineKey.K), (KeyboardKey.N, EngineKey.N), (KeyboardKey.O, EngineKey.O), (KeyboardKey.U, EngineKey.U),
+        (KeyboardKey.Y, EngineKey.Y),
+        (KeyboardKey.F4, EngineKey.F4), (KeyboardKey.F5, EngineKey.F5), (KeyboardKey.F6, EngineKey.F6), (KeyboardKey.F7, EngineKey.F7),
+        (KeyboardKey.F8, EngineKey.F8), (KeyboardKey.F9, EngineKey.F9), (KeyboardKey.F10, EngineKey.F10),
+        (KeyboardKey.Insert, EngineKey.Insert), (KeyboardKey.PageUp, EngineKey.PageUp), (KeyboardKey.PageDown, EngineKey.PageDown),
+        (KeyboardKey.Comma, EngineKey.Comma), (KeyboardKey.Period, EngineKey.Period), (KeyboardKey.Slash, EngineKey.Slash),
+        (KeyboardKey.Semicolon, EngineKey.Semicolon), (KeyboardKey.Apostrophe, EngineKey.Apostrophe), (KeyboardKey.Minus, EngineKey.Minus),
+        (KeyboardKey.Equal, EngineKey.Equal), (KeyboardKey.LeftBracket, EngineKey.LeftBracket), (KeyboardKey.RightBracket, EngineKey.RightBracket),
+        (KeyboardKey.Backslash, EngineKey.Backslash), (KeyboardKey.Grave, EngineKey.Grave),
     };
 
     static readonly (Raylib_cs.GamepadButton Raylib, PadButton Button)[] Buttons =

@@ -7,9 +7,10 @@ using Raylib_cs;
 namespace Quellbay.Desktop.Platform;
 
 /// <summary>
-/// What a phone would do natively, done the desktop way: links open in the browser through
-/// xdg-open (started with an argument list, never a shell), sharing copies the text to the
-/// clipboard, and the settings come from $XDG_CONFIG_HOME/quellbay/settings.json when it exists.
+/// What a phone would do natively, done the desktop way: links open in the browser through the
+/// system's opener (xdg-open, open, the URL handler on Windows; started with an argument list, never
+/// a shell), sharing copies the text to the clipboard, and the settings come from settings.json in
+/// the system's config folder (<see cref="PlatformConventions.ConfigDir"/>) when it exists.
 /// </summary>
 public static class DesktopPlatform
 {
@@ -26,22 +27,22 @@ public static class DesktopPlatform
         game.SetService(clip);
     }
 
-    public static string SettingsPath()
-    {
-        var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        if (string.IsNullOrEmpty(config))
-            config = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        return Path.Combine(config, "quellbay", "settings.json");
-    }
+    public static string SettingsPath() =>
+        Path.Combine(PlatformConventions.ConfigDir(PlatformConventions.Current, Environment.GetEnvironmentVariable), "settings.json");
 
     static void OpenInBrowser(string address, DebugLog log)
     {
-        var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-        start.ArgumentList.Add(address);
+        if (PlatformConventions.Opener(PlatformConventions.Current, address) is not var (program, arguments))
+        {
+            log.Warn($"refused to open \"{address}\": only http and https addresses are opened");
+            return;
+        }
+        var start = new ProcessStartInfo(program) { UseShellExecute = false };
+        foreach (var a in arguments) start.ArgumentList.Add(a);
         try
         {
             using var p = Process.Start(start);
-            if (p is null) log.Warn($"could not start xdg-open for {address}");
+            if (p is null) log.Warn($"could not start {program} for {address}");
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {

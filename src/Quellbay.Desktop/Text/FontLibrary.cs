@@ -1,11 +1,13 @@
 using System.Diagnostics;
+using Quellbay.Desktop.Platform;
 using Quellbay.Engine.Services;
 
 namespace Quellbay.Desktop.Text;
 
 /// <summary>
 /// Where the game's type faces are: DejaVu Sans and DejaVu Sans Bold in the system's font folders (the
-/// Debian package fonts-dejavu-core). The interface loads them itself at the sizes it draws
+/// Debian package fonts-dejavu-core); on Windows Segoe UI or Arial, on macOS SF, Helvetica or Arial
+/// (<see cref="PlatformConventions.InterfaceFaces"/>). The interface loads them itself at the sizes it draws
 /// (<see cref="Ui.UiFonts"/>); this only finds the files and says so once when they are missing.
 /// </summary>
 public static class FontLibrary
@@ -13,15 +15,17 @@ public static class FontLibrary
     public const string RegularFile = "DejaVuSans.ttf";
     public const string BoldFile = "DejaVuSans-Bold.ttf";
 
-    static readonly string[] FontFolders =
+    /// <summary>The regular face of this system: the first of its candidates found, else null.</summary>
+    public static string? FindRegular() => FindFirst(PlatformConventions.InterfaceFaces(PlatformConventions.Current).Regular);
+
+    /// <summary>The bold face of this system: the first of its candidates found, else null.</summary>
+    public static string? FindBold() => FindFirst(PlatformConventions.InterfaceFaces(PlatformConventions.Current).Bold);
+
+    static string? FindFirst(IEnumerable<string> names)
     {
-        "/usr/share/fonts/truetype/dejavu",
-        "/usr/share/fonts/dejavu",
-        "/usr/share/fonts/TTF",
-        "/usr/share/fonts/truetype",
-        "/usr/local/share/fonts",
-        "/usr/share/fonts",
-    };
+        foreach (var n in names) if (FindFontFile(n) is { } path) return path;
+        return null;
+    }
 
     /// <summary>
     /// One line in the log when DejaVu Sans is not found, or is found but cannot be read as a font:
@@ -29,22 +33,20 @@ public static class FontLibrary
     /// </summary>
     public static void WarnIfUnusable(DebugLog log, IEnumerable<string>? folders = null)
     {
-        var path = FindFontFile(RegularFile, folders);
-        if (path is null) log.Warn($"font {RegularFile} not found (install fonts-dejavu-core); using the built-in font");
+        var path = folders is null ? FindRegular() : FindFontFile(RegularFile, folders);
+        if (path is null)
+        {
+            var names = folders is null ? PlatformConventions.InterfaceFaces(PlatformConventions.Current).Regular : [RegularFile];
+            var hint = PlatformConventions.Current == DesktopOs.Linux ? " (install fonts-dejavu-core)" : "";
+            log.Warn($"font {string.Join(" or ", names)} not found{hint}; using the built-in font");
+        }
         else if (FontCoverage.Read(path) is null) log.Warn($"font {path} could not be read as a font; using the built-in font");
     }
 
     /// <summary>The full path of a font file: the usual font folders, the user's own, then fontconfig's answer.</summary>
     public static string? FindFontFile(string fileName, IEnumerable<string>? folders = null)
     {
-        var home = Environment.GetEnvironmentVariable("HOME");
-        var dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var search = new List<string>(folders ?? FontFolders);
-        if (folders is null)
-        {
-            if (!string.IsNullOrEmpty(dataHome)) search.Add(Path.Combine(dataHome, "fonts"));
-            if (!string.IsNullOrEmpty(home)) { search.Add(Path.Combine(home, ".local/share/fonts")); search.Add(Path.Combine(home, ".fonts")); }
-        }
+        var search = new List<string>(folders ?? PlatformConventions.FontFolders(PlatformConventions.Current, Environment.GetEnvironmentVariable));
         foreach (var dir in search)
         {
             var direct = Path.Combine(dir, fileName);
@@ -62,7 +64,7 @@ public static class FontLibrary
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }
         }
-        return folders is null ? AskFontconfig(fileName) : null;
+        return folders is null && PlatformConventions.Current == DesktopOs.Linux ? AskFontconfig(fileName) : null;
     }
 
     static string? AskFontconfig(string fileName)

@@ -53,8 +53,8 @@ public sealed unsafe class UiFonts : IDisposable
 
     public UiFonts()
     {
-        _regular = FontLibrary.FindFontFile(FontLibrary.RegularFile);
-        _bold = FontLibrary.FindFontFile(FontLibrary.BoldFile) ?? _regular;
+        _regular = FontLibrary.FindRegular();
+        _bold = FontLibrary.FindBold() ?? _regular;
         // ASCII and Latin-1 so that names with accents show
         var basic = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(new[] { 0x2026, 0x2022, 0x2212, 0x00D7, 0x2192, Missing }).ToArray();
         if (_regular != null && FaceFor(_regular) is { } r) { _regularChain.Add(r); foreach (var c in basic) if (r.Coverage.Has(c)) r.Wanted.Add(c); }
@@ -273,7 +273,7 @@ public sealed unsafe class UiFonts : IDisposable
     static List<string> SystemFonts()
     {
         var found = new List<string>();
-        foreach (var dir in new[] { "/usr/share/fonts", "/usr/local/share/fonts", Path.Combine(Environment.GetEnvironmentVariable("HOME") ?? "/nonexistent", ".local/share/fonts") })
+        foreach (var dir in Platform.PlatformConventions.FontFolders(Platform.PlatformConventions.Current, Environment.GetEnvironmentVariable))
         {
             if (!Directory.Exists(dir)) continue;
             try

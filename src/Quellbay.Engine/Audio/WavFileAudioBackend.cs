@@ -5,7 +5,8 @@ namespace Quellbay.Engine.Audio;
 /// <summary>
 /// Mixes everything the game plays into a WAV file (16-bit mono, 44.1 kHz) instead of a sound
 /// device, on the game's real-time clock: a second of play is a second of sound, so the file can be
-/// listened to or measured. Voices keep their own place in their clip; a change of volume, pitch or
+/// listened to or measured; the mix passes the master's limiter, as the sound device's does.
+/// Voices keep their own place in their clip; a change of volume, pitch or
 /// mute takes effect at the moment the game made it. The header is kept current as the file grows,
 /// so a run that is killed still leaves a file players can open.
 /// </summary>
@@ -28,6 +29,7 @@ public sealed class WavFileAudioBackend : IAudioBackend, IClockedAudioBackend
     readonly Dictionary<int, Voice> _voices = new();
     readonly float[] _mix = new float[Chunk];
     readonly byte[] _pcm = new byte[Chunk * 2];
+    readonly PeakLimiter _limiter = new(SampleRate);
     long _frames;
     long _framesInHeader = -1;
     bool _disposed;
@@ -125,6 +127,8 @@ public sealed class WavFileAudioBackend : IAudioBackend, IClockedAudioBackend
 
     void Write(int n)
     {
+        // the master's limiter: a pile of loud sounds turns down for a moment instead of clipping
+        _limiter.Process(_mix.AsSpan(0, n));
         for (int i = 0; i < n; i++)
         {
             short x = (short)Math.Clamp((int)MathF.Round(_mix[i] * 32767f), -32768, 32767);

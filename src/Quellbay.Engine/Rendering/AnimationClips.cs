@@ -18,6 +18,13 @@ public static class AnimationClips
     public static AnimationClip ScaleIn(float seconds = 0.25f, float overshoot = 1.08f, string name = "scale-in") =>
         new(name, seconds, (a, t) => a.Transform.LocalScale = a.RestScale * MathF.Max(0, EaseOutBack(seconds <= 0 ? 1 : t / seconds, overshoot)));
 
+    /// <summary>
+    /// Scale from <paramref name="from"/> of the rest scale to it, passing it slightly: a card that
+    /// pops in while its buttons stay where a quick press expects them.
+    /// </summary>
+    public static AnimationClip PopOpen(float from = 0.82f, float seconds = 0.2f, float overshoot = 1.05f, string name = "pop-open") =>
+        new(name, seconds, (a, t) => a.Transform.LocalScale = a.RestScale * (from + (1 - from) * EaseOutBack(seconds <= 0 ? 1 : t / seconds, overshoot)));
+
     /// <summary>A star or badge popping in after <paramref name="delay"/>: 0 → 125 % → 100 %.</summary>
     public static AnimationClip Pop(float delay = 0, float seconds = 0.3f, string name = "pop") =>
         new(name, delay + seconds, (a, t) => a.Transform.LocalScale = a.RestScale * (t < delay ? 0 : MathF.Max(0, EaseOutBack((t - delay) / seconds, 1.25f))));

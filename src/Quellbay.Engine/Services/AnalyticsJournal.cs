@@ -67,19 +67,34 @@ public sealed class AnalyticsJournal : IAnalyticsSink
     {
         var path = FilePath!;
         if (!File.Exists(path)) return 0;
-        var bytes = File.ReadAllBytes(path);
-        long keepFrom = Math.Max(0, bytes.Length - MaxFileBytes / 2);
-        // start on a whole line
-        while (keepFrom > 0 && keepFrom < bytes.Length && bytes[keepFrom - 1] != (byte)'\n') keepFrom++;
+        // only the tail is read: a file left over from long ago may be far larger than memory or an array
+        byte[] tail;
+        long length;
+        using (var r = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+        {
+            length = r.Length;
+            long from = Math.Max(0, length - MaxFileBytes / 2);
+            r.Position = from;
+            tail = new byte[length - from];
+            r.ReadExactly(tail);
+        }
+        // start on a whole line (the first line of a cut tail is a part of one)
+        int start = 0;
+        if (length > tail.Length)
+        {
+            int newline = Array.IndexOf(tail, (byte)'\n');
+            start = newline < 0 ? tail.Length : newline + 1;
+        }
         var tmp = path + ".tmp";
         using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write))
         {
-            f.Write(bytes, (int)keepFrom, (int)(bytes.Length - keepFrom));
+            f.Write(tail, start, tail.Length - start);
             f.Flush(flushToDisk: true);
         }
         File.Move(tmp, path, overwrite: true);
-        _log?.Info($"analytics events in {path} reached {bytes.Length} bytes; the oldest {keepFrom} bytes were dropped");
-        return bytes.Length - keepFrom;
+        long kept = tail.Length - start;
+        _log?.Info($"analytics events in {path} reached {length} bytes; the oldest {length - kept} bytes were dropped");
+        return kept;
     }
 
     public static string ToJsonLine(AnalyticsRecord r)

@@ -19,6 +19,7 @@ public sealed class Button : Selectable
     {
         if (!IsInteractable()) return false;
         OnClick.Invoke();
+        Game.GetSystem<UiSystem>()?.RaiseClicked(this);
         return true;
     }
 }

@@ -37,6 +37,10 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>The graphic under the pointer this frame, or null.</summary>
     public Graphic? PointerTarget { get; private set; }
 
+    /// <summary>Raised after any button's listeners ran on a click (the scene's click sound listens).</summary>
+    public event Action<Button>? ButtonClicked;
+    internal void RaiseClicked(Button b) => ButtonClicked?.Invoke(b);
+
     public void Focus(Selectable? widget)
     {
         if (Focused == widget) return;

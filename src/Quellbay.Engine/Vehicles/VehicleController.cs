@@ -277,20 +277,17 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
         float keySteer = 0;
         if (input != null)
         {
-            if (input.AnyDown(Key.Up, Key.W)) throttle = 1;
-            if (input.AnyDown(Key.Down, Key.S, Key.Space)) brake = 1;
-            if (input.AnyDown(Key.Right, Key.D)) keySteer += 1;
-            if (input.AnyDown(Key.Left, Key.A)) keySteer -= 1;
+            // the player's own keys and buttons (the triggers and the stick below are not rebound)
+            var bound = ControlBindings.Of(Game);
+            if (bound.IsDown(input, ControlAction.Drive)) throttle = 1;
+            if (bound.IsDown(input, ControlAction.Brake)) brake = 1;
+            if (bound.IsDown(input, ControlAction.SteerRight)) keySteer += 1;
+            if (bound.IsDown(input, ControlAction.SteerLeft)) keySteer -= 1;
             if (input.GamepadConnected)
             {
                 throttle = MathF.Max(throttle, input.RightTrigger);
                 brake = MathF.Max(brake, input.LeftTrigger);
                 if (input.IsDown(GamepadButton.RightShoulder)) handbrake = 1;
-                // face buttons for pads without analogue triggers: A drives, X brakes
-                if (input.IsDown(GamepadButton.South)) throttle = 1;
-                if (input.IsDown(GamepadButton.West)) brake = 1;
-                if (input.IsDown(GamepadButton.DpadLeft)) keySteer = -1;
-                if (input.IsDown(GamepadButton.DpadRight)) keySteer = 1;
                 if (MathF.Abs(input.LeftStick.X) > 0.08f && s.MobileControl != MobileControlMode.Tilt) keySteer = input.LeftStick.X;
             }
         }

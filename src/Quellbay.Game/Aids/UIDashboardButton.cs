@@ -64,8 +64,8 @@ public partial class UIDashboardButton : Behaviour
         if (input is null) return;
         // the keyboard's R and the pad's top face button flip the gear like the on-screen toggle;
         // C and the pad's select button change the view like the camera button
-        if (_buttonType == ButtonType.Gear && (input.WasPressed(Key.R) || input.WasPressed(GamepadButton.North))) mygearfunction();
-        if (_buttonType == ButtonType.ChangeCamera && (input.WasPressed(Key.C) || input.WasPressed(GamepadButton.Select))) OnClicked();
+        if (_buttonType == ButtonType.Gear && ControlBindings.Of(Game).WasPressed(input, ControlAction.Reverse)) mygearfunction();
+        if (_buttonType == ButtonType.ChangeCamera && ControlBindings.Of(Game).WasPressed(input, ControlAction.Camera)) OnClicked();
     }
 
     // ---- the gear ----

@@ -9,8 +9,9 @@ namespace Quellbay.Game.Aids;
 /// <summary>
 /// The car's parking sensors: eight rays level with the axles, four fanning out ahead and four
 /// behind, each lighting one of its four markers (green, yellow, orange, red) by how far the
-/// obstacle it meets is, or none when it meets nothing. Only hurdles count; anything else leaves
-/// the markers as they were.
+/// obstacle it meets is, or none when it meets nothing. Hurdles read by their pivot; the lot's
+/// boundary wall, long and straight, by the point the ray meets it. Anything else leaves the
+/// markers as they were.
 /// </summary>
 public class sensorscript : Behaviour
 {
@@ -73,9 +74,11 @@ public class sensorscript : Behaviour
                 continue;
             }
             var tag = hit.GameObject.Tag;
-            if (tag != LevelTags.Hurdle && tag != LevelTags.HurdleBig) continue;
-            // the obstacle's pivot, not the point the ray met: a long wall reads by its middle
-            float d = Vector3.Distance(origin, hit.Transform.Position);
+            bool wall = tag == LevelTags.Boundary;
+            if (tag != LevelTags.Hurdle && tag != LevelTags.HurdleBig && !wall) continue;
+            // a hurdle reads by its pivot, not the point the ray met: a long wall of hurdles reads by
+            // its middle. The boundary runs round the whole lot, so its pivot says nothing: the point does
+            float d = wall ? hit.Distance : Vector3.Distance(origin, hit.Transform.Position);
             if (d > 0 && d <= greendistance) Distances[i] = d;
             else if (d > greendistance) Distances[i] = float.PositiveInfinity;
             if (yellowdistance < d && d <= greendistance) ShowBand(group, 0);

@@ -45,6 +45,7 @@ public static class SavedTrack
     /// <summary>Saves a placement at position <paramref name="position"/> (1-based), which is then the last piece.</summary>
     public static void SavePlacement(PreferenceStore prefs, int position, int piece)
     {
+        using var together = prefs.WriteTogether();
         prefs.SetInt(PrefKeys.TotalPatches, position);
         prefs.SetInt(PrefKeys.PatchNumber(position), piece);
     }

@@ -169,6 +169,7 @@ public partial class GameManagerBig
             Show(ParkingSprite);
             MarkBayParked();
             Invoke(moveToNextParking, 2.5f);
+            RaiseBayParked();
             return;
         }
         if (GameplayCar is { } car && car.Transform.ChildCount > 5) car.Transform.GetChild(5).GameObject.SetActive(true);

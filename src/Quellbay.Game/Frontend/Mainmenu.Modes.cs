@@ -53,11 +53,15 @@ public partial class Mainmenu
             if (n != OnDisplayMode) continue;
             var prefs = Game.Prefs;
             int count = prefs.GetInt(PrefKeys.ModeVideos(n)) + 1;
-            prefs.SetInt(PrefKeys.ModeVideos(n), count);
-            Widgets.SetChildText(ModeUnlockMessage, (ModeVideosNeeded(n) - count).ToString());
-            if (count >= ModeVideosNeeded(n))
+            bool opens = count >= ModeVideosNeeded(n);
+            using (prefs.WriteTogether())
             {
-                prefs.SetInt(PrefKeys.UnlockMode(n), 1);
+                prefs.SetInt(PrefKeys.ModeVideos(n), count);
+                if (opens) prefs.SetInt(PrefKeys.UnlockMode(n), 1);
+            }
+            Widgets.SetChildText(ModeUnlockMessage, (ModeVideosNeeded(n) - count).ToString());
+            if (opens)
+            {
                 unlockmodepanel?.SetActive(false);
                 LockOf(n)?.SetActive(false);
                 TextOf(n)?.SetActive(true);

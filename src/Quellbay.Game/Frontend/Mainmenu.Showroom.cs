@@ -126,8 +126,12 @@ public partial class Mainmenu
             notenough_panel?.SetActive(true);
             return;
         }
-        Wallet.Add(prefs, -price);
-        prefs.SetInt(PrefKeys.UnlockCar(car), 1);
+        // the price and the car are one change: a kill in between must not take the one without the other
+        using (prefs.WriteTogether())
+        {
+            Wallet.Add(prefs, -price);
+            prefs.SetInt(PrefKeys.UnlockCar(car), 1);
+        }
         demo_panel?.SetActive(false);
         CarOpened();
         Widgets.SetText(coinsText1, prefs.GetInt(PrefKeys.Coins).ToString());
@@ -141,13 +145,14 @@ public partial class Mainmenu
         if (car < 1 || car >= CarCount) return;
         var prefs = Game.Prefs;
         int count = prefs.GetInt(PrefKeys.CarVideos(car)) + 1;
-        prefs.SetInt(PrefKeys.CarVideos(car), count);
-        Widgets.SetChildText(videosBtn, VideoMessage(car));
-        if (count >= VideosNeeded(car))
+        bool opens = count >= VideosNeeded(car);
+        using (prefs.WriteTogether())
         {
-            prefs.SetInt(PrefKeys.UnlockCar(car), 1);
-            CarOpened();
+            prefs.SetInt(PrefKeys.CarVideos(car), count);
+            if (opens) prefs.SetInt(PrefKeys.UnlockCar(car), 1);
         }
+        Widgets.SetChildText(videosBtn, VideoMessage(car));
+        if (opens) CarOpened();
     }
 
     public void showCongratsMessage()

@@ -10,6 +10,9 @@ public sealed class PadHint : Behaviour
     public Text? text;
     public string keys = "";
     public string pad = "";
+    /// <summary>When set, both texts come from the player's current keys and buttons.</summary>
+    public Func<ControlBindings, (string Keys, string Pad)>? from;
+    int _version = -1;
 
     protected override void OnEnable() => Refresh();
     protected override void Update() => Refresh();
@@ -17,6 +20,7 @@ public sealed class PadHint : Behaviour
     void Refresh()
     {
         if (text is null) return;
+        if (from != null && ControlBindings.Of(Game) is { } b && b.Version != _version) { _version = b.Version; (keys, pad) = from(b); }
         var want = Game.GetSystem<InputSystem>()?.State.GamepadConnected == true ? pad : keys;
         if (text.Value != want) text.Value = want;
     }

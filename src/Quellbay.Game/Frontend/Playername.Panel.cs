@@ -37,15 +37,21 @@ public partial class Playername : Behaviour
     public void savePlayerName()
     {
         var typed = Widgets.GetText(PlayerNameinput);
-        Game.Prefs.SetString(PrefKeys.PlayerName, typed.Length == 0 ? "Player01" : typed);
-        Game.Prefs.SetInt(PrefKeys.PlayerNameEntered, 1);
+        using (Game.Prefs.WriteTogether())
+        {
+            Game.Prefs.SetString(PrefKeys.PlayerName, typed.Length == 0 ? "Player01" : typed);
+            Game.Prefs.SetInt(PrefKeys.PlayerNameEntered, 1);
+        }
         playernamepanel?.SetActive(false);
     }
 
     public void ClosePlayerName()
     {
-        Game.Prefs.SetString(PrefKeys.PlayerName, "You");
-        Game.Prefs.SetInt(PrefKeys.PlayerNameEntered, 1);
+        using (Game.Prefs.WriteTogether())
+        {
+            Game.Prefs.SetString(PrefKeys.PlayerName, "You");
+            Game.Prefs.SetInt(PrefKeys.PlayerNameEntered, 1);
+        }
         playernamepanel?.SetActive(false);
     }
 

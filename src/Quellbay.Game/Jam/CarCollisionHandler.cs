@@ -66,6 +66,7 @@ public sealed class CarCollisionHandler : Behaviour, ICollisionHandler, ITrigger
         }
         if (go.Tag == "postout")
         {
+            Feel.JamSound.Of(Manager)?.Leave();
             if (_inputCollider != null) _inputCollider.Enabled = false;
             Manager?.anim?.SetBool("post", false);
             Invoke(postfalse, 0.2f);
@@ -111,7 +112,8 @@ public sealed class CarCollisionHandler : Behaviour, ICollisionHandler, ITrigger
         {
             if (hitwithcar)
             {
-                PlayCrash();
+                // blocked by another car: a soft bump, not the crash of a hit obstacle
+                if (Feel.JamSound.Of(Manager) is { } sound) sound.Bump(); else PlayCrash();
                 hitwithcar = false;
             }
             _mover.StopCar();

@@ -61,7 +61,7 @@ public sealed partial class CarMover
                 _home = Transform.Position;
                 _homeKnown = true;
                 _isMoving = true;
-                if (ParkingJamManager.instance is { IsDestroyed: false } m) m.CountMove();
+                if (ParkingJamManager.instance is { IsDestroyed: false } m) { m.CountMove(); Feel.JamSound.Of(m)?.Slide(); }
             }
         }
         if (_car?.Animator is { } anim)

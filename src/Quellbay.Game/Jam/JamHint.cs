@@ -45,7 +45,7 @@ public sealed class JamHint : Behaviour
     protected override void Update()
     {
         var input = Game.GetSystem<InputSystem>()?.State;
-        if (input != null && input.WasPressed(Key.H) && !Rewards.SponsorCard.OnScreen(Game)) ShowHint();
+        if (input != null && ControlBindings.Of(Game).WasPressed(input, ControlAction.Hint) && !Rewards.SponsorCard.OnScreen(Game)) ShowHint();
         int moves = Manager?.moves ?? 0;
         bool playing = Manager?.Gameplay_panel is { ActiveInHierarchy: true };
         if (Shown is { } s && (s.Car.IsDestroyed || s.Car.onpath || moves != _movesWhenShown || !playing))

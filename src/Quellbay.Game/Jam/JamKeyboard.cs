@@ -22,7 +22,7 @@ public sealed class JamKeyboard : Behaviour
     {
         var input = Game.GetSystem<InputSystem>()?.State;
         if (input is null) return;
-        if ((input.WasPressed(Key.Escape) || input.WasPressed(GamepadButton.Start)) && !Rewards.SponsorCard.OnScreen(Game) && ParkingJamManager.instance is { IsDestroyed: false } jam)
+        if ((input.WasPressed(Key.Escape) || input.WasPressed(GamepadButton.Start) || ControlBindings.Of(Game).WasPressed(input, ControlAction.Pause)) && !Rewards.SponsorCard.OnScreen(Game) && ParkingJamManager.instance is { IsDestroyed: false } jam)
         {
             if (jam.Gameplay_panel is { ActiveInHierarchy: true }) jam.Gameplay_Buttons("pause");
             else if (jam.Pause_panel is { ActiveInHierarchy: true }) jam.Gameplay_Buttons("resume");

@@ -17,6 +17,8 @@ public partial class GoogleAdMobController
     /// </summary>
     public void GiveRewardHere()
     {
+        // everything one video pays is one change in the store
+        using var together = Game.Prefs.WriteTogether();
         var gm = GameManager.instance;
         Pay(ref GameManager.isSkip, gm, () => gm!.GiveskipLevelReward());
         Pay(ref GameManager.isdoublereward, gm, () => gm!.GivedoubleReward());

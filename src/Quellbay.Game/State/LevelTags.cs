@@ -16,4 +16,6 @@ public static class LevelTags
     public const string Downcam = "downcam";
     public const string AnimationTrigger = "animationtrigger";
     public const string CamPoint = "campoint";
+    /// <summary>The low wall round a lot: no hurdle (touching it costs nothing), but the sensors warn of it.</summary>
+    public const string Boundary = "Boundary";
 }

@@ -41,6 +41,17 @@ public static class Modes
     public static bool IsGpMode(int mode) => mode is Starter or Challenging or Expert;
 
     /// <summary>
+    /// Whether <paramref name="scene"/> plays <paramref name="mode"/>: a level scene plays only its
+    /// own modes (the custom track's drive, "GP2", the track's mode); any other scene takes any mode.
+    /// </summary>
+    public static bool PlaysIn(int mode, string scene)
+    {
+        var own = scene == SceneNames.Gp2 ? SceneNames.Create : scene;
+        bool levelScene = Table.Any(m => m.Scene == own);
+        return !levelScene || Find(mode)?.Scene == own;
+    }
+
+    /// <summary>
     /// Entry of <c>GameManager.Levels</c> for level <paramref name="level"/> (1–50) of a "GP" mode:
     /// n − 1, n + 49 or n + 99; −1 for any other mode or a level out of range.
     /// </summary>

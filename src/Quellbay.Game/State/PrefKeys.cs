@@ -47,6 +47,9 @@ public static class PrefKeys
     /// <summary>Control scheme, one of <see cref="ControlSchemes"/>.</summary>
     public const string Control = "Control";
     public const string ControlFirstCheck = "cfirst";
+    const string BindingPrefix = "bind_";
+    /// <summary>"bind_" action (lower case): the keys and pad button of one action, as <c>ControlBindings.Write</c> writes them ("Up,W,|South"); absent while it has its defaults.</summary>
+    public static string Binding(Engine.Input.ControlAction action) => BindingPrefix + action.ToString().ToLowerInvariant();
     /// <summary>0 on, 1 off.</summary>
     public const string Sensors = "sensors";
     /// <summary>0 audible, 1 muted.</summary>
@@ -65,6 +68,12 @@ public static class PrefKeys
     public const string UiScale = "uiscale";
     public const string PlayerNameEntered = "PNENTERED";
     public const string PlayerName = "playername";
+    /// <summary>The window as it was left: position and size in screen pixels (absent until a window was closed).</summary>
+    public const string WindowX = "window_x", WindowY = "window_y", WindowWidth = "window_w", WindowHeight = "window_h";
+    /// <summary>1 when the game was left full screen.</summary>
+    public const string WindowFullScreen = "window_full";
+    /// <summary>1 (the default) waits for the screen's refresh, 0 does not.</summary>
+    public const string VSync = "vsync";
 
     // custom track and parking jam
     public const string CustomFirstTime = "customft";
@@ -105,6 +114,8 @@ public static class PrefKeys
             new(MusicVolume, SavedKeyType.Float), new(SoundVolume, SavedKeyType.Float),
             new(UiScale, SavedKeyType.Float),
             new(PlayerNameEntered, SavedKeyType.Int), new(PlayerName, SavedKeyType.String),
+            new(WindowX, SavedKeyType.Int), new(WindowY, SavedKeyType.Int), new(WindowWidth, SavedKeyType.Int),
+            new(WindowHeight, SavedKeyType.Int), new(WindowFullScreen, SavedKeyType.Int), new(VSync, SavedKeyType.Int),
             new(CustomFirstTime, SavedKeyType.Int), new(TotalPatches, SavedKeyType.Int),
             new(CurrentLevel, SavedKeyType.Int),
         };
@@ -112,6 +123,7 @@ public static class PrefKeys
         for (int c = 1; c < CarCount; c++) { list.Add(new(UnlockCar(c), SavedKeyType.Int)); list.Add(new(CarVideos(c), SavedKeyType.Int)); }
         for (int c = 0; c < CarCount; c++) list.Add(new(ColorCar(c), SavedKeyType.String));
         for (int s = 1; s <= 6; s++) list.Add(new(SteeringUnlocked(s), SavedKeyType.Int));
+        foreach (var a in Engine.Input.ControlBindings.Actions) list.Add(new(Binding(a), SavedKeyType.String));
         foreach (int m in new[] { Modes.Starter, Modes.Classic, Modes.Challenging, Modes.Expert })
             for (int l = 1; l <= Modes.DrivingLevels; l++) list.Add(new(BestStars(m, l), SavedKeyType.Int));
         return list;

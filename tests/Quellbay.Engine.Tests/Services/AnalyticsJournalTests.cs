@@ -30,4 +30,27 @@ public class AnalyticsJournalTests
         Assert.DoesNotContain(names, n => n.StartsWith("old_", StringComparison.Ordinal));
         Assert.False(File.Exists(path + ".tmp"));
     }
+
+    [Fact]
+    public void A_file_left_over_past_two_gigabytes_is_cut_to_its_newest_lines_and_written_on()
+    {
+        using var dir = new TempDir();
+        var path = Path.Combine(dir.Path, AnalyticsJournal.FileName);
+        var last = System.Text.Encoding.UTF8.GetBytes(string.Concat(Enumerable.Range(0, 20).Select(i => $"{{\"time\":\"2026-01-01T00:00:00.000Z\",\"channel\":\"old\",\"event\":\"old_{i:D2}\"}}\n")));
+        long size = (2L << 30) + 4096;
+        // a sparse file: no disk space, but every reader sees its whole length
+        using (var f = new FileStream(path, FileMode.Create, FileAccess.Write))
+        {
+            f.SetLength(size - last.Length);
+            f.Position = size - last.Length;
+            f.Write(last);
+        }
+        using var log = new DebugLog();
+        var journal = new AnalyticsJournal(dir.Path, log);
+        journal.Record(new AnalyticsRecord(DateTime.UtcNow, "service", "event_new"));
+        Assert.True(new FileInfo(path).Length <= journal.MaxFileBytes, $"{new FileInfo(path).Length} bytes");
+        var names = File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()).ToList();
+        Assert.Equal(new[] { "old_19", "event_new" }, names.TakeLast(2));
+        Assert.DoesNotContain(log.Recent, l => l.Contains("cannot write analytics", StringComparison.Ordinal));
+    }
 }

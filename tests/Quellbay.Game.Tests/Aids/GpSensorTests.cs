@@ -54,6 +54,35 @@ public class GpReversingTests
         Assert.Equal([0, 1, 2, 3], seen);
         Assert.Equal(lives, GameManager.livecounter);
     }
+
+    [Fact]
+    public void Reversing_up_to_the_lots_wall_warns_band_by_band_and_touching_it_costs_nothing()
+    {
+        // starter level 1: nothing between the start and the back of the lot but the low kerb the rays pass over
+        using var g = TestGame.Start("GP", mode: 0, level: 1);
+        g.Press("skipanimationbutton");
+        g.Run(0.7f);
+        var car = GameManager.instance!.GameplayCar!;
+        var rb = car.GetComponent<Engine.Physics.Rigidbody>()!;
+        UIDashboardButton.instance!.backwardftn();
+        g.Run(0.3f);
+        var drive = car.GetComponent<Engine.Vehicles.VehicleController>()!;
+        var sensor = car.GetComponent<sensorscript>()!;
+        var seen = new List<int>();
+        int lives = GameManager.livecounter;
+        for (int i = 0; i < 1500 && !seen.Contains(3); i++)
+        {
+            // a slow, even reverse, about 1 m/s
+            drive.ScriptedInput = rb.Velocity.Length() < 1f ? (0.25f, 0f, 0f) : (0f, 0f, 0f);
+            g.Host.Step(1f / 60f);
+            int band = Array.FindIndex(sensor.backright, m => m.ActiveSelf);
+            if (band >= 0 && (seen.Count == 0 || seen[^1] != band)) seen.Add(band);
+        }
+        Assert.Equal([0, 1, 2, 3], seen);
+        drive.ScriptedInput = (0.25f, 0f, 0f);
+        g.Run(2f);
+        Assert.Equal(lives, GameManager.livecounter);
+    }
 }
 
 [Collection(GameStaticsCollection.Name)]

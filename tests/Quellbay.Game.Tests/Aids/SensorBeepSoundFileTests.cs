@@ -163,11 +163,11 @@ public sealed class SensorBeepSoundFileTests : IDisposable
     {
         var (samples, _, _, bumpedAt) = Approach(bump: true);
         // the crash is a low thump (a fall from 120 to 38 Hz, through 70 Hz about a quarter second in)
-        // in noise; the beeps have nothing down there
+        // in noise; the beeps have nothing down there, the engine's idle only a little (under the beeps)
         float Low(double from, double to) => Enumerable.Range(0, (int)Math.Round((to - from) / 0.05))
             .Max(k => Strength(samples, (int)((from + k * 0.05) * Rate), 2205, 70f));
         float before = Low(bumpedAt - 0.6, bumpedAt - 0.05), after = Low(bumpedAt, bumpedAt + 0.5);
-        Assert.True(before < 0.01f, $"no thump before the bump ({before:0.000})");
+        Assert.True(before < 0.025f && before < after / 2, $"no thump before the bump ({before:0.000}, then {after:0.000})");
         Assert.True(after > 0.03f, $"the crash is heard when the car bumps ({after:0.000})");
     }
 }

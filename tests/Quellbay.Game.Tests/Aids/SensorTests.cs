@@ -143,6 +143,20 @@ public sealed class SensorTests : IDisposable
         Assert.All(Bands().Skip(4), b => Assert.Equal(before, b));
     }
 
+    [Theory]
+    [InlineData(3.0f, 0)]
+    [InlineData(2.0f, 1)]
+    [InlineData(1.2f, 2)]
+    [InlineData(0.4f, 3)]
+    public void The_lots_boundary_wall_reads_by_where_the_ray_meets_it(float surface, int band)
+    {
+        // its pivot is far off (the middle of a long side); reversing up to it still warns band by band
+        BoardBehind(20f, surface, tag: LevelTags.Boundary);
+        Pass();
+        Assert.Equal(band, Band("backright"));
+        Assert.Equal(band, Band("backleft"));
+    }
+
     [Fact]
     public void A_hurdle_farther_than_green_but_in_reach_keeps_the_group()
     {

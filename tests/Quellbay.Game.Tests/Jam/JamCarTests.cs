@@ -36,6 +36,33 @@ public class JamCarTests
     }
 
     [Fact]
+    public void The_jam_is_heard_a_car_sliding_out_a_blocked_car_bumping_and_a_car_leaving_through_the_gate()
+    {
+        static int Played(Engine.Audio.RecordingAudioBackend s, Engine.Audio.AudioClip clip) =>
+            s.Of(Engine.Audio.AudioEventKind.Start).Count(e => e.Clip == clip.Name);
+        var free = new Engine.Audio.RecordingAudioBackend();
+        using (var p = new JamPlay(1, sound: free))
+        {
+            var (i, way) = FreeCar(p);
+            p.Swipe(i, way);
+            Assert.Equal(1, Played(free, Content.Kit.SoundKit.JamSlide));
+            Assert.True(p.RunUntil(() => p.Car(i) is null, 12f), "the car never left");
+            Assert.Equal(1, Played(free, Content.Kit.SoundKit.JamLeave));
+            Assert.Equal(0, Played(free, Content.Kit.SoundKit.Crash));
+        }
+        var blocked = new Engine.Audio.RecordingAudioBackend();
+        using (var p = new JamPlay(10, sound: blocked))
+        {
+            var (i, way, _) = Blocked(p.Level, JamSolver.Occupancy(p.Level, Enumerable.Range(0, p.Level.Cars.Count)));
+            p.Swipe(i, way);
+            Assert.True(p.RunUntil(() => !p.Car(i)!.IsMoving, 1f));
+            // a soft bump, not the crash of a hit obstacle
+            Assert.Equal(1, Played(blocked, Content.Kit.SoundKit.JamBump));
+            Assert.Equal(0, Played(blocked, Content.Kit.SoundKit.Crash));
+        }
+    }
+
+    [Fact]
     public void A_blocked_car_bumps_into_the_car_ahead_and_goes_back_to_its_place()
     {
         using var p = new JamPlay(10);

@@ -13,9 +13,16 @@ public sealed class JamPlay : IDisposable
     public TestGame G { get; }
     public JamLevel Level { get; }
 
-    public JamPlay(int level, Action<Engine.Storage.PreferenceStore>? prefs = null)
+    public JamPlay(int level, Action<Engine.Storage.PreferenceStore>? prefs = null, Engine.Audio.IAudioBackend? sound = null)
     {
         G = TestGame.Start("parkingjam", mode: 5, level: level, prefs: prefs);
+        if (sound != null)
+        {
+            // the scene again, now with its sources playing into the test's output
+            G.Host.AddSystem(new Engine.Audio.AudioSystem(sound));
+            G.Host.LoadSceneNow("parkingjam");
+            G.Host.Step(1f / 60f);
+        }
         Level = JamLevels.Get(level);
         G.Run(0.1f);
     }

@@ -53,5 +53,22 @@ public sealed class DrivingRig
         gm.con1 = new AnimatorController { Name = "two_stars" }.State("open", AnimationClips.ScaleIn(0.27f, 1.08f));
         gm.con2 = new AnimatorController { Name = "one_star" }.State("open", AnimationClips.ScaleIn(0.25f, 1.04f));
         gm.sensorsource = new GameObject(gm.Game, "sensorsource").AddComponent<AudioSource>();
+        AddSound(gm);
+    }
+
+    /// <summary>The engine, the tyres and the air of the lot, and a click for every button of the scene.</summary>
+    static void AddSound(DrivingLevelController gm)
+    {
+        var go = new GameObject(gm.Game, "DrivingSound");
+        AudioSource Loop(string name, AudioClip clip)
+        {
+            var holder = new GameObject(gm.Game, name, go.Transform);
+            return holder.AddComponent<AudioSource>(a => { a.Clip = clip; a.Loop = true; a.Volume = 0; });
+        }
+        var engine = Loop("EngineSound", SoundKit.EngineLoop);
+        var scrub = Loop("TyreSound", SoundKit.TyreScrub);
+        var air = Loop("AmbienceSound", SoundKit.Ambience);
+        go.AddComponent<Game.Feel.DrivingSound>(d => { d.controller = gm; d.engine = engine; d.scrub = scrub; d.ambience = air; d.beeps = gm.sensorsource; });
+        Frontend.MenuUi.ClickSounds(go);
     }
 }

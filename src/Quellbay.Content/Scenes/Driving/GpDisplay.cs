@@ -45,6 +45,7 @@ public static class GpDisplay
         BuildPausePanel(canvas, gm, commands);
         BuildCompletePanel(canvas, gm, commands);
         BuildFailPanel(canvas, gm, commands);
+        BuildMoments(canvas, gm);
 
         var loading = FullScreen(canvas, "LoadingPanel", Color.FromBytes(0x14, 0x1A, 0x22));
         Label(loading, "LoadingText", "LOADING…", Center, Vector2.Zero, new(800, 120), 72, bold: true);
@@ -81,7 +82,12 @@ public static class GpDisplay
         var life = GpIcons.Life();
         gm.lives = new GameObject[3];
         for (int i = 0; i < 3; i++)
-            gm.lives[i] = Icon(status, "life" + (i + 1), life, Left, new(28 + i * 76, 0), new(64, 64), Danger);
+        {
+            // a lost heart leaves its grey place behind; its copy on top pops as it goes
+            var slot = Icon(status, "lifeslot" + (i + 1), life, Left, new(28 + i * 76, 0), new(64, 64), new Color(1, 1, 1, 0.2f));
+            gm.lives[i] = Icon(slot, "life" + (i + 1), life, Center, Vector2.Zero, new(64, 64), Danger);
+            Icon(slot, "lifepop" + (i + 1), life, Center, Vector2.Zero, new(64, 64), Danger).SetActive(false);
+        }
         Icon(status, "AccidentIcon", GpIcons.Crash(), Center, new(-10, 0), new(56, 56), Gold);
         gm.Accidentstext = Label(status, "Accidentstext", "0", Center, new(50, 0), new(80, 80), 48, bold: true);
         timer.timerText = Label(status, "timerText", "0:0:0", Right, new(-28, 0), new(200, 80), 44, bold: true);
@@ -144,9 +150,10 @@ public static class GpDisplay
         var more = Label(legend, "KeyLegendMore", "C  camera    Esc  pause    F1  keys", TopLeft, new(24, 104), new(500, 44), 28, Muted, bold: true, align: TextAlign.Left);
         legend.GetComponent<Image>()!.RaycastTarget = false; // it only tells: clicks go through to what is under it
         // with a gamepad connected the legend names its buttons instead
-        drive.GameObject.AddComponent<Game.Frontend.PadHint>(h => { h.text = drive; h.keys = drive.Value; h.pad = "Stick  steer      A / RT  drive"; });
-        brake.GameObject.AddComponent<Game.Frontend.PadHint>(h => { h.text = brake; h.keys = brake.Value; h.pad = "X / LT  brake      Y  reverse"; });
-        more.GameObject.AddComponent<Game.Frontend.PadHint>(h => { h.text = more; h.keys = more.Value; h.pad = "Back  camera    Start  pause"; });
+        // (the player's own keys and buttons, as the Controls page in Settings has them)
+        drive.GameObject.AddComponent<Game.Frontend.PadHint>(h => { h.text = drive; h.keys = drive.Value; h.from = b => Game.Frontend.ControlTexts.Legend(b, 0); });
+        brake.GameObject.AddComponent<Game.Frontend.PadHint>(h => { h.text = brake; h.keys = brake.Value; h.from = b => Game.Frontend.ControlTexts.Legend(b, 1); });
+        more.GameObject.AddComponent<Game.Frontend.PadHint>(h => { h.text = more; h.keys = more.Value; h.from = b => Game.Frontend.ControlTexts.Legend(b, 2); });
         legend.SetActive(false);
         canvas.AddComponent<KeyLegend>(k => { k.controller = gm; k.legend = legend; });
 
@@ -226,6 +233,7 @@ public static class GpDisplay
         Button(card, "ResumeButton", "RESUME", "resume", () => commands("resume"), Top, new(0, 200), new(560, 112), Success, icon: IconKit.Play);
         Button(card, "PauseRestartButton", "RESTART", "restart", () => commands("restart"), Top, new(0, 336), new(560, 104), Secondary, icon: IconKit.Restart);
         Button(card, "PauseHomeButton", "HOME", "home", () => commands("home"), Top, new(0, 464), new(560, 104), Quiet, icon: IconKit.Home);
+        PopIn(card);
         gm.Pause_panel = panel;
     }
 
@@ -282,6 +290,86 @@ public static class GpDisplay
                 Top, new(0, 400), new(560, 104), Gold, icon: IconKit.Video);
         Button(card, "FailRestartButton", "RETRY", "restart", () => commands("restart"), Top, new(70, 560), new(440, 112), Primary, icon: IconKit.Restart);
         Button(card, "FailHomeButton", "", "home", () => commands("home"), Top, new(-234, 560), new(112, 112), Quiet, icon: IconKit.Home);
+        PopIn(card);
         gm.Levelfail_panel = panel;
+    }
+
+    /// <summary>
+    /// A card that pops in as its panel opens, in real time (the failure card opens on a stopped
+    /// world); it starts near its size, so a press right after the pause key lands where it should.
+    /// </summary>
+    public static void PopIn(GameObject card) =>
+        card.AddComponent<Animator>(a =>
+        {
+            a.UnscaledTime = true;
+            a.Controller = new AnimatorController { Name = card.Name }.State("open", AnimationClips.PopOpen());
+        });
+
+    static readonly Color[] ConfettiColours =
+    [
+        Color.FromBytes(0xFF, 0xD2, 0x3F), Color.FromBytes(0x3B, 0xCE, 0xAC), Color.FromBytes(0xEE, 0x42, 0x66),
+        Color.FromBytes(0x54, 0x0D, 0x6E), Color.FromBytes(0x1E, 0x90, 0xFF), Color.FromBytes(0xFF, 0x8C, 0x42),
+    ];
+
+    const int ConfettiCount = 48, RingCount = 3, CoinCount = 10;
+
+    /// <summary>
+    /// The pictures of the level's moments, made once: the red edge glow (four gradient bars), and on
+    /// a layer over the cards the rings, the confetti and the coins. All start hidden.
+    /// </summary>
+    static void BuildMoments(GameObject canvas, DrivingLevelController gm)
+    {
+        var glow = Group(canvas, "EdgeGlow", Center, Vector2.Zero, new(1920, 1080));
+        glow.GetComponent<RectTransform>()!.Stretch();
+        var red = Danger;
+        var clear = Danger with { A = 0 };
+        Image Bar(string name, Vector2 min, Vector2 max, Vector2 pivot, Vector2 size, Color[] corners)
+        {
+            var rt = UiBuilder.Rect(glow.Transform, name);
+            rt.AnchorMin = min; rt.AnchorMax = max; rt.Pivot = pivot; rt.AnchoredPosition = Vector2.Zero; rt.SizeDelta = size;
+            var img = rt.GameObject.AddComponent<Image>(i => { i.CornerColors = corners; i.RaycastTarget = false; });
+            return img;
+        }
+        // corners: top-left, top-right, bottom-right, bottom-left
+        var edge = new[]
+        {
+            Bar("EdgeTop", new(0, 0), new(1, 0), new(0.5f, 0), new(0, 150), [red, red, clear, clear]),
+            Bar("EdgeBottom", new(0, 1), new(1, 1), new(0.5f, 1), new(0, 150), [clear, clear, red, red]),
+            Bar("EdgeLeft", new(0, 0), new(0, 1), new(0, 0.5f), new(150, 0), [red, clear, clear, red]),
+            Bar("EdgeRight", new(1, 0), new(1, 1), new(1, 0.5f), new(150, 0), [clear, red, red, clear]),
+        };
+
+        var layer = Group(canvas, "Celebration", Center, Vector2.Zero, new(1920, 1080));
+        var layerRect = layer.GetComponent<RectTransform>()!.Stretch();
+        var ringSprite = new SpriteBuilder("pulse ring", 128).Ring(64, 64, 58, 9, Color.White).Build();
+        var rings = Enumerable.Range(0, RingCount)
+            .Select(i => Icon(layer, "ring" + (i + 1), ringSprite, TopLeft, Vector2.Zero, new(220, 220), i % 2 == 0 ? Gold : Success).GetComponent<Image>()!).ToArray();
+        var confetti = Enumerable.Range(0, ConfettiCount).Select(i =>
+        {
+            var rt = UiBuilder.Rect(layer.Transform, "confetti" + (i + 1));
+            rt.Place(TopLeft, Vector2.Zero, i % 3 == 0 ? new(16, 16) : new(14, 28));
+            return rt.GameObject.AddComponent<Image>(img => { img.Color = ConfettiColours[i % ConfettiColours.Length]; img.RaycastTarget = false; });
+        }).ToArray();
+        var coins = Enumerable.Range(0, CoinCount)
+            .Select(i => Icon(layer, "flyingcoin" + (i + 1), IconKit.Coin, TopLeft, Vector2.Zero, new(60, 60)).GetComponent<Image>()!).ToArray();
+
+        var lives = gm.lives;
+        var pops = lives.Select(h => h.Transform.Parent!.Find("lifepop" + h.Name["life".Length..])!.GameObject.GetComponent<Image>()!).ToArray();
+        var source = layer.AddComponent<AudioSource>();
+        layer.AddComponent<Game.Feel.DrivingMoments>(m =>
+        {
+            m.controller = gm;
+            m.hearts = lives;
+            m.heartPops = pops;
+            m.edge = edge;
+            m.layer = layerRect;
+            m.rings = rings;
+            m.confetti = confetti;
+            m.coins = coins;
+            m.coinTarget = gm.rewardtext?.Transform.Parent?.Find("rewardtext_icon")?.GameObject.GetComponent<RectTransform>();
+            m.source = source;
+            m.horn = SoundKit.Horn;
+            m.sting = SoundKit.FailSting;
+        });
     }
 }

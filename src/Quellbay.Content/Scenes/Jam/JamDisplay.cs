@@ -83,7 +83,7 @@ public static class JamDisplay
         var panel = FullScreen(canvas, name, Color.FromBytes(0, 0, 0, 110));
         var card = Box(panel, name + "_card", Center, Vector2.Zero, new(1000, height), CardBg);
         card.GetComponent<Image>()!.DropShadow = true;
-        card.AddComponent<Animator>(a => a.Controller = new AnimatorController { Name = name }.State("open", AnimationClips.ScaleIn(0.28f, 1.08f)));
+        card.AddComponent<Animator>(a => { a.UnscaledTime = true; a.Controller = new AnimatorController { Name = name }.State("open", AnimationClips.ScaleIn(0.28f, 1.08f)); });
         Label(card, name + "_title", title, Top, new(0, 40), new(900, 110), 84, titleColor, bold: true);
         panel.SetActive(false);
         return panel;

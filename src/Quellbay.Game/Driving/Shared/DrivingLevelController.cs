@@ -73,6 +73,10 @@ public abstract class DrivingLevelController : LevelController, ICameraPathHandO
     /// <summary>Raised when the player gets the car after a fly-over (the gear control resets on it).</summary>
     public event Action? HandedOver;
 
+    /// <summary>Raised when a bay that does not yet clear the level is parked in (the first of the classic levels' two).</summary>
+    public event Action? BayParked;
+    protected void RaiseBayParked() => BayParked?.Invoke();
+
     // ---- the kind's own process-wide fields ----
     protected abstract int Lives { get; set; }
     protected abstract bool IsAccelerator { get; set; }
@@ -98,7 +102,12 @@ public abstract class DrivingLevelController : LevelController, ICameraPathHandO
     }
 
     protected override void OnCleared() => StartOrbit();
-    protected override void OnCompleted() => SilenceSensors();
+    protected override void OnCompleted()
+    {
+        SilenceSensors();
+        // saved with the reward and the progress of the completion, not when the card is filled
+        KeepBestStars();
+    }
     protected override void OnFailed() => SilenceSensors();
 
     /// <summary>The classic reward rule: by level, more once car 1 is owned.</summary>
@@ -369,7 +378,6 @@ public abstract class DrivingLevelController : LevelController, ICameraPathHandO
         SetText(accidentstxtcomplt, AccidentCounter.ToString(System.Globalization.CultureInfo.InvariantCulture));
         base.FillCompletionPanel();
         var anim = Levelcomplete_panel?.GetComponent<Animator>();
-        KeepBestStars();
         switch (Lives)
         {
             case 1:

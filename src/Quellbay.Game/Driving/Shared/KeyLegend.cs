@@ -27,7 +27,7 @@ public sealed class KeyLegend : Behaviour
         if (legend is null || controller is null) return;
         bool driving = controller.Gameplay_panel is { ActiveInHierarchy: true };
         if (driving && !_started) { _started = true; _left = IntroSeconds; }
-        if (Game.GetSystem<InputSystem>()?.State is { } input && (input.WasPressed(Key.F1) || input.WasPressed(GamepadButton.LeftShoulder)))
+        if (Game.GetSystem<InputSystem>()?.State is { } input && ControlBindings.Of(Game).WasPressed(input, ControlAction.Legend))
         {
             // F1 hides what is shown (the intro too) and shows what is hidden, until the next F1
             _pinned = !Shown;

@@ -38,6 +38,9 @@ public abstract class LevelController : Behaviour
     /// <summary>Seconds from "pause" to the frozen world, and from the parked banner to the completion card's preparation.</summary>
     public const float FreezeDelay = 1.1f, BannerSeconds = 2.5f;
 
+    /// <summary>Raised as the level is cleared (the banner), as the completion card opens, and as a crash ends the level (the failed banner).</summary>
+    public event Action? Cleared, Completed, Failing;
+
     /// <summary>Level number within the mode, 1-based.</summary>
     protected static int Level => Mainmenu.lvlnumber;
     protected int Mode => Game.Prefs.GetInt(PrefKeys.Mode);
@@ -183,18 +186,22 @@ public abstract class LevelController : Behaviour
         Show(ClearedBanner);
         FillCompletionPanel();
         Invoke(delayForRotation, BannerSeconds);
+        Cleared?.Invoke();
     }
 
     public void delayForRotation() => Invoke(LevelCompletedFun, BannerSeconds);
 
     public void LevelCompletedFun()
     {
+        // the reward, the best result and the progress it opens are saved as one change
+        using var together = Game.Prefs.WriteTogether();
         PayReward();
         OnCompleted();
         // the banner would show through the completion card
         Hide(ClearedBanner);
         Show(Levelcomplete_panel);
         RecordCompletion();
+        Completed?.Invoke();
     }
 
     protected string ElapsedText => Timer.instance is { } t && !t.IsDestroyed ? t.Elapsed : "0:0:0";
@@ -245,6 +252,7 @@ public abstract class LevelController : Behaviour
         Hide(Gameplay_panel);
         Show(LevelLoseText);
         Invoke(LevelFailedFun, 2f);
+        Failing?.Invoke();
     }
 
     public void LevelFailedFun()
@@ -265,6 +273,8 @@ public abstract class LevelController : Behaviour
     public void GiveskipLevelReward()
     {
         Game.Clock.TimeScale = 1f;
+        // the skip and the progress it gives are one change
+        using var together = Game.Prefs.WriteTogether();
         Game.Prefs.SetInt(PrefKeys.NextToLevel, 1);
         Hide(Levelfail_panel);
         Show(LoadingPanel);

@@ -42,14 +42,14 @@ public sealed class ScreenControls : Behaviour
         screen.PedalSteer = PedalSlide(keys, driving);
         if (keys is null || controller is null || command is null) return;
         // Enter, Space or the pad's A skips the fly-over, like its SKIP button
-        if (controller.skipanimationbutton is { ActiveInHierarchy: true } && (keys.WasPressed(Key.Enter) || keys.WasPressed(Key.Space) || keys.WasPressed(GamepadButton.South)))
+        if (controller.skipanimationbutton is { ActiveInHierarchy: true } && ControlBindings.Of(Game).WasPressed(keys, ControlAction.Skip))
         {
             controller.stop_camera_path_animation();
             return;
         }
         // another window in front: the level waits, paused, until the player resumes it
         if (keys.FocusLost && driving) { command("pause"); return; }
-        if (keys.WasPressed(Key.Escape) || keys.WasPressed(GamepadButton.Start))
+        if (keys.WasPressed(Key.Escape) || keys.WasPressed(GamepadButton.Start) || ControlBindings.Of(Game).WasPressed(keys, ControlAction.Pause))
         {
             if (driving) command("pause");
             else if (controller.Pause_panel is { ActiveInHierarchy: true }) command("resume");
