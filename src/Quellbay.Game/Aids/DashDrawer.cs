@@ -29,7 +29,7 @@ public sealed class DashDrawer : Behaviour
         if (toggleFace != null) toggleFace.Color = open ? openFace : closedFace;
     }
 
-    /// <summary>The camera button inside: its key (C, the pad's select) still changes the view while the drawer is closed.</summary>
+    /// <summary>The camera button inside: its key (C unless rebound, the pad's select) still changes the view while the drawer is closed.</summary>
     public UIDashboardButton? cameraButton;
 
     protected override void Update()
@@ -37,7 +37,7 @@ public sealed class DashDrawer : Behaviour
         if (Game.GetSystem<InputSystem>()?.State is not { } input) return;
         if (input.WasPressed(Key.Tab)) Toggle();
         // open, the button answers its key itself
-        else if (cameraButton is { IsDestroyed: false, IsActiveAndEnabled: false } && (input.WasPressed(Key.C) || input.WasPressed(GamepadButton.Select)))
+        else if (cameraButton is { IsDestroyed: false, IsActiveAndEnabled: false } && ControlBindings.Of(Game).WasPressed(input, ControlAction.Camera))
             cameraButton.OnClicked();
     }
 }

@@ -161,6 +161,14 @@ public class GearTests
         g.Press("DashMore");
         g.Press("Dash_ChangeCamera");
         Assert.Equal(VehicleCameraView.Bumper, chase.View);
+        // a rebound camera key works with the drawer closed as well as open
+        ControlBindings.Of(g.Host).BindKey(ControlAction.Camera, 0, Key.V);
+        g.HoldKey(Key.V, 0.05f);
+        Assert.Equal(VehicleCameraView.Chase, chase.View);
+        g.Press("DashMore");
+        Assert.False(g.Visible("Dash_ChangeCamera"));
+        g.HoldKey(Key.V, 0.05f);
+        Assert.Equal(VehicleCameraView.TopDown, chase.View);
     }
 
     [Theory]
