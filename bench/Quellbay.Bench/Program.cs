@@ -15,6 +15,7 @@ public static class Program
         ("custom", "the track builder's placement of a piece and the set-up of scene GP2 on a three-piece track (medians)", CustomBench.Run),
         ("levels", "reading a level file, and copying a level into a scene with meshes and colliders (median, heaviest)", LevelsBench.Run),
         ("ui", "the gallery's widgets at 1920x1080: layout and pointer routing per frame, draw lists, rasterising a 128-pixel icon (medians)", UiBench.Run),
+        ("response", "the player car's answer to the keys in scene GP, headless: distance after 0.2-3 s of W, a tap, stopping from walking pace, reverse, steering (--car, --mode, --level)", ResponseBench.Run),
         ("levelproof", "every level parked by the keyboard autopilot with the longest and the widest car: one line a level, then levels_proven", LevelProofBench.Run),
         ("proofspeed", "the headless drive of the heaviest level: how many times faster than real time it runs (planning left out)", LevelProofBench.Speed),
         ("monkey", "seeded random play for --minutes M (default 5) across every scene, children killed at random moments and the store checked: actions, kills survived, memory", MonkeyBench.Run),

@@ -99,6 +99,7 @@ public sealed class DesktopApp : IDisposable
         Game.SceneLoading += _ => _loadStartTicks = _clock.ElapsedTicks;
         Game.SceneUnloaded += ReleaseOldScene;
         Game.SceneLoaded += _ => _heap.SceneBuilt();
+        Game.SceneLoaded += _ => TraceMemory();
         OpenWindow();
         try
         {
@@ -127,6 +128,23 @@ public sealed class DesktopApp : IDisposable
         if (Renderer is null) return;
         Renderer.ReleaseScene();
         _heap.SceneUnloaded();
+    }
+
+    void TraceMemory()
+    {
+        var parts = new List<string>();
+        if (Renderer != null) parts.Add(Renderer.Describe());
+        foreach (var layer in _attached) if (layer is Layers.UiLayer ui) parts.Add(ui.Describe());
+        TraceMemory(Game, parts);
+    }
+
+    /// <summary>A debug line at every scene: what the process holds and where (QUELLBAY_LOG=debug puts it in the log).</summary>
+    public static void TraceMemory(GameHost game, IEnumerable<string> more)
+    {
+        if (!game.Log.Verbose) return;
+        var parts = new List<string> { $"rss {Environment.WorkingSet / 1048576.0:0} MB", $"managed {GC.GetTotalMemory(false) / 1048576.0:0} MB (fragmented {GC.GetGCMemoryInfo().FragmentedBytes / 1048576.0:0}, pinned {GC.GetGCMemoryInfo().PinnedObjectsCount})", $"C heap {Platform.NativeHeap.InUse() / 1048576.0:0} MB" };
+        parts.AddRange(more);
+        game.Log.Debug($"memory at {game.ActiveSceneName}: {string.Join("; ", parts)}");
     }
 
     void OnCancelKey(object? sender, ConsoleCancelEventArgs e)
@@ -170,6 +188,10 @@ public sealed class DesktopApp : IDisposable
         _windowed = new((int)pos.X, (int)pos.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
         display.ApplyFullScreen = on => { if (on != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleFullScreen(); };
         display.ApplyVSync = on => { if (on) Raylib.SetWindowState(ConfigFlags.VSyncHint); else Raylib.ClearWindowState(ConfigFlags.VSyncHint); };
+        _glLargest = WindowLimits.GlLargest();
+        KeepWindowInLimits(force: true);
+        _sizeGuard = WindowLimits.X11Guard.TryStart();
+        Game.Log.Debug(_sizeGuard is null ? "window size: held by the toolkit only" : $"window size: held on the X server too (window {_sizeGuard.Window:x})");
         if (Options.Fullscreen || saved?.FullScreen == true) ToggleFullScreen();
     }
 
@@ -196,6 +218,23 @@ public sealed class DesktopApp : IDisposable
         catch (Exception e) { Game.Log.Warn($"could not keep the window's place: {e.Message}"); }
     }
 
+    int _glLargest;
+    (int Width, int Height) _maxWindow;
+    WindowLimits.X11Guard? _sizeGuard;
+
+    /// <summary>Tells the window manager the largest size, and sets back a window made larger than that.</summary>
+    void KeepWindowInLimits(bool force = false)
+    {
+        _sizeGuard?.Hold(_maxWindow); // the toolkit hears of it after the fact, and the line below names it
+        if (!force && !Raylib.IsWindowResized()) return;
+        var max = WindowLimits.Current(_glLargest);
+        if (max != _maxWindow) { _maxWindow = max; Raylib.SetWindowMaxSize(max.Width, max.Height); }
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w <= max.Width && h <= max.Height) return;
+        Game.Log.Info($"the window was made {w}×{h}, larger than the screen and the graphics driver allow; set back to {Math.Min(w, max.Width)}×{Math.Min(h, max.Height)}");
+        Raylib.SetWindowSize(Math.Min(w, max.Width), Math.Min(h, max.Height));
+    }
+
     TimeSpan _cpuStart;
 
     void Loop()
@@ -220,16 +259,18 @@ public sealed class DesktopApp : IDisposable
                 if (Options.ScreenshotPath is null || FramesDrawn == 0) break;
                 quitting = true;
             }
-            HandleWindowKeys();
 
             long now = clock.ElapsedTicks;
             float real = (float)((now - last) / (double)Stopwatch.Frequency);
             last = now;
-            if (FramesDrawn > measureFrom) _frames.Add(_lastParts with { Total = real * 1000f });
+            // kept only for --timing: a long session in one level would otherwise keep every frame's figures
+            if (Options.Timing && FramesDrawn > measureFrom) _frames.Add(_lastParts with { Total = real * 1000f });
             if (!quitting) Game.Step(FrameTime(real));
+            HandleWindowKeys();
             foreach (var layer in _attached) layer.Update(Game);
             long t1 = clock.ElapsedTicks;
 
+            KeepWindowInLimits(); // right before the frame is drawn at the window's size
             int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
             Raylib.BeginDrawing();
             Renderer!.Draw(Game, w, h);
@@ -331,11 +372,14 @@ public sealed class DesktopApp : IDisposable
         return 0;
     }
 
+    // F11 and Alt+Enter from the window's queue of presses (a tap shorter than a frame counts); two
+    // in one frame switch there and back
     void HandleWindowKeys()
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
-            ToggleFullScreen();
+        if (Input.Backend is not RaylibInput keys) return;
+        int presses = keys.TakeFullScreenToggles();
+        if (presses > 0) Game.Log.Debug($"full screen key pressed {presses} time{(presses == 1 ? "" : "s")} this frame");
+        if (presses % 2 == 1) ToggleFullScreen();
     }
 
     /// <summary>Saves what has been drawn of the current frame (call before EndDrawing); null, or why it failed.</summary>
@@ -376,6 +420,7 @@ public sealed class DesktopApp : IDisposable
         (Input.Backend as IDisposable)?.Dispose();
         Renderer?.Dispose(); Renderer = null;
         RememberWindow();
+        _sizeGuard?.Dispose(); _sizeGuard = null;
         if (_windowOpen) { Raylib.CloseWindow(); _windowOpen = false; }
     }
 

@@ -17,12 +17,24 @@ namespace Quellbay.Desktop;
 /// </summary>
 public static class ScriptRun
 {
+    /// <summary>Scripts are a few kilobytes; anything past this is not one.</summary>
+    public const int MaxScriptBytes = 1024 * 1024;
+
     /// <summary>The script, or null after printing why it cannot be run (the program then exits with 2).</summary>
     public static Script? Load(string path)
     {
         var shown = Shown(path);
         Script script;
-        try { script = ScriptParser.Parse(File.ReadAllText(path), shown); }
+        try
+        {
+            // the same rule as the settings file: a small regular file, never a device or a pipe
+            if (SmallTextFile.Read(path, MaxScriptBytes, "a script", out var problem) is not string text)
+            {
+                Say(Console.Error, $"quellbay: cannot read the script {shown}: {problem}");
+                return null;
+            }
+            script = ScriptParser.Parse(text, shown);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Say(Console.Error, $"quellbay: cannot read the script {shown}: {e.Message}");
@@ -66,6 +78,7 @@ public static class ScriptRun
             game.AddSystem(new Engine.Audio.AudioSystem(Layers.AudioLayer.OpenFile(options.AudioOut, game)));
         QuellbayGame.Start(game, options.Scene ?? scenes.NameOf(0), options.Mode, options.Level);
         var runner = new ScriptRunner(script, game, input, new UiWidgetLocator());
+        game.SceneLoaded += _ => DesktopApp.TraceMemory(game, []);
         while (runner.BeforeFrame()) game.Step(ScriptRunner.FrameSeconds);
         return Report(script, runner, game);
     }

@@ -351,8 +351,12 @@ public sealed class GameHost : IDisposable
         _logClaim?.Dispose();
         if (_disposed) return;
         _disposed = true;
-        foreach (var s in _systems) if (s is IDisposable d) d.Dispose();
-        Prefs.Dispose();
-        Log.Dispose();
+        // a system that fails to close (a sound file on a full disk) never keeps the store open
+        foreach (var s in _systems)
+            if (s is IDisposable d)
+                try { d.Dispose(); }
+                catch (Exception e) when (e is not OutOfMemoryException) { Log.Error($"{s.GetType().Name} failed to close: {e.Message}"); }
+        try { Prefs.Dispose(); }
+        finally { Log.Dispose(); }
     }
 }

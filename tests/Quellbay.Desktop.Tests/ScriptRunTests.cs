@@ -52,6 +52,35 @@ public sealed class ScriptRunTests : IDisposable
             "--scene", "GP", "--mode", "0", "--level", "3", "--size", size));
     }
 
+    // a device, a pipe or a huge file is refused at once instead of read until memory runs out
+    [Theory]
+    [InlineData("/dev/zero", "empty or not a regular file")]
+    [InlineData("link to /dev/zero", "empty or not a regular file")]
+    [InlineData("pipe", "empty or not a regular file")]
+    [InlineData("huge", "is more than a script can be")]
+    public async Task A_script_that_is_not_a_small_regular_file_is_refused(string kind, string message)
+    {
+        var path = Path.Combine(_dir, "odd.qscript");
+        switch (kind)
+        {
+            case "/dev/zero": path = "/dev/zero"; break;
+            case "link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "pipe": using (var p = System.Diagnostics.Process.Start("mkfifo", path)) p.WaitForExit(); break;
+            default: File.WriteAllText(path, string.Concat(Enumerable.Repeat("wait 0.1\n", ScriptRun.MaxScriptBytes / 9 + 1))); break;
+        }
+        var err = new StringWriter();
+        var was = Console.Error;
+        Console.SetError(err);
+        try
+        {
+            var run = Task.Run(() => Program.Main(["--script", path, "--headless", "--data-dir", Path.Combine(_dir, "data")]));
+            Assert.True(await Task.WhenAny(run, Task.Delay(10_000)) == run, "reading the script never ended");
+            Assert.Equal(2, await run);
+        }
+        finally { Console.SetError(was); }
+        Assert.Contains(message, err.ToString());
+    }
+
     [Fact]
     public void Control_bytes_in_a_script_reach_the_terminal_escaped()
     {

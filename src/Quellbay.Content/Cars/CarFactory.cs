@@ -23,15 +23,46 @@ public sealed class CarFactory
     readonly Material _trim = new("car trim", Color.White) { Gloss = 0.25f };
     readonly Material _wheel = new("car wheel", Color.White) { Gloss = 0.2f };
     readonly Material _parked = new("parked car", Color.White) { Gloss = 0.4f };
-    // parked cars' meshes are shared by every factory too, so a restarted level uses the same ones as
-    // the level it replaces instead of a second set beside it; a few lots' worth are kept at most
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<(int, Color), (Mesh Near, Mesh Far)> ParkedMeshes = new();
-    const int ParkedMeshesKept = 96;
-
-    public CarFactory()
+    // parked cars' meshes are shared by every factory of a game, so a restarted level uses the same
+    // ones as the level it replaces instead of a second set beside it. Only what the last two lots
+    // used is kept: every level paints its cars anew, and keeping each level's (a hundred kilobytes a
+    // car) made a long session grow level after level
+    sealed class ParkedMeshes
     {
-        if (ParkedMeshes.Count > ParkedMeshesKept) ParkedMeshes.Clear();
+        public sealed class Pair { public required Mesh Near, Far; public int Lot; }
+        public readonly System.Collections.Concurrent.ConcurrentDictionary<(int, Color), Pair> Kept = new();
+        readonly object _gate = new();
+        readonly WeakReference<Scene?> _lotScene = new(null);
+        int _lot;
+
+        public static ParkedMeshes Of(GameHost game)
+        {
+            lock (game)
+            {
+                if (game.GetService<ParkedMeshes>() is { } known) return known;
+                var made = new ParkedMeshes();
+                game.SetService(made);
+                return made;
+            }
+        }
+
+        // the first parked car of a scene starts a new lot: what the lot before the last one used goes
+        public int LotOf(Scene scene)
+        {
+            lock (_gate)
+            {
+                if (_lotScene.TryGetTarget(out var last) && ReferenceEquals(last, scene)) return _lot;
+                _lotScene.SetTarget(scene);
+                _lot++;
+                foreach (var (key, pair) in Kept)
+                    if (pair.Lot < _lot - 1) Kept.TryRemove(key, out _);
+                return _lot;
+            }
+        }
     }
+
+    /// <summary>Parked-car meshes <paramref name="game"/> keeps at the moment (the last two lots' at most).</summary>
+    public static int ParkedMeshesKept(GameHost game) => ParkedMeshes.Of(game).Kept.Count;
 
     /// <summary>Called on every player car once its tree is built and before it wakes, to add the game's components.</summary>
     public Action<PlayerCar>? EquipPlayerCar { get; set; }
@@ -126,7 +157,10 @@ public sealed class CarFactory
     public GameObject BuildParkedCar(GameHost game, int index, Color paint, Transform? parent = null, string? name = null)
     {
         var info = CarCatalogue.Get(index);
-        var meshes = ParkedMeshes.GetOrAdd((index, paint), key => (Meshes(key.Item1).Merged(key.Item2), FarMeshes(key.Item1).Merged(key.Item2)));
+        var shared = ParkedMeshes.Of(game);
+        int lot = shared.LotOf(game.ActiveScene);
+        var meshes = shared.Kept.GetOrAdd((index, paint), key => new ParkedMeshes.Pair { Near = Meshes(key.Item1).Merged(key.Item2), Far = FarMeshes(key.Item1).Merged(key.Item2) });
+        meshes.Lot = lot;
         var go = new GameObject(game, name ?? "Parked " + info.Name, parent);
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = meshes.Near;
@@ -258,6 +292,9 @@ public sealed class CarFactory
     /// <summary>Spring travel of every car's wheels, metres.</summary>
     public const float SuspensionTravel = 0.3f;
 
+    /// <summary>What holding the pedal settles at, km/h: a car park's pace, a little brisker for the faster cars of the catalogue.</summary>
+    public static float ParkingPace(float topSpeedKmh) => Math.Clamp(11f + (topSpeedKmh - 30f) * 0.2f, 11f, 14f);
+
     /// <summary>The vehicle controller's handling for a car of the catalogue.</summary>
     public static VehicleHandling HandlingFor(CarInfo info)
     {
@@ -266,9 +303,17 @@ public sealed class CarFactory
         {
             Mass = h.Mass,
             EnginePowerKw = h.Power,
-            // livelier cars pull away harder, every car still creeps precisely on a touch of the pedal
-            MaxAcceleration = Math.Clamp(2.4f + h.Power / h.Mass * 9f, 2.6f, 4.2f),
-            TopSpeedKmh = h.TopSpeed,
+            // livelier cars answer the pedal a little quicker; every car moves a short, even way on a tap
+            ThrottleResponse = Math.Clamp(0.48f - h.Power / h.Mass, 0.34f, 0.42f),
+            MaxAcceleration = 6.5f,
+            TopSpeedKmh = ParkingPace(h.TopSpeed),
+            // reverse is slower than forward
+            ReverseTopSpeedKmh = 7f,
+            // let go, the car slows firmly: from walking pace it stops within about half its length
+            CoastDeceleration = 0.3f,
+            EngineBraking = 0.45f,
+            // the steering helper for keys: at a crawl the wheels come back more slowly, so a tap shows
+            SlowCentreTime = 0.2f,
             MaxSteerAngle = h.SteerAngle,
             BrakeDeceleration = h.BrakeForce / h.Mass,
             Drive = h.Drive,

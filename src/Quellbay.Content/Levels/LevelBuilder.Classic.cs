@@ -110,21 +110,4 @@ public sealed partial class LevelBuilder
         // the quad lies in its local X–Y plane: a quarter turn about X lays it flat, top ahead
         holder.Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
     }
-
-    GameObject IntroCameraObject(GameHost game, Transform parent, string name, IReadOnlyList<FlyoverPoint> flyover)
-    {
-        var first = flyover[0];
-        var cam = new GameObject(game, name, parent);
-        cam.Transform.LocalPosition = first.Position;
-        cam.Transform.LookAt(parent.TransformPoint(first.Look));
-        cam.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.Depth = 1; });
-        cam.AddComponent<CameraPath>(path =>
-        {
-            // the first point is held for its duration, then the camera flies on through the rest
-            path.Points.Add(new CameraPathPoint(first.Position, 0f, first.Look));
-            path.Points.Add(new CameraPathPoint(first.Position, MathF.Max(first.Duration, 0.01f), first.Look));
-            foreach (var p in flyover.Skip(1)) path.Points.Add(new CameraPathPoint(p.Position, p.Duration, p.Look));
-        });
-        return cam;
-    }
 }

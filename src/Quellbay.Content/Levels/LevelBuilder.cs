@@ -34,9 +34,6 @@ public sealed partial class LevelBuilder
         _glow = new Material("bay glow", Color.FromBytes(0xFF, 0xD2, 0x3F, 80)) { Emission = Color.FromBytes(0xFF, 0xD2, 0x3F) * 0.8f, Unlit = true };
     }
 
-    /// <summary>Called with the intro camera object (which already carries its fly-over path) and the level once the tree is built.</summary>
-    public Action<GameObject, LevelData>? IntroCamera { get; set; }
-
     /// <summary>Grass beyond the asphalt, so the lot never ends at the edge of the world.</summary>
     public const float GrassSkirt = 40f;
 
@@ -253,20 +250,32 @@ public sealed partial class LevelBuilder
 
     void BuildIntroCamera(GameHost game, Transform parent, LevelData level)
     {
-        var first = level.Flyover[0];
-        var cam = new GameObject(game, "Animator_camera", parent) { Tag = LevelTags.AnimatorCamera };
+        IntroCameraObject(game, parent, "Animator_camera", level.Flyover).Tag = LevelTags.AnimatorCamera;
+    }
+
+    /// <summary>
+    /// The one way an intro camera is made, for every kind of level: a lens at the fly-over's first
+    /// point looking at its first target, and one camera path that holds there for the point's
+    /// duration, then flies on through the rest (every leg takes a moment, so the camera never jumps).
+    /// </summary>
+    public static GameObject IntroCameraObject(GameHost game, Transform parent, string name, IReadOnlyList<FlyoverPoint> flyover)
+    {
+        var first = flyover[0];
+        var cam = new GameObject(game, name, parent);
         cam.Transform.LocalPosition = first.Position;
         cam.Transform.LookAt(parent.TransformPoint(first.Look));
         cam.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.Depth = 1; });
         cam.AddComponent<CameraPath>(path =>
         {
-            // the first point is held for its duration, then the camera flies on through the rest
             path.Points.Add(new CameraPathPoint(first.Position, 0f, first.Look));
-            path.Points.Add(new CameraPathPoint(first.Position, MathF.Max(first.Duration, 0.01f), first.Look));
-            foreach (var p in level.Flyover.Skip(1)) path.Points.Add(new CameraPathPoint(p.Position, p.Duration, p.Look));
+            path.Points.Add(new CameraPathPoint(first.Position, MathF.Max(first.Duration, MinFlyoverLeg), first.Look));
+            foreach (var p in flyover.Skip(1)) path.Points.Add(new CameraPathPoint(p.Position, MathF.Max(p.Duration, MinFlyoverLeg), p.Look));
         });
-        IntroCamera?.Invoke(cam, level);
+        return cam;
     }
+
+    /// <summary>The shortest leg of a fly-over, seconds.</summary>
+    public const float MinFlyoverLeg = 0.05f;
 
     void BuildObstacle(GameHost game, Transform parent, ObstacleInfo o, int index)
     {

@@ -36,7 +36,7 @@ public static class GpScene
         managerGo.SetActive(false);
         var gm = managerGo.AddComponent<GameManager>();
         gm.Cars = rig.Cars.Select(c => c.Root).ToArray();
-        var levels = new LevelBuilder(rig.Factory) { IntroCamera = AddFlyover };
+        var levels = new LevelBuilder(rig.Factory);
         gm.Levels = levels.GpTemplates();
         rig.Wire(gm);
 
@@ -80,20 +80,6 @@ public static class GpScene
     /// <summary>What a hit obstacle flashes to.</summary>
     internal static Material HitFlash() => new("hit flash", Color.FromBytes(0xE7, 0x4C, 0x3C)) { Emission = Color.FromBytes(0x70, 0x10, 0x08) };
 
-    /// <summary>The intro fly-over: from the level's first view along its points to the start, looking where each point says.</summary>
-    static void AddFlyover(GameObject camera, LevelData level)
-    {
-        camera.AddComponent<CameraPath>(path =>
-        {
-            var first = level.Flyover[0];
-            path.Points.Add(new CameraPathPoint(first.Position, 0f, first.Look));
-            // the first point holds a moment so the player takes in the lot
-            path.Points.Add(new CameraPathPoint(first.Position + new Vector3(0, 0.01f, 0), MathF.Max(first.Duration, 0.01f), first.Look));
-            foreach (var p in level.Flyover.Skip(1))
-                path.Points.Add(new CameraPathPoint(p.Position, MathF.Max(p.Duration, 0.05f), p.Look));
-        });
-    }
-
     /// <summary>What the driving level adds to every player car: its body, its hull and the bay and hurdle triggers.</summary>
     internal static void Equip(PlayerCar car, Material hitFlash)
     {
@@ -121,13 +107,7 @@ public static class GpScene
                     bool front = w.Transform.LocalPosition.Z > 0, left = w.Transform.LocalPosition.X < 0;
                     w.AddComponent<WheelCollider>(c => { c.Radius = info.WheelRadius; c.Visual = car.Model.Wheel(front, left).Pivot.Transform; });
                 }
-            root.AddComponent<VehicleController>(v => v.Handling = new VehicleHandling
-            {
-                Mass = info.Handling.Mass,
-                TopSpeedKmh = info.Handling.TopSpeed,
-                MaxSteerAngle = info.Handling.SteerAngle,
-                Wheelbase = info.Wheelbase,
-            });
+            root.AddComponent<VehicleController>(v => v.Handling = CarFactory.HandlingFor(info));
         }
     }
 }

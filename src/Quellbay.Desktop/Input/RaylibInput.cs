@@ -24,6 +24,11 @@ public sealed class RaylibInput : IInputBackend, IDisposable
 
     public void Dispose() => _watch?.Dispose();
 
+    int _fullScreenToggles;
+
+    /// <summary>Presses of F11 and Alt+Enter since the last call: each one switches full screen on or off.</summary>
+    public int TakeFullScreenToggles() { int n = _fullScreenToggles; _fullScreenToggles = 0; return n; }
+
     static readonly (KeyboardKey Raylib, EngineKey Key)[] Keys =
     {
         (KeyboardKey.Up, EngineKey.Up), (KeyboardKey.Down, EngineKey.Down), (KeyboardKey.Left, EngineKey.Left), (KeyboardKey.Right, EngineKey.Right),
@@ -78,11 +83,19 @@ public sealed class RaylibInput : IInputBackend, IDisposable
         foreach (var (rk, key) in Keys)
             if (Raylib.IsKeyDown(rk) || Raylib.IsKeyPressed(rk)) f.KeysDown.Add(key);
 
+        // the queue of presses, in order: a tap within the frame is there, and a key tapped three times is
+        // there three times. F11 and Alt+Enter (Alt held or tapped just before) switch full screen;
+        // Alt+Enter is not an Enter for the game
+        bool alt = f.KeysDown.Contains(EngineKey.LeftAlt) || f.KeysDown.Contains(EngineKey.RightAlt);
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-            if (_byRaylib.TryGetValue((KeyboardKey)k, out var key)) f.KeyPresses.Add(key);
-
-        // Alt+Enter toggles full screen; it is not an Enter for the game
-        if (f.KeysDown.Contains(EngineKey.LeftAlt) || f.KeysDown.Contains(EngineKey.RightAlt)) { f.KeysDown.Remove(EngineKey.Enter); f.KeyPresses.Remove(EngineKey.Enter); }
+        {
+            var rk = (KeyboardKey)k;
+            if (rk is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) alt = true;
+            if (rk == KeyboardKey.F11 || alt && rk is KeyboardKey.Enter or KeyboardKey.KpEnter) _fullScreenToggles++;
+            if (alt && rk is KeyboardKey.Enter or KeyboardKey.KpEnter) continue;
+            if (_byRaylib.TryGetValue(rk, out var key)) { f.KeyPresses.Add(key); f.KeyPressOrder.Add(key); }
+        }
+        if (alt) f.KeysDown.Remove(EngineKey.Enter);
 
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c < 0x10000 ? !char.IsControl((char)c) && !char.IsSurrogate((char)c) : c <= 0x10FFFF) f.Typed.AddRange(char.ConvertFromUtf32(c)); // emoji as their surrogate pair

@@ -25,6 +25,7 @@ public sealed class AudioLayer : IDesktopLayer
         {
             var wav = WavFileAudioBackend.Create(path);
             game.Log.Info($"sound goes to {path}");
+            wav.Failed = reason => game.Log.Notice($"cannot write the sound file {path} any more ({reason}); the game goes on without recording sound");
             return wav;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)

@@ -11,4 +11,5 @@ public sealed class UiLayer : IDesktopLayer
     public void Attach(GameHost game) => _painter.Attach(game);
     public void Draw2D(GameHost game, int width, int height) => _painter.Draw2D();
     public void Detach() => _painter.Detach();
+    public string Describe() => _painter.Describe();
 }

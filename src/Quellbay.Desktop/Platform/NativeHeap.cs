@@ -13,6 +13,20 @@ static partial class NativeHeap
 {
     static bool _unavailable = !OperatingSystem.IsLinux();
 
+    /// <summary>Bytes the C heap has handed out and not had back (glibc; −1 where it cannot be asked).</summary>
+    public static long InUse()
+    {
+        if (_unavailable) return -1;
+        try { var m = mallinfo2(); return (long)(m.Uordblks + m.Hblkhd); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return -1; }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct MallInfo2 { public nuint Arena, Ordblks, Smblks, Hblks, Hblkhd, Usmblks, Fsmblks, Uordblks, Fordblks, Keepcost; }
+
+    [LibraryImport("libc")]
+    private static partial MallInfo2 mallinfo2();
+
     public static void Trim()
     {
         if (_unavailable) return;

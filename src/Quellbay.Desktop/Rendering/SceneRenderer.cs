@@ -97,6 +97,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Meshes drawn last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>What the renderer keeps on the GPU (a line of the memory trace).</summary>
+    public string Describe() => $"meshes {_meshes.Count}, merged {_batchGpu.Count}, kept {_kept?.Gpu.Length ?? 0}, world sprites {_worldSprites.Describe()}";
     /// <summary>Triangles and vertices sent last frame (all cameras).</summary>
     public long TrianglesDrawn { get; private set; }
     public long VerticesDrawn { get; private set; }

@@ -70,6 +70,8 @@ public sealed class SpriteTextureCache<T> : IDisposable
 
     /// <summary>Textures kept.</summary>
     public int Count => _ready.Count;
+    /// <summary>Looks known (each holds the first sprite seen with it).</summary>
+    public int Looks => _nextLook;
     /// <summary>Bytes of the textures kept (four a pixel).</summary>
     public long Bytes => _bytes;
     /// <summary>Rasterisations done in the frames themselves (not on the worker), for tests and traces.</summary>

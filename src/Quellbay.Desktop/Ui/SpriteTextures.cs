@@ -12,6 +12,9 @@ public sealed class SpriteTextures : IDisposable
 {
     readonly SpriteTextureCache<Texture2D> _cache = new(Upload, Raylib.UnloadTexture);
 
+    /// <summary>Textures kept, and their bytes (a line of the memory trace).</summary>
+    public string Describe() => $"{_cache.Count} textures, {_cache.Bytes / 1048576.0:0.0} MB, {_cache.Looks} looks";
+
     /// <summary>Once a frame, before drawing (uploads what the worker has rasterised).</summary>
     public void BeginFrame() => _cache.BeginFrame();
 

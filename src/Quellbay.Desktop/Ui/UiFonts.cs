@@ -51,6 +51,16 @@ public sealed unsafe class UiFonts : IDisposable
     List<string>? _systemFonts;
     readonly Dictionary<string, Face?> _faces = new(StringComparer.Ordinal);
 
+    /// <summary>Font sizes loaded and the pixels of their atlases (a line of the memory trace).</summary>
+    public string Describe()
+    {
+        int sizes = 0; long px = 0;
+        foreach (var face in _faces.Values)
+            if (face != null)
+                foreach (var f in face.Loaded.Values) { sizes++; px += (long)f.Texture.Width * f.Texture.Height; }
+        return $"{sizes} font sizes, {px * 4 / 1048576.0:0.0} MB";
+    }
+
     public UiFonts()
     {
         _regular = FontLibrary.FindRegular();

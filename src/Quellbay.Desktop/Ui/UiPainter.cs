@@ -31,6 +31,9 @@ public sealed class UiPainter : IDisposable
         if (host.GetSystem<UiSystem>() is { } ui) ui.FontMetrics = new RaylibFontMetrics(_fonts);
     }
 
+    /// <summary>What the interface keeps on the GPU (a line of the memory trace).</summary>
+    public string Describe() => $"interface sprites {_textures?.Describe() ?? "none"}; fonts {_fonts?.Describe() ?? "none"}";
+
     public void Detach() => Dispose();
 
     public void Draw2D()

@@ -15,6 +15,8 @@ namespace Quellbay.Desktop.Ui;
 public sealed class WorldSpritePainter : IDisposable
 {
     readonly SpriteTextures _textures = new();
+
+    public string Describe() => _textures.Describe();
     readonly List<SpriteRenderer> _sprites = new();
     readonly List<ParticleSystem> _particles = new();
 

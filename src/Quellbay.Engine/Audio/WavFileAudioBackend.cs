@@ -33,6 +33,7 @@ public sealed class WavFileAudioBackend : IAudioBackend, IClockedAudioBackend
     long _frames;
     long _framesInHeader = -1;
     bool _disposed;
+    bool _failed;
 
     public string Name => "wav file";
     public string? Path { get; }
@@ -40,6 +41,10 @@ public sealed class WavFileAudioBackend : IAudioBackend, IClockedAudioBackend
     public Func<double> Clock { get; set; } = () => 0;
     /// <summary>Frames (samples) written so far.</summary>
     public long FramesWritten => _frames;
+    /// <summary>Why the file stopped growing (a full disk), or null while it is written.</summary>
+    public string? Failure { get; private set; }
+    /// <summary>Told once, with the reason, when the file cannot be written any more; the game plays on in silence.</summary>
+    public Action<string>? Failed { get; set; }
 
     public WavFileAudioBackend(Stream output, bool ownsStream = false)
     {
@@ -80,10 +85,32 @@ public sealed class WavFileAudioBackend : IAudioBackend, IClockedAudioBackend
     {
         RenderToNow();
         // the header is rewritten about twice a second, not every frame
-        if (_frames - _framesInHeader >= SampleRate / 2) PatchHeader();
+        if (_frames - _framesInHeader >= SampleRate / 2) Guarded(PatchHeader);
     }
 
-    void RenderToNow()
+    void RenderToNow() => Guarded(Render);
+
+    // a full disk (or a file taken away) ends the recording, never the game
+    void Guarded(Action write)
+    {
+        if (_failed) return;
+        try { write(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException)
+        {
+            Fail(e.Message);
+        }
+    }
+
+    void Fail(string reason)
+    {
+        if (_failed) return;
+        _failed = true;
+        Failure = reason;
+        _voices.Clear();
+        Failed?.Invoke(reason);
+    }
+
+    void Render()
     {
         if (_disposed) return;
         // the file's time is the game's real time: second 0 is the game's start
@@ -177,8 +204,11 @@ public sealed class WavFileAudioBackend : IAudioBackend, IClockedAudioBackend
         RenderToNow();
         _disposed = true;
         _voices.Clear();
-        PatchHeader();
-        if (_ownsStream) _out.Dispose();
+        Guarded(PatchHeader);
+        if (!_ownsStream) return;
+        // closing flushes what a full disk refused: the file is closed either way
+        try { _out.Dispose(); }
+        catch (IOException e) { Fail(e.Message); }
     }
 }
 

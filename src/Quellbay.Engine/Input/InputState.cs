@@ -16,6 +16,7 @@ public sealed class InputState
     readonly HashSet<GamepadButton> _padPressed = new();
     readonly List<char> _typed = new();
     readonly HashSet<Key> _frameDown = new();
+    readonly Dictionary<Key, int> _pressCounts = new();
 
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
@@ -45,6 +46,8 @@ public sealed class InputState
 
     public bool IsDown(Key k) => _down.Contains(k);
     public bool WasPressed(Key k) => _pressed.Contains(k);
+    /// <summary>How many times <paramref name="k"/> went down since the last frame: three quick Backspaces in one frame are three.</summary>
+    public int PressCount(Key k) => _pressCounts.TryGetValue(k, out var n) ? n : _pressed.Contains(k) ? 1 : 0;
     public bool WasReleased(Key k) => _released.Contains(k);
     public bool IsDown(GamepadButton b) => _padDown.Contains(b);
     public bool WasPressed(GamepadButton b) => _padPressed.Contains(b);
@@ -59,7 +62,8 @@ public sealed class InputState
     /// <summary>Applies one frame of raw state from a backend.</summary>
     public void Apply(InputFrame f)
     {
-        _pressed.Clear(); _released.Clear(); _padPressed.Clear(); _typed.Clear();
+        _pressed.Clear(); _released.Clear(); _padPressed.Clear(); _typed.Clear(); _pressCounts.Clear();
+        foreach (var k in f.KeyPressOrder) _pressCounts[k] = _pressCounts.GetValueOrDefault(k) + 1;
         // a press is an event: one that came and went between two frames is down for this frame and
         // released in the next, and one that follows a release between frames is a new press
         _frameDown.Clear(); _frameDown.UnionWith(f.KeysDown); _frameDown.UnionWith(f.KeyPresses);
@@ -110,6 +114,8 @@ public sealed class InputFrame
     public HashSet<Key> KeysDown { get; } = new();
     /// <summary>Keys pressed since the last frame, whether or not they are still down (a quick tap).</summary>
     public HashSet<Key> KeyPresses { get; } = new();
+    /// <summary>Every press since the last frame in the order they came, a key as often as it was pressed.</summary>
+    public List<Key> KeyPressOrder { get; } = new();
     /// <summary>Presses of the pointer since the last frame, whether or not it is still down (a quick click).</summary>
     public int PointerPresses { get; set; }
     public bool SecondaryDown { get; set; }

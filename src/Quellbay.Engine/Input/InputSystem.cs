@@ -14,6 +14,7 @@ public sealed class InputSystem : IEngineSystem
     {
         _frame.Typed.Clear();
         _frame.KeyPresses.Clear();
+        _frame.KeyPressOrder.Clear();
         _frame.PointerPresses = 0;
         _frame.Wheel = 0;
         Backend.Poll(_frame);

@@ -11,7 +11,7 @@ public sealed class ScriptedInput : IInputBackend
     readonly HashSet<Key> _keys = new();
     readonly HashSet<GamepadButton> _pad = new();
     readonly List<char> _typed = new();
-    readonly HashSet<Key> _presses = new();
+    readonly List<Key> _presses = new();
     int _pointerPresses;
     bool _pointerDown;
     float _wheel;
@@ -34,6 +34,8 @@ public sealed class ScriptedInput : IInputBackend
 
     /// <summary>Presses a key; it counts even if it is let go before the next frame.</summary>
     public void KeyDown(Key k) { if (_keys.Add(k)) _presses.Add(k); }
+    /// <summary>Taps <paramref name="k"/> <paramref name="times"/> times between two frames, as fast typing does.</summary>
+    public void Tap(Key k, int times) { for (int i = 0; i < times; i++) Tap(k); }
     public void KeyUp(Key k) => _keys.Remove(k);
     /// <summary>A press and release between two frames, as a quick tap in the window comes.</summary>
     public void Tap(Key k) { KeyDown(k); KeyUp(k); }
@@ -48,7 +50,7 @@ public sealed class ScriptedInput : IInputBackend
     public void Poll(InputFrame f)
     {
         f.KeysDown.Clear(); f.KeysDown.UnionWith(_keys);
-        f.KeyPresses.UnionWith(_presses); _presses.Clear();
+        f.KeyPresses.UnionWith(_presses); f.KeyPressOrder.AddRange(_presses); _presses.Clear();
         f.PointerPresses += _pointerPresses; _pointerPresses = 0;
         f.SecondaryDown = SecondaryDown;
         f.WindowFocused = WindowFocused;

@@ -18,6 +18,8 @@ public sealed record ScriptCommand(int Line, ScriptCommandKind Kind, string Sour
     public float X2 { get; init; }
     public float Y2 { get; init; }
     public Key Key { get; init; }
+    /// <summary>hold: every key held together (a chord such as Up+Left: throttle and steering at once, as a player holds them).</summary>
+    public IReadOnlyList<Key> Keys { get; init; } = [];
     /// <summary>pad: the gamepad button held.</summary>
     public GamepadButton Button { get; init; }
     /// <summary>expect pref: one of == != &lt; &lt;= &gt; &gt;=.</summary>

@@ -137,8 +137,14 @@ public static class ScriptParser
                 };
 
             case "hold":
+            {
                 Count(t, 3, 3, "hold KEY S");
-                return new(line, ScriptCommandKind.Hold, source) { Key = KeyOf(t[1]), Text = t[1].Value, Seconds = Seconds(t[2], "the time to hold the key") };
+                // KEY+KEY holds a chord: Up+Left drives and steers at once
+                var keys = t[1].Quoted || !t[1].Value.Contains('+', StringComparison.Ordinal)
+                    ? [KeyOf(t[1])]
+                    : t[1].Value.Split('+').Select(part => KeyOf(new Token(part, false))).ToArray();
+                return new(line, ScriptCommandKind.Hold, source) { Key = keys[0], Keys = keys, Text = t[1].Value, Seconds = Seconds(t[2], "the time to hold the key") };
+            }
 
             case "pad":
                 Count(t, 3, 3, "pad BUTTON S");

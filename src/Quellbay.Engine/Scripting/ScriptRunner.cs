@@ -173,9 +173,10 @@ public sealed class ScriptRunner
 
             case ScriptCommandKind.Hold:
             {
-                _input.KeyDown(c.Key);
+                var keys = c.Keys.Count > 0 ? c.Keys : [c.Key];
+                foreach (var k in keys) _input.KeyDown(k);
                 for (int i = Math.Max(1, FramesFor(c.Seconds)); i > 0; i--) yield return true;
-                _input.KeyUp(c.Key);
+                foreach (var k in keys) _input.KeyUp(k);
                 break;
             }
 

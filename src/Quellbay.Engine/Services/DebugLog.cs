@@ -32,7 +32,7 @@ public sealed class DebugLog : IDisposable
     {
         lock (_gate)
         {
-            _file?.Dispose();
+            CloseFile();
             FilePath = path;
             try
             {
@@ -94,12 +94,39 @@ public sealed class DebugLog : IDisposable
             _recent.Enqueue(line);
             if (level == "error") { ErrorLines++; LastErrorLine = line; }
             while (_recent.Count > RecentCapacity) _recent.Dequeue();
-            if (outside) try { _file?.WriteLine(line); } catch (IOException) { }
+            if (outside && _file != null)
+                try { _file.WriteLine(line); }
+                catch (IOException e) { WriteFailed(e); }
         }
         if (ToStderr && outside) Console.Error.WriteLine(line);
     }
 
     public bool Contains(string text) { lock (_gate) return _recent.Any(l => l.Contains(text, StringComparison.Ordinal)); }
 
-    public void Dispose() { lock (_gate) { _file?.Dispose(); _file = null; } }
+    /// <summary>Writes the log to <paramref name="stream"/> instead of a file (a test's full disk).</summary>
+    internal void OpenStream(Stream stream)
+    {
+        lock (_gate) { CloseFile(); _file = new StreamWriter(stream) { AutoFlush = true }; }
+    }
+
+    bool _writeFailed;
+
+    // a full disk costs the log its lines, never the game: said once on the terminal, then quiet
+    void WriteFailed(IOException e)
+    {
+        if (_writeFailed) return;
+        _writeFailed = true;
+        Console.Error.WriteLine($"quellbay: cannot write the log {FilePath ?? ""}: {e.Message}; the game goes on without it");
+    }
+
+    public void Dispose() { lock (_gate) CloseFile(); }
+
+    void CloseFile()
+    {
+        if (_file is null) return;
+        // closing flushes what a full disk refused; the file is closed either way
+        try { _file.Dispose(); }
+        catch (IOException e) { WriteFailed(e); }
+        _file = null;
+    }
 }

@@ -78,7 +78,7 @@ public sealed class InputField : Selectable, IFocusable
     {
         if (focused == IsFocused) return;
         IsFocused = focused;
-        if (focused) { SelectionAnchor = 0; CaretPosition = _text.Length; _blink = 0; }
+        if (focused) { SelectionAnchor = 0; CaretPosition = _text.Length; _blink = 0; _refusedLast = false; }
         else { SelectionAnchor = CaretPosition; OnEndEdit.Invoke(_text); }
         Refresh();
     }
@@ -98,35 +98,58 @@ public sealed class InputField : Selectable, IFocusable
         bool ctrl = input.AnyDown(Key.LeftControl, Key.RightControl);
         bool changed = false;
         if (ctrl && input.WasPressed(Key.A)) { SelectionAnchor = 0; CaretPosition = _text.Length; }
-        foreach (var typed in WholeText.CodePoints(input.Typed))
-        {
-            if (ctrl || typed.Length == 1 && char.IsControl(typed[0])) continue;
-            changed |= Insert(typed);
-        }
-        foreach (var key in new[] { Key.Backspace, Key.Delete, Key.Left, Key.Right, Key.Home, Key.End })
-            if (Pressed(input, key)) changed |= Edit(key, shift);
+        if (!ctrl && input.Typed.Count > 0) changed |= InsertTyped(input.Typed);
+        foreach (var key in EditKeys)
+            for (int n = Presses(input, key); n > 0; n--) changed |= Edit(key, shift);
         if (changed) { Refresh(); OnValueChanged.Invoke(_text); }
         else if (input.Typed.Count > 0 || input.WasPressed(Key.Left) || input.WasPressed(Key.Right)) Refresh();
         if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Escape)) DeactivateInputField();
         UpdateCaret();
     }
 
-    // held editing keys repeat after half a second, twenty times a second
-    bool Pressed(InputState input, Key key)
+    static readonly Key[] EditKeys = { Key.Backspace, Key.Delete, Key.Left, Key.Right, Key.Home, Key.End };
+
+    // every tap counts, several in one frame too; a held editing key repeats after half a second, twenty times a second
+    int Presses(InputState input, Key key)
     {
-        if (input.WasPressed(key)) { _repeatKey = key; _repeatAt = 0.5f; return true; }
-        if (_repeatKey != key || !input.IsDown(key)) return false;
+        int taps = input.PressCount(key);
+        if (taps > 0) { _repeatKey = key; _repeatAt = 0.5f; return taps; }
+        if (_repeatKey != key || !input.IsDown(key)) return 0;
         _repeatAt -= Game.Clock.UnscaledDeltaTime;
-        if (_repeatAt > 0) return false;
+        if (_repeatAt > 0) return 0;
         _repeatAt = 0.05f;
-        return true;
+        return 1;
+    }
+
+    // whether the last typed character was refused: the accents typed after it go with it
+    bool _refusedLast;
+
+    // a frame's typed text goes in a character at a time (a letter with its accents, a whole emoji),
+    // so a limit keeps or refuses each whole, never its first half
+    bool InsertTyped(IReadOnlyList<char> typed)
+    {
+        var text = string.Concat(WholeText.CodePoints(typed).Where(c => !(c.Length == 1 && char.IsControl(c[0]))));
+        bool changed = false;
+        for (int i = 0; i < text.Length;)
+        {
+            int next = WholeText.Next(text, i);
+            // a pile of accents is kept to the few a character may carry
+            var one = WholeText.Cut(text[i..next], 1, next - i);
+            i = next;
+            if (_refusedLast && WholeText.StartsWithMark(one)) continue;
+            bool inserted = Insert(one);
+            _refusedLast = !inserted;
+            changed |= inserted;
+        }
+        return changed;
     }
 
     bool Insert(string s)
     {
         var (a, b) = Selection;
         var next = _text[..a] + s + _text[b..];
-        if (CharacterLimit > 0 && WholeText.Count(next) > CharacterLimit) return false;
+        // the limit counts characters, UTF-16 units and the accents on each: a mark past the cap is refused
+        if (CharacterLimit > 0 && !ReferenceEquals(WholeText.Cut(next, CharacterLimit), next)) return false;
         _text = next;
         CaretPosition = SelectionAnchor = a + s.Length;
         _blink = 0;

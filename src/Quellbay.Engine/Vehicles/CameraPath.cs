@@ -121,6 +121,12 @@ public sealed class CameraPath : Behaviour
             var ahead = Evaluate(time + 0.05f, out _, out _);
             if ((ahead - pos).LengthSquared() > 1e-8f) look = pos + (ahead - pos);
         }
-        if (look is { } l && (l - pos).LengthSquared() > 1e-8f) Transform.LookAt(l);
+        if (look is { } l && (l - pos).LengthSquared() > 1e-8f)
+        {
+            // looking (almost) straight down or up, the world's up names no roll: the camera keeps its
+            // own, so the picture never spins over as the flight passes above its target
+            var f = Vector3.Normalize(l - pos);
+            Transform.LookAt(l, MathF.Abs(f.Y) > 0.995f ? Transform.Up : Vector3.UnitY);
+        }
     }
 }

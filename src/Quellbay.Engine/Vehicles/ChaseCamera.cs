@@ -279,7 +279,13 @@ public sealed class ChaseCamera : Behaviour
     /// <summary>Jumps to the resting place behind the car at once (after a teleport or at the hand-over).</summary>
     public void Snap() { _snap = true; _blend = 1; }
 
-    protected internal override void OnEnable() => Snap();
+    // shown mid-frame (the fly-over's hand-over), the rig takes its place at once: its first LateUpdate
+    // comes a frame later, and that frame would be drawn from wherever the rig was left
+    protected internal override void OnEnable()
+    {
+        Snap();
+        LateUpdate();
+    }
 
     protected internal override void LateUpdate()
     {

@@ -23,7 +23,9 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
     WheelCollider[] _wheels = Array.Empty<WheelCollider>();
     float _steerAngle, _throttle, _brake, _steer, _handbrake;
     float _tiltHeld;
-    bool _shifting;
+    bool _shifting, _gearBraking;
+    /// <summary>Below this speed, m/s, the car counts as standing: a gear may go in against the way it rolled.</summary>
+    public const float StandstillSpeed = 0.2f;
     int _gear, _targetGear;
     readonly List<DrivePose> _recording = new();
     int _replayIndex;
@@ -47,7 +49,16 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
     public int ForwardGears { get; set; } = 1;
     public bool NeutralGear { get; set; }
     public bool SemiAutomaticGear { get; set; }
-    public bool EngineRunning { get; private set; } = true;
+    public bool EngineRunning
+    {
+        get => _engineRunning;
+        private set { if (_engineRunning == value) return; _engineRunning = value; EngineSwitched?.Invoke(value); }
+    }
+    bool _engineRunning = true;
+    /// <summary>Raised when the engine starts (true) or stops (false).</summary>
+    public event Action<bool>? EngineSwitched;
+    /// <summary>The player's throttle starts a stopped engine, as a push on the start button would.</summary>
+    public bool ThrottleStartsEngine { get; set; } = true;
     public bool IsShifting => _shifting;
     public float ShiftTime { get; set; } = 0.15f;
 
@@ -91,7 +102,7 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
     public float ThrottleInput => _throttle;
     public float BrakeInput => _brake;
     public float SteerInput => _steer;
-    public bool IsBraking => _brake > 0.05f;
+    public bool IsBraking => _brake > 0.05f || _gearBraking;
     /// <summary>The input drives the car now.</summary>
     public bool IsControlled => IsActiveAndEnabled && CanControl && !IsReplaying;
     public float Wheelbase { get; private set; }
@@ -175,6 +186,13 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
     {
         _shifting = true;
         _targetGear = gear;
+        // a gear against the way the car rolls: the brakes bring it to a stop before the gear goes in
+        while (_rb is not null && ForwardSpeed * (gear < 0 ? -1 : 1) < -StandstillSpeed)
+        {
+            _gearBraking = true;
+            yield return null;
+        }
+        _gearBraking = false;
         yield return Wait.Seconds(ShiftTime);
         _gear = gear;
         _shifting = false;
@@ -237,8 +255,56 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
         if (_rb is null || !_rb.IsAttached || !GameObject.ActiveInHierarchy || IsDestroyed) return;
         if (IsReplaying) { ReplayStep(); return; }
         ReadInput(dt);
+        // switched off, nothing eases the wheels frame by frame: the step does
+        if (!IsActiveAndEnabled) EaseSteering(dt);
         Simulate(world, dt);
         if (IsRecording) _recording.Add(new DrivePose(_rb.Position, _rb.Rotation, _rb.Velocity, _steerAngle));
+    }
+
+    /// <summary>Every frame: the steering follows the keys at the frame's pace, so the front wheels (and the
+    /// on-screen wheel) move in the very frame a key goes down, whether or not a physics step runs in it.</summary>
+    protected internal override void Update()
+    {
+        if (_rb is null || IsReplaying || !_rb.IsAttached) return;
+        ReadInput(Game.Clock.DeltaTime);
+        EaseSteering(Game.Clock.DeltaTime);
+        if (!EngineRunning && ThrottleStartsEngine && _throttle > 0.05f && IsPlayer && ScriptedInput is null && IsControlled) StartEngine();
+    }
+
+    /// <summary>Speed-sensitive lock, eased towards the wheel the keys ask for.</summary>
+    void EaseSteering(float dt)
+    {
+        if (dt <= 0) return;
+        var h = Handling;
+        float speed = MathF.Abs(ForwardSpeed);
+        // full lock at parking speeds; the lock narrows from 10 km/h to 40 km/h (or the top speed, if higher)
+        float vTop = MathF.Max(h.TopSpeedKmh, 40f) / 3.6f;
+        float lockFactor = SteeringHelper ? 1f - (1f - h.HighSpeedSteerFactor) * Math.Clamp((speed - 2.8f) / (vTop - 2.8f), 0f, 1f) : 1f;
+        // the rate follows the lock of the moment, so full lock takes the same short time at any speed;
+        // a wheel going back towards straight (let go, or turned the other way) moves quicker still
+        float lockNow = h.MaxSteerAngle * lockFactor;
+        float target = _steer * lockNow;
+        bool centring = MathF.Abs(target) < MathF.Abs(_steerAngle) || target * _steerAngle < 0;
+        float centre = h.CentreTime;
+        // the steering helper for keys: at a crawl the wheels come back more slowly once let go, so a
+        // short tap leaves a correction the car can drive out
+        if (SteeringHelper && target == 0) centre = h.CentreTime + (h.SlowCentreTime - h.CentreTime) * Math.Clamp(1f - speed / 3f, 0f, 1f);
+        float time = MathF.Max(centring ? centre : h.SteerTime, 0.01f) * (SteeringHelper ? 1f : 0.6f);
+        float rate = lockNow / time * dt;
+        _steerAngle += Math.Clamp(target - _steerAngle, -rate, rate);
+        foreach (var w in _wheels) if (w.IsFront) w.SteerAngle = WheelAngle(w);
+    }
+
+    /// <summary>Ackermann: the inner front wheel turns tighter than the outer one.</summary>
+    float WheelAngle(WheelCollider w)
+    {
+        if (!w.IsFront) return 0;
+        float tan = MathF.Tan(MathF.Abs(_steerAngle) * MathF.PI / 180f);
+        if (tan <= 1e-4f) return 0;
+        float turnRadius = Wheelbase / tan;
+        bool inner = _steerAngle > 0 ? !w.IsLeft : w.IsLeft;
+        float r = turnRadius + (inner ? -Track / 2f : Track / 2f);
+        return MathF.Atan(Wheelbase / MathF.Max(r, 0.1f)) * 180f / MathF.PI * MathF.Sign(_steerAngle);
     }
 
     void ReplayStep()
@@ -329,18 +395,6 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
         float speed = MathF.Abs(vFwd);
         float vTop = h.TopSpeedKmh / 3.6f, vTopRev = h.ReverseTopSpeedKmh / 3.6f;
 
-        // steering: speed-sensitive lock, eased towards the target angle
-        // full lock at parking speeds; the lock narrows from 10 km/h up to top speed
-        float lockFactor = SteeringHelper ? 1f - (1f - h.HighSpeedSteerFactor) * Math.Clamp((speed - 2.8f) / MathF.Max(vTop - 2.8f, 0.1f), 0f, 1f) : 1f;
-        // the rate follows the lock of the moment, so full lock takes the same short time at any speed;
-        // a wheel going back towards straight (let go, or turned the other way) moves quicker still
-        float lockNow = h.MaxSteerAngle * lockFactor;
-        float target = _steer * lockNow;
-        bool centring = MathF.Abs(target) < MathF.Abs(_steerAngle) || target * _steerAngle < 0;
-        float time = MathF.Max(centring ? h.CentreTime : h.SteerTime, 0.01f) * (SteeringHelper ? 1f : 0.6f);
-        float rate = lockNow / time * dt;
-        _steerAngle += Math.Clamp(target - _steerAngle, -rate, rate);
-
         int n = _wheels.Length;
         if (n == 0) return;
         // every wheel works from the same velocities; the impulses are applied together at the end
@@ -361,7 +415,9 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
             if (world.Raycast(mount, -up, out var hit, reach, Layers.AllMask & ~(1 << Layers.IgnoreRaycast), rb) && !hit.Collider.IsTrigger)
             {
                 float comp = reach - hit.Distance;
-                float compVel = (comp - w.LastCompression) / dt;
+                // a kerb's edge pushes the spring in by its height in one step: the damper takes it as a
+                // firm push, not as a blow that throws the car in the air
+                float compVel = Math.Clamp((comp - w.LastCompression) / dt, -MaxDamperSpeed, MaxDamperSpeed);
                 w.LastCompression = comp;
                 float f = k * comp + c * compVel;
                 if (comp > w.SuspensionDistance) f += k * 4f * (comp - w.SuspensionDistance); // bump stop
@@ -386,13 +442,17 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
 
         // drive
         int dir = _gear < 0 ? -1 : 1;
-        bool drives = EngineRunning && !NeutralGear && !_shifting && _throttle > 0;
         float along = vFwd * dir;
         float top = dir > 0 ? vTop : vTopRev;
-        float taper = Math.Clamp((top - along) / (0.12f * top), 0f, 1f);
-        float driveForce = drives ? _throttle * taper * MathF.Min(h.MaxAcceleration * mass, h.EnginePowerKw * 1000f / MathF.Max(MathF.Abs(along), 1f)) : 0f;
+        // the pedal asks for a share of the top speed; the engine closes on it within the throttle's
+        // response time (so a tap is a short, even nudge and a hold settles at a parking pace),
+        // and above it the car coasts down under engine braking
+        float pace = _throttle * top;
+        bool drives = EngineRunning && !NeutralGear && !_shifting && _throttle > 0 && along < pace;
+        float accel = MathF.Min(h.MaxAcceleration, (pace - along) / MathF.Max(h.ThrottleResponse, 0.05f));
+        float driveForce = drives ? MathF.Min(accel * mass, h.EnginePowerKw * 1000f / MathF.Max(MathF.Abs(along), 1f)) : 0f;
         // a throttle against the direction of travel is a brake
-        float brake = _brake;
+        float brake = _gearBraking ? 1f : _brake;
         if (drives && along < -0.3f) { brake = MathF.Max(brake, _throttle); driveForce = 0; }
         bool spinning = !Tcs && drives && _throttle > 0.8f && MathF.Abs(along) < 3f;
         if (spinning) driveForce *= 0.8f;
@@ -401,20 +461,11 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
         int drivenGrounded = _wheels.Count(w => w.IsGrounded && Driven(w));
         float share = mass / grounded;
         bool hold = _throttle <= 0 && speed < 0.25f; // stopped without throttle: tyres hold the car
-        float tan = MathF.Tan(MathF.Abs(_steerAngle) * MathF.PI / 180f);
-        float turnRadius = tan > 1e-4f ? Wheelbase / tan : float.PositiveInfinity;
 
         foreach (var w in _wheels)
         {
             if (!w.IsGrounded) continue;
-            // Ackermann: the inner front wheel turns tighter
-            float angle = 0;
-            if (w.IsFront && tan > 1e-4f)
-            {
-                bool inner = _steerAngle > 0 ? !w.IsLeft : w.IsLeft;
-                float r = turnRadius + (inner ? -Track / 2f : Track / 2f);
-                angle = MathF.Atan(Wheelbase / MathF.Max(r, 0.1f)) * 180f / MathF.PI * MathF.Sign(_steerAngle);
-            }
+            float angle = WheelAngle(w);
             w.SteerAngle = angle;
             var n_ = _normals[w];
             var wf = Vector3.Transform(Vector3.UnitZ, rot * Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathF.PI / 180f));
@@ -437,7 +488,7 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
 
             float jLong = 0;
             if (Driven(w) && drivenGrounded > 0) jLong += dir * driveForce * dt / drivenGrounded;
-            float stopDecel = brake * h.BrakeDeceleration * (Abs ? 1f : 0.85f) + (drives ? 0 : h.CoastDeceleration);
+            float stopDecel = brake * h.BrakeDeceleration * (Abs ? 1f : 0.85f) + (drives ? 0 : h.CoastDeceleration + h.EngineBraking * speed);
             if (_handbrake > 0.5f && !w.IsFront) stopDecel += h.BrakeDeceleration;
             if (hold) stopDecel = MathF.Max(stopDecel, h.Grip * G);
             float jStopMax = stopDecel * mass * dt / grounded;
@@ -458,6 +509,15 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
             if (total > maxJ && total > 1e-6f) { float sc = maxJ / total; jLat *= sc; jLong *= sc; }
             w.SideSlip = MathF.Abs(vLat) > 0.05f && total > maxJ ? vLat : 0;
             _impulses.Add((wr * jLat + wf * jLong, at));
+            // a step in the tyre's way (a kerb): under power the wheel climbs it at a crawl, coasting it stops there
+            int way = MathF.Sign(vLong);
+            if (way != 0 && StepAhead(world, rb, w, wf * way, up))
+            {
+                float into = MathF.Abs(vLong), allowed = drives ? h.KerbClimbSpeed : 0f;
+                // half the car's mass at each wheel: a car driven square at a kerb is held by its two wheels;
+                // it acts where the tyre forces do, so the car does not pitch its nose onto the kerb
+                if (into > allowed) _impulses.Add((-wf * (way * (into - allowed) * mass * 0.5f), at));
+            }
             w.SpinAngle = (w.SpinAngle + vLong * dt / MathF.Max(w.Radius, 0.05f) * 180f / MathF.PI) % 360f;
         }
 
@@ -480,6 +540,29 @@ public sealed class VehicleController : Behaviour, IPhysicsStepListener
                 rb.Velocity -= Vector3.Normalize(rb.Velocity) * MathF.Max(dv, 0f);
             }
         }
+    }
+
+    /// <summary>Heights above the tyre's contact at which it feels for a step ahead, metres: the low probe finds a kerb's face, the high one (near the wheel's top) a wall.</summary>
+    const float StepProbeHeight = 0.06f;
+    /// <summary>Fastest the damper reads the spring moving, m/s.</summary>
+    const float MaxDamperSpeed = 1.5f;
+
+    /// <summary>True when a step the tyre has to climb (a kerb, lower than the wheel) stands in its way.</summary>
+    static bool StepAhead(PhysicsWorld world, Rigidbody rb, WheelCollider w, Vector3 way, Vector3 up)
+    {
+        way -= up * Vector3.Dot(way, up);
+        if (way.LengthSquared() < 1e-6f) return false;
+        way = Vector3.Normalize(way);
+        int mask = Layers.AllMask & ~(1 << Layers.IgnoreRaycast);
+        float r = MathF.Max(w.Radius, 0.1f);
+        // where the tyre's face is, at the probe's height
+        float reach = MathF.Sqrt(MathF.Max(r * r - (r - StepProbeHeight) * (r - StepProbeHeight), 0f)) + 0.03f;
+        if (!world.Raycast(w.ContactPoint + up * StepProbeHeight, way, out var low, reach, mask, rb) || low.Collider.IsTrigger) return false;
+        if (MathF.Abs(Vector3.Dot(low.Normal, up)) > 0.6f) return false; // a slope, not a face
+        // as high as the wheel: a wall, a cone, a car — the body meets it, and slides along it as bodies do
+        float high = r * 0.85f;
+        if (world.Raycast(w.ContactPoint + up * high, way, out var top, r + 0.03f, mask, rb) && !top.Collider.IsTrigger) return false;
+        return true;
     }
 
     readonly Dictionary<WheelCollider, Vector3> _normals = new();

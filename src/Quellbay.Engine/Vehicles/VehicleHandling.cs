@@ -11,6 +11,10 @@ public sealed class VehicleHandling
     public float EnginePowerKw { get; set; } = 70f;
     /// <summary>Upper bound of the drive force per kilogram (m/s²), so that a powerful car still creeps precisely.</summary>
     public float MaxAcceleration { get; set; } = 3.2f;
+    /// <summary>Seconds the engine takes to close most of the gap to the speed the pedal asks for (a time constant):
+    /// short enough that the car answers a key at once, long enough that a tap moves it a short, even way.</summary>
+    public float ThrottleResponse { get; set; } = 0.4f;
+    /// <summary>Holding the pedal settles here.</summary>
     public float TopSpeedKmh { get; set; } = 40f;
     public float ReverseTopSpeedKmh { get; set; } = 15f;
     /// <summary>Full-lock steering angle at walking pace, degrees.</summary>
@@ -21,10 +25,16 @@ public sealed class VehicleHandling
     public float SteerTime { get; set; } = 0.2f;
     /// <summary>Seconds from full lock back to straight once the steering is let go.</summary>
     public float CentreTime { get; set; } = 0.15f;
+    /// <summary>Seconds from full lock back to straight at a crawl (the steering helper's slower centring, so a tap of a key shows).</summary>
+    public float SlowCentreTime { get; set; } = 0.15f;
     /// <summary>Deceleration of a full brake, m/s².</summary>
     public float BrakeDeceleration { get; set; } = 9f;
-    /// <summary>Rolling and engine drag when coasting, m/s².</summary>
+    /// <summary>Rolling drag when coasting, m/s².</summary>
     public float CoastDeceleration { get; set; } = 0.8f;
+    /// <summary>Engine braking when coasting, m/s² for every m/s of speed.</summary>
+    public float EngineBraking { get; set; }
+    /// <summary>How fast a driven wheel climbs a kerb in its way, m/s (coasting, the kerb stops it).</summary>
+    public float KerbClimbSpeed { get; set; } = 0.5f;
     /// <summary>Tyre friction coefficient.</summary>
     public float Grip { get; set; } = 1.1f;
     public DriveWheels Drive { get; set; } = DriveWheels.Front;

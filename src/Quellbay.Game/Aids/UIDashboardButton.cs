@@ -21,6 +21,7 @@ public partial class UIDashboardButton : Behaviour
 
     public const int Forward = 0, Neutral = 1, Reverse = 2;
     public const float SlowMotionScale = 0.2f;
+    public const string EngineOffText = "engine off", EngineOnText = "engine on";
     /// <summary>A switch that is on glows amber; off, it keeps the face every dashboard button has
     /// (a darker face read as "disabled" next to its neighbours).</summary>
     public static readonly Color SwitchOn = new(1f, 0.78f, 0.24f, 0.95f);
@@ -110,9 +111,19 @@ public partial class UIDashboardButton : Behaviour
     /// <summary>The gear picture from the last gear applied.</summary>
     public void ChangeGearsp() => SetPicture(gearDirection == Forward ? Forwardsprite : gearDirection == Neutral ? NeutralSprite ?? ReverseSprite : ReverseSprite);
 
-    // the picture always says the gear the car is in (or is shifting into), whatever set it
+    bool? _engineShown;
+
+    // the picture always says the gear the car is in (or is shifting into), whatever set it;
+    // the start button is lit while the engine runs, and a toast says when it stops or starts
     protected override void LateUpdate()
     {
+        if (_buttonType == ButtonType.Start && Vehicle is { } engineCar)
+        {
+            bool running = engineCar.EngineRunning;
+            if (_engineShown is { } was && was != running) Toaster.Of(Game).Show(running ? EngineOnText : EngineOffText);
+            if (_engineShown != running) { _engineShown = running; Check(); }
+            return;
+        }
         if (_buttonType != ButtonType.Gear || Vehicle is not { } car) return;
         SetPicture(car.NeutralGear ? NeutralSprite ?? ReverseSprite : car.TargetGear < 0 ? ReverseSprite : Forwardsprite);
     }
@@ -225,6 +236,7 @@ public partial class UIDashboardButton : Behaviour
             ButtonType.TCS => car.Tcs,
             ButtonType.SH => car.SteeringHelper,
             ButtonType.Headlights => car.LowBeam || car.HighBeam,
+            ButtonType.Start => car.EngineRunning,
             _ => null,
         };
         if (on is not { } o) return;

@@ -64,8 +64,8 @@ public sealed class GameSettings
             string Str(string name, string fallback)
             {
                 if (!root.TryGetProperty(name, out var v)) return fallback;
-                if (v.ValueKind == JsonValueKind.String && IsWebAddress(v.GetString())) return v.GetString()!;
-                log?.Problem($"settings file {path}: \"{name}\" is not an http(s) address; using {fallback}");
+                if (Text(v) is { } text && IsWebAddress(text)) return text;
+                log?.Problem($"settings file {path}: \"{name}\" {Problem(v, "is not an http(s) address")}; using {fallback}");
                 return fallback;
             }
             var games = defaults.PromotedGames;
@@ -75,9 +75,9 @@ public sealed class GameSettings
                 if (list.ValueKind == JsonValueKind.Array)
                     foreach (var item in list.EnumerateArray())
                     {
-                        if (item.ValueKind == JsonValueKind.Object && item.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String
-                            && item.TryGetProperty("link", out var l) && l.ValueKind == JsonValueKind.String && IsWebAddress(l.GetString()))
-                            parsed.Add(new PromotedGame(CapName(n.GetString()!, path, log), l.GetString()!));
+                        if (item.ValueKind == JsonValueKind.Object && item.TryGetProperty("name", out var n) && Text(n) is { } gameName
+                            && item.TryGetProperty("link", out var l) && Text(l) is { } link && IsWebAddress(link))
+                            parsed.Add(new PromotedGame(CapName(gameName, path, log), link));
                         else
                             log?.Problem($"settings file {path}: a \"promotedGames\" entry needs a \"name\" and an http(s) \"link\"; skipped");
                     }
@@ -100,33 +100,26 @@ public sealed class GameSettings
     /// <summary>A promoted game's name is a title on a card, not a text.</summary>
     public const int MaxNameCharacters = 40;
 
-    // only a regular file of a sane size: a link to /dev/zero, a pipe or a device never ends
-    // (they report no size), and a huge file would be read whole before the parser sees it
     static string? ReadSmallFile(string path, DebugLog? log)
     {
-        var info = new FileInfo(path);
-        if (info.LinkTarget != null && info.ResolveLinkTarget(returnFinalTarget: true) is FileInfo target) info = target;
-        if (info.Length == 0)
-        {
-            log?.Problem($"settings file {path}: empty or not a regular file; using the built-in settings");
-            return null;
-        }
-        if (info.Length > MaxFileBytes)
-        {
-            log?.Problem($"settings file {path}: {info.Length} bytes is more than a settings file can be ({MaxFileBytes}); using the built-in settings");
-            return null;
-        }
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        var buffer = new byte[MaxFileBytes + 1];
-        int read = 0, n;
-        while (read < buffer.Length && (n = stream.Read(buffer, read, buffer.Length - read)) > 0) read += n;
-        if (read > MaxFileBytes)
-        {
-            log?.Problem($"settings file {path}: longer than a settings file can be ({MaxFileBytes} bytes); using the built-in settings");
-            return null;
-        }
-        return System.Text.Encoding.UTF8.GetString(buffer, 0, read);
+        var text = SmallTextFile.Read(path, MaxFileBytes, "a settings file", out var problem);
+        if (problem != null) log?.Problem($"settings file {path}: {problem}; using the built-in settings");
+        return text;
     }
+
+    /// <summary>
+    /// The text of a string entry, or null when it is not a string or holds an escape that is no
+    /// character (a lone surrogate such as "\ud800", which .NET refuses to turn into a string).
+    /// </summary>
+    internal static string? Text(JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.String) return null;
+        try { return v.GetString(); }
+        catch (InvalidOperationException) { return null; }
+    }
+
+    internal static string Problem(JsonElement v, string expected) =>
+        v.ValueKind == JsonValueKind.String && Text(v) is null ? "holds an escape that is no character (a lone surrogate such as \\ud800)" : expected;
 
     static string CapName(string name, string path, DebugLog? log)
     {

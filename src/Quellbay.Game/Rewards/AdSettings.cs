@@ -39,15 +39,14 @@ public sealed record AdSettings
         string Str(string name, string fallback)
         {
             if (!root.TryGetProperty(name, out var v)) return fallback;
-            if (v.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(v.GetString()))
+            if (Frontend.GameSettings.Text(v) is { } text && !string.IsNullOrWhiteSpace(text))
             {
                 // a unit name goes into log lines and requests: a few dozen characters, never a file's worth
-                var text = v.GetString()!;
                 var cut = Engine.Ui.WholeText.Cut(text, MaxNameCharacters);
                 if (cut.Length < text.Length) log?.Warn($"settings file {path}: \"{name}\" is longer than {MaxNameCharacters} characters; cut there");
                 return cut;
             }
-            log?.Problem($"settings file {path}: \"{name}\" is not a non-empty text; using {fallback}");
+            log?.Problem($"settings file {path}: \"{name}\" {Frontend.GameSettings.Problem(v, "is not a non-empty text")}; using {fallback}");
             return fallback;
         }
         bool Flag(string name, bool fallback)

@@ -109,6 +109,35 @@ public class WavFileAudioTests
         foreach (double t in new[] { 0.15, 0.35, 0.75 }) Assert.Equal(0.2f, At(s, t), 2);
     }
 
+    // the recording stops when the disk is full, the game plays on, and the store still closes at the end
+    [Fact]
+    public void A_full_disk_ends_the_recording_not_the_game()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "quellbay-wav-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var host = TestHosts.Empty(dataDir: dir);
+            var disk = new FullDiskStream(room: 44 + Rate);
+            var wav = new WavFileAudioBackend(disk, ownsStream: true);
+            var told = new List<string>();
+            wav.Failed = told.Add;
+            host.AddSystem(new AudioSystem(wav));
+            var source = new GameObject(host, "speaker").AddComponent<AudioSource>();
+            source.Clip = Flat(5f);
+            source.Play();
+            host.Prefs.SetInt("coins", 7);
+            for (int i = 0; i < 180; i++) host.Step(1f / 60f);
+            Assert.Equal(["No space left on device"], told);
+            Assert.True(host.Prefs.IsSaving);
+            host.Dispose();
+            Assert.False(host.Prefs.IsSaving);
+            Assert.Single(told);
+            using var next = TestHosts.Empty(dataDir: dir);
+            Assert.Equal(7, next.Prefs.GetInt("coins"));
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
     [Fact]
     public void A_file_that_is_still_being_written_has_a_readable_header()
     {

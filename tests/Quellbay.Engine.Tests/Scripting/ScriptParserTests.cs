@@ -66,6 +66,16 @@ public class ScriptParserTests
         Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 8 }, c.Select(x => x.Line));
     }
 
+    [Fact]
+    public void A_hold_of_keys_joined_by_plus_holds_them_together()
+    {
+        var c = Assert.Single(ScriptParser.Parse("hold Up+Left 1.5").Commands);
+        Assert.Equal(new[] { Key.Up, Key.Left }, c.Keys);
+        Assert.Equal(Key.Up, c.Key);
+        Assert.Contains("no key", Assert.Single(ScriptParser.Parse("hold Up+Jump 1").Problems).Message);
+        Assert.Contains("no key", Assert.Single(ScriptParser.Parse("hold Up+ 1").Problems).Message);
+    }
+
     [Theory]
     [InlineData("jump 3", "unknown command")]
     [InlineData("wait", "too few arguments")]

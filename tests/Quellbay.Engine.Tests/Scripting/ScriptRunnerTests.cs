@@ -141,6 +141,15 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void A_chord_holds_its_keys_in_the_same_frames()
+    {
+        using var ui = new UiHost();
+        var counter = new GameObject(ui.Host, "counter").AddComponent<KeyCounter>();
+        Assert.True(Run(ui, "hold Left+Up 0.5").Passed);
+        Assert.Equal((30, 30), (counter.FramesDown, counter.BothDown));
+    }
+
+    [Fact]
     public void Tap_and_drag_go_through_the_pointer_at_reference_points_of_the_window()
     {
         using var ui = new UiHost(1280, 720);
@@ -185,10 +194,11 @@ public class ScriptRunnerTests
 
     sealed class KeyCounter : Behaviour
     {
-        public int FramesDown, Presses;
+        public int FramesDown, Presses, BothDown;
         protected internal override void Update()
         {
             var s = Game.GetSystem<Quellbay.Engine.Input.InputSystem>()!.State;
+            if (s.IsDown(Quellbay.Engine.Input.Key.Up) && s.IsDown(Quellbay.Engine.Input.Key.Left)) BothDown++;
             if (s.IsDown(Quellbay.Engine.Input.Key.Up)) FramesDown++;
             if (s.WasPressed(Quellbay.Engine.Input.Key.Up)) Presses++;
         }

@@ -56,4 +56,18 @@ public sealed class DebugLogTests : IDisposable
         Assert.Contains("a line for the file", text);
         Assert.Equal(inFile, text.Contains("hex:FF8A00"));
     }
+
+    // a disk that fills mid-run: lines are lost, the game is not (closing flushes the refused bytes again)
+    [Fact]
+    public void A_full_disk_never_throws_out_of_the_log()
+    {
+        var disk = new FullDiskStream(room: 100);
+        var log = new DebugLog();
+        log.OpenStream(new BufferedStream(disk, 4096)); // a file keeps what the disk refused and tries again on closing
+        for (int i = 0; i < 50; i++) log.Error($"line {i} that does not fit");
+        log.Dispose();
+        Assert.True(disk.Refused > 0);
+        Assert.Equal(50, log.ErrorLines);
+        Assert.True(log.Contains("line 49"));
+    }
 }

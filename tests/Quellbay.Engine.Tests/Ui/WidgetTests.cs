@@ -101,6 +101,21 @@ public class WidgetTests
         Assert.Equal("🚗🚗🚗🚗", field.Value);
     }
 
+    // taps within one frame (fast typing, a slow frame) each count: key, taps → text left, caret
+    [Theory]
+    [InlineData(Key.Backspace, 3, "Pi", 2)]
+    [InlineData(Key.Backspace, 9, "", 0)]
+    [InlineData(Key.Left, 2, "Pilot", 3)]
+    public void Several_taps_of_an_editing_key_in_one_frame_all_count(Key key, int taps, string left, int caret)
+    {
+        using var ui = new UiHost();
+        var field = UiBuilder.InputField(ui.Canvas, "Name", "", characterLimit: 8);
+        ui.ClickAt(new Vector2(960, 540));
+        ui.Input.Type("Pilot"); ui.Step();
+        ui.Input.Tap(key, taps); ui.Step();
+        Assert.Equal((left, caret), (field.Value, field.CaretPosition));
+    }
+
     [Fact]
     public void Typing_into_the_input_field()
     {

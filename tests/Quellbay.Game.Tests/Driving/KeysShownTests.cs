@@ -35,7 +35,8 @@ public class KeysShownTests
         g.HoldKey(Key.Up, 2.5f);
         g.HoldKey(Key.Space, 1f);
         g.Input.Tap(Key.R);
-        g.HoldKey(Key.Up, 3f);
+        // (reverse is the slower gear)
+        g.HoldKey(Key.Up, 4f);
         g.HoldKey(Key.Space, 1f);
         Assert.False(g.Visible("KeyLegend"));
         g.Input.Tap(Key.F1);

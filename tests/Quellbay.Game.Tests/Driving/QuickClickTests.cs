@@ -35,7 +35,7 @@ public class QuickClickTests
         g.Input.ScreenSize = Small;
         g.Press("skipanimationbutton");
         g.Run(0.5f);
-        g.HoldKey(Key.Up, 4.4f);
+        new GpDrive(g).Park();
         g.HoldKey(Key.Space, 1.5f);
         for (int i = 0; i < 900 && !g.Visible("Levelcomplete_panel"); i++) g.Host.Step(1f / 60f);
         var card = g.Find("Levelcomplete_panel").Transform;

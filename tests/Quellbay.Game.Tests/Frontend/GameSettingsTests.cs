@@ -70,6 +70,35 @@ public class GameSettingsTests
         Assert.Contains(log.Recent, l => l.Contains(message) && l.Contains(path));
     }
 
+    // a lone surrogate escape is valid JSON that .NET cannot turn into a string; it spoils only its own entry
+    [Theory]
+    [InlineData("storeLink", "\"storeLink\" holds an escape that is no character")]
+    [InlineData("rewardedUnitId", "\"rewardedUnitId\" holds an escape that is no character")]
+    [InlineData("promotedGames", "\"promotedGames\" entry")]
+    [InlineData("somethingElse", null)]
+    public void A_lone_surrogate_escape_spoils_only_its_entry(string entry, string? message)
+    {
+        var broken = entry == "promotedGames" ? """[ { "name": "B\ud800", "link": "https://b.example" }, { "name": "C", "link": "https://c.example" } ]""" : "\"x\\ud800\"";
+        var (s, log) = Load("\uFEFF" + $$"""{ "makerLink": "https://maker.example", "{{entry}}": {{broken}} }""");
+        Assert.Equal("https://maker.example", s.MakerLink);
+        Assert.Equal(new GameSettings().StoreLink, s.StoreLink);
+        Assert.Equal(new Quellbay.Game.Rewards.AdSettings().RewardedUnitId, s.Ads.RewardedUnitId);
+        if (entry == "promotedGames") Assert.Equal([new PromotedGame("C", "https://c.example")], s.PromotedGames);
+        if (message is null) Assert.DoesNotContain(log.Recent, l => l.Contains("error"));
+        else Assert.Contains(log.Recent, l => l.Contains(message) && l.Contains("settings.json"));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_read_past()
+    {
+        using var dir = new TempDataDir();
+        var path = dir.File("settings.json");
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("""{ "storeLink": "https://shop.example/q" }""")]);
+        var log = new DebugLog();
+        Assert.Equal("https://shop.example/q", GameSettings.Load(path, log).StoreLink);
+        Assert.Empty(log.Recent);
+    }
+
     [Fact]
     public void A_long_promoted_game_name_is_cut_with_a_log_line()
     {

@@ -36,6 +36,37 @@ public class SettingsTests
         }
     }
 
+    // what a player types is held to 16 characters, 128 UTF-16 units and 4 accents a character
+    [Theory]
+    [InlineData("marks", 1 + WholeText.MarksPerCharacter)]
+    [InlineData("accented", 2 * Playername.NameLimit)]
+    [InlineData("accented one a frame", 2 * Playername.NameLimit)]
+    [InlineData("marks one a frame", 1 + WholeText.MarksPerCharacter)]
+    [InlineData("flags", 4 * Playername.NameLimit)]
+    [InlineData("families", 11 * 11)]
+    public void A_typed_name_is_held_to_the_limits(string kind, int savedUnits)
+    {
+        var typed = kind switch
+        {
+            "marks" => "a" + new string('\u0301', 32000),
+            "marks one a frame" => "a" + new string('\u0301', 200),
+            "accented" or "accented one a frame" => string.Concat(Enumerable.Repeat("e\u0301", 20)),
+            "flags" => string.Concat(Enumerable.Repeat("🇩🇪", 20)),
+            _ => string.Concat(Enumerable.Repeat("👨‍👩‍👧‍👦", 16)),
+        };
+        using var g = FrontGame.Start(GameScenes.MainMenu, p => p.SetInt(PrefKeys.ComingFromSplash, 1));
+        g.Press("startscreenplay");
+        g.Press("PlayerNameinput");
+        if (kind.EndsWith("one a frame"))
+            foreach (var c in typed) { g.Input.Type(c.ToString()); g.Step(1); }
+        else g.Input.Type(typed);
+        g.Step(2);
+        g.Press("save");
+        var saved = g.Prefs.GetString(PrefKeys.PlayerName);
+        Assert.Equal(savedUnits, saved.Length);
+        Assert.StartsWith(saved, typed);
+    }
+
     [Fact]
     public void A_fresh_install_plays_at_full_volume()
     {
@@ -52,6 +83,7 @@ public class SettingsTests
     [InlineData("Ada", "Hi, Ada!", false)]
     [InlineData("דוד בן גוריון הראשון", "Hi, דוד בן גוריון הר!", true)]
     [InlineData("🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗", "Hi, 🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗🚗!", true)]
+    [InlineData("Zo\u0308\u0308\u0308\u0308\u0308\u0308\u0308\u0308e", "Hi, Zo\u0308\u0308\u0308\u0308e!", true)]
     public void A_saved_name_longer_than_the_name_field_takes_is_shown_cut_with_a_log_line(string saved, string shown, bool logged)
     {
         using var g = FrontGame.Start(GameScenes.MainMenu, p => { p.SetInt(PrefKeys.PlayerNameEntered, 1); p.SetString(PrefKeys.PlayerName, saved); });
