@@ -34,6 +34,8 @@ public sealed class DashDrawer : Behaviour
 
     protected override void Update()
     {
+        // with the engine off the drawer stays open: the unlit ENG button says so, and tells when W starts it again
+        if (!IsOpen && Engine.Vehicles.VehicleSettings.Of(Game).ActivePlayer is { EngineRunning: false }) Show(true);
         if (Game.GetSystem<InputSystem>()?.State is not { } input) return;
         if (input.WasPressed(Key.Tab)) Toggle();
         // open, the button answers its key itself

@@ -288,6 +288,10 @@ public class GpButtonTests
         Assert.True(g.Visible("DashboardRow"));
         g.HoldKey(Key.Tab, 0.05f);
         Assert.False(g.Visible("DashboardRow"));
+        // an engine that stops opens the drawer: its unlit ENG button shows the state
+        VehicleSettings.Of(g.Host).ActivePlayer!.KillEngine();
+        g.Run(0.1f);
+        Assert.True(g.Visible("Dash_Start"));
     }
 
     [Fact]
