@@ -22,7 +22,7 @@ public static class CustomBench
         try
         {
             using var host = QuellbayGame.CreateHost(new GameHostOptions { DataDir = dir, Seed = 1 });
-            host.AddSystem(new InputSystem(new ScriptedInput()));
+            BenchHost.UseInput(host, new ScriptedInput());
             if (host.GetSystem<UiSystem>() is null) host.AddSystem(new UiSystem());
             host.Prefs.SetInt(PrefKeys.Mode, 4);
             host.Prefs.SetInt(PrefKeys.CustomFirstTime, 1);

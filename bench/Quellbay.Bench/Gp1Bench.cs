@@ -21,7 +21,7 @@ public static class Gp1Bench
         try
         {
             using var host = QuellbayGame.CreateHost(new GameHostOptions { DataDir = dir, Seed = 1 });
-            host.AddSystem(new InputSystem(new ScriptedInput()));
+            BenchHost.UseInput(host, new ScriptedInput());
             if (host.GetSystem<UiSystem>() is null) host.AddSystem(new UiSystem());
             host.Prefs.SetInt(PrefKeys.Mode, Modes.Classic);
             var setup = new List<double>();

@@ -28,7 +28,7 @@ public static class GpBench
             var input = new ScriptedInput();
             using (var host = QuellbayGame.CreateHost(new GameHostOptions { DataDir = dir, Seed = 1 }))
             {
-                host.AddSystem(new InputSystem(input));
+                BenchHost.UseInput(host, input);
                 if (host.GetSystem<UiSystem>() is null) host.AddSystem(new UiSystem());
                 host.Prefs.SetInt(PrefKeys.Mode, mode);
                 var setup = new List<double>();
@@ -41,22 +41,17 @@ public static class GpBench
                     if (i > 0) setup.Add(sw.Elapsed.TotalMilliseconds); // the first load pays the JIT
                 }
 
-                CameraPath.LiveInstance(host)?.Stop();
-                host.Run(0.5f);
-                input.KeyDown(Key.Up);
-                input.KeyDown(Key.Right);
                 var frame = new List<double>();
-                long allocated = 0;
-                for (int i = 0; i < 900; i++)
+                var (metres, allocated) = Drive(host, input, 900, frame);
+                if (metres < 1f)
                 {
-                    long before = GC.GetAllocatedBytesForCurrentThread();
-                    var sw = Stopwatch.StartNew();
-                    host.Step(1f / 60f);
-                    if (i >= 60) { frame.Add(sw.Elapsed.TotalMicroseconds); allocated += GC.GetAllocatedBytesForCurrentThread() - before; }
+                    Console.Error.WriteLine($"gp: the car moved {metres:F2} m in 15 s with the throttle held: the figures would be of a standing car");
+                    return 1;
                 }
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"setup_ms {Median(setup):F1} ms"));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_work_us {Median(frame):F0} us"));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame_alloc_bytes {allocated / frame.Count} B"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"drive_m {metres:F1} m"));
             }
 
             double fps = WindowFps(mode, level, dir);
@@ -70,7 +65,38 @@ public static class GpBench
         }
     }
 
-    static (int Mode, int Level) Heaviest() =>
+    /// <summary>
+    /// The loaded level's fly-over stopped, then <paramref name="frames"/> frames with the throttle
+    /// and right steering held through the bench's input; the frames' game work after the first
+    /// second goes into <paramref name="frameUs"/>. Returns how far the player's car went, and what those frames allocated.
+    /// </summary>
+    public static (float Metres, long Allocated) Drive(GameHost host, ScriptedInput input, int frames, List<double>? frameUs = null)
+    {
+        CameraPath.LiveInstance(host)?.Stop();
+        host.Run(0.5f);
+        var car = host.FindComponent<VehicleController>() ?? throw new InvalidOperationException("no car in the scene");
+        var start = car.Transform.Position;
+        input.KeyDown(Key.Up);
+        input.KeyDown(Key.Right);
+        float travelled = 0;
+        var last = start;
+        long allocated = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            host.Step(1f / 60f);
+            if (i >= 60) { frameUs?.Add(sw.Elapsed.TotalMicroseconds); allocated += GC.GetAllocatedBytesForCurrentThread() - before; }
+            var now = car.Transform.Position;
+            travelled += System.Numerics.Vector3.Distance(last, now);
+            last = now;
+        }
+        input.KeyUp(Key.Up);
+        input.KeyUp(Key.Right);
+        return (travelled, allocated);
+    }
+
+    public static (int Mode, int Level) Heaviest() =>
         LevelLoader.BuiltInLevels()
             .Where(l => Modes.IsGpMode(l.Mode))
             .OrderByDescending(l => { var d = LevelLoader.LoadBuiltIn(l.Mode, l.Level); return d.Obstacles.Count + d.Mines.Count + d.Downcam.Count + d.Decoration.Count / 4; })

@@ -24,6 +24,7 @@ public static class Program
         ("store-kill-child", "tool: the child process the store kill loop starts", StoreKillBench.RunChild),
         ("frames", "the built game in a window scene by scene at 1920x1080 and 1280x720: fps, 99th-percentile and worst frame, triangles, draw calls, against a bare renderer with the same triangles (--scenes, --sizes, --frames, --base)", FramesBench.Run),
         ("frames-bare", "tool: the bare renderer that frames measures against (--size, --triangles, --meshes, --frames)", BareRenderer.Run),
+        ("check-pictures", "tool: the e2e scripts' pictures against the references in e2e/reference, tile by tile, with a difference image for each that fails; --update rewrites the references (used by .ci/run and .ci/pictures)", PictureCheck.Run),
         ("check-image", "tool: fails unless the PNG given shows a drawn picture, not one colour with a few stray pixels (used by .ci/run)", ImageCheck.Run),
     };
 

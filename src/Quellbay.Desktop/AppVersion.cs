@@ -11,10 +11,14 @@ public static class AppVersion
     /// <summary>The number alone, such as "1.0.0".</summary>
     public static string Number => Text.Split(' ')[0];
 
-    /// <summary>The first line of a run's log: which build, on what, with which folders (for bug reports).</summary>
-    public static void LogStart(Engine.GameHost game, Cli.DesktopOptions options, string device = "device") =>
-        game.Log.Info($"quellbay {Text} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}, .NET {Environment.Version}; " +
-            $"data {(string.IsNullOrEmpty(options.DataDir) ? "in memory" : options.DataDir)}, sound {options.AudioOut ?? device}");
+    /// <summary>
+    /// The first line of a run's log (the host writes it as it opens the log): which build, on what,
+    /// with which folders (for bug reports), and where the sound is to go; whether a sound device
+    /// was found follows once it has been tried.
+    /// </summary>
+    public static string StartLine(Cli.DesktopOptions options, string sound = "to the sound device (if there is one)") =>
+        $"quellbay {Text} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}, .NET {Environment.Version}; " +
+        $"data {(string.IsNullOrEmpty(options.DataDir) ? "in memory" : options.DataDir)}, sound {(options.AudioOut is { } file ? "to " + file : sound)}";
 
     public static string Describe(string? informational)
     {

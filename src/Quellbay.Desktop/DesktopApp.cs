@@ -66,8 +66,8 @@ public sealed class DesktopApp : IDisposable
             DataDir = string.IsNullOrEmpty(options.DataDir) ? null : options.DataDir,
             LogDir = string.IsNullOrEmpty(options.LogDir) ? null : options.LogDir,
             Seed = options.Seed ?? Environment.TickCount,
+            FirstLogLine = AppVersion.StartLine(options),
         });
-        AppVersion.LogStart(Game, options);
         Input = Game.GetSystem<InputSystem>() ?? AddInput(Game);
         Input.Backend = new RaylibInput();
         Game.SetService(Input.State);

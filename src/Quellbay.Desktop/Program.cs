@@ -56,7 +56,10 @@ public static class Program
             if (script != null) ScriptRun.Attach(app, script);
             if (options.Autopilot) AutopilotInput.Install(app.Game);
             int status = app.Run();
-            return script != null ? ScriptRun.Report(script, app.Script!, app.Game) : status;
+            if (script != null) return ScriptRun.Report(script, app.Script!, app.Game);
+            // a counted run (CI's) fails when the game logged a fault of its own
+            if (status == 0 && options.Frames != null && ScriptRun.Faulted(app.Game, $"in {app.FramesDrawn} frames")) return 1;
+            return status;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

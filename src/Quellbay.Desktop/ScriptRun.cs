@@ -65,8 +65,8 @@ public static class ScriptRun
             DataDir = string.IsNullOrEmpty(options.DataDir) ? null : options.DataDir,
             LogDir = string.IsNullOrEmpty(options.LogDir) ? null : options.LogDir,
             Seed = options.Seed ?? Environment.TickCount,
+            FirstLogLine = AppVersion.StartLine(options, sound: "none (headless)"),
         });
-        AppVersion.LogStart(game, options, device: "none (headless)");
         var input = new ScriptedInput { ScreenSize = new Vector2(options.Width, options.Height) };
         var system = game.GetSystem<InputSystem>()!;
         system.Backend = input;
@@ -87,13 +87,24 @@ public static class ScriptRun
     public static int Report(Script script, ScriptRunner runner, GameHost game)
     {
         var outcome = runner.Outcome ?? ScriptOutcome.Fail(runner.Current, "the script did not run");
-        if (game.ErrorCount > 0)
-            Console.Error.WriteLine($"quellbay: {game.ErrorCount} error{(game.ErrorCount == 1 ? "" : "s")} logged by the game during the script (see {game.Log.FilePath ?? "the log"})");
         if (outcome.Passed)
             Say(Console.Out, $"{script.File}: {outcome.Reason} after {runner.Frames} frames ({runner.Frames * ScriptRunner.FrameSeconds:0.00} s of game time)");
         else
             Say(Console.Error, outcome.Describe(script.File));
-        return outcome.ExitCode;
+        return Faulted(game, "during the script") ? ScriptOutcome.FailedExitCode : outcome.ExitCode;
+    }
+
+    /// <summary>
+    /// Whether the game logged faults of its own (a component that threw, a scene that failed to load);
+    /// says so on stderr with the first of them. A scripted or counted run that logged one has failed,
+    /// however its script ended: a game that throws every frame still draws.
+    /// </summary>
+    public static bool Faulted(GameHost game, string when)
+    {
+        int faults = Math.Max(game.Log.FaultLines, game.ErrorCount);
+        if (faults == 0) return false;
+        Console.Error.WriteLine($"quellbay: {faults} error{(faults == 1 ? "" : "s")} logged by the game {when} (see {game.Log.FilePath ?? "the log"}); the last: {TerminalText.Printable((game.Log.LastErrorLine ?? game.LastError?.Message ?? "").Split('\n')[0])}");
+        return true;
     }
 
     // a script's text and name reach the terminal escaped, never as raw control bytes

@@ -59,6 +59,7 @@ public sealed class GameHost : IDisposable
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         // a second copy running at the same time writes a log of its own instead of rotating this one's away
         if ((Options.LogDir ?? Options.DataDir) is { } logDir && (_logClaim = LogClaim.Take(logDir)).Path is { } logPath) Log.OpenFile(logPath);
+        if (Options.FirstLogLine != null) Log.Info(Options.FirstLogLine);
         Prefs = Options.DataDir is null ? PreferenceStore.InMemory() : PreferenceStore.Open(Path.Combine(Options.DataDir, "prefs.db"), Log);
         _activeScene = new Scene("(none)", -1) { IsLoaded = true };
     }
@@ -72,7 +73,20 @@ public sealed class GameHost : IDisposable
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
     public T Service<T>() where T : class => GetService<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} in this game");
 
-    public void AddSystem(IEngineSystem system) { _systems.Add(system); if (system is not null) _services[system.GetType()] = system; }
+    /// <summary>
+    /// Adds a system; one of a kind: a second system of a type that is already there is refused (the
+    /// game reads the first, so a second would run beside it unseen: a second input system's keys
+    /// reach nothing). To give the host's system another source, set it on that one.
+    /// </summary>
+    public void AddSystem(IEngineSystem system)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        foreach (var s in _systems)
+            if (s.GetType() == system.GetType())
+                throw new InvalidOperationException($"the host already has a {system.GetType().Name}; set up that one instead of adding another");
+        _systems.Add(system);
+        _services[system.GetType()] = system;
+    }
     public T? GetSystem<T>() where T : class, IEngineSystem
     {
         // widgets ask for their systems every frame: a plain loop leaves nothing to collect

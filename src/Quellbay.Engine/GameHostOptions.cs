@@ -10,4 +10,6 @@ public sealed class GameHostOptions
     /// <summary>Let exceptions from components escape the frame (tests) instead of logging them (the game).</summary>
     public bool RethrowErrors { get; init; }
     public bool LogToStderr { get; init; }
+    /// <summary>The log's first line (which build, on what), written before anything else can be (the store's warnings, say).</summary>
+    public string? FirstLogLine { get; init; }
 }

@@ -40,6 +40,28 @@ public sealed class ScriptRunTests : IDisposable
         Assert.Equal(0, Run("expect scene MainMenu\nexpect pref mode == 2", "--scene", "MainMenu", "--mode", "2", "--level", "4"));
     }
 
+    [Fact]
+    public void A_script_that_passes_fails_the_run_when_the_game_logged_a_fault()
+    {
+        var err = new StringWriter();
+        var was = Console.Error;
+        Console.SetError(err);
+        // the saved mode is classic, which scene GP does not play: the level does not load and the
+        // game goes back to the menu, where the script passes
+        using (var host = Content.QuellbayGame.CreateHost(new Engine.GameHostOptions { DataDir = Path.Combine(_dir, "data") }))
+            host.Prefs.SetInt(Game.State.PrefKeys.Mode, Game.State.Modes.Classic);
+        try { Assert.Equal(1, Run("waitfor scene MainMenu 5", "--scene", "GP")); }
+        finally { Console.SetError(was); }
+        Assert.Contains("1 error logged by the game during the script", err.ToString());
+        Assert.Contains("GP: mode 1 is not a mode of this scene", err.ToString());
+
+        // a player's file the game could not use is said loudly, but it is not the game's fault
+        using var log = new Engine.Services.DebugLog();
+        log.Problem("settings file x: not an object");
+        log.Error("Thing on car: boom");
+        Assert.Equal((2, 1), (log.ErrorLines, log.FaultLines));
+    }
+
     // a press in the script's first moment lands where the button is in that window, not where it
     // would be in the 1920x1080 reference layout
     [Theory]

@@ -16,39 +16,13 @@ namespace Quellbay.Desktop.Tests;
 [Collection(GameStatics.Name)]
 public sealed class StaticContentTests : IDisposable
 {
-    readonly string _dir = Path.Combine(Path.GetTempPath(), "quellbay-test-" + Guid.NewGuid().ToString("N"));
-    readonly ScriptedInput _input = new();
-    GameHost? _host;
+    readonly LevelHost _levels = new();
 
-    public void Dispose()
-    {
-        _host?.Dispose();
-        try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => _levels.Dispose();
 
-    GameHost Start(string scene, int mode, int level)
-    {
-        _host?.Dispose();
-        var host = _host = QuellbayGame.CreateHost(new GameHostOptions { DataDir = _dir, Seed = 1, RethrowErrors = true });
-        if (host.GetSystem<InputSystem>() is { } inputs) inputs.Backend = _input; else host.AddSystem(new InputSystem(_input));
-        if (host.GetSystem<UiSystem>() is null) host.AddSystem(new UiSystem());
-        QuellbayGame.Start(host, scene, mode, level);
-        host.Step(1f / 60f);
-        return host;
-    }
+    GameHost Start(string scene, int mode, int level) => _levels.Start(scene, mode, level);
 
-    /// <summary>From the pause card, as a player restarts; true once the level stands there anew.</summary>
-    void Restart(GameHost host)
-    {
-        var before = host.ActiveScene;
-        Assert.True(UiQuery.Click(host, _input, "skipanimationbutton"), "no fly-over to skip");
-        host.Run(0.4f);
-        Assert.True(UiQuery.Click(host, _input, "pause"), "no pause button");
-        host.Run(0.2f);
-        Assert.True(UiQuery.Click(host, _input, "restart"), "no restart on the pause card");
-        for (int i = 0; i < 10 && ReferenceEquals(host.ActiveScene, before); i++) host.Step(1f / 60f);
-        Assert.NotSame(before, host.ActiveScene);
-    }
+    void Restart(GameHost host) => _levels.Restart(host);
 
     // what the renderer keeps per merged thing: the scene's static things as the walk meets them
     static List<(MeshRenderer Renderer, ulong Hash)> Static(GameHost host, StaticContent.Looks looks) =>

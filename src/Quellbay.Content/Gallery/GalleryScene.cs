@@ -42,20 +42,37 @@ public static class GalleryScene
         var grid = UiBuilder.Rect(panel, "IconGrid");
         grid.Stretch(20);
         var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new Vector2(124, 176); layout.Spacing = new Vector2(10, 6);
-        layout.Constraint = GridConstraint.FixedColumnCount; layout.ConstraintCount = 7;
+        var (columns, side) = IconGrid(IconKit.All.Length, new Vector2(960 - 40, 940 - 40));
+        layout.CellSize = new Vector2(side, side + IconLabelHeight); layout.Spacing = new Vector2(IconGap, IconGap);
+        layout.Constraint = GridConstraint.FixedColumnCount; layout.ConstraintCount = columns;
         foreach (var (name, sprite) in IconKit.All)
         {
             var cell = UiBuilder.Rect(grid, "Icon " + name);
             var tile = UiBuilder.Panel(cell, "Tile", Color.FromBytes(0x24, 0x2C, 0x37), 24);
-            tile.RectTransform.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(124, 124), pivot: new Vector2(0.5f, 0));
+            tile.RectTransform.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(side, side), pivot: new Vector2(0.5f, 0));
             tile.RaycastTarget = false;
             var img = UiBuilder.Image(tile, "Sprite", sprite);
             img.RectTransform.Stretch(14);
             img.RaycastTarget = false;
             var label = UiBuilder.Label(cell, "Name", name, 24, UiBuilder.MutedText);
-            label.RectTransform.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(134, 44), pivot: new Vector2(0.5f, 1));
+            label.RectTransform.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(side + IconGap, 44), pivot: new Vector2(0.5f, 1));
             label.Wrap = false; label.ShrinkToFit = true; label.MinFontSize = 24;
+        }
+    }
+
+    const float IconGap = 8, IconLabelHeight = 50, LargestIcon = 124;
+
+    /// <summary>
+    /// Columns and tile side that fit every icon into the panel's inner area: the fewest columns (at
+    /// least seven) whose rows fit, so a new icon in <see cref="IconKit.All"/> always shows, smaller if need be.
+    /// </summary>
+    public static (int Columns, float Side) IconGrid(int icons, Vector2 area)
+    {
+        for (int columns = 7; ; columns++)
+        {
+            float side = MathF.Min(LargestIcon, (area.X - (columns - 1) * IconGap) / columns);
+            int rows = (icons + columns - 1) / columns;
+            if (rows * (side + IconLabelHeight) + (rows - 1) * IconGap <= area.Y || side < 40) return (columns, side);
         }
     }
 

@@ -7,7 +7,7 @@ namespace Quellbay.Content.Jam;
 /// </summary>
 public static class JamLevels
 {
-    public const int Count = 40;
+    public const int Count = Game.State.Modes.JamLevels;
 
     static readonly string[] Maps =
     [

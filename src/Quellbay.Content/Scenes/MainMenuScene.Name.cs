@@ -14,7 +14,7 @@ public static partial class MainMenuScene
     static readonly Sprite AvatarRing = new SpriteBuilder("avatar ring", 128).Ring(64, 64, 58, 9, White).Build();
 
     /// <summary>The name question: a text field, the avatars, Save and a close cross.</summary>
-    static GameObject NamePanel(Menu menu)
+    static GameObject NamePanel(Menu menu, out Action close)
     {
         var panel = Screen(menu.Canvas, "playernamepanel");
         var card = Card(panel, "Card", Center, Vector2.Zero, new Vector2(1100, 720));
@@ -48,7 +48,8 @@ public static partial class MainMenuScene
         }
         Button(card, "save", "Save", "savePlayerName", () => { pn.savePlayerName(); menu.Cmd("savename"); }, Bottom, new Vector2(0, -50), new Vector2(420, 120), Orange, 48, Bottom);
         // closing answers the question too, so the main panel must come back as with saving
-        CloseButton(card, "close", "ClosePlayerName", () => { pn.ClosePlayerName(); menu.Cmd("savename"); });
+        close = () => { pn.ClosePlayerName(); menu.Cmd("savename"); };
+        CloseButton(card, "close", "ClosePlayerName", close);
         return panel;
     }
 }

@@ -73,7 +73,7 @@ public static partial class MainMenuScene
         var unlock = UnlockOffer(menu);
         m.Setting_panel = Settings(menu);
         var quit = QuitPanel(menu);
-        m.playernamepanel = NamePanel(menu);
+        m.playernamepanel = NamePanel(menu, out var closeName);
         var start = StartScreen(menu);
         var loadingPanel = LoadingPanel(menu);
 
@@ -83,7 +83,8 @@ public static partial class MainMenuScene
         var esc = ctl.AddComponent<MenuEscape>();
         esc.Add(loadingPanel, () => { });
         esc.Add(start, () => { });
-        esc.Add(m.playernamepanel, () => { });
+        // Esc on the name card is its close cross
+        esc.Add(m.playernamepanel, closeName);
         esc.Add(quit, () => menu.Cmd("no"));
         esc.Add(picker, pp.CCancel);
         esc.Add(poor, () => menu.Cmd("notenoughback"));

@@ -24,7 +24,13 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// <summary>The raylib output, or the silent one (with one log line) when there is no sound device.</summary>
     public static IAudioBackend Open(DebugLog log)
     {
+        // ALSA's complaints while it looks for a device go to the log, not the player's terminal
+        AlsaErrors.Quiet();
+        // and raylib's own warning that there is none: the game says so below, once
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        AlsaErrors.Report(log);
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Notice("no sound device: the game runs without sound");
@@ -32,6 +38,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         }
         Limiter = new PeakLimiter(DeviceRate);
         unsafe { Raylib.AttachAudioMixedProcessor(&LimitMix); }
+        log.Info("sound device ready");
         return new RaylibAudioBackend();
     }
 

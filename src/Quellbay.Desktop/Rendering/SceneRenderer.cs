@@ -21,7 +21,8 @@ namespace Quellbay.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
-    struct DrawItem
+    /// <summary>One mesh to draw, where, and how far from the camera.</summary>
+    public struct DrawItem
     {
         public MeshRenderer Renderer;
         public EngineMesh Mesh;
@@ -40,11 +41,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
     // objects with a far mesh switch to it beyond this distance from the camera to their bounds
     const float FarDetailFrom = 12f;
-    // static geometry is merged per material within square cells of the lot, so that the frustum
-    // test still drops what is behind the camera; bigger pieces (ground, markings) merge on their own
-    const float CellSize = 8f;
-    // merged meshes stay within 16-bit indices
-    const int MaxBatchVertices = ushort.MaxValue + 1;
 
     // per number of sun lights a matte program and one with the highlight; the frame's lights pick
     // the pair, each material's gloss one of the two
@@ -56,37 +52,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly EngineMaterial _blobMaterial = new("blob shadow", new EngineColor(0, 0, 0, 1)) { Unlit = true };
 
     readonly List<DrawItem> _items = new();
-    // static, opaque renderers are merged per material into one mesh each, rebuilt when that set changes
     readonly List<DrawItem> _static = new();
-    readonly List<DrawItem> _batches = new();
-    // the merged meshes' GPU copies; their CPU copies are dropped once uploaded (a heavy lot's come to tens of MB)
-    readonly List<Raylib_cs.Mesh> _batchGpu = new();
-    readonly List<Raylib_cs.Mesh> _uploadedGpu = new();
-    HashCode _staticHash;
-    int _batchSignature;
-    bool _haveBatches;
-    Task<MergedSet>? _merging;
-    int _mergingSignature, _mergeFailedSignature;
-    MergedSet? _uploadingSet;
-    List<MergedPart>? _uploading;
+    // static, opaque renderers are merged per material into few meshes, rebuilt when that set changes
+    readonly StaticMerge _merge;
+    readonly Action<Matrix4x4> _addBlob;
     Scene? _lastScene;
     readonly StaticContent.Looks _looks = new();
-    bool _evictMerged, _sceneMerged;
-    /// <summary>What a merged set draws, by content: per static thing merged its hash and the part that draws it, and whether shadow discs were merged in.</summary>
-    sealed record MergedContent(ulong[] Hashes, int[] PartOf, bool Shadows);
-    // that of the merged set on the GPU
-    MergedContent? _batchContent;
-    // the last scene's merged set, kept over a scene change until the next scene's first frame shows
-    // whether it draws the same lot (a restart)
-    sealed class KeptSet
-    {
-        public required MergedContent Content;
-        public required DrawItem[] Parts;
-        public required Raylib_cs.Mesh[] Gpu;
-    }
-    KeptSet? _kept;
-    readonly List<int> _extra = new();
-    int _uploaded;
     readonly List<DrawItem> _visible = new();
     readonly List<DrawItem> _transparent = new();
     readonly List<Camera> _cameras = new();
@@ -99,11 +70,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     public int DrawCalls { get; private set; }
 
     /// <summary>What the renderer keeps on the GPU (a line of the memory trace).</summary>
-    public string Describe() => $"meshes {_meshes.Count}, merged {_batchGpu.Count}, kept {_kept?.Gpu.Length ?? 0}, world sprites {_worldSprites.Describe()}";
+    public string Describe() => $"meshes {_meshes.Count}, merged {_merge.DrawnGpuCount}, kept {_merge.KeptGpuCount}, world sprites {_worldSprites.Describe()}";
     /// <summary>Triangles and vertices sent last frame (all cameras).</summary>
     public long TrianglesDrawn { get; private set; }
     public long VerticesDrawn { get; private set; }
-    public int UploadedMeshes => _meshes.Count + _batchGpu.Count;
+    public int UploadedMeshes => _meshes.Count + _merge.GpuCount;
+    /// <summary>Where the merge of the static things stands.</summary>
+    public StaticMergePhase MergePhase => _merge.Phase;
     /// <summary>
     /// Raised (on the render thread, before the frame is drawn) when merged static meshes have replaced
     /// the one-by-one ones and those were unloaded; true the first time in a scene, when the level is whole.
@@ -119,6 +92,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             for (int k = 0; k < 2; k++) _programs[i, k] = new LitProgram(i + 1, highlight: k == 1);
         _material = Raylib.LoadMaterialDefault();
         _matte = _programs[0, 0]; _glossy = _programs[0, 1];
+        _merge = new StaticMerge(new RaylibMergedMeshes(), _blobMesh);
+        _addBlob = m => AddBlob(m);
+    }
+
+    sealed class RaylibMergedMeshes : IMergedMeshes
+    {
+        public Raylib_cs.Mesh Upload(GpuMeshData data) => GpuMeshCache.Upload(data);
+        public void Unload(Raylib_cs.Mesh mesh) => Raylib.UnloadMesh(mesh);
     }
 
     /// <summary>Draws the game's active scene into the current frame (between BeginDrawing and EndDrawing).</summary>
@@ -127,13 +108,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         _meshes.BeginFrame();
         // what is no longer drawn goes at once, before the new meshes come, not ten seconds later:
         // an old scene's meshes as a new one starts, and static things' own once they draw merged
-        if (!ReferenceEquals(game.ActiveScene, _lastScene)) { _lastScene = game.ActiveScene; _meshes.EvictUnusedFor(0); _looks.Clear(); _sceneMerged = true; }
-        if (_evictMerged)
+        if (!ReferenceEquals(game.ActiveScene, _lastScene)) { _lastScene = game.ActiveScene; _meshes.EvictUnusedFor(0); _looks.Clear(); _merge.SceneChanged(); }
+        if (_merge.TakeOver(out bool first))
         {
-            _evictMerged = false;
             _meshes.EvictUnusedFor(1);
-            bool first = _sceneMerged;
-            _sceneMerged = false;
             MergedTookOver?.Invoke(first);
         }
         DrawCalls = 0; TrianglesDrawn = 0; VerticesDrawn = 0;
@@ -176,158 +154,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         bool shadows = shadowDetail > 0;
         // a new scene's first frame: the last scene's merged set is taken over or let go, before
         // anything of this scene is uploaded
-        bool adopted = false;
-        if (_kept != null) { var kept = _kept; _kept = null; adopted = Adopt(kept, shadows); }
+        _merge.TakeOverKept(_static, _items, _looks, shadows);
         int count = _items.Count;
         if (shadows)
             for (int i = 0; i < count; i++)
                 if (_items[i].Renderer.CastBlobShadow && BlobMatrix(_items[i], out var m)) AddBlob(m);
-        _staticHash = new HashCode();
-        foreach (var it in _static)
-        {
-            _staticHash.Add(RuntimeHelpers.GetHashCode(it.Renderer));
-            _staticHash.Add(RuntimeHelpers.GetHashCode(it.Renderer.Material));
-            _staticHash.Add(it.Mesh.Id);
-            _staticHash.Add(it.Far?.Id ?? -1);
-            _staticHash.Add(it.Renderer.CastBlobShadow);
-            _staticHash.Add(it.World);
-        }
-        _staticHash.Add(_static.Count);
-        _staticHash.Add(shadows);
-        int signature = _staticHash.ToHashCode();
-        if (adopted) { _batchSignature = signature; _haveBatches = true; _sceneMerged = false; }
-        UseBatches(signature, shadows);
-    }
-
-    /// <summary>
-    /// Takes over the last scene's merged meshes when this scene's static things draw the same (a
-    /// restart): each part draws with this scene's renderer in its place, and things the old merge
-    /// had left out (knocked over, flashed) are drawn on their own. Otherwise they are unloaded.
-    /// </summary>
-    bool Adopt(KeptSet kept, bool shadows)
-    {
-        int n = _static.Count;
-        var now = new ulong[n];
-        for (int i = 0; i < n; i++) now[i] = ItemHash(_static[i], shadows);
-        var content = kept.Content;
-        var at = new int[content.Hashes.Length];
-        bool same = content.Shadows == shadows && StaticContent.Match(content.Hashes, now, StaticContent.MaxExtra(content.Hashes.Length), at, _extra);
-        // the things of one part must share this scene's material, or the part cannot be drawn with one
-        var materials = new EngineMaterial?[kept.Parts.Length];
-        for (int k = 0; same && k < at.Length; k++)
-        {
-            int p = content.PartOf[k];
-            if (p < 0) continue;
-            var mat = _static[at[k]].Renderer.Material;
-            if (materials[p] is null) materials[p] = mat;
-            else if (!ReferenceEquals(materials[p], mat)) same = false;
-        }
-        if (!same)
-        {
-            foreach (var m in kept.Gpu) Raylib.UnloadMesh(m);
-            return false;
-        }
-        FreeBatches();
-        foreach (var part in kept.Parts)
-        {
-            var item = part;
-            if (part.Source >= 0)
-            {
-                var source = _static[at[part.Source]];
-                if (part.Gpu == 0) { item = source; item.Source = part.Source; }
-                else item.Renderer = source.Renderer;
-            }
-            _batches.Add(item);
-        }
-        _batchGpu.AddRange(kept.Gpu);
-        _batchContent = content;
-        if (_extra.Count > 0)
-        {
-            // drawn on their own from now on, as if they had changed in this scene
-            for (int e = _extra.Count - 1; e >= 0; e--)
-            {
-                var it = _static[_extra[e]];
-                _looks.MarkChanged(it.Renderer);
-                _items.Add(it);
-                _static.RemoveAt(_extra[e]);
-            }
-        }
-        return true;
-    }
-
-    static ulong ItemHash(in DrawItem it, bool shadows) => StaticContent.ItemHash(it.Renderer, it.World, shadows);
-
-    static (int, int) Cell(DrawItem it) =>
-        it.Radius > CellSize ? (int.MinValue, int.MinValue) : ((int)MathF.Floor(it.Center.X / CellSize), (int)MathF.Floor(it.Center.Z / CellSize));
-
-    /// <summary>
-    /// Static things are drawn from merged meshes once those are ready. The merge runs on a worker
-    /// (welding a heavy lot takes a third of a second), its meshes are uploaded a few a frame, and
-    /// until then the same things are drawn one by one, so a level shows at once and never stalls.
-    /// </summary>
-    void UseBatches(int signature, bool shadows)
-    {
-        if (_batchSignature != signature || !_haveBatches)
-        {
-            if (_haveBatches) FreeBatches();
-            _haveBatches = false;
-            bool underWay = (_merging != null || _uploading != null) && _mergingSignature == signature;
-            if (!underWay)
-            {
-                if (_mergeFailedSignature == signature) { }
-                else if (_static.Count == 0) { FreeBatches(); _batchSignature = signature; _haveBatches = true; _sceneMerged = false; }
-                else
-                {
-                    // the worker gets its own copy; blob places are worked out here, where transforms may be read
-                    var items = _static.ToArray();
-                    var blobOf = new Matrix4x4?[items.Length];
-                    if (shadows)
-                        for (int i = 0; i < items.Length; i++)
-                            if (items[i].Renderer.CastBlobShadow && BlobMatrix(items[i], out var m)) blobOf[i] = m;
-                    _merging = Task.Run(() => MergeStatic(items, blobOf, shadows, _blobMesh));
-                    _mergingSignature = signature;
-                    CancelUpload();
-                }
-            }
-        }
-        if (_merging is { IsCompleted: true } done)
-        {
-            _merging = null;
-            if (_mergingSignature == signature)
-            {
-                if (done.IsCompletedSuccessfully) { CancelUpload(); _uploadingSet = done.Result; _uploading = done.Result.Parts; _uploaded = 0; }
-                else _mergeFailedSignature = signature; // drawn one by one then; slower, but right
-            }
-        }
-        if (_uploading != null && _mergingSignature == signature)
-        {
-            long until = System.Diagnostics.Stopwatch.GetTimestamp() + System.Diagnostics.Stopwatch.Frequency / 250;
-            while (_uploaded < _uploading.Count && (_uploaded == 0 || System.Diagnostics.Stopwatch.GetTimestamp() < until))
-            {
-                var b = _uploading[_uploaded++];
-                if (b.Near is null) continue;
-                _uploadedGpu.Add(GpuMeshCache.Upload(b.Near));
-                b.Item.Gpu = _uploadedGpu.Count;
-                if (b.Far != null) { _uploadedGpu.Add(GpuMeshCache.Upload(b.Far)); b.Item.GpuFar = _uploadedGpu.Count; }
-                b.Near.Dispose(); b.Far?.Dispose(); b.Near = b.Far = null; // on the GPU now; the CPU copy goes at once
-            }
-            if (_uploaded == _uploading.Count)
-            {
-                FreeBatches();
-                foreach (var b in _uploading) _batches.Add(b.Item);
-                _batchGpu.AddRange(_uploadedGpu); _uploadedGpu.Clear();
-                _batchContent = _uploadingSet!.Content;
-                _uploadingSet = null;
-                _evictMerged = true;
-                _uploading = null;
-                _batchSignature = signature; _haveBatches = true;
-            }
-        }
-        if (_haveBatches) { _items.AddRange(_batches); return; }
-        _items.AddRange(_static);
-        if (shadows)
-            foreach (var it in _static)
-                if (it.Renderer.CastBlobShadow && BlobMatrix(it, out var m)) AddBlob(m);
+        _merge.Frame(_static, _items, shadows, _addBlob);
     }
 
     /// <summary>
@@ -336,136 +168,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public void ReleaseScene()
     {
-        _merging = null; // a merge under way is for the old things; its result is dropped
-        CancelUpload();
-        FreeKept();
-        // a whole merged set stays on the GPU until the next scene's first frame: a restart draws it again
-        if (_haveBatches && _batchContent != null && _batchGpu.Count > 0)
-        {
-            var parts = _batches.ToArray();
-            // nothing of the old scene is held: only where each part stands and what it stood for
-            for (int i = 0; i < parts.Length; i++) { parts[i].Renderer = null!; parts[i].Mesh = null!; parts[i].Far = null; }
-            _kept = new KeptSet { Content = _batchContent, Parts = parts, Gpu = _batchGpu.ToArray() };
-            _batchGpu.Clear(); _batches.Clear();
-        }
-        FreeBatches();
-        _haveBatches = false;
+        _merge.ReleaseScene();
         _meshes.EvictUnusedFor(-1);
         _items.Clear(); _static.Clear(); _visible.Clear(); _transparent.Clear(); _cameras.Clear(); _lights.Clear();
         _looks.Clear();
         _lastScene = null;
-    }
-
-    void FreeBatches()
-    {
-        foreach (var m in _batchGpu) Raylib.UnloadMesh(m);
-        _batchGpu.Clear(); _batches.Clear();
-        _batchContent = null;
-    }
-
-    void FreeKept()
-    {
-        if (_kept is null) return;
-        foreach (var m in _kept.Gpu) Raylib.UnloadMesh(m);
-        _kept = null;
-    }
-
-    /// <summary>Drops a set of merged meshes half uploaded (the static set changed under it).</summary>
-    void CancelUpload()
-    {
-        foreach (var m in _uploadedGpu) Raylib.UnloadMesh(m);
-        _uploadedGpu.Clear();
-        if (_uploading != null) foreach (var b in _uploading) { b.Near?.Dispose(); b.Far?.Dispose(); }
-        _uploading = null; _uploadingSet = null;
-    }
-
-    /// <summary>A merged mesh on its way to the GPU: where it is drawn, and its data until uploaded.</summary>
-    sealed class MergedPart
-    {
-        public DrawItem Item;
-        public GpuMeshData? Near, Far;
-    }
-
-    /// <summary>A merge's parts, and what they draw.</summary>
-    sealed class MergedSet
-    {
-        public required List<MergedPart> Parts;
-        public required MergedContent Content;
-    }
-
-    static MergedSet MergeStatic(DrawItem[] items, Matrix4x4?[] blobOf, bool shadows, EngineMesh blobMesh)
-    {
-        var parts = new List<MergedPart>();
-        var hashes = new ulong[items.Length];
-        var partOf = new int[items.Length];
-        for (int i = 0; i < items.Length; i++) { hashes[i] = StaticContent.ItemHash(items[i].Mesh, items[i].Far, items[i].World, blobOf[i]); items[i].Source = i; }
-        // each mesh is welded once, however many copies of it go into the batches
-        var maps = new Dictionary<int, MeshWeld.Map>();
-        MeshWeld.Map MapOf(EngineMesh mesh)
-        {
-            if (!maps.TryGetValue(mesh.Id, out var w)) maps[mesh.Id] = w = MeshWeld.MapOf(mesh);
-            return w;
-        }
-        // one run of things that fits a mesh (for the near and the far one alike), written in one go
-        var runItems = new List<int>();
-        void Emit(List<(EngineMesh Near, EngineMesh? Far, Matrix4x4 World)> run, MeshRenderer? renderer, bool hasFar)
-        {
-            if (run.Count == 0) return;
-            foreach (int k in runItems) partOf[k] = parts.Count;
-            GpuMeshData Write(bool far)
-            {
-                int v = 0, i = 0;
-                foreach (var r in run) { var m = MapOf(far ? r.Far ?? r.Near : r.Near); v += m.Keep.Length; i += m.Indices.Length; }
-                var w = new GpuMeshData.Writer(v, i);
-                foreach (var r in run) { var mesh = far ? r.Far ?? r.Near : r.Near; w.Append(mesh, MapOf(mesh), r.World); }
-                return w.Build();
-            }
-            var near = Write(false);
-            var part = new MergedPart { Near = near, Far = hasFar ? Write(true) : null };
-            part.Item = new DrawItem
-            {
-                Renderer = renderer!, World = Matrix4x4.Identity, Source = runItems.Count > 0 ? runItems[0] : -1,
-                Center = (near.BoundsMin + near.BoundsMax) * 0.5f, Radius = (near.BoundsMax - near.BoundsMin).Length() * 0.5f,
-            };
-            parts.Add(part);
-            run.Clear(); runItems.Clear();
-        }
-        var run = new List<(EngineMesh Near, EngineMesh? Far, Matrix4x4 World)>();
-        foreach (var group in items.GroupBy(i => (i.Renderer.Material, Cell(i))))
-        {
-            // every thing of the group has this material: the part is drawn with the first one's renderer
-            var renderer = group.First().Renderer;
-            bool hasFar = group.Any(i => i.Far != null);
-            int nearV = 0, farV = 0;
-            foreach (var it in group)
-            {
-                int n = MapOf(it.Mesh).Keep.Length;
-                int f = hasFar ? MapOf(it.Far ?? it.Mesh).Keep.Length : 0;
-                // a thing too big for 16-bit indices on its own is drawn on its own
-                if (n > MaxBatchVertices || f > MaxBatchVertices) { partOf[it.Source] = parts.Count; parts.Add(new MergedPart { Item = it }); continue; }
-                if (nearV + n > MaxBatchVertices || (hasFar && farV + f > MaxBatchVertices)) { Emit(run, renderer, hasFar); nearV = farV = 0; }
-                run.Add((it.Mesh, hasFar ? it.Far ?? it.Mesh : null, it.World));
-                runItems.Add(it.Source);
-                nearV += n; farV += f;
-            }
-            Emit(run, renderer, hasFar);
-        }
-        // the shadows of static things never move either: one mesh of discs per cell
-        var blobs = new List<(DrawItem Item, Matrix4x4 M)>();
-        for (int i = 0; i < items.Length; i++) if (blobOf[i] is { } b) blobs.Add((items[i], b));
-        foreach (var group in blobs.GroupBy(b => Cell(b.Item)))
-        {
-            int v = 0;
-            int n = MapOf(blobMesh).Keep.Length;
-            foreach (var (_, m) in group)
-            {
-                if (v + n > MaxBatchVertices) { Emit(run, null, false); v = 0; }
-                run.Add((blobMesh, null, m));
-                v += n;
-            }
-            Emit(run, null, false);
-        }
-        return new MergedSet { Parts = parts, Content = new MergedContent(hashes, partOf, shadows) };
     }
 
     void Walk(GameObject go)
@@ -612,7 +319,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var program = !mat.Unlit && mat.Gloss >= LitShader.HighlightFrom ? _glossy : _matte;
         _material.Shader = program.Shader;
         program.SetMaterial(Rgb(mat.Emission), mat.Unlit, mat.Gloss);
-        var gpu = it.Gpu != 0 ? _batchGpu[it.Gpu - 1] : _meshes.Get(it.Mesh);
+        var gpu = it.Gpu != 0 ? _merge.Gpu(it.Gpu) : _meshes.Get(it.Mesh);
         // row-vector engine matrix, mirrored, handed to raylib transposed (its matrices are column-vector)
         Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(it.World * Mirror));
         DrawCalls++;
@@ -654,9 +361,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _worldSprites.Dispose();
-        CancelUpload();
-        FreeBatches();
-        FreeKept();
+        _merge.Dispose();
         _meshes.Dispose();
         foreach (var p in _programs) p.Dispose();
     }

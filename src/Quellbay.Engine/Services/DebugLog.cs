@@ -21,6 +21,9 @@ public sealed class DebugLog : IDisposable
     public int RecentCapacity { get; set; } = 500;
     /// <summary>Lines written at the error level so far.</summary>
     public int ErrorLines { get; private set; }
+    /// <summary>Error lines that are the game's own faults (a thrown component, a failed load), not a player's file it could not use.</summary>
+    public int FaultLines => ErrorLines - _problemLines;
+    int _problemLines;
     /// <summary>The last line written at the error level, or null.</summary>
     public string? LastErrorLine { get; private set; }
 
@@ -75,6 +78,7 @@ public sealed class DebugLog : IDisposable
     /// <summary>An error that always reaches stderr too: a file of the player's that the game cannot use.</summary>
     public void Problem(string message)
     {
+        Interlocked.Increment(ref _problemLines);
         Write("error", message);
         if (!ToStderr) Console.Error.WriteLine($"quellbay: {message}");
     }

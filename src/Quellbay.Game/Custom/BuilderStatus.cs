@@ -41,8 +41,9 @@ public sealed class BuilderStatus : Behaviour
         Point();
         var input = Game.GetSystem<InputSystem>()?.State;
         if (input is null) return;
-        if (input.WasPressed(Key.Backspace) && Live(builder.removebutton)) builder.remove_patch();
-        else if (input.WasPressed(Key.Enter) && Live(builder.generatebutton)) builder.generate_patch();
+        // the keys answer for the button on screen: the builder's own, or the first visit's tutorial's
+        if (input.WasPressed(Key.Backspace) && (Live(builder.removebutton) || Live(builder.removebutton_demo))) builder.remove_patch();
+        else if (input.WasPressed(Key.Enter) && (Live(builder.generatebutton) || Live(builder.generatebutton_demo))) builder.generate_patch();
         LookAround(input);
     }
 

@@ -10,7 +10,7 @@ namespace Quellbay.Game.Frontend;
 /// </summary>
 public sealed class CurrentLevelOnDisplay : Behaviour
 {
-    public const int LevelCount = 50;
+    public const int LevelCount = Modes.DrivingLevels;
     public const float ScrollDelay = 0.5f;
 
     public GameObject? levelsObject;

@@ -7,7 +7,7 @@ namespace Quellbay.Game.Frontend;
 /// <summary>The parking-jam grid of 40 levels, painted like the driving grids; all cleared at 40.</summary>
 public sealed class CurrentLevelOnDisplayparkingjam : Behaviour
 {
-    public const int LevelCount = 40;
+    public const int LevelCount = Modes.JamLevels;
 
     public GameObject? levelsObject;
     public Sprite? ActiveLevelsp, ClearedSprite, Lockedsprite;

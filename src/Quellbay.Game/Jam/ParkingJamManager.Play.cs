@@ -15,7 +15,9 @@ namespace Quellbay.Game.Jam;
 /// </summary>
 public partial class ParkingJamManager
 {
-    public const int LevelCount = 40;
+    public const int LevelCount = Modes.JamLevels;
+    /// <summary>The failure card's SKIP LEVEL: like the lot's SKIP, not offered on the last level (there is none to skip to).</summary>
+    public GameObject? FailSkipButton;
 
     public AudioSource? accident;
     public Animator? anim;
@@ -57,7 +59,7 @@ public partial class ParkingJamManager
         Show(Gameplay_panel);
         Show(doublereward_btn);
         SetText(Lvlno_text, "LEVEL " + n);
-        if (n == LevelCount) Hide(SkipButton);
+        if (n == LevelCount) { Hide(SkipButton); Hide(FailSkipButton); }
     }
 
     /// <summary>The exit gate closes behind a car.</summary>

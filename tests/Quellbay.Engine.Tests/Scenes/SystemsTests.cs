@@ -38,8 +38,14 @@ public class SystemsTests
         public void FixedStep(GameHost host, float dt)
         {
             // a system that brings another to life mid-step (the jam adds its tween system lazily)
-            if (Steps++ == 0) host.AddSystem(new StepSpawner());
+            if (Steps++ == 0) host.AddSystem(new Stepper());
         }
+    }
+
+    sealed class Stepper : IEngineSystem
+    {
+        public int Steps;
+        public void FixedStep(GameHost host, float dt) => Steps++;
     }
 
     [Fact]
@@ -50,9 +56,24 @@ public class SystemsTests
         host.AddSystem(first);
         host.Step(0.1f);
         host.Step(0.1f);
-        var spawners = host.Systems.OfType<StepSpawner>().ToList();
-        Assert.True(spawners.Count > 1, $"{spawners.Count} spawners");
+        var second = host.GetSystem<Stepper>();
+        Assert.NotNull(second);
         Assert.True(first.Steps >= 5, $"{first.Steps} steps");
-        Assert.True(spawners[1].Steps > 0, $"{spawners[1].Steps} steps of the second");
+        Assert.InRange(second!.Steps, 1, first.Steps - 1);
+    }
+
+    [Fact]
+    public void A_second_system_of_a_type_is_refused_and_the_first_stays()
+    {
+        using var host = TestHosts.Empty();
+        var first = new Counter();
+        host.AddSystem(first);
+        var e = Assert.Throws<InvalidOperationException>(() => host.AddSystem(new Counter()));
+        Assert.Contains("already has a Counter", e.Message);
+        Assert.Same(first, host.GetSystem<Counter>());
+        Assert.Single(host.Systems.OfType<Counter>());
+        // another type is welcome
+        host.AddSystem(new Spawner());
+        Assert.NotNull(host.GetSystem<Spawner>());
     }
 }

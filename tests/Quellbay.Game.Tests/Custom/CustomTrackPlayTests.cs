@@ -210,27 +210,3 @@ public class CustomTrackPlayTests
         Assert.True(g.Visible("Gameplay_panel"));
     }
 }
-
-/// <summary>The builder-to-drive script played headless from scene "create", its pictures left out.</summary>
-[Collection(GameStaticsCollection.Name)]
-public class CustomTrackScriptTests
-{
-    [Fact]
-    public void The_custom_track_script_runs_green_from_the_builder()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Quellbay.slnx"))) dir = dir.Parent;
-        var file = Path.Combine(dir!.FullName, "e2e", "scenes", "custom-track.qscript");
-        var script = Engine.Scripting.ScriptParser.ParseFile(file);
-        Assert.True(script.IsValid);
-        var withoutShots = new Engine.Scripting.Script(file, script.Commands.Where(c => c.Kind != Engine.Scripting.ScriptCommandKind.Shot).ToList(), script.Problems);
-        using var data = new TempDataDir();
-        using var game = Content.QuellbayGame.CreateHost(new Engine.GameHostOptions { DataDir = data.Path, Seed = 1 });
-        var input = new ScriptedInput { ScreenSize = new(1280, 720) };
-        game.GetSystem<InputSystem>()!.Backend = input;
-        Content.QuellbayGame.Start(game, "create", 4, 1);
-        var outcome = Engine.Scripting.ScriptRunner.RunHeadless(withoutShots, game, input, new Engine.Scripting.UiWidgetLocator());
-        Assert.True(outcome.Passed, outcome.Describe("custom-track.qscript"));
-        Assert.Equal(0, game.ErrorCount);
-    }
-}

@@ -112,8 +112,10 @@ public class TrackBuilderTests
         Assert.Equal(["piece 3 Bend right", "finish piece"], GameManagerCustom.instance!.Track.Select(t => t.Name));
     }
 
-    [Fact]
-    public void The_first_visit_runs_the_tutorial_and_drives_its_track()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // its REMOVE step by Backspace, as the key table says
+    public void The_first_visit_runs_the_tutorial_and_drives_its_track(bool keys)
     {
         using var g = Use(TestGame.Start("create", 4));
         Assert.True(g.Visible("panelDemo"));
@@ -132,7 +134,8 @@ public class TrackBuilderTests
         var hint = g.Component<Text>("Hint");
         foreach (var step in new[] { "piece 0", "piece 1", "removebutton_demo", "piece 4" })
         {
-            g.Press(step);
+            if (keys && step == "removebutton_demo") g.HoldKey(Key.Backspace, 0.05f);
+            else g.Press(step);
             screens.Add(Screen());
             g.Run(0.5f);
             // used once, REMOVE does nothing more in the tutorial and looks it

@@ -1,4 +1,5 @@
 using Quellbay.Content.Scenes;
+using Quellbay.Engine.Input;
 using Quellbay.Engine.Ui;
 using Quellbay.Game.Frontend;
 using Quellbay.Game.State;
@@ -14,6 +15,7 @@ public class SettingsTests
     [InlineData("", "save", "Player01")]
     [InlineData("Ann", "save", "Ann")]
     [InlineData("Ann", "close", "You")]
+    [InlineData("Ann", "Esc", "You")] // Esc is the close cross, as the key table says
     public void The_name_panel_is_answered_once(string typed, string button, string saved)
     {
         using (var g = FrontGame.Start(GameScenes.MainMenu, p => p.SetInt(PrefKeys.ComingFromSplash, 1)))
@@ -28,7 +30,8 @@ public class SettingsTests
                 g.Step(2);
                 Assert.False(g.Shown("edit"));
             }
-            g.Press(button);
+            if (button == "Esc") { g.Input.KeyDown(Key.Escape); g.Step(); g.Input.KeyUp(Key.Escape); g.Step(); }
+            else g.Press(button);
             Assert.Equal(saved, g.Prefs.GetString(PrefKeys.PlayerName));
             Assert.Equal(1, g.Prefs.GetInt(PrefKeys.PlayerNameEntered));
             Assert.False(g.Shown("playernamepanel"));

@@ -4,6 +4,7 @@ using Quellbay.Content.Kit;
 using Quellbay.Engine;
 using Quellbay.Engine.Audio;
 using Quellbay.Engine.Input;
+using Quellbay.Engine.Rendering;
 using Quellbay.Engine.Scenes;
 using Quellbay.Engine.Ui;
 
@@ -24,6 +25,16 @@ public class GallerySceneTests
         host.Step(1 / 60f);
 
         foreach (var (name, _) in IconKit.All) Assert.True(UiQuery.IsVisible(host.Find("Icon " + name)!), name);
+        // each whole inside its panel, the last one too (a grid that ran over left the 36th below the page)
+        var panel = host.Find("IconPanel")!.GetComponent<RectTransform>()!.CanvasBounds;
+        foreach (var (name, _) in IconKit.All)
+        {
+            var b = host.Find("Icon " + name)!.GetComponent<RectTransform>()!.CanvasBounds;
+            Assert.True(b.X >= panel.X && b.XMax <= panel.XMax && b.Y >= panel.Y && b.YMax <= panel.YMax, $"icon {name} at {b} runs out of its panel {panel}");
+        }
+        // a kit of twice as many icons still fits, smaller
+        var (columns, side) = GalleryScene.IconGrid(IconKit.All.Length * 2, new Vector2(920, 900));
+        Assert.True(columns > 7 && side >= 60, $"{columns} columns of {side}");
         Assert.Equal(6, IconKit.SteeringWheels.Select(w => w.Shapes.Count).Count());
 
         Assert.True(UiQuery.Click(host, input, "sound crash"));
@@ -38,6 +49,17 @@ public class GallerySceneTests
         Assert.True(picker.IsOpen);
         Assert.True(UiQuery.Click(host, input, "OK"));
         Assert.False(picker.IsOpen);
+    }
+
+    [Fact]
+    public void Every_icon_of_the_kit_is_in_its_list_so_the_gallery_shows_it()
+    {
+        // the window's icon is drawn at 256 px for the desktop, not shown among the interface's icons
+        var icons = typeof(IconKit).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(f => f.FieldType == typeof(Sprite) && f.Name != nameof(IconKit.AppIcon))
+            .Select(f => (f.Name, Sprite: (Sprite)f.GetValue(null)!));
+        Assert.All(icons, i => Assert.True(IconKit.All.Any(a => ReferenceEquals(a.Sprite, i.Sprite)), $"IconKit.{i.Name} is not in IconKit.All"));
+        Assert.Equal(IconKit.All.Length, IconKit.All.Select(a => a.Name).Distinct().Count());
     }
 
     [Fact]

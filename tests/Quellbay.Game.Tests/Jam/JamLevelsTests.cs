@@ -1,4 +1,5 @@
 using Quellbay.Content.Jam;
+using Quellbay.Game.State;
 
 namespace Quellbay.Game.Tests.Jam;
 
@@ -24,7 +25,8 @@ public class JamLevelsTests
     public void The_lots_grow_from_a_few_cars_to_dense_interlocked_ones()
     {
         var all = JamLevels.All;
-        Assert.Equal(40, all.Count);
+        // the mode counts exactly the lots there are: a lot added here is a level the grid offers
+        Assert.Equal(Modes.JamLevels, all.Count);
         Assert.InRange(all[0].Cars.Count, 2, 4);
         Assert.Equal(1, JamSolver.Solve(all[0]).Rounds);
         var last = all.TakeLast(8).ToList();

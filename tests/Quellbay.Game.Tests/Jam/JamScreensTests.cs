@@ -38,6 +38,20 @@ public class JamScreensTests
         Assert.Equal((0f, false, false), (s.CanvasGroup.Alpha, s.CanvasGroup.Interactable, s.CanvasGroup.BlocksInput));
     }
 
+    // the last lot has none after it to skip to: neither the lot's SKIP nor the failure card's SKIP LEVEL
+    [Theory]
+    [InlineData(39, true)]
+    [InlineData(40, false)]
+    public void The_failure_card_offers_a_skip_but_on_the_last_lot(int level, bool offered)
+    {
+        using var g = TestGame.Start("parkingjam", 5, level);
+        g.Run(0.1f);
+        ParkingJamManager.instance!.LevelFailedFun();
+        g.Run(0.1f);
+        Assert.True(g.Visible("Levelfail_panel"));
+        Assert.Equal(offered, g.Visible("FailSkipButton"));
+    }
+
     [Fact]
     public void Pause_twice_stays_open_unpause_closes_and_a_completion_waits_for_it()
     {

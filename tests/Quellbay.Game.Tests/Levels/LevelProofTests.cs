@@ -11,25 +11,32 @@ namespace Quellbay.Game.Tests.Levels;
 public sealed class LevelProofRun
 {
     public IReadOnlyList<LevelProofResult> Results { get; }
+    /// <summary>How long proving every level took (the runner counts it to no test: the first test says it).</summary>
+    public TimeSpan Took { get; }
 
     public LevelProofRun()
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var levels = LevelProof.AllLevels().ToList();
         var results = new LevelProofResult[levels.Count];
         Parallel.For(0, levels.Count, i => results[i] = LevelProof.Prove(levels[i].Mode, levels[i].Level));
         Results = results;
+        Took = clock.Elapsed;
     }
 
     public IEnumerable<LevelProofResult> Mode(int mode) => Results.Where(r => r.Mode == mode).OrderBy(r => r.Level);
 }
 
-public class LevelProofTests(LevelProofRun run) : IClassFixture<LevelProofRun>
+/// <summary>Slow (about a minute on every core): left out of the quick loop, `--filter Speed!=Slow`.</summary>
+[Trait("Speed", "Slow")]
+public class LevelProofTests(LevelProofRun run, Xunit.Abstractions.ITestOutputHelper output) : IClassFixture<LevelProofRun>
 {
     static string Why(LevelProofResult r) => LevelLoader.Label(r.Mode, r.Level) + ": " + string.Join("; ", r.Cars.Where(c => !c.Parked).Select(c => c.Car.Name + " " + c.Problem));
 
     [Fact]
     public void Every_level_is_parked_by_the_keyboard_autopilot_with_the_longest_and_the_widest_car()
     {
+        output.WriteLine($"proving {run.Results.Count} levels took {run.Took.TotalSeconds:F1} s (the class's set-up, not this test's time)");
         Assert.Equal(200, run.Results.Count);
         var failed = run.Results.Where(r => !r.Proven).Select(Why).ToList();
         Assert.True(failed.Count == 0, string.Join("\n", failed));

@@ -5,7 +5,9 @@ using MonkeyRun = Quellbay.Content.Monkey.Monkey;
 
 namespace Quellbay.Game.Tests.Monkey;
 
+/// <summary>Slow (minutes of seeded play and killed children): left out of the quick loop, `--filter Speed!=Slow`.</summary>
 [Collection(GameStaticsCollection.Name)]
+[Trait("Speed", "Slow")]
 public class MonkeyTests(ITestOutputHelper output)
 {
     [Theory]

@@ -8,7 +8,8 @@ namespace Quellbay.Game.Tests.Scripting;
 
 /// <summary>
 /// The e2e scripts played over the real build without a window (their pictures left out), so a
-/// change that breaks one shows up in the tests already, with the line that failed.
+/// change that breaks one shows up in the tests already, with the line that failed. A script under
+/// e2e/scenes/ starts in the scene its "# scene: NAME" line names, as .ci/run starts it.
 /// </summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class E2eScriptTests
@@ -16,7 +17,9 @@ public sealed class E2eScriptTests
     public static TheoryData<string> Scripts()
     {
         var data = new TheoryData<string>();
-        foreach (var f in Directory.GetFiles(E2eDir(), "*.qscript").Order()) data.Add(Path.GetFileName(f));
+        var dir = E2eDir();
+        foreach (var f in Directory.GetFiles(dir, "*.qscript", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            data.Add(Path.GetRelativePath(dir, f).Replace('\\', '/'));
         return data;
     }
 
@@ -43,9 +46,14 @@ public sealed class E2eScriptTests
         using var game = QuellbayGame.CreateHost(new GameHostOptions { DataDir = dir.Path, Seed = 1 });
         var input = new ScriptedInput { ScreenSize = new(1280, 720) };
         game.GetSystem<InputSystem>()!.Backend = input;
-        QuellbayGame.Start(game);
+        QuellbayGame.Start(game, StartScene(file));
         var outcome = ScriptRunner.RunHeadless(withoutShots, game, input, new UiWidgetLocator());
         Assert.True(outcome.Passed, outcome.Describe(name));
         Assert.Equal(0, game.ErrorCount);
+        Assert.True(game.Log.FaultLines == 0, $"{name}: the game logged {game.Log.FaultLines} error(s), the last: {game.Log.LastErrorLine}");
     }
+
+    /// <summary>The scene a script's "# scene: NAME" line names, or null for the game's first.</summary>
+    static string? StartScene(string file) =>
+        File.ReadLines(file).Where(l => l.StartsWith("# scene:", StringComparison.Ordinal)).Select(l => l["# scene:".Length..].Trim()).FirstOrDefault();
 }

@@ -148,7 +148,7 @@ public static class JamDisplay
         var card = CardOf(panel);
         PromotionLink(card, gm.Game, () => gm.Gameplay_Buttons("cp1"));
         gm.timertxtfail = Row(card, "Time", "timertxtfail", 190, TextWhite, GpIcons.Clock());
-        Button(card, "FailSkipButton", "SKIP LEVEL", "wvskiplevel", () => gm.Gameplay_Buttons("wvskiplevel"), Top, new(0, 290), new(560, 104), Gold, icon: IconKit.Video);
+        gm.FailSkipButton = Button(card, "FailSkipButton", "SKIP LEVEL", "wvskiplevel", () => gm.Gameplay_Buttons("wvskiplevel"), Top, new(0, 290), new(560, 104), Gold, icon: IconKit.Video);
         Button(card, "FailRestartButton", "RETRY", "restart", () => gm.Gameplay_Buttons("restart"), Top, new(70, 440), new(440, 112), Primary, icon: IconKit.Restart);
         Button(card, "FailHomeButton", "", "home", () => gm.Gameplay_Buttons("home"), Top, new(-234, 440), new(112, 112), Quiet, icon: IconKit.Home);
         gm.Levelfail_panel = panel;

@@ -22,7 +22,7 @@ public enum NextLevelStep
 /// </summary>
 public static class LevelRules
 {
-    public const int LastLevel = 50;
+    public const int LastLevel = State.Modes.DrivingLevels;
     public const int CarOfferLevel = 3;
     public const int ModePanelEvery = 8;
 
