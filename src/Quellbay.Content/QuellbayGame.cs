@@ -36,7 +36,8 @@ public static class QuellbayGame
         // input first, then the UI, then physics: the UI routes the pointer of the same frame and
         // marks it as taken before the world sees it (the window swaps in its own input backend)
         host.AddSystem(new InputSystem());
-        host.AddSystem(new UiSystem());
+        // the player's interface size applies from the first screen
+        host.AddSystem(new UiSystem { Scale = UiScaleSetting.Saved(host) });
         host.AddSystem(new PadNavigation());
         SavedControls.Install(host);
         PhysicsWorld.Of(host);

@@ -422,7 +422,63 @@ public sealed class CarFactory
             }
             groups[g] = markers;
         }
+        BuildSensorArcs(game, rig, groups, bandMaterials, zf, zr, hwF, hwR, yF - 0.12f, yR - 0.16f);
         return new CarSensorGroups(groups[0], groups[1], groups[2], groups[3], groups[4], groups[5], groups[6], groups[7]);
+    }
+
+    /// <summary>
+    /// Four flat arcs per ray just beyond the bumper, a little below the bars: they lie in sight
+    /// of the chase view over the bonnet and of the top view, and count the band (one to four).
+    /// </summary>
+    static void BuildSensorArcs(GameHost game, GameObject rig, GameObject[][] groups, Material[] bands,
+        float zf, float zr, float hwF, float hwR, float yF, float yR)
+    {
+        var root = new GameObject(game, "SensorArcs", rig.Transform) { Layer = Layers.IgnoreRaycast };
+        var arcs = new GameObject[8][];
+        for (int g = 0; g < 8; g++)
+        {
+            float angle = CarSensorGroups.Angles[g];
+            bool front = g < 4, corner = g % 4 < 2;
+            float side = MathF.Sin(angle * MathF.PI / 180) >= 0 ? 1 : -1;
+            // the arcs fan out from a point on the bumper, along the ray (the centre rays straight ahead or back)
+            var centre = front
+                ? new Vector3(side * (corner ? hwF - 0.25f : 0.36f), yF, zf - (corner ? 0.25f : 0.05f))
+                : new Vector3(side * (corner ? hwR - 0.25f : 0.36f), yR, zr + (corner ? 0.25f : 0.05f));
+            float heading = corner ? angle : (front ? 0 : 180);
+            arcs[g] = new GameObject[4];
+            for (int k = 0; k < 4; k++)
+            {
+                float r0 = (corner ? 0.3f : 0.12f) + 0.17f * k;
+                var mb = new MeshBuilder();
+                Arc(mb, centre, heading, corner ? 22f : 17f, r0, r0 + 0.1f);
+                var arc = new GameObject(game, CarSensorGroups.Names[g] + " arc " + (k + 1), root.Transform) { Layer = Layers.IgnoreRaycast };
+                var r = arc.AddComponent<MeshRenderer>();
+                r.Mesh = mb.Build("sensor arc");
+                r.Material = bands[k];
+                arc.SetActive(false);
+                arcs[g][k] = arc;
+            }
+        }
+        root.AddComponent<Game.Aids.SensorArcs>(a => { a.markers = groups; a.arcs = arcs; a.bands = bands; });
+    }
+
+    /// <summary>A flat ring segment facing up, round <paramref name="centre"/>, <paramref name="heading"/> degrees clockwise from ahead.</summary>
+    static void Arc(MeshBuilder mb, Vector3 centre, float heading, float halfSpan, float r0, float r1)
+    {
+        const int steps = 8;
+        Vector3 At(float deg, float r) { float a = deg * MathF.PI / 180; return centre + new Vector3(MathF.Sin(a) * r, 0, MathF.Cos(a) * r); }
+        for (int i = 0; i < steps; i++)
+        {
+            float a0 = heading - halfSpan + 2 * halfSpan * i / steps, a1 = heading - halfSpan + 2 * halfSpan * (i + 1) / steps;
+            Up(mb, At(a0, r0), At(a0, r1), At(a1, r1));
+            Up(mb, At(a0, r0), At(a1, r1), At(a1, r0));
+        }
+    }
+
+    static void Up(MeshBuilder mb, Vector3 a, Vector3 b, Vector3 c)
+    {
+        if (Vector3.Cross(b - a, c - a).Y >= 0) mb.Triangle(a, b, c);
+        else mb.Triangle(a, c, b);
     }
 
     /// <summary>A glowing green frame on the ground around the car with short posts at its corners.</summary>

@@ -17,9 +17,10 @@ public static class MenuUi
     public static readonly Color PanelBg = Color.FromBytes(0x14, 0x1A, 0x22, 224);
     public static readonly Color PanelSolid = Color.FromBytes(0x14, 0x1A, 0x22);
     public static readonly Color CardBg = Color.FromBytes(0x1E, 0x26, 0x31, 240);
-    public static readonly Color Orange = Color.FromBytes(0xFF, 0x8A, 0x00);
+    // the fills white lettering sits on are dark enough for it (3:1 and more for large text): see UiBuilder
+    public static readonly Color Orange = UiBuilder.Primary;
     public static readonly Color Blue = Color.FromBytes(0x2E, 0x86, 0xDE);
-    public static readonly Color Green = Color.FromBytes(0x2E, 0xCC, 0x71);
+    public static readonly Color Green = UiBuilder.Success;
     public static readonly Color Red = Color.FromBytes(0xE7, 0x4C, 0x3C);
     public static readonly Color White = Color.White;
     public static readonly Color Muted = Color.FromBytes(0xAE, 0xB6, 0xC2);
@@ -137,6 +138,14 @@ public static class MenuUi
     }
 
     /// <summary>A round icon button: a coloured disc with a glyph or picture on it.</summary>
+    /// <summary>The one close button every card has: a round slate button with a white cross, just inside the card's top-right corner.</summary>
+    public static Button CloseButton(GameObject card, string name, string command, Action click) =>
+        IconButton(card, name, Quellbay.Content.Kit.IconKit.Close, "", command, click, TopRight, CloseInset, CloseSize, CloseColour, TopRight);
+
+    public const float CloseSize = 84;
+    public static readonly Vector2 CloseInset = new(-24, 24);
+    public static readonly Color CloseColour = Color.FromBytes(0x3A, 0x43, 0x50);
+
     public static Button IconButton(GameObject parent, string name, Sprite? icon, string glyph, string command, Action click, Vector2 anchor, Vector2 pos,
         float size = 120, Color? colour = null, Vector2? pivot = null)
     {
@@ -195,6 +204,7 @@ public static class MenuUi
         var coin = Node(box, "Coin", Left, new Vector2(14, 0), new Vector2(60, 60), Left);
         Paint(coin, White, Quellbay.Content.Kit.IconKit.Coin, raycast: false);
         var text = Label(box, name, "0", 40, Left, new Vector2(88, 0), new Vector2(226, 70), Gold, bold: true, align: TextAlign.Left, pivot: Left);
+        text.GroupDigits = true;
         text.GameObject.AddComponent<NumberRoller>().Target = text;
         return text;
     }

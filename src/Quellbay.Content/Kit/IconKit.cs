@@ -82,14 +82,24 @@ public static class IconKit
 
     // ---- pedals ----
 
+    // pedals as a driver sees them: a rubber-ribbed plate on the arm it hangs from, rimmed in the
+    // pedal's colour; the accelerator tall and narrow, the brake wide and square, so the two are
+    // told apart by shape as well as by colour
+    static readonly Color PedalPlate = Color.FromBytes(0x2B, 0x31, 0x3A);
+    static readonly Color PedalRib = Color.FromBytes(0x8A, 0x93, 0xA0);
+
     public static readonly Sprite Accelerator = new SpriteBuilder("accelerator", new Vector2(80, 160))
-        .RoundedRect(8, 6, 64, 148, 18, White)
-        .RoundedRect(20, 26, 40, 8, 4, Green).RoundedRect(20, 50, 40, 8, 4, Green).RoundedRect(20, 74, 40, 8, 4, Green)
-        .RoundedRect(20, 98, 40, 8, 4, Green).RoundedRect(20, 122, 40, 8, 4, Green).Build();
+        .Stroke(PedalRib, 12, P(40, 2), P(40, 24))
+        .Polygon(Green, 12, P(12, 18), P(68, 18), P(74, 156), P(6, 156))
+        .Polygon(PedalPlate, 8, P(19, 25), P(61, 25), P(66, 149), P(14, 149))
+        .Stroke(PedalRib, 7, P(24, 44), P(56, 44)).Stroke(PedalRib, 7, P(23, 64), P(57, 64)).Stroke(PedalRib, 7, P(22, 84), P(58, 84))
+        .Stroke(PedalRib, 7, P(21, 104), P(59, 104)).Stroke(PedalRib, 7, P(20, 124), P(60, 124)).Build();
 
     public static readonly Sprite Brake = new SpriteBuilder("brake", new Vector2(128, 112))
-        .RoundedRect(6, 6, 116, 100, 22, White)
-        .RoundedRect(22, 28, 84, 10, 5, Red).RoundedRect(22, 51, 84, 10, 5, Red).RoundedRect(22, 74, 84, 10, 5, Red).Build();
+        .Stroke(PedalRib, 14, P(64, 2), P(64, 26))
+        .RoundedRect(6, 20, 116, 88, 20, Red)
+        .RoundedRect(14, 28, 100, 72, 14, PedalPlate)
+        .Stroke(PedalRib, 8, P(28, 46), P(100, 46)).Stroke(PedalRib, 8, P(28, 64), P(100, 64)).Stroke(PedalRib, 8, P(28, 82), P(100, 82)).Build();
 
     // ---- arrows ----
 

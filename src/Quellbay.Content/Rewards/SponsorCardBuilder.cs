@@ -57,8 +57,8 @@ public static class SponsorCardBuilder
         fill.FillAmount = 0;
         fill.RaycastTarget = false;
 
-        var close = UiBuilder.IconButton(card, "CloseVideo", IconKit.Close, CloseHandle, 96, UiBuilder.Danger);
-        close.RectTransform.Place(new Vector2(1, 0), new Vector2(-70, 70), new Vector2(96, 96));
+        // the same close button as every menu card
+        var close = Frontend.MenuUi.CloseButton(card.GameObject, "CloseVideo", CloseHandle, () => { });
 
         return canvas.GameObject.AddComponent<SponsorCard>(c =>
         {

@@ -23,7 +23,7 @@ public static class GpAids
     public static readonly int[] BandPriorities = [1, 2, 3, 4];
 
     /// <summary>The gear slider's size inside the gear area; the handle covers half the track.</summary>
-    static readonly Vector2 SliderSize = new(64, 150);
+    static readonly Vector2 SliderSize = new(50, 116);
 
     public static void Install(GameHost game, Game.Driving.Shared.DrivingLevelController gm, IReadOnlyList<PlayerCar> cars, GameObject display)
     {
@@ -34,6 +34,7 @@ public static class GpAids
         WireSensorButtons(gm);
         BuildGearControl(gm, display);
         BuildDashboardRow(display);
+        BuildDrawer(display);
         BuildSensorGauge(display);
         gm.HandedOver += () =>
         {
@@ -95,16 +96,17 @@ public static class GpAids
     /// </summary>
     static void BuildGearControl(Game.Driving.Shared.DrivingLevelController gm, GameObject display)
     {
-        var area = Find(display, "GearArea") ?? Group(Find(display, "Gameplay_panel") ?? display, "GearArea", BottomRight, new(-418, -48), new(150, 300));
-        var gear = Box(area, "GearButton", Center, Vector2.Zero, new(150, 300), Glass);
-        var picture = Button(gear, "GearToggle", "", "mygearfunction", () => { }, Top, new(0, 12), new(120, 120), PanelBg, icon: IconKit.GearForward);
+        var size = Driving.GpDisplay.GearSize;
+        var area = Find(display, "GearArea") ?? Group(Find(display, "Gameplay_panel") ?? display, "GearArea", BottomRight, new(-348, -48), size);
+        var gear = Box(area, "GearButton", Center, Vector2.Zero, size, Glass);
+        var picture = Button(gear, "GearToggle", "", "mygearfunction", () => { }, Top, new(0, 10), new(92, 92), Glass, icon: IconKit.GearForward);
         var pictureImage = picture.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
         var slider = UiBuilder.Scrollbar(gear.GetComponent<RectTransform>()!, "gearSlider", UiDirection.TopToBottom, SliderSize);
-        slider.GetComponent<RectTransform>()!.Place(Bottom, new(0, -16), SliderSize);
+        slider.GetComponent<RectTransform>()!.Place(Bottom, new(0, -12), SliderSize);
         slider.Size = 0.5f;
-        Label(gear, "GearF", "D", TopLeft, new(6, 140), new(36, 40), 30, bold: true);
-        Label(gear, "GearN", "N", Left, new(6, 68), new(36, 40), 24, bold: true);
-        Label(gear, "GearR", "R", BottomLeft, new(6, -20), new(36, 40), 30, bold: true);
+        Label(gear, "GearF", "D", TopLeft, new(4, 108), new(30, 34), 26, bold: true);
+        Label(gear, "GearN", "N", Left, new(4, 52), new(30, 34), 20, bold: true);
+        Label(gear, "GearR", "R", BottomLeft, new(4, -14), new(30, 34), 26, bold: true);
 
         var button = gear.AddComponent<UIDashboardButton>(b =>
         {
@@ -150,14 +152,37 @@ public static class GpAids
     }
 
     /// <summary>
+    /// The dots button right of the level caption: it opens the dashboard row and the control-scheme
+    /// buttons (closed at the start, so the view is clear); Tab does the same from the keyboard.
+    /// </summary>
+    static void BuildDrawer(GameObject display)
+    {
+        var parent = Find(display, "Gameplay_panel") ?? display;
+        var panels = new[] { Find(display, "DashboardRow"), Find(display, "ControlSchemes") }.OfType<GameObject>().ToArray();
+        var toggle = Button(parent, "DashMore", "", "dashmore", () => { }, TopLeft, new(48 + 320 + 16, 32), new(92, 92), PanelBg, icon: Driving.GpIcons.More());
+        var face = toggle.GetComponent<Image>()!;
+        var drawer = toggle.AddComponent<DashDrawer>(d =>
+        {
+            d.panels = panels;
+            d.toggleFace = face;
+            d.closedFace = face.Color;
+            d.openFace = Secondary;
+            d.cameraButton = Find(display, "Dash_ChangeCamera")?.GetComponent<UIDashboardButton>();
+        });
+        toggle.GetComponent<Button>()!.OnClick.AddListener(drawer.Toggle);
+    }
+
+    /// <summary>
     /// The nose view's sensor gauge on the right, under the control-scheme buttons: a car from above with four segments ahead of
     /// it and four behind, each placed where its ray looks (left to right as seen from above).
     /// </summary>
     static void BuildSensorGauge(GameObject display)
     {
         var parent = Find(display, "Gameplay_panel") ?? display;
-        var gauge = Box(parent, "SensorGauge", TopRight, new(-48, 300), new(220, 250), Glass);
-        Box(gauge, "SensorGaugeCar", Center, Vector2.Zero, new(70, 130), Color.FromBytes(0xFF, 0x8A, 0x00));
+        var gauge = Box(parent, "SensorGauge", TopRight, new(-48, 300), new(220, 330), Glass);
+        // the car and its segments in the upper part, the count and the distance under them
+        var top = Group(gauge, "SensorGaugeTop", Top, Vector2.Zero, new(220, 250));
+        Box(top, "SensorGaugeCar", Center, Vector2.Zero, new(70, 130), Color.FromBytes(0xFF, 0x8A, 0x00));
         // ray index by place: front left to right, rear left to right
         (int Ray, float X, bool Front)[] places =
         [
@@ -169,10 +194,14 @@ public static class GpAids
         {
             // the outer rays fan out, so their segments sit lower and lean with them
             bool outer = MathF.Abs(x) > 50;
-            var seg = Box(gauge, "SensorSegment" + ray, Center, new(x, (front ? -1 : 1) * (outer ? 78 : 92)), new(42, 20), Color.White);
+            var seg = Box(top, "SensorSegment" + ray, Center, new(x, (front ? -1 : 1) * (outer ? 78 : 92)), new(42, 20), Color.White);
             if (outer) seg.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (front ? 1 : -1) * MathF.Sign(x) * 25f * MathF.PI / 180f);
             segments[ray] = seg.GetComponent<Image>();
         }
+        var pips = new Image?[4];
+        for (int i = 0; i < 4; i++)
+            pips[i] = Box(gauge, "SensorPip" + (i + 1), BottomLeft, new(18 + i * 24, -24), new(18, 14 + i * 8), Color.White).GetComponent<Image>();
+        var distance = Label(gauge, "SensorDistance", "CLEAR", BottomRight, new(-12, -14), new(106, 48), 30, bold: true, align: TextAlign.Right);
         gauge.SetActive(false);
         // on an object of its own: the gauge it hides and shows is not where it can switch itself off
         var driver = new GameObject(display.Game, "SensorGaugeDriver", parent.Transform);
@@ -182,6 +211,8 @@ public static class GpAids
             d.segments = segments;
             d.bands = [.. CarPalette.SensorBands];
             d.idle = new Color(1, 1, 1, 0.18f);
+            d.pips = pips;
+            d.distance = distance;
         });
     }
 

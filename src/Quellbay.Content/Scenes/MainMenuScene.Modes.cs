@@ -93,7 +93,7 @@ public static partial class MainMenuScene
             bs[n - 1].SetActive(false);
         }
         (m.b1, m.b2, m.b3, m.b4) = (bs[0], bs[1], bs[2], bs[3]);
-        IconButton(ucard, "close", IconKit.Close, "", "crossmodepanel", () => m.crossmodepanel(), TopRight, ClosePos, CloseSize, Slate, TopRight);
+        CloseButton(ucard, "close", "crossmodepanel", () => m.crossmodepanel());
         m.unlockmodepanel = unlock;
         return unlock;
     }

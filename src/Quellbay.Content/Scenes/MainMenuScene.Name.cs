@@ -49,7 +49,7 @@ public static partial class MainMenuScene
         Button(card, "save", "Save", "savePlayerName", () => { pn.savePlayerName(); menu.Cmd("savename"); }, Bottom, new Vector2(0, -50), new Vector2(420, 120), Orange, 48, Bottom);
         // closing answers the question too, so the main panel must come back as with saving
         close = () => { pn.ClosePlayerName(); menu.Cmd("savename"); };
-        IconButton(card, "close", IconKit.Close, "", "ClosePlayerName", close, TopRight, ClosePos, CloseSize, Slate, TopRight);
+        CloseButton(card, "close", "ClosePlayerName", close);
         return panel;
     }
 }

@@ -14,8 +14,8 @@ public static partial class MainMenuScene
     {
         var m = menu.M;
         var panel = Screen(menu.Canvas, "Setting_panel");
-        // tall enough for the picture-quality row between the tilt hint and the buttons along the bottom
-        var card = Card(panel, "Card", Center, Vector2.Zero, new Vector2(1200, 900));
+        // tall enough for the picture-quality and interface-size rows between the tilt hint and the buttons along the bottom
+        var card = Card(panel, "Card", Center, Vector2.Zero, new Vector2(1200, 1000));
         Label(card, "Title", "SETTINGS", 72, Top, new Vector2(0, 40), new Vector2(900, 96), White, bold: true, pivot: Top);
         Label(card, "Music", "Music", 36, TopLeft, new Vector2(80, 190), new Vector2(300, 60), White, bold: true, align: TextAlign.Left);
         Label(card, "Sound", "Sound", 36, TopLeft, new Vector2(80, 300), new Vector2(300, 60), White, bold: true, align: TextAlign.Left);
@@ -39,6 +39,7 @@ public static partial class MainMenuScene
         (m.steeringimg, m.steeringimgR, m.arrowing, m.tiltimg) = (highlights[0], highlights[1], highlights[2], highlights[3]);
         // a desktop has no tilt sensor: say what stands in for it
         Label(card, "TiltHint", "Tilt steers with the mouse left or right of the centre, or a gamepad stick.", 28, TopLeft, new Vector2(80, 628), new Vector2(1040, 40), Muted, align: TextAlign.Left);
+        UiScaleRow(card, 778);
         menu.Command(card, "settingback", "Back", "settingback", Bottom, new Vector2(0, -40), new Vector2(360, 100), Orange, 44, Bottom);
         QualityRow(card);
         // on the always-shown canvas, so the saved volumes reach the mixer when the menu starts, not when settings first open

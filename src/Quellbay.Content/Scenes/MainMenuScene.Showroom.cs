@@ -37,7 +37,7 @@ public static partial class MainMenuScene
 
         var offers = Node(show, "Offers", Bottom, new Vector2(160, -60), new Vector2(1100, 130), Bottom);
         var buy = menu.Command(offers, "UnlockMessage", "", "purchase", Left, new Vector2(0, 0), new Vector2(500, 130), Orange, 44, Left);
-        Label(buy.GameObject, "Price", "0", 48, Left, new Vector2(110, 0), new Vector2(240, 100), White, bold: true, align: TextAlign.Left, pivot: Left);
+        Label(buy.GameObject, "Price", "0", 48, Left, new Vector2(110, 0), new Vector2(240, 100), White, bold: true, align: TextAlign.Left, pivot: Left).GroupDigits = true;
         Paint(Node(buy.GameObject, "Coin", Left, new Vector2(24, 0), new Vector2(70, 70), Left), White, IconKit.Coin, raycast: false);
         Label(buy.GameObject, "Buy", "BUY", 44, Right, new Vector2(-30, 0), new Vector2(130, 90), White, bold: true, align: TextAlign.Right, pivot: Right);
         m.UnlockMessage = buy.GameObject;

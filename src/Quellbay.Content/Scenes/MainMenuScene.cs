@@ -49,8 +49,6 @@ public static partial class MainMenuScene
     static readonly Vector2 BackPos = new(50, 40), BackSize = new(240, 96);
     /// <summary>Where the coin counter sits on every panel that shows one.</summary>
     static readonly Vector2 CoinsPos = new(-50, 40);
-    const float CloseSize = 84;
-    static readonly Vector2 ClosePos = new(-24, 24);
 
     public static void Build(GameHost game)
     {

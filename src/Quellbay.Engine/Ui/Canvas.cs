@@ -37,13 +37,26 @@ public sealed class Canvas : Component
             var s = ScreenSize;
             if (s.X <= 0 || s.Y <= 0) return 1f;
             float wr = s.X / ReferenceResolution.X, hr = s.Y / ReferenceResolution.Y;
-            return ScaleMode switch
+            float k = ScaleMode switch
             {
                 CanvasScaleMode.ConstantPixelSize => 1f,
                 CanvasScaleMode.MatchWidthOrHeight => MathF.Pow(2, float.Lerp(MathF.Log2(wr), MathF.Log2(hr), Math.Clamp(MatchWidthOrHeight, 0, 1))),
                 _ => MathF.Min(wr, hr),
             };
+            return ScaleMode == CanvasScaleMode.ConstantPixelSize ? k : Scaled(k, s);
         }
+    }
+
+    /// <summary>The layout's smallest room in reference units: a larger interface stops growing where the tallest cards would no longer fit.</summary>
+    public static readonly Vector2 SmallestRoom = new(1280, 920);
+
+    /// <summary>The base scale times the player's interface size, a larger size held to what the window can hold.</summary>
+    float Scaled(float k, Vector2 screen)
+    {
+        float ui = Game.GetSystem<UiSystem>()?.Scale ?? 1f;
+        if (ui <= 1f) return k * ui;
+        float room = MathF.Min(screen.X / SmallestRoom.X, screen.Y / SmallestRoom.Y);
+        return MathF.Max(k, MathF.Min(k * ui, room));
     }
 
     /// <summary>The canvas in reference units: (0, 0) to the window size divided by the scale.</summary>

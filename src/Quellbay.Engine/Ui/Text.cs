@@ -13,6 +13,35 @@ public sealed class Text : Graphic
     public Text() { RaycastTarget = false; }
 
     public string Value { get; set; } = "";
+    /// <summary>Shows runs of four or more digits in groups of three ("12,500"); <see cref="Value"/> keeps the plain number.</summary>
+    public bool GroupDigits { get; set; }
+
+    /// <summary>The text as drawn: <see cref="Value"/>, its long numbers grouped when <see cref="GroupDigits"/> is set.</summary>
+    public string Shown => GroupDigits ? Grouped(Value) : Value;
+
+    /// <summary>Puts a comma between every three digits of each run of four or more digits, counted from its right.</summary>
+    public static string Grouped(string text)
+    {
+        int run = 0;
+        foreach (char c in text) { run = char.IsAsciiDigit(c) ? run + 1 : 0; if (run >= 4) break; }
+        if (run < 4) return text;
+        var sb = new System.Text.StringBuilder(text.Length + 4);
+        for (int i = 0; i < text.Length;)
+        {
+            if (!char.IsAsciiDigit(text[i])) { sb.Append(text[i++]); continue; }
+            int end = i;
+            while (end < text.Length && char.IsAsciiDigit(text[end])) end++;
+            // a run after a decimal point is a fraction: left as it is
+            bool fraction = i > 0 && text[i - 1] == '.';
+            for (int k = i; k < end; k++)
+            {
+                if (!fraction && k > i && (end - k) % 3 == 0 && end - i >= 4) sb.Append(',');
+                sb.Append(text[k]);
+            }
+            i = end;
+        }
+        return sb.ToString();
+    }
     public float FontSize { get; set; } = 32;
     public bool Bold { get; set; }
     public TextAlign Align { get; set; } = TextAlign.Center;
@@ -72,8 +101,9 @@ public sealed class Text : Graphic
     Measured Measure(IFontMetrics metrics)
     {
         var m = _measured;
-        if (m is null || !ReferenceEquals(m.Metrics, metrics) || m.Bold != Bold || !string.Equals(m.Text, Value, StringComparison.Ordinal))
-            _measured = m = Measured.Of(Value, Bold, metrics);
+        var shown = Shown;
+        if (m is null || !ReferenceEquals(m.Metrics, metrics) || m.Bold != Bold || !string.Equals(m.Text, shown, StringComparison.Ordinal))
+            _measured = m = Measured.Of(shown, Bold, metrics);
         return m;
     }
 

@@ -11,9 +11,11 @@ namespace Quellbay.Engine.Ui;
 public static class UiBuilder
 {
     public static readonly Color PanelColor = new(0x14 / 255f, 0x1A / 255f, 0x22 / 255f, 0.88f);
-    public static readonly Color Primary = Color.FromBytes(0xFF, 0x8A, 0x00);
+    // button fills are dark enough for white lettering: at least 3:1 for large text (orange 3.5:1,
+    // blue 3.8:1, green 4.0:1, red 3.8:1)
+    public static readonly Color Primary = Color.FromBytes(0xDE, 0x66, 0x00);
     public static readonly Color Secondary = Color.FromBytes(0x2E, 0x86, 0xDE);
-    public static readonly Color Success = Color.FromBytes(0x2E, 0xCC, 0x71);
+    public static readonly Color Success = Color.FromBytes(0x23, 0x91, 0x4F);
     public static readonly Color Danger = Color.FromBytes(0xE7, 0x4C, 0x3C);
     public static readonly Color TextColor = Color.White;
     public static readonly Color MutedText = Color.FromBytes(0xAE, 0xB6, 0xC2);

@@ -27,6 +27,10 @@ public sealed class UiSystem : IEngineSystem
 
     /// <summary>Window size in pixels; read from the input each frame.</summary>
     public Vector2 ScreenSize { get; set; } = new(1920, 1080);
+    /// <summary>The player's interface size (0.9–1.3): every canvas grows or shrinks by it, as far as the window holds the layouts.</summary>
+    public float Scale { get => _scale; set => _scale = Math.Clamp(float.IsFinite(value) ? value : 1f, MinScale, MaxScale); }
+    float _scale = 1f;
+    public const float MinScale = 0.9f, MaxScale = 1.3f;
     public IFontMetrics FontMetrics { get; set; } = new ApproxFontMetrics();
     /// <summary>The widget that takes typed text (an input field), or null.</summary>
     public Selectable? Focused { get; private set; }

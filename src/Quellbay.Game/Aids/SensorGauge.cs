@@ -19,6 +19,9 @@ public sealed class SensorGauge : Behaviour
     /// <summary>The band colours, green to red, and the colour of a ray that meets nothing.</summary>
     public Color[] bands = [];
     public Color idle;
+    /// <summary>Four pips lit one to four by the nearest warning's band, and its distance in metres.</summary>
+    public Image?[] pips = [];
+    public Text? distance;
 
     ChaseCamera? _camera;
     // the driven car's sensors, looked up again only when another car is driven
@@ -35,12 +38,25 @@ public sealed class SensorGauge : Behaviour
         bool show = on && _camera is { View: VehicleCameraView.Bumper };
         if (gauge != null && gauge.ActiveSelf != show) gauge.SetActive(show);
         if (!show) return;
+        int worst = -1;
+        float nearest = float.PositiveInfinity;
+        var distances = _car?.GetComponent<sensorscript>()?.Distances;
         for (int g = 0; g < segments.Length && g < groups!.Length; g++)
         {
-            if (segments[g] is not { } seg) continue;
             int lit = -1;
             for (int b = 0; b < groups[g].Length; b++) if (groups[g][b].ActiveSelf) lit = b;
+            if (lit >= 0)
+            {
+                float d = distances is { } ds && g < ds.Length ? ds[g] : float.PositiveInfinity;
+                if (lit > worst || (lit == worst && d < nearest)) { worst = lit; nearest = d; }
+            }
+            if (segments[g] is not { } seg) continue;
             seg.Color = lit >= 0 && lit < bands.Length ? bands[lit] : idle;
         }
+        // the nearest warning by count (one pip for green to four for red) and by distance
+        for (int i = 0; i < pips.Length; i++)
+            if (pips[i] is { } pip) pip.Color = i <= worst && worst < bands.Length ? bands[worst] : idle;
+        if (distance != null)
+            distance.Value = worst < 0 ? "CLEAR" : float.IsFinite(nearest) ? nearest.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " m" : "";
     }
 }

@@ -242,5 +242,15 @@ public partial class UIDashboardButton : Behaviour
         if (on is not { } o) return;
         _face ??= img.Color;
         img.Color = o ? SwitchOn : _face.Value;
+        // white lettering does not read on the lit amber: dark ink while the switch is on
+        if (GetComponentInChildren<Text>(includeInactive: true) is { } word)
+        {
+            _word ??= word.Color;
+            word.Color = o ? SwitchOnInk : _word.Value;
+        }
     }
+
+    /// <summary>The lettering on a lit switch (over 9:1 on the amber).</summary>
+    public static readonly Color SwitchOnInk = Color.FromBytes(0x14, 0x1A, 0x22);
+    Color? _word;
 }

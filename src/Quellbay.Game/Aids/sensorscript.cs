@@ -37,6 +37,9 @@ public class sensorscript : Behaviour
     /// <summary>Each ray's turn from the car's forward, degrees clockwise seen from above, in the order they are cast.</summary>
     public static readonly float[] RayAngles = [25, -25, 7, -7, 155, 205, 173, 187];
 
+    /// <summary>Metres from each ray's origin to the hurdle it last lit a marker for; infinity while it meets nothing.</summary>
+    public float[] Distances { get; } = [.. Enumerable.Repeat(float.PositiveInfinity, 8)];
+
     /// <summary>Ray passes cast so far (each pass is eight rays).</summary>
     public long Passes { get; private set; }
 
@@ -67,6 +70,7 @@ public class sensorscript : Behaviour
             if (!world.Raycast(origin, dir, out var hit, raylength))
             {
                 foreach (var marker in group) marker.SetActive(false);
+                Distances[i] = float.PositiveInfinity;
                 continue;
             }
             var tag = hit.GameObject.Tag;
@@ -75,6 +79,8 @@ public class sensorscript : Behaviour
             // a hurdle reads by its pivot, not the point the ray met: a long wall of hurdles reads by
             // its middle. The boundary runs round the whole lot, so its pivot says nothing: the point does
             float d = wall ? hit.Distance : Vector3.Distance(origin, hit.Transform.Position);
+            if (d > 0 && d <= greendistance) Distances[i] = d;
+            else if (d > greendistance) Distances[i] = float.PositiveInfinity;
             if (yellowdistance < d && d <= greendistance) ShowBand(group, 0);
             if (orangedistance < d && d <= yellowdistance) ShowBand(group, 1);
             if (reddistance < d && d <= orangedistance) ShowBand(group, 2);

@@ -154,7 +154,8 @@ public sealed class TriggerScript : Behaviour, ITriggerHandler, ICollisionHandle
             _ => null,
         };
         var chase = driveCam?.GetComponentInChildren<ChaseCamera>(includeInactive: true);
-        if (chase != null) chase.Height = h;
+        // back out of the zone the view returns to the height fitted to this car
+        if (chase != null) chase.Height = h == ChaseHeight ? chase.FittedHeight : h;
     }
 
     IEnumerator<Wait?> rotateonmine()

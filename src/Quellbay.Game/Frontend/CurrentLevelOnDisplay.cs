@@ -29,6 +29,8 @@ public sealed class CurrentLevelOnDisplay : Behaviour
         LevelGridPainter.Paint(levelsObject, k, LevelCount, ActiveLevelsp, ClearedSprite, Lockedsprite);
         if (Modes.All.FirstOrDefault(m => m.ProgressKey == level_playerpref) is { } mode)
             LevelGridPainter.PaintStars(levelsObject, LevelCount, level => Game.Prefs.GetInt(PrefKeys.BestStars(mode.Number, level)));
+        // the grid opens with the level to play in view, not half a row
+        GridScroll.Reveal(levelsObject, k, myscrollbar);
     }
 
     /// <summary>Scroll value for a progress value, or null to leave the bar where it is.</summary>
@@ -44,6 +46,8 @@ public sealed class CurrentLevelOnDisplay : Behaviour
 
     public void delayfunction()
     {
-        if (ScrollFor(LvlsUnlocked) is float v) Widgets.SetValue(myscrollbar, v);
+        // the old fixed steps cut the top row in half on this grid: the view moves by whole rows,
+        // as far as the level to play needs (a progress with no step leaves the bar where it is)
+        if (ScrollFor(LvlsUnlocked) is not null) GridScroll.Reveal(levelsObject, LvlsUnlocked, myscrollbar);
     }
 }

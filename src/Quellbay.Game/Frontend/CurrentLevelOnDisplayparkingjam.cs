@@ -23,6 +23,7 @@ public sealed class CurrentLevelOnDisplayparkingjam : Behaviour
         Invoke(delayfunction, CurrentLevelOnDisplay.ScrollDelay);
         if (n < LevelCount) LevelGridPainter.Paint(levelsObject, n, LevelCount, ActiveLevelsp, ClearedSprite, Lockedsprite);
         else if (n == LevelCount) LevelGridPainter.PaintAllCleared(levelsObject, LevelCount, ClearedSprite);
+        GridScroll.Reveal(levelsObject, n, myscrollbar);
     }
 
     public static float? ScrollFor(int unlocked) => unlocked switch
@@ -36,6 +37,8 @@ public sealed class CurrentLevelOnDisplayparkingjam : Behaviour
 
     public void delayfunction()
     {
-        if (ScrollFor(LvlsUnlocked) is float v) Widgets.SetValue(myscrollbar, v);
+        // the old fixed steps cut the top row in half on this grid: the view moves by whole rows,
+        // as far as the level to play needs (a progress with no step leaves the bar where it is)
+        if (ScrollFor(LvlsUnlocked) is not null) GridScroll.Reveal(levelsObject, LvlsUnlocked, myscrollbar);
     }
 }

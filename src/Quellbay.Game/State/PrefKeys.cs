@@ -68,6 +68,8 @@ public static class PrefKeys
     public const string RenderQuality = "renderquality";
     /// <summary>The step of Auto quality the last run settled at (0 the best), where the next one starts.</summary>
     public const string RenderStep = "renderstep";
+    /// <summary>The interface's size, 0.9–1.3 (a float; 1 when never set).</summary>
+    public const string UiScale = "uiscale";
     public const string PlayerNameEntered = "PNENTERED";
     public const string PlayerName = "playername";
     /// <summary>The window as it was left: position and size in screen pixels (absent until a window was closed).</summary>
@@ -115,6 +117,7 @@ public static class PrefKeys
             new(ComingFromSplash, SavedKeyType.Int), new(FirstOpenSound, SavedKeyType.Int),
             new(MusicVolume, SavedKeyType.Float), new(SoundVolume, SavedKeyType.Float),
             new(RenderQuality, SavedKeyType.Int), new(RenderStep, SavedKeyType.Int),
+            new(UiScale, SavedKeyType.Float),
             new(PlayerNameEntered, SavedKeyType.Int), new(PlayerName, SavedKeyType.String),
             new(WindowX, SavedKeyType.Int), new(WindowY, SavedKeyType.Int), new(WindowWidth, SavedKeyType.Int),
             new(WindowHeight, SavedKeyType.Int), new(WindowFullScreen, SavedKeyType.Int), new(VSync, SavedKeyType.Int),

@@ -24,7 +24,12 @@ public class ChaseCameraTests
 
         car.ChangeCamera();
         Assert.Equal(VehicleCameraView.TopDown, chase.View);
+        // the new view glides in over a short blend, then holds
         s.Host.Step(1f / 60f);
+        Assert.True(chase.Blending);
+        Assert.True(rig.Transform.Position.Y < 10f);
+        s.Host.Run(chase.BlendSeconds + 0.05f);
+        Assert.False(chase.Blending);
         Assert.True(rig.Transform.Position.Y > 10f);
         car.ChangeCamera(); car.ChangeCamera();
         Assert.Equal(VehicleCameraView.Chase, chase.View);

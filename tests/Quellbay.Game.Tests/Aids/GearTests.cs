@@ -158,8 +158,17 @@ public class GearTests
         var chase = GameManager.instance!.DriveCam!.GetComponentInChildren<ChaseCamera>(includeInactive: true)!;
         g.HoldKey(Key.C, 0.05f);
         Assert.Equal(VehicleCameraView.TopDown, chase.View);
+        g.Press("DashMore");
         g.Press("Dash_ChangeCamera");
         Assert.Equal(VehicleCameraView.Bumper, chase.View);
+        // a rebound camera key works with the drawer closed as well as open
+        ControlBindings.Of(g.Host).BindKey(ControlAction.Camera, 0, Key.V);
+        g.HoldKey(Key.V, 0.05f);
+        Assert.Equal(VehicleCameraView.Chase, chase.View);
+        g.Press("DashMore");
+        Assert.False(g.Visible("Dash_ChangeCamera"));
+        g.HoldKey(Key.V, 0.05f);
+        Assert.Equal(VehicleCameraView.TopDown, chase.View);
     }
 
     [Theory]
@@ -191,6 +200,7 @@ public class GearTests
     public void Dashboard_row_buttons_work_the_car(string button, int presses, string state)
     {
         using var g = Driving();
+        g.Press("DashMore");
         for (int i = 0; i < presses; i++) g.Press(button);
         var c = Car;
         var parts = new List<string>();

@@ -102,6 +102,7 @@ public class SensorGaugeTests
         foreach (var m in sensor.Groups.SelectMany(x => x)) m.SetActive(false);
         sensor.right[1].SetActive(true);
         sensor.backleft[3].SetActive(true);
+        (sensor.Distances[2], sensor.Distances[7]) = (2.1f, 0.6f);
         var gauge = g.Host.Find("SensorGauge")!;
         Assert.False(gauge.ActiveInHierarchy);
 
@@ -116,6 +117,14 @@ public class SensorGaugeTests
             else if (ray == 7) Assert.Equal(bands[3], shown);
             else Assert.Equal(0.18f, shown.A, 2);
         }
+        // the nearest warning told by count and distance too: four pips for red, and how far
+        for (int i = 1; i <= 4; i++) Assert.Equal(bands[3], g.Host.Find("SensorPip" + i)!.GetComponent<Engine.Ui.Image>()!.Color);
+        Assert.Equal("0.6 m", g.Host.Find("SensorDistance")!.GetComponent<Engine.Ui.Text>()!.Value);
+        sensor.backleft[3].SetActive(false);
+        g.Run(0.1f);
+        Assert.Equal(bands[1], g.Host.Find("SensorPip2")!.GetComponent<Engine.Ui.Image>()!.Color);
+        Assert.Equal(0.18f, g.Host.Find("SensorPip3")!.GetComponent<Engine.Ui.Image>()!.Color.A, 2);
+        Assert.Equal("2.1 m", g.Host.Find("SensorDistance")!.GetComponent<Engine.Ui.Text>()!.Value);
 
         chase.View = Engine.Vehicles.VehicleCameraView.TopDown;
         g.Run(0.1f);

@@ -101,6 +101,15 @@ public sealed class SensorTests : IDisposable
         Pass();
         Assert.Equal(band, Band("backright"));
         Assert.Equal(band, Band("backleft"));
+        // told by count and colour: one arc for green up to four for red, all in the band's colour
+        var arcs = _car.SensorRig.Transform.Find("SensorArcs")!.GameObject.GetComponent<SensorArcs>()!;
+        int ray = CarSensorGroups.Names.ToList().IndexOf("backright");
+        var shown = arcs.arcs[ray].Where(a => a.ActiveSelf).ToList();
+        Assert.Equal(band + 1, shown.Count);
+        Assert.Equal(arcs.arcs[ray].Take(band + 1), shown);
+        Assert.All(shown, a => Assert.Equal(CarPalette.SensorBands[band], a.GetComponent<Engine.Rendering.MeshRenderer>()!.Material.Color));
+        // and the rays that meet nothing show none
+        Assert.Equal(0, arcs.Count(CarSensorGroups.Names.ToList().IndexOf("moreright")));
     }
 
     [Fact]

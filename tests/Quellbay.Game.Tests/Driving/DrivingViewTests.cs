@@ -71,7 +71,8 @@ public class DrivingViewTests
             var e1 = p1 - p0; var e2 = p2 - p0;
             var h = Vector3.Cross(d, e2);
             float det = Vector3.Dot(e1, h);
-            if (MathF.Abs(det) < 1e-9f) return false;
+            // a face seen from behind is culled (and glass is seen through from the driver's seat)
+            if (det < 1e-9f) return false;
             float f = 1 / det;
             var s = a - p0;
             float u = f * Vector3.Dot(s, h);
@@ -119,12 +120,18 @@ public class DrivingViewTests
     }
 
     [Theory, MemberData(nameof(CarsAndScreens))]
-    public void The_chase_view_shows_the_ground_a_metre_ahead_of_the_bumper_and_the_car_corners(int car, int w, int h)
+    public void The_chase_view_looks_along_the_lot_and_shows_the_ground_ahead_of_the_bumper_and_the_car_corners(int car, int w, int h)
     {
         var (g, v) = Drive(car, 1, VehicleCameraView.Chase, new Vector2(w, h));
         using var _ = g;
         var info = CarCatalogue.Get(car);
-        var ahead = new[] { -info.Width / 2, 0, info.Width / 2 }.Select(x => ($"ground 1 m ahead at x {x}", Ground(v, x, info.Length / 2 + 1f)));
+        // low and close behind the car: the lens looks 25–35° down, not down on the car from above
+        var look = v.Lens.Transform.Forward;
+        float pitch = MathF.Asin(-look.Y) * 180f / MathF.PI;
+        Assert.InRange(pitch, ChaseCamera.MinChasePitch - 0.5f, ChaseCamera.MaxChasePitch + 0.5f);
+        // from that low a view the bonnet hides the first metres, as from behind any car: the ground
+        // three metres ahead of the bumper shows over it
+        var ahead = new[] { -info.Width / 2, 0, info.Width / 2 }.Select(x => ($"ground 3 m ahead at x {x}", Ground(v, x, info.Length / 2 + 3f)));
         AllShown(v, ahead, mustBeClear: true);
         AllShown(v, Corners(v, info).Select(c => ("corner", c)), mustBeClear: false);
         // and the lot ahead: the top of the view reaches well beyond the car
@@ -140,8 +147,13 @@ public class DrivingViewTests
         var (g, v) = Drive(car, 1, VehicleCameraView.Bumper, new Vector2(w, h));
         using var _ = g;
         var info = CarCatalogue.Get(car);
-        var ahead = new[] { -info.Width / 2, 0, info.Width / 2 }.Select(x => ($"ground 2 m ahead at x {x}", Ground(v, x, info.Length / 2 + 2f)));
+        // from the driver's eyes: the road from a few metres past the bumper, over a sliver of bonnet
+        var ahead = new[] { -info.Width / 2, 0, info.Width / 2 }.Select(x => ($"ground 5 m ahead at x {x}", Ground(v, x, info.Length / 2 + 5f)));
         AllShown(v, ahead, mustBeClear: true);
+        var body = v.Car.Transform.Find("Colliders")!.GameObject.GetComponentInChildren<Engine.Physics.BoxCollider>()!;
+        var nose = v.Pixel(v.Car.Transform.TransformPoint(new Vector3(0, body.Center.Y + body.Size.Y / 2 - 0.1f, body.Center.Z + body.Size.Z / 2 - 0.4f)));
+        Assert.True(nose is { } n && n.Y > h * 0.72f && n.Y < h * 0.98f, $"the bonnet shows at {nose} in a {w}×{h} window");
+        Assert.True(v.Lens.Transform.Position.Y - v.Car.Transform.Position.Y + CarCatalogue.PivotHeight is > 0.95f and < 2.4f, "eyes at a driver's height");
     }
 
     [Theory]
@@ -201,6 +213,51 @@ public class DrivingViewTests
         Assert.True(v.Lens.Transform.Position.Y < under, $"the lens is {v.Lens.Transform.Position.Y} m up, the deck's underside {under} m");
         // and the car is still seen: its roof's middle is in the window, clear of the controls
         Assert.Null(v.Problem(v.Car.Transform.TransformPoint(new Vector3(0, 0.5f, 0)), mustBeClear: false));
+    }
+
+    [Fact]
+    public void In_reverse_the_chase_view_swings_round_to_look_back_and_returns_in_drive()
+    {
+        var (g, v) = Drive(0, 1, VehicleCameraView.Chase, new Vector2(1920, 1080));
+        using var _ = g;
+        var vc = v.Car.GetComponent<VehicleController>()!;
+        (float Ahead, float Facing) Pose()
+        {
+            var f = v.Car.Transform.Forward;
+            return (Vector3.Dot(v.Lens.Transform.Position - v.Car.Transform.Position, f), Vector3.Dot(v.Lens.Transform.Forward, f));
+        }
+        var drive = Pose();
+        Assert.True(drive.Ahead < 0 && drive.Facing > 0, $"behind the car looking ahead: {drive}");
+        g.HoldKey(Key.R, 0.05f);
+        Assert.True(vc.TargetGear < 0);
+        // it swings round over a short moment, not in one cut
+        g.Run(0.1f);
+        var swinging = Pose();
+        Assert.True(swinging.Facing > -0.9f, $"half-way round after 0.1 s: {swinging}");
+        g.Run(1.5f);
+        var back = Pose();
+        Assert.True(back.Ahead > 0 && back.Facing < 0, $"ahead of the car looking back over the boot: {back}");
+        float pitch = MathF.Asin(-v.Lens.Transform.Forward.Y) * 180f / MathF.PI;
+        Assert.InRange(pitch, ChaseCamera.MinChasePitch - 0.5f, ChaseCamera.MaxChasePitch + 0.5f);
+        // the up vector never tips over on the way round
+        Assert.True(v.Lens.Transform.Up.Y > 0.5f);
+        g.HoldKey(Key.R, 0.05f);
+        g.Run(1.5f);
+        var again = Pose();
+        Assert.True(again.Ahead < 0 && again.Facing > 0, $"behind again in drive: {again}");
+    }
+
+    [Fact]
+    public void The_top_view_holds_its_scale_while_the_car_drives_towards_the_bay()
+    {
+        var (g, v) = Drive(0, 2, VehicleCameraView.TopDown, new Vector2(1920, 1080));
+        using var _ = g;
+        var heights = new List<float>();
+        g.Input.KeyDown(Key.W);
+        for (int i = 0; i < 90; i++) { g.Host.Step(1f / 60f); heights.Add(v.Lens.Transform.Position.Y - v.Car.Transform.Position.Y); }
+        g.Input.KeyUp(Key.W);
+        for (int i = 0; i < 60; i++) { g.Host.Step(1f / 60f); heights.Add(v.Lens.Transform.Position.Y - v.Car.Transform.Position.Y); }
+        Assert.True(heights.Max() - heights.Min() < 0.15f, $"the view's height ranged {heights.Min():0.00}–{heights.Max():0.00} m");
     }
 
     [Fact]

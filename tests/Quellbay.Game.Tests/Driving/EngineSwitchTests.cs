@@ -18,6 +18,8 @@ public class EngineSwitchTests
         using var g = TestGame.Start("GP", 0, 1, prefs: p => p.SetInt("RAMValue", 4));
         g.Press("skipanimationbutton");
         g.Run(0.5f);
+        // the dashboard row waits folded behind the dots button
+        g.Press("DashMore");
         var vc = GameManager.instance!.GameplayCar!.GetComponent<VehicleController>()!;
         var eng = g.Host.FindComponents<UIDashboardButton>().Single(b => b._buttonType == ButtonType.Start);
         var face = eng.GetComponent<Image>()!;

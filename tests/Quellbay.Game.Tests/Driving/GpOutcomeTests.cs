@@ -252,7 +252,9 @@ public class GpOutcomeTests
         // carry the car out of the volume
         car.Position = volume.Transform.Position + new Vector3(30, 1, 0);
         g.Run(0.2f);
-        Assert.Equal(TriggerScript.ChaseHeight, chase.Height);
+        // back to the height the view was fitted to for this car
+        Assert.Equal(chase.FittedHeight, chase.Height);
+        Assert.True(chase.FittedHeight > TriggerScript.DownCamHeight + 1f);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Quellbay.Game.Driving;
 using Quellbay.Game.Frontend;
 using Quellbay.Engine.Physics;
+using Quellbay.Engine.Input;
 using Quellbay.Engine.Ui;
 using System.Numerics;
 using Quellbay.Engine.Vehicles;
@@ -254,6 +255,7 @@ public class GpButtonTests
         Assert.Equal(MobileControlMode.SteeringWheel, vehicles.MobileControl);
         Assert.True(GameManager.issteering);
 
+        g.Press("DashMore");
         foreach (var (expected, mode) in new[] { ("arrow", MobileControlMode.TouchButtons), ("tilt", MobileControlMode.Tilt), ("steering", MobileControlMode.SteeringWheel), ("arrow", MobileControlMode.TouchButtons) })
         {
             g.Press("controlswithch");
@@ -268,9 +270,35 @@ public class GpButtonTests
     }
 
     [Fact]
+    public void The_dashboard_and_scheme_buttons_wait_behind_one_button_or_Tab()
+    {
+        using var g = Driving();
+        string[] folded = ["DashboardRow", "ControlSchemes", "Dash_Start", "Dash_Replay", "scheme_arrow", "controlswithch"];
+        Assert.All(folded, n => Assert.False(g.Visible(n), n + " shows before the drawer is opened"));
+        Assert.True(g.Visible("DashMore"));
+        g.Press("DashMore");
+        Assert.All(folded, n => Assert.True(g.Visible(n), n + " is hidden in the open drawer"));
+        // a button inside still works and the drawer stays open for the next press
+        g.Press("Dash_Headlights");
+        Assert.True(VehicleSettings.Of(g.Host).ActivePlayer!.LowBeam);
+        Assert.True(g.Visible("Dash_Headlights"));
+        g.Press("DashMore");
+        Assert.All(folded, n => Assert.False(g.Visible(n), n + " stays after closing"));
+        g.HoldKey(Key.Tab, 0.05f);
+        Assert.True(g.Visible("DashboardRow"));
+        g.HoldKey(Key.Tab, 0.05f);
+        Assert.False(g.Visible("DashboardRow"));
+        // an engine that stops opens the drawer: its unlit ENG button shows the state
+        VehicleSettings.Of(g.Host).ActivePlayer!.KillEngine();
+        g.Run(0.1f);
+        Assert.True(g.Visible("Dash_Start"));
+    }
+
+    [Fact]
     public void Cycle_after_choosing_tilt_on_a_steering_level_goes_to_arrow()
     {
         using var g = Driving();
+        g.Press("DashMore");
         g.Press("scheme_tilt");
         g.Press("controlswithch");
         Assert.Equal("arrow", g.Host.Prefs.GetString("Control"));

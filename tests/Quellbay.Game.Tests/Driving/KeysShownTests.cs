@@ -53,6 +53,8 @@ public class KeysShownTests
         using var g = TestGame.Start("GP", 0, 1);
         g.Press("skipanimationbutton");
         g.Run(0.5f);
+        // the row waits folded behind the dots button
+        g.Press("DashMore");
         var row = g.Find("DashboardRow");
         var buttons = row.Transform.Descendants().Select(t => t.GameObject).Where(o => o.GetComponent<Button>() != null).ToList();
         Assert.Equal(["ENG", "LAMP", "<", "!", ">", "CAM", "REC", "PLAY"], buttons.Select(b => b.GetComponentInChildren<Text>()!.Value));

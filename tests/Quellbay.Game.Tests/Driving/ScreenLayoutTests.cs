@@ -24,6 +24,9 @@ public class ScreenLayoutTests
             ("StatusBar", "DashboardRow"),
             ("KeyLegend", "steeringL"),
             ("GearArea", "brakR"),
+            ("DashMore", "LevelCaption"),
+            ("DashMore", "StatusBar"),
+            ("DashMore", "DashboardRow"),
         };
         var d = new TheoryData<int, int, string, string>();
         foreach (var (w, h) in new[] { (1920, 1080), (1280, 720) })
@@ -39,6 +42,8 @@ public class ScreenLayoutTests
         g.Press("skipanimationbutton");
         g.Input.ScreenSize = new Vector2(width, height);
         g.Run(0.5f);
+        // the folded buttons too: open, they must still keep clear of the rest
+        g.Press("DashMore");
         Assert.True(g.Visible(a) && g.Visible(b), $"{a} and {b} are both on screen");
         AssertApart(Bounds(g.Host.Find(a)), Bounds(g.Host.Find(b)), a, b);
     }
@@ -60,6 +65,7 @@ public class ScreenLayoutTests
         g.Press("skipanimationbutton");
         g.Input.ScreenSize = new Vector2(width, height);
         g.Run(0.5f);
+        g.Press("DashMore");
         Assert.True(g.Visible("parkingcanvas_mainObject") && g.Visible(other), $"the bay progress and {other} are both on screen");
         AssertApart(Bounds(g.Host.Find("parkingcanvas_mainObject")), Bounds(g.Host.Find(other)), "parkingcanvas_mainObject", other);
     }

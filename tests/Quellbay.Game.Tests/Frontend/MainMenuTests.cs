@@ -134,14 +134,14 @@ public class MainMenuTests
         Assert.Equal(events, g.Events.Count);
     }
 
-    // jam progress → current level (1-based, 0 = none), scroll value after 0.5 s (null: left alone)
+    // jam progress → current level (1-based, 0 = none), whether the grid scrolls it into view (false: the bar is left alone)
     [Theory]
-    [InlineData(0, 1, null)]
-    [InlineData(9, 10, 0f)]
-    [InlineData(10, 11, 0.3313202f)]
-    [InlineData(39, 40, 0.9962f)]
-    [InlineData(40, 0, null)]
-    public void The_jam_grid_draws_forty_levels(int n, int current, float? scroll)
+    [InlineData(0, 1, true)]
+    [InlineData(9, 10, true)]
+    [InlineData(10, 11, true)]
+    [InlineData(39, 40, true)]
+    [InlineData(40, 0, false)]
+    public void The_jam_grid_draws_forty_levels(int n, int current, bool scrolls)
     {
         using var g = Menu(p => { p.SetInt(PrefKeys.LevelsParkingJam, n); p.SetInt(PrefKeys.Mode, 5); p.SetInt(PrefKeys.NextToLevel, 1); });
         var grid = g.Find("LevelSelection_panel_parkingjam").GetComponent<CurrentLevelOnDisplayparkingjam>()!;
@@ -158,8 +158,23 @@ public class MainMenuTests
             Assert.Equal(level == current, b.Transform.GetChild(2).GameObject.ActiveSelf);
         }
         float before = Widgets.GetValue(grid.myscrollbar);
+        if (scrolls) AssertInView(grid.levelsObject!, n, grid.myscrollbar!);
         g.Run(0.6f);
-        Assert.Equal(scroll ?? before, Widgets.GetValue(grid.myscrollbar), 5);
+        if (scrolls) AssertInView(grid.levelsObject!, n, grid.myscrollbar!);
+        else Assert.Equal(before, Widgets.GetValue(grid.myscrollbar), 5);
+    }
+
+    /// <summary>The level to play stands wholly in the grid's view, and no row is cut at the view's top edge.</summary>
+    static void AssertInView(Engine.Scenes.GameObject levels, int index, Engine.Scenes.GameObject scrollbar)
+    {
+        var view = scrollbar.Transform.Parent!.GameObject.GetComponent<ScrollRect>()!.Viewport!.ScreenBounds;
+        var tile = levels.Transform.GetChild(index).GameObject.GetComponent<RectTransform>()!.ScreenBounds;
+        Assert.True(tile.Y >= view.Y - 0.5f && tile.YMax <= view.YMax + 0.5f, $"level {index + 1} at {tile.Y}–{tile.YMax}, the view {view.Y}–{view.YMax}");
+        for (int i = 0; i < levels.Transform.ChildCount; i++)
+        {
+            var r = levels.Transform.GetChild(i).GameObject.GetComponent<RectTransform>()!.ScreenBounds;
+            Assert.False(r.Y < view.Y - 0.5f && r.YMax > view.Y + 0.5f, $"level {i + 1} is cut by the view's top edge");
+        }
     }
 
     [Fact]
@@ -292,11 +307,12 @@ public class MainMenuTests
     }
 
     [Theory]
-    [InlineData(0, null)]
-    [InlineData(9, 0f)]
-    [InlineData(10, 0.23175f)]
-    [InlineData(49, 0.93571f)]
-    public void A_grid_draws_from_the_progress_key(int k, float? scroll)
+    [InlineData(0, false)]
+    [InlineData(9, true)]
+    [InlineData(10, true)]
+    [InlineData(35, true)]
+    [InlineData(49, true)]
+    public void A_grid_draws_from_the_progress_key(int k, bool scrolls)
     {
         using var g = Menu(p => { p.SetInt(PrefKeys.LevelsBasic, k); p.SetInt(PrefKeys.NextToLevel, 1); });
         var grid = g.Find("LevelSelection_panel_basic").GetComponent<CurrentLevelOnDisplay>()!;
@@ -312,8 +328,10 @@ public class MainMenuTests
             Assert.Equal(i <= k, Widgets.IsPressable(b));
         }
         float before = Widgets.GetValue(grid.myscrollbar);
+        if (scrolls) AssertInView(grid.levelsObject!, k, grid.myscrollbar!);
         g.Run(0.6f);
-        Assert.Equal(scroll ?? before, Widgets.GetValue(grid.myscrollbar), 5);
+        if (scrolls) AssertInView(grid.levelsObject!, k, grid.myscrollbar!);
+        else Assert.Equal(before, Widgets.GetValue(grid.myscrollbar), 5);
     }
 
     [Theory]

@@ -23,6 +23,9 @@ public static class GpDisplay
 {
     public const float WheelSize = 320f;
     const float Margin = 48f;
+    /// <summary>The pedals' and the gear control's sizes and their insets from the screen's edge.</summary>
+    public static readonly Vector2 PedalSize = new(112, 184), BrakeSize = new(144, 124), GearSize = new(116, 232);
+    const float BrakeInset = 136, GearInset = 300;
 
     /// <summary>Builds the display under a fresh canvas and wires it into the level controller and the timer.</summary>
     public static GameObject Build(DrivingLevelController gm, Action<string> commands, Timer timer, Sprite[] wheelPictures)
@@ -124,15 +127,16 @@ public static class GpDisplay
         steering.TargetGraphic = wheelImage;
         gm.steeringL = wheel;
         gm.steeringR = Placement(p, "steeringR", BottomRight, new(-Margin, -Margin), new(WheelSize, WheelSize));
-        gm.accR = Pedal(p, "accR", IconKit.Accelerator, new(-Margin, -Margin), new(150, 240), "accelerator");
-        gm.brakR = Pedal(p, "brakR", IconKit.Brake, new(-Margin - 180, -Margin), new(190, 160), "brake");
+        // pedals and gear are kept small and see-through: bays beside the car show through them
+        gm.accR = Pedal(p, "accR", IconKit.Accelerator, new(-Margin, -Margin), PedalSize, "accelerator");
+        gm.brakR = Pedal(p, "brakR", IconKit.Brake, new(-Margin - BrakeInset, -Margin), BrakeSize, "brake");
         // with the wheel on the right everything turns over: the accelerator outermost on the left,
         // the brake inside it, the gear control beside the brake
-        gm.accL = Placement(p, "accL", BottomLeft, new(Margin, -Margin), new(150, 240));
-        gm.brakL = Placement(p, "brakL", BottomLeft, new(Margin + 180, -Margin), new(190, 160));
+        gm.accL = Placement(p, "accL", BottomLeft, new(Margin, -Margin), PedalSize);
+        gm.brakL = Placement(p, "brakL", BottomLeft, new(Margin + BrakeInset, -Margin), BrakeSize);
         // the gear control sits beside the pedals (driving aids)
-        gm.gearArea = Group(p, "GearArea", BottomRight, new(-Margin - 400, -Margin), new(150, 300));
-        gm.gearAreaL = Placement(p, "GearAreaL", BottomLeft, new(Margin + 400, -Margin), new(150, 300));
+        gm.gearArea = Group(p, "GearArea", BottomRight, new(-Margin - GearInset, -Margin), GearSize);
+        gm.gearAreaL = Placement(p, "GearAreaL", BottomLeft, new(Margin + GearInset, -Margin), GearSize);
 
         var arrows = Group(p, "ArrowControls", BottomLeft, new(Margin, -Margin), new(420, 200));
         var arrowLeft = Hold(Icon(arrows, "ArrowLeft", IconKit.ArrowLeft, Left, Vector2.Zero, new(190, 190), new Color(1, 1, 1, 0.8f)), "steer left");
@@ -176,7 +180,7 @@ public static class GpDisplay
     /// <summary>A pedal: held, it presses (ramping in gently).</summary>
     static GameObject Pedal(GameObject parent, string name, Sprite picture, Vector2 pos, Vector2 size, string handle)
     {
-        var go = Icon(parent, name, picture, BottomRight, pos, size, new Color(1, 1, 1, 0.8f));
+        var go = Icon(parent, name, picture, BottomRight, pos, size, new Color(1, 1, 1, 0.72f));
         Hold(go, handle);
         return go;
     }
@@ -252,6 +256,7 @@ public static class GpDisplay
         }
         (gm.star1, gm.star2, gm.star3) = (slots[0], slots[1], slots[2]);
         gm.rewardtext = Row(card, "Reward", "rewardtext", 330, Gold, IconKit.Coin);
+        gm.rewardtext.GroupDigits = true;
         // coin counts roll up with a soft tally
         var tally = gm.rewardtext.GameObject.AddComponent<AudioSource>(a => a.Clip = SoundKit.CoinTally);
         gm.rewardtext.GameObject.AddComponent<NumberRoller>(r => { r.Target = gm.rewardtext; r.TickSource = tally; r.TickClip = SoundKit.CoinTally; });

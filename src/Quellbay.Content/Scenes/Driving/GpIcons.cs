@@ -10,7 +10,14 @@ public static class GpIcons
     static Vector2 P(float x, float y) => new(x, y);
 
     public static Sprite Life() => new SpriteBuilder("life", 100).Circle(32, 38, 22, W).Circle(68, 38, 22, W).Polygon(W, 6, P(12, 46), P(88, 46), P(50, 88)).Build();
-    public static Sprite Crash() => new SpriteBuilder("crash", 100).Polygon(W, 3, StarPoints(50, 50, 46, 24, 8)).Circle(50, 50, 12, new Color(0.2f, 0.2f, 0.2f, 0.6f)).Build();
+    // a car seen from above with its front corner dented in and the jolt's lines beside it
+    public static Sprite Crash() => new SpriteBuilder("crash", 100)
+        .Polygon(W, 8, P(30, 30), P(56, 22), P(70, 36), P(70, 90), P(30, 90))
+        .RoundedRect(37, 44, 26, 14, 4, new Color(0.2f, 0.2f, 0.2f, 0.75f), erase: true)
+        .RoundedRect(37, 70, 26, 10, 4, new Color(0.2f, 0.2f, 0.2f, 0.75f), erase: true)
+        .Stroke(W, 7, P(76, 10), P(86, 2)).Stroke(W, 7, P(80, 24), P(96, 20)).Stroke(W, 7, P(64, 8), P(66, 0)).Build();
+    // three dots: more buttons behind this one
+    public static Sprite More() => new SpriteBuilder("more", 100).Circle(20, 50, 11, W).Circle(50, 50, 11, W).Circle(80, 50, 11, W).Build();
     public static Sprite Clock() => new SpriteBuilder("clock", 100).Ring(50, 52, 38, 10, W).Stroke(W, 9, P(50, 52), P(50, 30)).Stroke(W, 9, P(50, 52), P(66, 60)).RoundedRect(40, 4, 20, 10, 4, W).Build();
     public static Sprite Cycle() => new SpriteBuilder("cycle", 100).Arc(50, 50, 32, 10, 20, 160, W).Arc(50, 50, 32, 10, 200, 340, W).Polygon(W, 2, P(80, 58), P(94, 40), P(70, 40)).Polygon(W, 2, P(20, 42), P(6, 60), P(30, 60)).Build();
     public static Sprite Ring() => new SpriteBuilder("ring", 100).Ring(50, 50, 46, 6, W).Build();

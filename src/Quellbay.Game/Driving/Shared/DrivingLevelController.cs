@@ -302,15 +302,36 @@ public abstract class DrivingLevelController : LevelController, ICameraPathHandO
         if (GameplayCar?.GetComponent<BayNudge>() is { } nudge) nudge.Bay = () => CurrentBay;
         FindDecks();
         chase.CeilingAt = decks.Count > 0 ? CeilingAt : null;
-        // the first-person lens sits at this car's nose, whatever its length
-        if (GameplayCar?.Transform.Find("Colliders")?.GameObject.GetComponentInChildren<BoxCollider>(includeInactive: true) is { } hull)
-            chase.BumperOffset = chase.BumperOffset with { Z = hull.Center.Z + hull.Size.Z / 2 - 0.1f };
+        FitViewsToCar(chase);
         chase.ViewChanged -= RememberView;
         chase.ViewChanged += RememberView;
         chase.Snap();
     }
 
     static void RememberView(VehicleCameraView view) => ChosenView = view;
+
+    /// <summary>
+    /// The chase view's height and pitch and the nose view's eye point follow this car's shape: the
+    /// driver's eyes sit under the roof a little ahead of the cabin's middle, and the chase view rises
+    /// only as far as the bonnet and cabin would hide the ground ahead of the nose.
+    /// </summary>
+    void FitViewsToCar(ChaseCamera chase)
+    {
+        var boxes = GameplayCar?.Transform.Find("Colliders")?.GameObject.GetComponentsInChildren<BoxCollider>(includeInactive: true);
+        if (boxes is not { Count: > 0 }) return;
+        var hull = boxes[0];
+        float nose = hull.Center.Z + hull.Size.Z / 2, tail = hull.Center.Z - hull.Size.Z / 2;
+        // the ground under the car's origin: where its wheels stand
+        float ground = GameplayCar!.GetComponent<VehicleController>()?.FrontLeftWheel is { } wheel
+            ? wheel.Radius - wheel.Transform.LocalPosition.Y : 0.75f;
+        chase.FitToCar(nose, tail, ground, boxes.Select(b => (b.Center.Z + b.Size.Z / 2, b.Center.Y + b.Size.Y / 2)));
+        var cabin = boxes.Count > 1 ? boxes[1] : hull;
+        // an open car has no cabin box: the driver's head sits well above the body's top
+        float roof = cabin.Center.Y + cabin.Size.Y / 2 + (boxes.Count > 1 ? 0 : 0.6f);
+        float seat = boxes.Count > 1 ? cabin.Center.Z + cabin.Size.Z * 0.3f : hull.Center.Z - hull.Size.Z * 0.1f;
+        chase.FitNoseView(new Vector3(0, roof - 0.06f, seat),
+            new Vector3(0, hull.Center.Y + hull.Size.Y / 2 - 0.1f, nose - 0.4f));
+    }
 
     /// <summary>The skip button: stops the fly-over, which hands over as if it had ended.</summary>
     public void stop_camera_path_animation()
