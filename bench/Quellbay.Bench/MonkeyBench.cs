@@ -5,7 +5,7 @@ using MonkeyRun = Quellbay.Content.Monkey.Monkey;
 namespace Quellbay.Bench;
 
 /// <summary>
-/// `monkey [--minutes M] [--seed N]`: seeded random play for M minutes (default 5) in this process,
+/// `monkey [--minutes M] [--seed N] [--sound device|none]`: seeded random play for M minutes (default 5) in this process,
 /// while children on a second data folder are killed with SIGKILL at random moments and the store
 /// checked after each kill. Prints minutes, actions, kills survived and memory at start and end;
 /// exit 1 with the first fault.
@@ -16,10 +16,12 @@ public static class MonkeyBench
     {
         double minutes = 5;
         int seed = 1;
+        bool sound = false;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--minutes" && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var m) && m > 0) minutes = m;
             else if (args[i] == "--seed" && int.TryParse(args[i + 1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s)) seed = s;
+            else if (args[i] == "--sound" && args[i + 1] is "device" or "none") sound = args[i + 1] == "device";
             else { Console.Error.WriteLine($"bench monkey: unknown or malformed option {args[i]}"); return 2; }
         }
         var root = Path.Combine(Path.GetTempPath(), "quellbay-monkey-" + Guid.NewGuid().ToString("N"));
@@ -30,7 +32,9 @@ public static class MonkeyBench
         var duration = TimeSpan.FromMinutes(minutes);
         var clock = Stopwatch.StartNew();
         var kills = Task.Run(() => MonkeyRun.KillLoop(Child, killDir, seed + 1, duration));
-        var play = MonkeyRun.Run(playDir, seed, duration);
+        // --sound device: every game plays through the sound device (raylib's streams and all), as a player's machine does
+        var play = MonkeyRun.Run(playDir, seed, duration, sound: sound ? game => Desktop.Audio.RaylibAudioBackend.Open(game.Log) : null);
+        Console.WriteLine($"monkey_sound {(sound ? "device" : "none")}");
         var killed = kills.Result;
         Console.WriteLine($"monkey_minutes {clock.Elapsed.TotalMinutes:0.0} min");
         Console.WriteLine($"monkey_actions {play.Actions} actions");

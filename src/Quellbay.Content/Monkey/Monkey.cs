@@ -50,7 +50,8 @@ public static class Monkey
     static readonly string[] Typing = { "Ada", "שלום", "Привет", "駐車", "🚗🚕", "a b c", "x", new string('W', 40) };
 
     /// <summary>Plays for <paramref name="duration"/> of wall time; <paramref name="state"/> hears the saved progress now and then.</summary>
-    public static MonkeyReport Run(string dataDir, int seed, TimeSpan duration, Action<string>? state = null)
+    /// <remarks><paramref name="sound"/>, when given, makes each game's sound output (the device, for a run as a player's machine plays).</remarks>
+    public static MonkeyReport Run(string dataDir, int seed, TimeSpan duration, Action<string>? state = null, Func<GameHost, Engine.Audio.IAudioBackend>? sound = null)
     {
         var report = new MonkeyReport();
         var rng = new EngineRandom(seed);
@@ -74,6 +75,7 @@ public static class Monkey
                     system.Backend = input;
                     game.SetService(system.State);
                     game.SetService(new QualitySettings());
+                    if (sound != null) game.AddSystem(new Engine.Audio.AudioSystem(sound(game)));
                     Check(game, highest, report); // what the store read must not be lower than what was played before
                     QuellbayGame.Start(game);
                     if (report.MemoryStartBytes == 0) report.MemoryStartBytes = Memory();
