@@ -73,7 +73,8 @@ public sealed class DesktopApp : IDisposable
         Game.SetService(Input.State);
         Game.SetService(options);
         if (Game.GetService<QualitySettings>() is null) Game.SetService(new QualitySettings());
-        Game.Service<QualitySettings>().Render = options.Quality ?? SavedQuality(Game);
+        // a script's pictures must not depend on how fast the machine is: it draws at one fixed quality
+        Game.Service<QualitySettings>().Render = options.Quality ?? (options.ScriptPath != null ? RenderQuality.High : SavedQuality(Game));
         RenderScale.Mode = Game.Service<QualitySettings>().Render;
         RenderScale.StartAt(Game.Prefs.GetInt(Quellbay.Game.State.PrefKeys.RenderStep, RenderScaleController.FirstStep));
         Game.SetService(this);

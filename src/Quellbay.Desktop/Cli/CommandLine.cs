@@ -37,7 +37,8 @@ public static class CommandLine
         sb.AppendLine("  --level N           level to start in");
         sb.AppendLine("  --audio-out FILE    mix the game's sound into a WAV file instead of the sound device");
         sb.AppendLine("  --timing            print start-up time and frame rate when quitting");
-        sb.AppendLine("  --quality Q         picture quality for this run: auto, high or fast");
+        sb.AppendLine("  --quality Q         picture quality for this run: auto, high or fast (a --script");
+        sb.AppendLine("                      run draws at high unless told, so its pictures repeat)");
         sb.AppendLine("                      (default: the one chosen in Settings, else auto)");
         sb.AppendLine("  --autopilot         a driving level parks itself once the fly-over is over or skipped");
         sb.AppendLine("  --script FILE       play a script (fixed 1/60 s frames); exit 0 when it ran to");
