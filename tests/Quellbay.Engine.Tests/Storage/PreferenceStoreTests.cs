@@ -2,6 +2,8 @@ using Microsoft.Data.Sqlite;
 using Quellbay.Engine.Services;
 using Quellbay.Engine.Storage;
 
+using static Quellbay.Engine.Tests.Storage.StoreTestKit;
+
 namespace Quellbay.Engine.Tests.Storage;
 
 public class PreferenceStoreTests
@@ -234,25 +236,6 @@ public class PreferenceStoreTests
         Assert.Equal(7, store.GetInt("level"));
     }
 
-    static PreferenceStore Quiet(Func<PreferenceStore> open)
-    {
-        lock (ConsoleLock.Gate)
-        {
-            var stderr = Console.Error;
-            Console.SetError(new StringWriter());
-            try { return open(); }
-            finally { Console.SetError(stderr); }
-        }
-    }
-
-    static void Sql(string path, string sql)
-    {
-        using var db = new SqliteConnection($"Data Source={path};Pooling=False");
-        db.Open();
-        using var cmd = db.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
 
     public static TheoryData<string, string> BadRows => new()
     {

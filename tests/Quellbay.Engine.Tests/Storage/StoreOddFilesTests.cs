@@ -3,30 +3,13 @@ using Microsoft.Data.Sqlite;
 using Quellbay.Engine.Services;
 using Quellbay.Engine.Storage;
 
+using static Quellbay.Engine.Tests.Storage.StoreTestKit;
+
 namespace Quellbay.Engine.Tests.Storage;
 
 /// <summary>The store against what players and their machines do to the data folder: deleted locks, odd entries, removed folders, hand-made tables.</summary>
 public class StoreOddFilesTests
 {
-    static PreferenceStore Quiet(Func<PreferenceStore> open)
-    {
-        lock (ConsoleLock.Gate)
-        {
-            var stderr = Console.Error;
-            Console.SetError(new StringWriter());
-            try { return open(); }
-            finally { Console.SetError(stderr); }
-        }
-    }
-
-    static void Sql(string path, string sql)
-    {
-        using var db = new SqliteConnection($"Data Source={path};Pooling=False");
-        db.Open();
-        using var c = db.CreateCommand();
-        c.CommandText = sql;
-        c.ExecuteNonQuery();
-    }
 
     [Fact]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
