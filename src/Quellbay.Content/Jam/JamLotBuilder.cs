@@ -81,9 +81,10 @@ public sealed class JamLotBuilder(CarFactory cars)
     {
         float w = 2 * (lay.RingX + JamLayout.RoadWidth / 2), d = 2 * (lay.RingZ + JamLayout.RoadWidth / 2);
         var ground = new GameObject(game, "Ground", root.Transform);
-        // trees behind fences at the sides and the back, a street beyond; the exit road leaves toward the camera
+        // a row of trees behind a fence at each side; the back stays open (a street with buildings there
+        // cost the jam's look-down view a tenth of its frame rate) and the exit road leaves toward the camera
         var town = new LotSurroundings(_meshes, lay.Level.Number, -w / 2 - 0.9f, -d / 2 - 0.9f, w / 2 + 0.9f, d / 2 + 0.9f, 40f,
-            new[] { LotSurroundings.Kind.Open, LotSurroundings.Kind.Street, LotSurroundings.Kind.Quiet, LotSurroundings.Kind.Quiet });
+            new[] { LotSurroundings.Kind.Open, LotSurroundings.Kind.Open, LotSurroundings.Kind.Quiet, LotSurroundings.Kind.Quiet }, sparse: true);
         var shading = new LotGround.Shading(town.Casters, LotGround.SunDirection(JamSun));
         var gr = ground.AddComponent<MeshRenderer>(r => { r.Mesh = LotGround.Build(Vector2.Zero, new Vector2(w, d), 60f, shading, lay.Level.Number); r.Material = _ground; });
         gr.Static = true;

@@ -59,8 +59,10 @@ internal sealed class LotSurroundings
     /// <summary>What one side of the lot has: a street, trees behind a fence, or nothing (something else is there).</summary>
     public enum Kind { Street, Quiet, Open }
 
-    public LotSurroundings(LevelMeshes meshes, int seed, float x0, float z0, float x1, float z1, float reach, Kind[]? sides = null)
+    /// <param name="sparse">one loose row of trees on a quiet side instead of two belts (a view that looks down on all of it pays for every tree)</param>
+    public LotSurroundings(LevelMeshes meshes, int seed, float x0, float z0, float x1, float z1, float reach, Kind[]? sides = null, bool sparse = false)
     {
+        Sparse = sparse;
         _meshes = meshes;
         _random = new EngineRandom(seed);
         _reach = reach;
@@ -91,6 +93,8 @@ internal sealed class LotSurroundings
     }
 
     public bool IsStreet(int side) => _street[side];
+
+    bool Sparse { get; }
 
     /// <summary>The flat pieces (pavements, streets and their paint) as shaded grids, in the level's frame.</summary>
     public Mesh Flats(LotGround.Shading shading, int seed)
@@ -197,8 +201,9 @@ internal sealed class LotSurroundings
         foreach (var y in new[] { 0.45f, 0.95f })
             b.Box(V3(s.At((a0 + a1) / 2, fence), y), Turned(s, a1 - a0, 0.05f, 0.12f), FenceWood);
         _casters.Add(new(s.At((a0 + a1) / 2, fence), yaw, new Vector2(0.1f, a1 - a0), 0, 1.2f, 0.2f));
-        for (float a = a0 + Next(1, 4); a < a1; a += Next(3.5f, 7f))
+        for (float a = a0 + Next(1, 4); a < a1; a += Sparse ? Next(6f, 10f) : Next(3.5f, 7f))
             Tree(b, s.At(a, fence + Next(2.5f, 9f)));
+        if (Sparse) return;
         for (float a = a0 + Next(1, 5); a < a1; a += Next(4f, 9f))
             if (_random.Value < 0.6) Tree(b, s.At(a, fence + Next(10f, 18f)), 1.3f);
     }
