@@ -125,9 +125,10 @@ public sealed partial class LevelBuilder
     void BuildGroundAndTown(GameHost game, Transform rt, GameObject ground, LevelData level)
     {
         int seed = StableSeed(level.Name);
-        var (minX, minZ, maxX, maxZ) = LotExtent(level);
-        float m = BoundaryMargin + BoundaryThickness;
-        var town = new LotSurroundings(_meshes, seed, minX - m, minZ - m, maxX + m, maxZ + m, GrassSkirt - 8f);
+        // the town starts at the wall's outer faces
+        var (x0, z0, x1, z1) = BoundaryLines(level);
+        float h = BoundaryThickness / 2;
+        var town = new LotSurroundings(_meshes, seed, x0 - h, z0 - h, x1 + h, z1 + h, GrassSkirt - 8f);
         var shading = new LotGround.Shading(Casters(level).Concat(town.Casters), LotGround.SunDirection(Scenes.GpScene.SunAngles));
         var g = level.Ground;
         Render(ground, LotGround.Build(g.Center, g.Size, GrassSkirt, shading, seed), _ground).Static = true;
@@ -149,13 +150,8 @@ public sealed partial class LevelBuilder
             float dark = o.Kind is ObstacleKind.Cone ? 0.3f : 0.55f;
             yield return new(new Vector2(o.Position.X, o.Position.Z), o.Yaw, foot, o.Position.Y, o.Position.Y + top, dark);
         }
-        var (minX, minZ, maxX, maxZ) = LotExtent(level);
-        float mg = BoundaryMargin + BoundaryThickness / 2, t = BoundaryThickness;
-        float x0 = minX - mg, x1 = maxX + mg, z0 = minZ - mg, z1 = maxZ + mg;
-        yield return new(new Vector2((x0 + x1) / 2, z0), 0, new Vector2(x1 - x0 + t, t), 0, BoundaryHeight);
-        yield return new(new Vector2((x0 + x1) / 2, z1), 0, new Vector2(x1 - x0 + t, t), 0, BoundaryHeight);
-        yield return new(new Vector2(x0, (z0 + z1) / 2), 0, new Vector2(t, z1 - z0 + t), 0, BoundaryHeight);
-        yield return new(new Vector2(x1, (z0 + z1) / 2), 0, new Vector2(t, z1 - z0 + t), 0, BoundaryHeight);
+        foreach (var (_, centre, size) in BoundarySides(level))
+            yield return new(new Vector2(centre.X, centre.Z), 0, new Vector2(size.X, size.Z), 0, BoundaryHeight);
         foreach (var d in level.Decoration.Where(d => d.Kind == DecorationKind.Roof))
             yield return new(new Vector2(d.Position.X, d.Position.Z), d.Yaw, new Vector2(d.Size.X, d.Size.Z), d.Position.Y, d.Position.Y + d.Size.Y, 0.5f);
         foreach (var a in level.AnimationTriggers)
@@ -387,22 +383,34 @@ public sealed partial class LevelBuilder
         return (minX, minZ, maxX, maxZ);
     }
 
-    /// <summary>A low wall round the whole lot: the car cannot leave it, and touching it costs nothing (it is no hurdle).</summary>
-    void BuildBoundary(GameHost game, Transform parent, LevelData level)
+    /// <summary>The boundary wall's centre lines round the lot (west x, south z, east x, north z), in the level's frame.</summary>
+    public static (float X0, float Z0, float X1, float Z1) BoundaryLines(LevelData level)
     {
         var (minX, minZ, maxX, maxZ) = LotExtent(level);
-        float m = BoundaryMargin + BoundaryThickness / 2, t = BoundaryThickness;
-        float x0 = minX - m, x1 = maxX + m, z0 = minZ - m, z1 = maxZ + m;
-        float w = x1 - x0 + t, l = z1 - z0 + t;
-        var root = Child(game, parent, "Boundary", Vector3.Zero, 0);
-        var look = new MeshBuilder();
-        foreach (var (name, centre, size) in new[]
+        float m = BoundaryMargin + BoundaryThickness / 2;
+        return (minX - m, minZ - m, maxX + m, maxZ + m);
+    }
+
+    /// <summary>The wall's four lengths: each one's name, ground centre and footprint (its height is the caller's).</summary>
+    static (string Name, Vector3 Centre, Vector3 Size)[] BoundarySides(LevelData level)
+    {
+        var (x0, z0, x1, z1) = BoundaryLines(level);
+        float t = BoundaryThickness, w = x1 - x0 + t, l = z1 - z0 + t;
+        return new[]
         {
             ("Boundary south", new Vector3((x0 + x1) / 2, 0, z0), new Vector3(w, 0, t)),
             ("Boundary north", new Vector3((x0 + x1) / 2, 0, z1), new Vector3(w, 0, t)),
             ("Boundary west", new Vector3(x0, 0, (z0 + z1) / 2), new Vector3(t, 0, l)),
             ("Boundary east", new Vector3(x1, 0, (z0 + z1) / 2), new Vector3(t, 0, l)),
-        })
+        };
+    }
+
+    /// <summary>A low wall round the whole lot: the car cannot leave it, and touching it costs nothing (it is no hurdle).</summary>
+    void BuildBoundary(GameHost game, Transform parent, LevelData level)
+    {
+        var root = Child(game, parent, "Boundary", Vector3.Zero, 0);
+        var look = new MeshBuilder();
+        foreach (var (name, centre, size) in BoundarySides(level))
         {
             var side = Child(game, root.Transform, name, centre, 0);
             side.Tag = LevelTags.Boundary;

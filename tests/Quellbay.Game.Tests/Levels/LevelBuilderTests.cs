@@ -11,7 +11,7 @@ namespace Quellbay.Game.Tests.Levels;
 
 public class LevelBuilderTests
 {
-    static GameHost EmptyHost()
+    internal static GameHost EmptyHost()
     {
         var host = new GameHost(new SceneCatalogue().Add("Test", _ => { }), new GameHostOptions { Seed = 1, RethrowErrors = true });
         host.LoadSceneNow("Test");

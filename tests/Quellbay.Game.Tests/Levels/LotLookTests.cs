@@ -10,13 +10,6 @@ namespace Quellbay.Game.Tests.Levels;
 /// <summary>The town round a lot and the shadows baked into its ground.</summary>
 public class LotLookTests
 {
-    static GameHost EmptyHost()
-    {
-        var host = new GameHost(new SceneCatalogue().Add("Test", _ => { }), new GameHostOptions { Seed = 1, RethrowErrors = true });
-        host.LoadSceneNow("Test");
-        return host;
-    }
-
     static Mesh MeshOf(GameObject root, string name) =>
         root.Transform.Descendants().First(t => t.GameObject.Name == name).GameObject.GetComponent<MeshRenderer>()!.Mesh!;
 
@@ -40,7 +33,7 @@ public class LotLookTests
     [InlineData(1, 3)]
     public void A_lot_is_built_the_same_every_time_and_its_town_cannot_be_touched(int mode, int level)
     {
-        using var game = EmptyHost();
+        using var game = LevelBuilderTests.EmptyHost();
         var data = LevelLoader.LoadBuiltIn(mode, level);
         var a = new LevelBuilder().Build(game, data);
         var b = new LevelBuilder().Build(game, data);
@@ -59,15 +52,14 @@ public class LotLookTests
     [Fact]
     public void The_boundary_wall_darkens_the_ground_on_the_side_away_from_the_sun()
     {
-        using var game = EmptyHost();
+        using var game = LevelBuilderTests.EmptyHost();
         var data = LevelLoader.LoadBuiltIn(0, 1);
         var root = new LevelBuilder().Build(game, data);
         var groundGo = root.Transform.Descendants().First(t => t.GameObject.Name == "Ground");
         var ground = groundGo.GameObject.GetComponent<MeshRenderer>()!.Mesh!;
-        var (minX, minZ, maxX, maxZ) = LevelBuilder.LotExtent(data);
+        var (wall, z0, _, z1) = LevelBuilder.BoundaryLines(data);
         // the sun shines toward +x and +z: the east wall's shadow falls outside it, the west wall's inside the lot
-        float wall = minX - LevelBuilder.BoundaryMargin - LevelBuilder.BoundaryThickness / 2;
-        float z = (minZ + maxZ) / 2;
+        float z = (z0 + z1) / 2;
         float inShadow = Brightness(ground, groundGo.Position, new Vector2(wall + 0.5f, z));
         float inSun = Brightness(ground, groundGo.Position, new Vector2(wall + 3.5f, z));
         Assert.True(inShadow < inSun * 0.85f, $"beside the west wall {inShadow}, further in {inSun}");
